@@ -1,0 +1,276 @@
+using System.Numerics;
+
+namespace RagdollArena.Platform;
+
+/// <summary>Start-up choices for an engine.</summary>
+public sealed record EngineOptions
+{
+    public int Seed { get; init; } = 1;
+    /// <summary>Folder for settings, analytics and the log file; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+    public bool LogToStderr { get; init; }
+}
+
+/// <summary>
+/// The engine: clock, seeded random, log, services, the loaded scenes and the frame loop.
+/// One frame runs in this order:
+/// 1. input is polled and pointer events go to the interface elements under each pointer;
+/// 2. physics steps: scaled frame time is accumulated and each 0.02 s runs starts, every behaviour's
+///    step, the world step, then the buffered contact and trigger events;
+/// 3. starts, every behaviour's frame event, then delayed calls, sequences and tweens;
+/// 4. late frame events, pending destroys and scene loads, then drawing.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly List<(SceneObject obj, double remaining)> _delayedDestroys = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private double _accumulator;
+    private bool _paused;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Random = new GameRandom(Options.Seed);
+        var logFile = Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "ragdoll-arena.log");
+        Log = new EngineLog(Options.LogToStderr, logFile);
+        Scenes = new SceneManager(this);
+        Persistent = new Scene(this, "(persistent)");
+        Persistent.GoLive();
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        Tweens = new Tweens(this);
+        Settings = new Settings(Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "settings.json"), Log);
+        Audio = new SilentAudioBackend(Log);
+        Services = new ServiceHub(this);
+    }
+
+    public EngineOptions Options { get; }
+    public ScreenInfo Screen { get; } = new();
+    public Clock Time { get; } = new();
+    public GameRandom Random { get; }
+    public EngineLog Log { get; }
+    public SceneManager Scenes { get; }
+    public Settings Settings { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public Tweens Tweens { get; }
+    public ServiceHub Services { get; }
+
+    /// <summary>Where the frame's input comes from (the window); null in headless runs, where tests write <see cref="Input"/>.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Draws the scenes after each frame; null in headless runs.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Plays sounds; silent unless a device backend is set.</summary>
+    public IAudioBackend Audio { get; set; }
+
+    /// <summary>The scene of the game; null before the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    internal Scene Persistent { get; }
+
+    public bool IsPaused => _paused;
+
+    // ---------------- the frame ----------------
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Frame(float deltaSeconds)
+    {
+        Time.BeginFrame(deltaSeconds);
+
+        // 1. input
+        InputSource?.Poll(Input);
+        Ui.DispatchInput();
+
+        // 2. physics steps
+        _accumulator += Math.Min(Time.UnscaledDeltaTime * Time.TimeScale, Time.MaximumFrameStep);
+        double step = Time.FixedDeltaTime;
+        while (_accumulator >= step - 1e-9 && Time.TimeScale > 0f)
+        {
+            _accumulator -= step;
+            PhysicsStep();
+        }
+        if (Time.TimeScale <= 0f) _accumulator = 0;
+
+        // 3. frame events, timers
+        float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
+        ForEachScene(static s => s.RunPendingStarts());
+        ForEachScene(static s => s.RunFrame());
+        ForEachScene(s => s.Scheduler.Advance(scaled, real));
+        ForEachScene(s => s.Sequences.AdvanceFrame(scaled, real));
+        Tweens.Advance(scaled, real);
+
+        // 4. late frame, destroys, loads, drawing
+        ForEachScene(static s => s.RunLateFrame());
+        AdvanceDelayedDestroys(scaled);
+        FlushDestroys();
+        Scenes.ApplyPendingLoad();
+        ForEachScene(static s => s.Compact());
+        Input.EndFrame();
+        Renderer?.Render(this);
+    }
+
+    /// <summary>Headless convenience: runs <paramref name="steps"/> frames of exactly one physics step each.</summary>
+    public void RunSteps(int steps)
+    {
+        for (int i = 0; i < steps; i++) Frame(Time.FixedDeltaTime);
+    }
+
+    /// <summary>Headless convenience: runs frames of one physics step until <paramref name="seconds"/> of real time passed.</summary>
+    public void RunSeconds(float seconds) => RunSteps((int)MathF.Round(seconds / Time.FixedDeltaTime));
+
+    private void PhysicsStep()
+    {
+        Time.BeginStep();
+        ForEachScene(static s => s.RunPendingStarts());
+        ForEachScene(static s => s.RunPhysicsStep());
+        var scene = ActiveScene;
+        if (scene is not null && scene.HasPhysics)
+        {
+            scene.Physics.Step(Time.FixedDeltaTime);
+            scene.Physics.DispatchEvents();
+        }
+        ForEachScene(static s => s.Sequences.AfterPhysicsStep());
+        Time.EndStep();
+    }
+
+    private void ForEachScene(Action<Scene> action)
+    {
+        action(Persistent);
+        if (ActiveScene is not null) action(ActiveScene);
+    }
+
+    /// <summary>Tells every behaviour that the app lost (true) or regained (false) the foreground.</summary>
+    public void SetAppPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        ForEachScene(s => s.BroadcastAppPause(paused));
+    }
+
+    // ---------------- scenes ----------------
+
+    internal void ReplaceActiveScene(Scene? next)
+    {
+        var old = ActiveScene;
+        ActiveScene = null;
+        old?.Unload();
+        ActiveScene = next;
+    }
+
+    /// <summary>Builds a scene from a builder and makes it the active scene now (tests and the first load).</summary>
+    public Scene LoadNow(string name, Action<Scene> build) => Scenes.BuildAndActivate(name, build);
+
+    /// <summary>Moves a root object into the scene that survives loads.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        if (obj.Parent is not null) obj.Transform.SetParent(null);
+        if (obj.Scene == Persistent) return;
+        obj.Walk(o => MoveToScene(o, Persistent));
+    }
+
+    private static void MoveToScene(SceneObject o, Scene target) => target.AdoptObject(o, fromScene: true);
+
+    // ---------------- objects ----------------
+
+    /// <summary>Copies <paramref name="template"/> and its subtree into the active scene (see <see cref="Cloner"/>).</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null) =>
+        Cloner.Clone(template, parent?.Scene ?? ActiveScene ?? template.Scene, parent, null, null);
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Cloner.Clone(template, parent?.Scene ?? ActiveScene ?? template.Scene, parent, position, rotation);
+
+    /// <summary>Destroys an object with its subtree at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f) _delayedDestroys.Add((obj, delay));
+        else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (!component.Destroyed && !_componentDestroyQueue.Contains(component)) _componentDestroyQueue.Add(component);
+    }
+
+    private void AdvanceDelayedDestroys(float scaled)
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, left) = _delayedDestroys[i];
+            left -= scaled;
+            if (left <= 0) { _delayedDestroys.RemoveAt(i); Destroy(obj); }
+            else _delayedDestroys[i] = (obj, left);
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        foreach (var c in _componentDestroyQueue) if (!c.Destroyed) c.SceneObject.Scene.DestroyComponentNow(c);
+        _componentDestroyQueue.Clear();
+        foreach (var o in _destroyQueue) if (!o.IsDestroyed) o.Scene.DestroyNow(o);
+        _destroyQueue.Clear();
+    }
+
+    // ---------------- finding ----------------
+
+    /// <summary>The first active object with this name, in creation order (the surviving scene first).</summary>
+    public SceneObject? Find(string name) => FindFirst(o => o.Name == name);
+
+    /// <summary>The first active object with this tag.</summary>
+    public SceneObject? FindWithTag(string tag) => FindFirst(o => o.Tag == tag);
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        ForEachObject(o => { if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o); });
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
+    {
+        T? found = null;
+        ForEachComponent(c =>
+        {
+            if (found is null && c is T t && !c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) found = t;
+        });
+        return found;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+    {
+        var list = new List<T>();
+        ForEachComponent(c => { if (c is T t && !c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add(t); });
+        return list;
+    }
+
+    private SceneObject? FindFirst(Func<SceneObject, bool> match)
+    {
+        SceneObject? found = null;
+        ForEachObject(o => { if (found is null && o.ActiveInHierarchy && match(o)) found = o; });
+        return found;
+    }
+
+    private void ForEachObject(Action<SceneObject> visit)
+    {
+        foreach (var o in Persistent.Objects) visit(o);
+        if (ActiveScene is not null) foreach (var o in ActiveScene.Objects) visit(o);
+    }
+
+    private void ForEachComponent(Action<Component> visit)
+    {
+        foreach (var c in Persistent.AllComponents) visit(c);
+        if (ActiveScene is not null) foreach (var c in ActiveScene.AllComponents) visit(c);
+    }
+
+    public void Dispose()
+    {
+        ReplaceActiveScene(null);
+        Persistent.Unload();
+        Services.Dispose();
+        Log.Dispose();
+    }
+}

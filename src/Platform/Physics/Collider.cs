@@ -1,0 +1,3 @@
+namespace RagdollArena.Platform;
+
+public abstract class Collider : Component { }

@@ -1,0 +1,6 @@
+namespace RagdollArena.Platform;
+
+public sealed class Settings
+{
+    public Settings(string? path, ILog log) { }
+}
