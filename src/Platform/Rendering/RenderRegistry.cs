@@ -11,12 +11,9 @@ internal sealed class RenderRegistry
     private static readonly ConditionalWeakTable<Engine, RenderRegistry> ByEngine = new();
 
     public readonly List<Renderer> Renderers = new();
-    public readonly List<Canvas> Canvases = new();
 
     public static RenderRegistry For(Engine engine) => ByEngine.GetValue(engine, static _ => new RenderRegistry());
 
     public void Add(Renderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
     public void Remove(Renderer r) => Renderers.Remove(r);
-    public void Add(Canvas c) { if (!Canvases.Contains(c)) Canvases.Add(c); }
-    public void Remove(Canvas c) => Canvases.Remove(c);
 }

@@ -15,5 +15,4 @@ public enum ShapeKind
     Polygon,
 }
 
-/// <summary>Which way a capsule's long side runs.</summary>
-public enum CapsuleDirection { Vertical, Horizontal }
+

@@ -86,7 +86,7 @@ public sealed class SceneDrawer
     {
         if (CanvasDrawer is null) return;
         _canvases.Clear();
-        _canvases.AddRange(RenderRegistry.For(engine).Canvases);
+        _canvases.AddRange(engine.Ui.Canvases);
         // Insertion sort: few canvases, stable for equal orders.
         for (int i = 1; i < _canvases.Count; i++)
         {
