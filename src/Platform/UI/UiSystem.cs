@@ -12,7 +12,7 @@ namespace RagdollArena.Platform;
 /// <item>drag, on every later frame the pointer moves while held, to the nearest drag handler found
 /// at press time — also once the pointer has left the element;</item>
 /// <item>up, when it is lifted, to the pressed object; then click, to the pressed element's click
-/// handler when the pointer is lifted over that same element.</item>
+/// handler when the pointer is lifted over that same element (never for a virtual finger).</item>
 /// </list>
 /// A virtual finger presses its own target rectangle directly, whatever lies above it. Handlers run
 /// on every active and enabled component of the object that implements the event; one that throws
@@ -150,7 +150,11 @@ public sealed class UiSystem
         foreach (var id in _trackIds)
         {
             var t = _tracks[id];
-            if (t.Pressed) Release(t, t.LastPosition);
+            if (t.Pressed)
+            {
+                t.Data.Delta = Vector2.Zero;
+                Release(t, t.LastPosition);
+            }
             _tracks.Remove(id);
         }
     }
@@ -218,16 +222,11 @@ public sealed class UiSystem
         data.Position = position;
         Send(t.PressTarget, data, static (IPointerUpHandler h, PointerEventData d) => h.OnPointerUp(d));
 
-        SceneObject? over;
-        if (t.Forced is not null)
-        {
-            var f = t.Forced;
-            over = !f.IsDestroyed && RectTransformUtility.RectangleContainsScreenPoint(f, position, f.RootCanvas?.EventCamera) ? f.SceneObject : null;
-        }
-        else over = Raycast(position)?.SceneObject;
+        // A virtual finger plays a stick; it never taps, so it never clicks.
+        var over = t.Forced is null ? Raycast(position)?.SceneObject : null;
         data.PointerCurrentRaycast = over;
         var clickTarget = t.ClickTarget;
-        bool click = clickTarget is not null && FindHandler<IPointerClickHandler>(over) == clickTarget;
+        bool click = t.Forced is null && clickTarget is not null && FindHandler<IPointerClickHandler>(over) == clickTarget;
         t.ClickTarget = null;
         if (click) Send(clickTarget, data, static (IPointerClickHandler h, PointerEventData d) => h.OnPointerClick(d));
         t.ClearPress();
