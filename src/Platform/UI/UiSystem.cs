@@ -24,6 +24,8 @@ public sealed class UiSystem
     private readonly List<Canvas> _sorted = new();
     private readonly List<Graphic> _drawList = new();
     private readonly List<VirtualFinger> _fingers = new();
+    private readonly List<ButtonShortcut> _shortcuts = new();
+    private readonly List<ButtonShortcut> _shortcutPass = new();
     private readonly Dictionary<int, PointerTrack> _tracks = new();
     private readonly List<int> _trackIds = new();
     private int _canvasCounter;
@@ -61,6 +63,13 @@ public sealed class UiSystem
         _fingers.Remove(finger);
         finger.ResetFinger();   // its held press is released at the next dispatch
     }
+
+    internal void Register(ButtonShortcut shortcut)
+    {
+        if (!_shortcuts.Contains(shortcut)) _shortcuts.Add(shortcut);
+    }
+
+    internal void Unregister(ButtonShortcut shortcut) => _shortcuts.Remove(shortcut);
 
     // ---------------- layout and drawing order ----------------
 
@@ -142,6 +151,14 @@ public sealed class UiSystem
             var f = _fingers[i];
             if (f.Advance(input, dt, out var position, out bool down, out bool pressed, out bool released))
                 Process(f.PointerId, position, down, pressed, released, f.Target);
+        }
+
+        // Shortcut keys click after the pointers; a click may switch shortcuts off, so walk a stable copy.
+        if (_shortcuts.Count > 0)
+        {
+            _shortcutPass.Clear();
+            _shortcutPass.AddRange(_shortcuts);
+            foreach (var s in _shortcutPass) if (s.IsActiveAndEnabled) s.Poll(input);
         }
 
         // A pointer that vanished while held (a lost touch, a switched-off finger) is lifted where it was last seen.

@@ -99,4 +99,29 @@ public class ButtonTests
         Assert.Equal(1, copy.GetComponent<Counter>()!.Count);
         Assert.Equal(1, template.OnClick.ListenerCount);
     }
+
+    [Fact]
+    public void A_shortcut_key_or_pad_button_clicks_only_an_interactable_button()
+    {
+        int clicks = 0;
+        Button button = null!;
+        using var ui = new UiScene(build: u =>
+        {
+            button = MakeButton(u, new Vector2(300, 300));
+            var shortcut = button.SceneObject.AddComponent<ButtonShortcut>();
+            shortcut.GamepadIndex = 1;
+        });
+        button.OnClick.AddListener(() => clicks++);
+        var input = ui.Engine.Input;
+        input.SetKey(Key.Space, true);
+        ui.Engine.RunSteps(3);                              // held: one click only
+        input.SetKey(Key.Space, false);
+        input.SetGamepadButton(1, GamepadButton.South, true);
+        ui.Engine.RunSteps(1);
+        input.SetGamepadButton(1, GamepadButton.South, false);
+        button.Interactable = false;
+        input.SetKey(Key.Space, true);
+        ui.Engine.RunSteps(1);
+        Assert.Equal(2, clicks);
+    }
 }
