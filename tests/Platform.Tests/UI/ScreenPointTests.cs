@@ -51,4 +51,38 @@ public class ScreenPointTests
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, new Vector2(300, 340), null, out var local));
         Assert.True(Vector2.Distance(new Vector2(40, 0), local) < 1e-3f, $"got {local}");
     }
+
+    [Fact]
+    public void A_world_space_canvas_is_hit_and_converted_through_its_camera()
+    {
+        var events = new List<string>();
+        Camera camera = null!;
+        Image sign = null!;
+        using var engine = new Engine();
+        engine.LoadNow("w", s =>
+        {
+            var camObj = s.CreateObject("Main Camera");
+            camObj.Transform.Position = new Vector3(1, 0, -10);
+            camera = camObj.AddComponent<Camera>();
+            camera.OrthographicSize = 5;                    // 72 pixels per unit on a 720-pixel screen
+            var canvas = s.CreateObject("World Canvas").AddComponent<Canvas>();
+            canvas.RenderMode = CanvasRenderMode.WorldSpace;
+            canvas.WorldCamera = camera;
+            canvas.RectTransform.SizeDelta = new Vector2(20, 10);
+            var o = s.CreateObject("sign", canvas.SceneObject);
+            sign = o.AddComponent<Image>();
+            sign.RectTransform.SetAnchored(new Vector2(0.5f), new Vector2(0.5f), new Vector2(2, 1), new Vector2(2, 1));
+            o.AddComponent<PointerLog>().Events = events;
+        });
+        // World (2, 1) is one unit right of the camera and one up: screen (712, 432).
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(sign.RectTransform, new Vector2(748, 432), camera, out var local));
+        Assert.True(Vector2.Distance(new Vector2(0.5f, 0), local) < 1e-3f, $"got {local}");
+        var screen = sign.RectTransform.ScreenRect;
+        Assert.Equal(640f, screen.X, 2);
+        Assert.Equal(144f, screen.Width, 2);
+        engine.Input.SetPointer(0, new Vector2(700, 440), true);
+        engine.Frame(0.02f);
+        Assert.Single(events);
+        Assert.Same(camera, sign.GetComponent<PointerLog>()!.Last!.PressEventCamera);
+    }
 }
