@@ -89,6 +89,26 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    public void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        int n = points.Length;
+        if (n < 3) return;
+        var tex = _textures.Get(sprite);
+        var c = tint.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 1; i < n - 1; i++)
+        {
+            Rlgl.TexCoord2f(uvs[0].X, uvs[0].Y); Rlgl.Vertex2f(points[0].X, points[0].Y);
+            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y); Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y); Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void DrawText(string text, Vector2 topLeft, float size, Color color, bool bold)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return;

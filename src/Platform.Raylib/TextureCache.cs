@@ -47,7 +47,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Texture2D tex;
         fixed (uint* p = sprite.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = p,
                 Width = sprite.Width,

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace RagdollArena.Platform;
 
 /// <summary>
-/// The live renderers and canvases of one engine. Components add themselves when they become active
+/// The live renderers of one engine. Components add themselves when they become active
 /// and enabled and leave when they stop, so the drawer never searches the scenes.
 /// </summary>
 internal sealed class RenderRegistry
@@ -11,12 +11,9 @@ internal sealed class RenderRegistry
     private static readonly ConditionalWeakTable<Engine, RenderRegistry> ByEngine = new();
 
     public readonly List<Renderer> Renderers = new();
-    public readonly List<Canvas> Canvases = new();
 
     public static RenderRegistry For(Engine engine) => ByEngine.GetValue(engine, static _ => new RenderRegistry());
 
     public void Add(Renderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
     public void Remove(Renderer r) => Renderers.Remove(r);
-    public void Add(Canvas c) { if (!Canvases.Contains(c)) Canvases.Add(c); }
-    public void Remove(Canvas c) => Canvases.Remove(c);
 }

@@ -14,6 +14,3 @@ public enum ShapeKind
     /// <summary>A closed polygon through <see cref="ShapeRenderer.Points"/>, convex or not.</summary>
     Polygon,
 }
-
-/// <summary>Which way a capsule's long side runs.</summary>
-public enum CapsuleDirection { Vertical, Horizontal }

@@ -31,6 +31,9 @@ internal sealed class RecordingPainter : IPainter
         float u0, float v0, float u1, float v1, Color tint) =>
         Ops.Add(new("sprite", tint, new[] { topLeft, bottomLeft, bottomRight, topRight, new Vector2(u0, v0), new Vector2(u1, v1) }, Sprite: sprite));
 
+    public void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) =>
+        Ops.Add(new("spritefan", tint, points.ToArray().Concat(uvs.ToArray()).ToArray(), Sprite: sprite));
+
     public void DrawText(string text, Vector2 topLeft, float size, Color color, bool bold) =>
         Ops.Add(new("text", color, new[] { topLeft, new Vector2(size, size) }, text));
 
