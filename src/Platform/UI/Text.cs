@@ -1,12 +1,5 @@
 namespace RagdollArena.Platform;
 
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
 /// <summary>A label drawn inside the element's rectangle, aligned by <see cref="Alignment"/>.</summary>
 public sealed class Text : Graphic
 {

@@ -1,6 +1,13 @@
 namespace RagdollArena.Platform;
 
-/// <summary>Where on its box a text is anchored, as fractions.</summary>
+/// <summary>Where a text sits relative to its position or box.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
 public static class TextAnchorEx
 {
     /// <summary>0, 0.5 or 1 across (left to right).</summary>
