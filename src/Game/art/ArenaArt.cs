@@ -12,7 +12,10 @@ public enum SkylineKind { Hills, Mesas, City, Pines, Peaks }
 public static class ArenaArt
 {
     /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>, with a glow band near the horizon.</summary>
-    public static Sprite Sky(string name, Color top, Color bottom, Color glow)
+    public static Sprite Sky(string name, Color top, Color bottom, Color glow) =>
+        SpriteCache.Get($"sky {top} {bottom} {glow}", () => PaintSky(name, top, bottom, glow));
+
+    private static Sprite PaintSky(string name, Color top, Color bottom, Color glow)
     {
         var sprite = new Sprite(name, 8, 256, pixelsPerUnit: 8f);
         return sprite.Paint((_, v) =>
@@ -26,7 +29,10 @@ public static class ArenaArt
     }
 
     /// <summary>A skyline of one flat colour on a transparent sheet; <paramref name="seed"/> varies its shape.</summary>
-    public static Sprite Skyline(string name, SkylineKind kind, Color color, int seed, int width = 1024, int height = 256)
+    public static Sprite Skyline(string name, SkylineKind kind, Color color, int seed, int width = 1024, int height = 256) =>
+        SpriteCache.Get($"skyline {kind} {color} {seed} {width} {height}", () => PaintSkyline(name, kind, color, seed, width, height));
+
+    private static Sprite PaintSkyline(string name, SkylineKind kind, Color color, int seed, int width, int height)
     {
         var heights = Profile(kind, seed, width);
         var sprite = new Sprite(name, width, height, pixelsPerUnit: 32f, pivot: new System.Numerics.Vector2(0.5f, 0f));
