@@ -1,10 +1,104 @@
+using RagdollArena.Game;
+using RagdollArena.Platform;
+using RagdollArena.Platform.Raylib;
+
 namespace RagdollArena.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Ragdoll Arena: the window is being built.");
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"ragdoll-arena: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ragdoll-arena: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true });
+        string first = StartScene(engine, options);
+        return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000) : RunWindow(engine, first, options);
+    }
+
+    /// <summary>Registers the scenes and names the first one: the game's own, or the sandbox while the game has none.</summary>
+    private static string StartScene(Engine engine, AppOptions options)
+    {
+        SandboxScene.Register(engine);
+        var launch = new GameLaunchOptions { Mode = options.Mode, Weapons = options.Weapons, Arena = options.Arena };
+        return GameLauncher.Launch(engine, launch) ?? SandboxScene.Name;
+    }
+
+    private static bool LoadFirst(Engine engine, string first)
+    {
+        engine.Scenes.Load(first);
+        engine.Frame(0f);   // applies the load before anything is simulated
+        if (engine.Scenes.ActiveName == first) return true;
+        Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
+        return false;
+    }
+
+    private static int RunHeadless(Engine engine, string first, int steps)
+    {
+        if (!LoadFirst(engine, first)) return 1;
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        engine.RunSteps(steps);
+        started.Stop();
+        var scene = engine.ActiveScene!;
+        int warnings = 0, errors = 0;
+        foreach (var line in engine.Log.Lines)
+        {
+            if (line.Level == LogLevel.Warning) warnings++;
+            else if (line.Level == LogLevel.Error) errors++;
+        }
+        Console.WriteLine($"scene: {scene.Name}");
+        Console.WriteLine($"steps: {engine.Time.StepCount} ({engine.Time.StepCount * engine.Time.FixedDeltaTime:0.00} s of game time in {started.Elapsed.TotalSeconds:0.00} s)");
+        Console.WriteLine($"objects: {scene.Objects.Count}");
+        Console.WriteLine($"fingerprint: {SceneFingerprint.Of(scene):x16}");
+        Console.WriteLine($"log: {warnings} warnings, {errors} errors");
+        return 0;
+    }
+
+    private static int RunWindow(Engine engine, string first, AppOptions options)
+    {
+        var windowOptions = new WindowOptions
+        {
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames ?? (options.Screenshot is not null ? 60 : null),
+            ScreenshotPath = options.Screenshot,
+            // Scripted runs step the same way on every machine.
+            FixedFrameTime = options.Frames is not null || options.Screenshot is not null ? 1f / 60f : null,
+        };
+        DesktopWindow window;
+        try { window = new DesktopWindow(engine, windowOptions); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"ragdoll-arena: {e.Message} Try --headless to run without a window.");
+            return 1;
+        }
+        using (window)
+        {
+            if (!LoadFirst(engine, first)) return 1;
+            window.Run();
+            if (options.Screenshot is not null)
+            {
+                if (window.Renderer.LastScreenshot is null) return 1;
+                Console.WriteLine($"screenshot: {window.Renderer.LastScreenshot}");
+            }
+        }
         return 0;
     }
 }

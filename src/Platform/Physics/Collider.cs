@@ -1,3 +1,306 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
 namespace RagdollArena.Platform;
 
-public abstract class Collider : Component { }
+/// <summary>
+/// A collision shape. It rides on the rigid body of its object or of the nearest parent that has one,
+/// in its own pose relative to that body; with no body above it, it is a static collider with a static
+/// Aether body of its own that follows its transform. A trigger senses overlaps without colliding.
+/// Its object's layer decides, through the scene's layer matrix, what it collides with.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector2 _offset;
+    private float _friction = 0.4f;
+    private float _bounciness;
+    private float _density = 1f;
+
+    [NotCopied] internal List<Fixture>? Fixtures;
+    [NotCopied] internal Body? HostBody;
+    [NotCopied] internal Rigidbody? HostRigidbody;
+    [NotCopied] internal bool OwnsBody;
+    [NotCopied] internal PhysicsWorld? World;
+    [NotCopied] internal int Id;
+    [NotCopied] internal int SyncedVersion;
+    [NotCopied] internal int RegistryIndex = -1;
+    [NotCopied] internal int StaticIndex = -1;
+    // Pose of this collider in its host body's frame, while shapes are being built.
+    [NotCopied] private Vector2 _buildOffset;
+    [NotCopied] private float _buildAngle;
+    [NotCopied] private Vector2 _buildScale;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Fixtures is { } fs) foreach (var f in fs) f.IsSensor = value;
+        }
+    }
+
+    /// <summary>Shift of the shape in the object's own axes.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { if (_offset == value) return; _offset = value; ShapeChanged(); }
+    }
+
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = value; if (Fixtures is { } fs) foreach (var f in fs) f.Friction = value; }
+    }
+
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = value; if (Fixtures is { } fs) foreach (var f in fs) f.Restitution = value; }
+    }
+
+    public float Density
+    {
+        get => _density;
+        set
+        {
+            _density = MathF.Max(0f, value);
+            if (Fixtures is not { Count: > 0 } fs) return;
+            foreach (var f in fs) f.Shape.Density = _density;
+            HostBody!.ResetMassData();
+            HostRigidbody?.ApplyMass();
+        }
+    }
+
+    /// <summary>The body this collider moves with: on its object or the nearest parent; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => LiveEnabled ? HostRigidbody : FindRigidbody();
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>True while this collider touches (or, for triggers, overlaps) <paramref name="other"/>.</summary>
+    public bool IsTouching(Collider other)
+    {
+        if (HostBody is null || other.HostBody is null) return false;
+        for (var e = HostBody.ContactList; e is not null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (!c.IsTouching || !c.Enabled) continue;
+            var a = c.FixtureA.Tag; var b = c.FixtureB.Tag;
+            if ((a == this && b == other) || (a == other && b == this)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True while this collider touches any collider on one of the layers in <paramref name="layerMask"/>.</summary>
+    public bool IsTouchingLayers(int layerMask = -1)
+    {
+        if (HostBody is null) return false;
+        for (var e = HostBody.ContactList; e is not null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (!c.IsTouching || !c.Enabled) continue;
+            Collider? other = c.FixtureA.Tag == this ? c.FixtureB.Tag as Collider : c.FixtureB.Tag == this ? c.FixtureA.Tag as Collider : null;
+            if (other is not null && (layerMask & (1 << other.SceneObject.Layer)) != 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when <paramref name="worldPoint"/> lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        if (Fixtures is null) return false;
+        var p = worldPoint.ToAether();
+        foreach (var f in Fixtures) if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    // ---------------- lifecycle ----------------
+
+    internal override void EngineEnabled() => Build();
+    internal override void EngineDisabled() => Teardown();
+    internal override void EngineDestroyed() => Teardown();
+    internal override void EngineLayerChanged() => Refilter();
+    internal override void EngineParentChanged() { if (LiveEnabled) Rebuild(); }
+
+    internal Rigidbody? FindRigidbody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is not null) return rb;
+        }
+        return null;
+    }
+
+    internal void Rebuild()
+    {
+        Teardown();
+        if (LiveEnabled && !Destroyed) Build();
+    }
+
+    /// <summary>Shape parameters changed: rebuild the fixtures if they exist.</summary>
+    protected void ShapeChanged()
+    {
+        if (Fixtures is { Count: > 0 } || HostBody is not null) Rebuild();
+    }
+
+    private void Build()
+    {
+        if (HostBody is not null || Destroyed) return;
+        var world = Scene.Physics;
+        World = world;
+        if (Id == 0) Id = world.NextColliderId();
+        var t = Transform;
+        var rb = FindRigidbody();
+        var scale = t.LossyScale;
+        _buildScale = new Vector2(scale.X, scale.Y);
+        if (rb is not null)
+        {
+            rb.EnsureBody();
+            HostRigidbody = rb;
+            HostBody = rb.Body!;
+            OwnsBody = false;
+            var bt = rb.Transform;
+            float bodyAngle = bt.RotationZ * VectorEx.Deg2Rad;
+            _buildOffset = AetherConvert.Rotate((t.Position - bt.Position).XY(), -bodyAngle);
+            _buildAngle = (t.RotationZ - bt.RotationZ) * VectorEx.Deg2Rad;
+        }
+        else
+        {
+            var p = t.Position;
+            HostRigidbody = null;
+            HostBody = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            OwnsBody = true;
+            _buildOffset = Vector2.Zero;
+            _buildAngle = 0f;
+            world.AddStaticCollider(this);
+            SyncedVersion = t.Version;
+        }
+        Fixtures ??= new List<Fixture>(3);
+        BuildShapes();
+        HostRigidbody?.ApplyMass();
+        world.RegisterCollider(this);
+    }
+
+    internal void Teardown()
+    {
+        var body = HostBody;
+        if (body is null) return;
+        var world = World!;
+        if (Fixtures is { } fs)
+        {
+            if (body.World is not null) foreach (var f in fs) body.Remove(f);
+            fs.Clear();
+        }
+        if (OwnsBody)
+        {
+            if (body.World is not null) world.World.Remove(body);
+            world.RemoveStaticCollider(this);
+        }
+        else HostRigidbody?.ApplyMass();
+        world.UnregisterCollider(this);
+        HostBody = null;
+        HostRigidbody = null;
+        OwnsBody = false;
+    }
+
+    /// <summary>The host body of a destroyed rigid body is gone: forget the fixtures without touching it.</summary>
+    internal void Orphan()
+    {
+        Fixtures?.Clear();
+        World?.UnregisterCollider(this);
+        HostBody = null;
+        HostRigidbody = null;
+    }
+
+    internal void Refilter()
+    {
+        if (Fixtures is null || World is null) return;
+        int layer = SceneObject.Layer;
+        var category = (Category)(1 << layer);
+        var mask = (Category)World.CollisionMask(layer);
+        foreach (var f in Fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+    }
+
+    /// <summary>A static collider's object was moved by game code: move its body along.</summary>
+    internal void FollowTransform()
+    {
+        var t = Transform;
+        var p = t.Position;
+        HostBody!.SetTransform(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad);
+        SyncedVersion = t.Version;
+    }
+
+    // ---------------- shape building, in the collider's own axes ----------------
+
+    /// <summary>Adds this collider's shapes through the Add* helpers, in the object's local units.</summary>
+    private protected abstract void BuildShapes();
+
+    private AVec ToBody(Vector2 local)
+    {
+        var scaled = new Vector2(local.X * _buildScale.X, local.Y * _buildScale.Y);
+        return (AetherConvert.Rotate(scaled, _buildAngle) + _buildOffset).ToAether();
+    }
+
+    private float ScaleLength(float length) => length * MathF.Max(MathF.Abs(_buildScale.X), MathF.Abs(_buildScale.Y));
+
+    private protected void AddCircle(Vector2 center, float radius)
+    {
+        float r = ScaleLength(radius);
+        if (!(r > 0f)) { Warn("a circle needs a radius above 0"); return; }
+        var shape = new CircleShape(r, _density) { Position = ToBody(center) };
+        Attach(shape);
+    }
+
+    private protected void AddPolygon(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length < 3) { Warn("a polygon needs at least 3 points"); return; }
+        var verts = new Vertices(points.Length);
+        foreach (var p in points) verts.Add(ToBody(p));
+        if (MathF.Abs(verts.GetSignedArea()) < 1e-6f) { Warn("the shape has no area"); return; }
+        verts.ForceCounterClockWise();
+        if (verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex())
+        {
+            Attach(new PolygonShape(verts, _density));
+            return;
+        }
+        var parts = nkast.Aether.Physics2D.Common.Decomposition.Triangulate.ConvexPartition(
+            verts, nkast.Aether.Physics2D.Common.Decomposition.TriangulationAlgorithm.Earclip, true, 0.001f, false);
+        foreach (var part in parts)
+            if (part.Count >= 3 && MathF.Abs(part.GetSignedArea()) >= 1e-6f) Attach(new PolygonShape(part, _density));
+    }
+
+    private protected void AddEdges(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length < 2) { Warn("an edge needs at least 2 points"); return; }
+        if (points.Length == 2) { Attach(new EdgeShape(ToBody(points[0]), ToBody(points[1]))); return; }
+        var verts = new Vertices(points.Length);
+        foreach (var p in points) verts.Add(ToBody(p));
+        Attach(new ChainShape(verts, false));
+    }
+
+    private void Attach(Shape shape)
+    {
+        var f = HostBody!.CreateFixture(shape);
+        f.Tag = this;
+        f.IsSensor = _isTrigger;
+        f.Friction = _friction;
+        f.Restitution = _bounciness;
+        int layer = SceneObject.Layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)World!.CollisionMask(layer);
+        Fixtures!.Add(f);
+    }
+
+    private void Warn(string what) => Engine.Log.Warning($"{GetType().Name} on '{SceneObject.Path}' has no shape: {what}.");
+}

@@ -1,11 +1,366 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
 namespace RagdollArena.Platform;
 
-/// <summary>A scene's physics world over Aether. (Being built: the physics layer fills this in.)</summary>
+/// <summary>
+/// A scene's physics world over an Aether world. Each physics step it teleports bodies whose transform
+/// game code moved, applies move requests, constraints and effectors, steps Aether, writes the bodies'
+/// poses back to their transforms (parents before children), and then delivers the contact and
+/// trigger changes that Aether reported during the step, when bodies may be changed freely.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    /// <summary>
+    /// Continuous collision (time of impact) for bodies marked <see cref="Rigidbody.IsBullet"/> and for
+    /// every dynamic body against static ground. See the bench figures in the report that chose it.
+    /// </summary>
+    public const bool ContinuousCollision = true;
+
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _staticColliders = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<HingeJoint> _pendingJoints = new();
+    private readonly List<PointEffector> _effectors = new();
+    private readonly uint[] _masks = new uint[32];
+    private readonly Dictionary<long, int> _touchingPairs = new();
+    private ContactEvent[] _events = new ContactEvent[64];
+    private int _eventCount;
+    private readonly Contact _contact = new();
+    private bool _orderDirty;
+    private int _colliderIds;
+    private int _effectorStamp;
+    private Body? _ground;
+    private bool _disposed;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
+        World = new World(new AVec(0f, -9.81f));
+        World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.EndContact = OnEndContact;
+        Array.Fill(_masks, uint.MaxValue);
+    }
+
     public Scene Scene { get; }
-    internal void Step(float dt) { }
-    internal void DispatchEvents() { }
-    public void Dispose() { }
+    internal World World { get; }
+
+    public Vector2 Gravity
+    {
+        get => World.Gravity.ToNumerics();
+        set => World.Gravity = value.ToAether();
+    }
+
+    /// <summary>Number of live Aether bodies, for diagnostics.</summary>
+    public int BodyCount => World.BodyList.Count;
+
+    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> collide; applies at once.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a); CheckLayer(b);
+        if (collide) { _masks[a] |= 1u << b; _masks[b] |= 1u << a; }
+        else { _masks[a] &= ~(1u << b); _masks[b] &= ~(1u << a); }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            int layer = c.SceneObject.Layer;
+            if (layer == a || layer == b) c.Refilter();
+        }
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a); CheckLayer(b);
+        return (_masks[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a bit mask.</summary>
+    public int GetLayerCollisionMask(int layer) { CheckLayer(layer); return (int)_masks[layer]; }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
+    }
+
+    internal uint CollisionMask(int layer) => _masks[layer];
+
+    /// <summary>The collider whose shape contains <paramref name="point"/>, if any.</summary>
+    public Collider? OverlapPoint(Vector2 point) => World.TestPoint(point.ToAether())?.Tag as Collider;
+
+    // ---------------- registries ----------------
+
+    internal int NextColliderId() => ++_colliderIds;
+
+    internal Body Ground => _ground ??= World.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        _bodies.Add(rb);
+        _orderDirty = true;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        _bodies.Remove(rb);
+        // Aether drops the joints and fixtures with the body; the components forget their handles.
+        for (var je = body.JointList; je is not null; je = je.Next)
+            if (je.Joint.Tag is HingeJoint hj) hj.Orphan();
+        for (int i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var c = _colliders[i];
+            if (c.HostBody != body) continue;
+            c.Orphan();
+            if (c.LiveEnabled && !c.Destroyed) _rebuild.Add(c);
+        }
+        if (!_disposed && body.World is not null) World.Remove(body);
+    }
+
+    private readonly List<Collider> _rebuild = new();
+
+    internal void MarkOrderDirty() => _orderDirty = true;
+
+    internal void RegisterCollider(Collider c)
+    {
+        if (c.RegistryIndex >= 0) return;
+        c.RegistryIndex = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    internal void UnregisterCollider(Collider c) => SwapRemove(_colliders, c, ref c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+
+    internal void AddStaticCollider(Collider c)
+    {
+        if (c.StaticIndex >= 0) return;
+        c.StaticIndex = _staticColliders.Count;
+        _staticColliders.Add(c);
+    }
+
+    internal void RemoveStaticCollider(Collider c) => SwapRemove(_staticColliders, c, ref c.StaticIndex, static (x, i) => x.StaticIndex = i);
+
+    internal void AddPendingJoint(HingeJoint j)
+    {
+        if (j.PendingIndex >= 0) return;
+        j.PendingIndex = _pendingJoints.Count;
+        _pendingJoints.Add(j);
+    }
+
+    internal void RemovePendingJoint(HingeJoint j) => SwapRemove(_pendingJoints, j, ref j.PendingIndex, static (x, i) => x.PendingIndex = i);
+
+    internal void AddEffector(PointEffector e)
+    {
+        if (e.ListIndex >= 0) return;
+        e.ListIndex = _effectors.Count;
+        _effectors.Add(e);
+    }
+
+    internal void RemoveEffector(PointEffector e) => SwapRemove(_effectors, e, ref e.ListIndex, static (x, i) => x.ListIndex = i);
+
+    private static void SwapRemove<T>(List<T> list, T item, ref int index, Action<T, int> setIndex)
+    {
+        int i = index;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) { index = -1; return; }
+        int last = list.Count - 1;
+        if (i != last) { var moved = list[last]; list[i] = moved; setIndex(moved, i); }
+        list.RemoveAt(last);
+        index = -1;
+    }
+
+    // ---------------- the step ----------------
+
+    internal void Step(float dt)
+    {
+        if (_disposed) return;
+        if (_rebuild.Count > 0)
+        {
+            for (int i = 0; i < _rebuild.Count; i++)
+            {
+                var c = _rebuild[i];
+                if (c.LiveEnabled && !c.Destroyed && c.HostBody is null) c.Rebuild();
+            }
+            _rebuild.Clear();
+        }
+        if (_orderDirty) SortBodies();
+        for (int i = _pendingJoints.Count - 1; i >= 0; i--)
+        {
+            var j = _pendingJoints[i];
+            if (j.TryCreate()) RemovePendingJoint(j);
+        }
+        for (int i = 0; i < _staticColliders.Count; i++)
+        {
+            var c = _staticColliders[i];
+            if (c.Transform.Version != c.SyncedVersion) c.FollowTransform();
+        }
+
+        var gravity = World.Gravity;
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
+            if (bodies[i].Body is { Enabled: true }) bodies[i].BeforeStep(dt, gravity);
+        for (int i = 0; i < _effectors.Count; i++) _effectors[i].Apply(++_effectorStamp);
+
+        World.Step(dt);
+
+        bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
+            if (bodies[i].Body is { Enabled: true }) bodies[i].AfterStep();
+        for (int i = 0; i < bodies.Length; i++)
+            if (bodies[i].Body is { Enabled: true }) bodies[i].WriteTransform();
+        // Writing a parent bumps its children's versions; take them all once every write is done.
+        for (int i = 0; i < bodies.Length; i++) bodies[i].SyncedVersion = bodies[i].Transform.Version;
+    }
+
+    /// <summary>Parents before children, so a child's world pose is written after its parent moved.</summary>
+    private void SortBodies()
+    {
+        _orderDirty = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            int depth = 0;
+            for (var t = _bodies[i].Transform.Parent; t is not null; t = t.Parent) depth++;
+            _bodies[i].Depth = depth;
+        }
+        // Insertion sort: stable, keeps creation order within a depth, and lists are short.
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var x = _bodies[i];
+            int j = i - 1;
+            while (j >= 0 && _bodies[j].Depth > x.Depth) { _bodies[j + 1] = _bodies[j]; j--; }
+            _bodies[j + 1] = x;
+        }
+    }
+
+    // ---------------- contacts ----------------
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private bool OnBeginContact(AContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchingPairs, PairKey(a.Id, b.Id), out _);
+        count++;
+        if (count == 1) Record(ContactEventKind.Begin, contact, a, b);
+        return true;
+    }
+
+    private void OnEndContact(AContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        long key = PairKey(a.Id, b.Id);
+        ref int count = ref CollectionsMarshal.GetValueRefOrNullRef(_touchingPairs, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref count)) return;
+        if (--count > 0) return;
+        _touchingPairs.Remove(key);
+        if (!_disposed) Record(ContactEventKind.End, contact, a, b);
+    }
+
+    private void Record(ContactEventKind kind, AContact contact, Collider a, Collider b)
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        ref var e = ref _events[_eventCount++];
+        e.Kind = kind;
+        e.A = a;
+        e.B = b;
+        e.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        e.PointCount = 0;
+        var bodyA = contact.FixtureA.Body;
+        var bodyB = contact.FixtureB.Body;
+        Vector2 at;
+        if (!e.Trigger && kind == ContactEventKind.Begin && contact.Manifold.PointCount > 0)
+        {
+            ContactGeometry.Compute(contact, ref e);
+            at = e.PointCount == 2 ? (e.Point0 + e.Point1) * 0.5f : e.Point0;
+        }
+        else
+        {
+            e.Normal = Vector2.Zero;
+            at = (bodyA.WorldCenter.ToNumerics() + bodyB.WorldCenter.ToNumerics()) * 0.5f;
+        }
+        var p = at.ToAether();
+        e.RelativeVelocity = bodyB.GetLinearVelocityFromWorldPoint(ref p).ToNumerics() -
+                             bodyA.GetLinearVelocityFromWorldPoint(ref p).ToNumerics();
+    }
+
+    /// <summary>Delivers the contact changes of the last step; handlers may change anything, and changes they cause are delivered too.</summary>
+    internal void DispatchEvents()
+    {
+        for (int i = 0; i < _eventCount; i++)
+        {
+            var e = _events[i];
+            _events[i] = default;   // drop references as we go
+            Deliver(in e, e.A, e.B, false);
+            Deliver(in e, e.B, e.A, true);
+        }
+        _eventCount = 0;
+    }
+
+    private void Deliver(in ContactEvent e, Collider own, Collider other, bool ownIsB)
+    {
+        var obj = own.SceneObject;
+        if (own.Destroyed || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var rb = own.HostRigidbody ?? (own.LiveEnabled ? null : own.FindRigidbody());
+        if (!e.Trigger)
+        {
+            var c = _contact;
+            c.Collider = own;
+            c.OtherCollider = other;
+            c.Rigidbody = rb;
+            c.OtherRigidbody = other.HostRigidbody;
+            c.RelativeVelocity = ownIsB ? -e.RelativeVelocity : e.RelativeVelocity;
+            c.ContactCount = e.PointCount;
+            // Normals point from the other collider towards the one being told.
+            var n = ownIsB ? e.Normal : -e.Normal;
+            if (e.PointCount > 0) c.SetPoint(0, new ContactPoint(e.Point0, n, e.Separation0));
+            if (e.PointCount > 1) c.SetPoint(1, new ContactPoint(e.Point1, n, e.Separation1));
+        }
+        Tell(obj, in e, own, other);
+        if (rb is not null && rb.SceneObject != obj && !rb.SceneObject.IsDestroyed && rb.SceneObject.ActiveInHierarchy)
+            Tell(rb.SceneObject, in e, own, other);
+    }
+
+    private void Tell(SceneObject obj, in ContactEvent e, Collider own, Collider other)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // Like the engines designers know, contacts reach disabled behaviours too, so one can wake up on a hit.
+            if (comps[i] is not Behaviour b || b.Destroyed || !b.Awoken) continue;
+            if (!obj.ActiveInHierarchy) return;
+            try
+            {
+                if (e.Trigger)
+                {
+                    if (e.Kind == ContactEventKind.Begin) b.OnTriggerEnter(other);
+                    else b.OnTriggerExit(other);
+                }
+                else
+                {
+                    if (e.Kind == ContactEventKind.Begin) b.OnContactBegin(_contact);
+                    else b.OnContactEnd(_contact);
+                }
+            }
+            catch (Exception ex) { obj.Scene.Fault(b, ex); }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        World.ContactManager.BeginContact = null;
+        World.ContactManager.EndContact = null;
+        World.Clear();
+        _bodies.Clear();
+        _colliders.Clear();
+        _staticColliders.Clear();
+        _pendingJoints.Clear();
+        _effectors.Clear();
+        _touchingPairs.Clear();
+        _eventCount = 0;
+    }
 }

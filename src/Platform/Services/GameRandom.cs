@@ -51,9 +51,11 @@ public sealed class GameRandom
     /// <summary>A float from [min, max], both ends included.</summary>
     public float Range(float min, float max)
     {
-        float u = (NextUInt() >> 8) / 16777215f;   // 24 bits over 2^24 - 1: 0 and 1 both reachable
-        return min + (max - min) * u;
+        return min + (max - min) * ToUnit(NextUInt());
     }
+
+    /// <summary>24 random bits over 2^24 − 1, so that 0 and 1 are both reachable.</summary>
+    internal static float ToUnit(uint bits) => (bits >> 8) / 16777215f;
 
     /// <summary>A float from [0, 1].</summary>
     public float Value => Range(0f, 1f);

@@ -1,0 +1,17 @@
+namespace RagdollArena.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public bool Headless { get; init; }
+    public int? Steps { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public bool Fullscreen { get; init; }
+    public string? Mode { get; init; }
+    public (int Left, int Right)? Weapons { get; init; }
+    public int? Arena { get; init; }
+    public bool Help { get; init; }
+}

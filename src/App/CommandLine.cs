@@ -1,0 +1,125 @@
+using System.Globalization;
+
+namespace RagdollArena.App;
+
+/// <summary>Reads the command line; any mistake gives a message for the usage text and exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+    public const int HighestWeapon = 16;
+
+    public static readonly string[] Modes = { "one-player", "two-players", "survival" };
+
+    public const string Usage =
+        """
+        Usage: RagdollArena [options]
+          --mode one-player|two-players|survival   go straight into a fight
+          --weapons L,R        weapon numbers of the left and right fighters (1-16, 0 = random)
+          --arena N            arena number to play (0 = first)
+          --seed N             seed of the random numbers (default 1)
+          --data-dir DIR       folder for settings, records and the log
+          --fullscreen         start in fullscreen (F11 toggles)
+          --headless           simulate without a window (needs no display)
+          --steps N            physics steps to simulate with --headless (default 3000)
+          --frames N           draw N frames, then exit
+          --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
+          --help               show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new AppOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string? inlineValue = null;
+            int eq = flag.IndexOf('=');
+            if (flag.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inlineValue = flag[(eq + 1)..]; flag = flag[..eq]; }
+            if (!seen.Add(flag)) return Fail($"{flag} is given twice.", out error);
+
+            string? Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            switch (flag)
+            {
+                case "--help": case "-h": o = o with { Help = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--steps":
+                    if (!PositiveInt(Value(), out int steps)) return Fail("--steps needs a whole number above 0.", out error);
+                    o = o with { Steps = steps };
+                    break;
+                case "--frames":
+                    if (!PositiveInt(Value(), out int frames)) return Fail("--frames needs a whole number above 0.", out error);
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return Fail("--screenshot needs a file name.", out error);
+                    o = o with { Screenshot = file };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail("--seed needs a whole number.", out error);
+                    o = o with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder.", out error);
+                    o = o with { DataDir = dir };
+                    break;
+                case "--mode":
+                    var mode = Value();
+                    if (mode is null || Array.IndexOf(Modes, mode) < 0)
+                        return Fail($"--mode must be one of {string.Join(", ", Modes)}.", out error);
+                    o = o with { Mode = mode };
+                    break;
+                case "--weapons":
+                    if (!ParseWeapons(Value(), out var weapons))
+                        return Fail($"--weapons needs two numbers from 0 to {HighestWeapon}, like 1,5.", out error);
+                    o = o with { Weapons = weapons };
+                    break;
+                case "--arena":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int arena))
+                        return Fail("--arena needs a whole number from 0.", out error);
+                    o = o with { Arena = arena };
+                    break;
+                default:
+                    return Fail($"Unknown option '{args[i]}'.", out error);
+            }
+        }
+        if (o.Steps is not null && !o.Headless) return Fail("--steps only goes with --headless.", out error);
+        if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen))
+            return Fail("--headless draws nothing: leave out --frames, --screenshot and --fullscreen.", out error);
+        return o;
+    }
+
+    private static AppOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+
+    private static bool PositiveInt(string? s, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool ParseWeapons(string? s, out (int, int) weapons)
+    {
+        weapons = default;
+        if (s is null) return false;
+        var parts = s.Split(',');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int l) ||
+            !int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int r)) return false;
+        if (l > HighestWeapon || r > HighestWeapon) return false;
+        weapons = (l, r);
+        return true;
+    }
+}

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace RagdollArena.Platform.Raylib;
+
+/// <summary>
+/// The game's window and frame loop: a resizable window at 60 frames a second, F11 for fullscreen,
+/// Esc to quit. Each frame it tells the engine the window size and focus, then runs the engine's
+/// frame, which ends by drawing through <see cref="RaylibRenderer"/>.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly WindowOptions _options;
+    private bool _everFocused;
+    private bool _open;
+
+    public DesktopWindow(Engine engine, WindowOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        _open = true;
+        Rl.SetWindowMinSize(480, 270);
+        Rl.SetTargetFPS(Math.Max(1, engine.Time.TargetFrameRate));
+        Rl.SetExitKey(KeyboardKey.Escape);
+        Renderer = new RaylibRenderer(engine.Log);
+        engine.Renderer = Renderer;
+        if (options.Fullscreen) ToggleFullscreen();
+        UpdateScreenSize();
+    }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Runs frames until the window closes or the frame budget is spent.</summary>
+    public void Run()
+    {
+        while (!Rl.WindowShouldClose())
+        {
+            if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            UpdateScreenSize();
+            UpdateFocus();
+
+            bool last = _options.Frames is { } max && FrameCount + 1 >= max;
+            if (last && _options.ScreenshotPath is { } shot) Renderer.CaptureNextFrame(shot);
+
+            float dt = _options.FixedFrameTime ?? Rl.GetFrameTime();
+            _engine.Frame(dt);
+            FrameCount++;
+            if (last) break;
+        }
+    }
+
+    private void UpdateScreenSize()
+    {
+        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        if (w != _engine.Screen.Width || h != _engine.Screen.Height) _engine.Screen.Resize(w, h);
+    }
+
+    /// <summary>Losing the focus pauses the app (as going to the background does on a phone).</summary>
+    private void UpdateFocus()
+    {
+        bool focused = Rl.IsWindowFocused();
+        // Without a window manager (a virtual display) a window may never get the focus; it is not paused then.
+        if (focused) _everFocused = true;
+        if (!_everFocused) return;
+        _engine.SetAppPaused(!focused);
+    }
+
+    private static void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        if (_engine.Renderer == Renderer) _engine.Renderer = null;
+        Renderer.Dispose();
+        Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace RagdollArena.Platform.Raylib;
+
+/// <summary>The drawing operations of the frame, sent to raylib's batched immediate mode (window pixels, y down).</summary>
+internal sealed class RaylibPainter : IPainter, IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly FontLibrary _fonts;
+    private readonly Stack<(int x, int y, int w, int h)> _clips = new();
+
+    public RaylibPainter(ILog log) => _fonts = new FontLibrary(log);
+
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public TextureCache Textures => _textures;
+    public bool UsesSystemFont => _fonts.UsesSystemFont;
+
+    public void Clear(Color color) => Rl.ClearBackground(color.ToRaylib());
+
+    public void FillConvex(ReadOnlySpan<Vector2> points, Color color)
+    {
+        int n = points.Length;
+        if (n < 3) return;
+        var c = color.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var p0 = points[0];
+        for (int i = 1; i < n - 1; i++)
+        {
+            Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+        }
+        Rlgl.End();
+    }
+
+    public void FillTriangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, Color color)
+    {
+        if (indices.Length < 3) return;
+        var c = color.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(indices.Length);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = points[indices[i]]; var b = points[indices[i + 1]]; var d = points[indices[i + 2]];
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(d.X, d.Y);
+        }
+        Rlgl.End();
+    }
+
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
+    {
+        var ka = ca.ToRaylib(); var kb = cb.ToRaylib(); var kc = cc.ToRaylib(); var kd = cd.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.Begin(DrawMode.Triangles);
+        Vertex(a, ka); Vertex(b, kb); Vertex(c, kc);
+        Vertex(a, ka); Vertex(c, kc); Vertex(d, kd);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
+        float u0, float v0, float u1, float v1, Color tint)
+    {
+        var tex = _textures.Get(sprite);
+        var c = tint.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float size, Color color, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return;
+        var font = bold ? _fonts.Bold : _fonts.Regular;
+        Rl.SetTextLineSpacing((int)MathF.Round(size * 1.15f));
+        Rl.DrawTextEx(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, Spacing(size), color.ToRaylib());
+    }
+
+    public Vector2 MeasureText(string text, float size, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return Vector2.Zero;
+        Rl.SetTextLineSpacing((int)MathF.Round(size * 1.15f));
+        return Rl.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, size, Spacing(size));
+    }
+
+    private static float Spacing(float size) => size * 0.02f;
+
+    public void PushClip(float x, float y, float width, float height)
+    {
+        var r = ((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
+        if (_clips.Count > 0)
+        {
+            var o = _clips.Peek();
+            int x0 = Math.Max(r.Item1, o.x), y0 = Math.Max(r.Item2, o.y);
+            int x1 = Math.Min(r.Item1 + r.Item3, o.x + o.w), y1 = Math.Min(r.Item2 + r.Item4, o.y + o.h);
+            r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        _clips.Push(r);
+        Rl.BeginScissorMode(r.Item1, r.Item2, r.Item3, r.Item4);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        if (_clips.Count == 0) Rl.EndScissorMode();
+        else { var r = _clips.Peek(); Rl.BeginScissorMode(r.x, r.y, r.w, r.h); }
+    }
+
+    /// <summary>Ends the frame: any clip left open is closed, stale textures are released.</summary>
+    public void EndFrame()
+    {
+        if (_clips.Count > 0) { _clips.Clear(); Rl.EndScissorMode(); }
+        _textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,86 @@
+using Raylib_cs;
+
+namespace RagdollArena.Platform.Raylib;
+
+/// <summary>
+/// GPU copies of the game's code-made sprites: uploaded the first time a sprite is drawn and again
+/// only when its version changes; textures unused for a while are released.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const int ForgetAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> _stale = new();
+    private long _frame;
+
+    public int Count => _entries.Count;
+    public int Uploads { get; private set; }
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (_entries.TryGetValue(sprite, out var e))
+        {
+            if (e.Version != sprite.Version)
+            {
+                fixed (uint* p = sprite.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
+                e.Version = sprite.Version;
+                Uploads++;
+            }
+            e.LastUsed = _frame;
+            return e.Texture;
+        }
+        var tex = Upload(sprite);
+        _entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = _frame };
+        return tex;
+    }
+
+    private Texture2D Upload(Sprite sprite)
+    {
+        Texture2D tex;
+        fixed (uint* p = sprite.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Uploads++;
+        return tex;
+    }
+
+    /// <summary>Ends a frame; every few seconds drops textures no sprite drew recently.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        foreach (var (sprite, e) in _entries)
+            if (_frame - e.LastUsed > ForgetAfterFrames) _stale.Add(sprite);
+        foreach (var s in _stale)
+        {
+            Raylib_cs.Raylib.UnloadTexture(_entries[s].Texture);
+            _entries.Remove(s);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib_cs.Raylib.UnloadTexture(e.Texture);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,11 @@
+namespace RagdollArena.Platform;
+
+/// <summary>Gamepad buttons by position, so any brand of pad maps the same way.</summary>
+public enum GamepadButton
+{
+    South, East, West, North,
+    LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,
+    Back, Start, Guide,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+    LeftStick, RightStick,
+}

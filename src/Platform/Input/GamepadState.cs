@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace RagdollArena.Platform;
+
+/// <summary>
+/// One gamepad in the current frame. Sticks are in −1..1 with y up (pushing the stick forward gives
+/// a positive y), whatever the pad reports.
+/// </summary>
+public sealed class GamepadState
+{
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] _down = new bool[ButtonCount];
+    private readonly bool[] _pressed = new bool[ButtonCount];
+    private readonly bool[] _released = new bool[ButtonCount];
+
+    internal GamepadState(int index) => Index = index;
+
+    public int Index { get; }
+    public bool Connected { get; internal set; }
+    public Vector2 LeftStick { get; internal set; }
+    public Vector2 RightStick { get; internal set; }
+
+    public bool IsButtonDown(GamepadButton b) => _down[(int)b];
+    public bool WasButtonPressed(GamepadButton b) => _pressed[(int)b];
+    public bool WasButtonReleased(GamepadButton b) => _released[(int)b];
+
+    internal void SetButton(GamepadButton b, bool down)
+    {
+        int i = (int)b;
+        if (down && !_down[i]) _pressed[i] = true;
+        if (!down && _down[i]) _released[i] = true;
+        _down[i] = down;
+    }
+
+    internal void EndFrame()
+    {
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            _pressed[i] = false;
+            _released[i] = false;
+        }
+    }
+}

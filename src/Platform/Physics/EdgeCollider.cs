@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace RagdollArena.Platform;
+
+/// <summary>An open line through <see cref="Points"/> (local units): ground lines, ramps, walls of no thickness.</summary>
+public sealed class EdgeCollider : Collider
+{
+    private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
+
+    /// <summary>The line's points; assign a new array to change the shape.</summary>
+    public Vector2[] Points
+    {
+        get => _points;
+        set { _points = value ?? Array.Empty<Vector2>(); ShapeChanged(); }
+    }
+
+    private protected override void BuildShapes()
+    {
+        var o = Offset;
+        Span<Vector2> shifted = _points.Length <= 64 ? stackalloc Vector2[_points.Length] : new Vector2[_points.Length];
+        for (int i = 0; i < _points.Length; i++) shifted[i] = _points[i] + o;
+        AddEdges(shifted);
+    }
+}

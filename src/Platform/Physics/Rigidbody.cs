@@ -1,0 +1,413 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace RagdollArena.Platform;
+
+/// <summary>
+/// A rigid body over an Aether body. The body follows its object's transform: after each world step
+/// its pose is written to the transform, and a transform moved by game code since then teleports the
+/// body before the next step. Colliders on this object and on children without their own body attach
+/// to it. Angles are degrees here, radians inside Aether.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private BodyType _bodyType = BodyType.Dynamic;
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private float _gravityScale = 1f;
+    private bool _simulated = true;
+    private bool _isBullet;
+    private RigidbodyConstraints _constraints;
+
+    [NotCopied] internal Body? Body;
+    [NotCopied] internal PhysicsWorld? World;
+    [NotCopied] internal int SyncedVersion;
+    [NotCopied] internal int Depth;
+    [NotCopied] internal int EffectorStamp;
+    [NotCopied] private Vector2 _frozenPosition;
+    [NotCopied] private float _frozenAngle;
+    [NotCopied] private AVec _lastWrittenPosition;
+    [NotCopied] private float _lastWrittenAngle;
+    [NotCopied] private bool _hasMoveTarget, _hasRotateTarget, _restoreLinear, _restoreAngular;
+    [NotCopied] private Vector2 _moveTarget;
+    [NotCopied] private float _rotateTarget;
+    [NotCopied] private AVec _savedVelocity;
+    [NotCopied] private float _savedAngularVelocity;
+
+    /// <summary>World position of the body; setting it teleports the body.</summary>
+    public Vector2 Position
+    {
+        get => Body is { } b ? b.Position.ToNumerics() : Transform.Position.XY();
+        set
+        {
+            if (Body is not { } b) { var p = Transform.Position; Transform.Position = new Vector3(value.X, value.Y, p.Z); return; }
+            b.SetTransform(value.ToAether(), b.Rotation);
+            b.Awake = true;
+            _frozenPosition = value;
+        }
+    }
+
+    /// <summary>World rotation in degrees (not wrapped: a body that spun twice reads 720).</summary>
+    public float Rotation
+    {
+        get => Body is { } b ? b.Rotation * VectorEx.Rad2Deg : Transform.RotationZ;
+        set
+        {
+            if (Body is not { } b) { Transform.RotationZ = value; return; }
+            b.SetTransform(b.Position, value * VectorEx.Deg2Rad);
+            b.Awake = true;
+            _frozenAngle = b.Rotation;
+        }
+    }
+
+    public Vector2 Velocity
+    {
+        get => Body?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
+        set
+        {
+            if (Body is not { } b) return;
+            if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) value.X = 0f;
+            if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) value.Y = 0f;
+            b.LinearVelocity = value.ToAether();
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise positive.</summary>
+    public float AngularVelocity
+    {
+        get => (Body?.AngularVelocity ?? 0f) * VectorEx.Rad2Deg;
+        set
+        {
+            if (Body is not { } b || (_constraints & RigidbodyConstraints.FreezeRotation) != 0) return;
+            b.AngularVelocity = value * VectorEx.Deg2Rad;
+        }
+    }
+
+    /// <summary>The body's mass. Collider densities only shape how it is spread (centre and inertia).</summary>
+    public float Mass
+    {
+        get => _mass;
+        set { _mass = value > 0f ? value : 0.0001f; ApplyMass(); }
+    }
+
+    public float Drag
+    {
+        get => _drag;
+        set { _drag = MathF.Max(0f, value); if (Body is { } b) b.LinearDamping = _drag; }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = MathF.Max(0f, value); if (Body is { } b) b.AngularDamping = _angularDrag; }
+    }
+
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; if (Body is { } b) b.IgnoreGravity = _gravityScale != 1f; }
+    }
+
+    public BodyType BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value) return;
+            _bodyType = value;
+            if (Body is { } b) { b.BodyType = Map(value); ApplyMass(); b.Awake = true; }
+        }
+    }
+
+    /// <summary>An unsimulated body takes no part in the world: no collisions, no gravity, no joints.</summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set { if (_simulated == value) return; _simulated = value; UpdateEnabled(); }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            if (Body is not { } b) return;
+            _frozenPosition = b.Position.ToNumerics();
+            _frozenAngle = b.Rotation;
+            bool fixedRotation = (value & RigidbodyConstraints.FreezeRotation) != 0;
+            if (b.FixedRotation != fixedRotation) { b.FixedRotation = fixedRotation; ApplyMass(); }
+            ZeroFrozenVelocity(b);
+        }
+    }
+
+    /// <summary>Continuous collision against other moving bodies, for fast thin things such as blades.</summary>
+    public bool IsBullet
+    {
+        get => _isBullet;
+        set { _isBullet = value; if (Body is { } b) b.IsBullet = value; }
+    }
+
+    public bool IsAwake => Body?.Awake ?? false;
+    public void WakeUp() { if (Body is { } b) b.Awake = true; }
+    public void Sleep() { if (Body is { } b) b.Awake = false; }
+
+    public Vector2 WorldCenterOfMass => Body?.WorldCenter.ToNumerics() ?? Position;
+    public float Inertia => Body?.Inertia ?? 0f;
+
+    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!CanPush(out var b)) return;
+        if (mode == ForceMode.Force) b.ApplyForce(force.ToAether());
+        else b.ApplyLinearImpulse(force.ToAether());
+    }
+
+    /// <summary>A force given in the body's own axes.</summary>
+    public void AddRelativeForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!CanPush(out var b)) return;
+        var world = b.GetWorldVector(force.ToAether());
+        if (mode == ForceMode.Force) b.ApplyForce(world);
+        else b.ApplyLinearImpulse(world);
+    }
+
+    public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (!CanPush(out var b)) return;
+        if (mode == ForceMode.Force) b.ApplyForce(force.ToAether(), worldPoint.ToAether());
+        else b.ApplyLinearImpulse(force.ToAether(), worldPoint.ToAether());
+    }
+
+    public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!CanPush(out var b)) return;
+        if (mode == ForceMode.Force) b.ApplyTorque(torque);
+        else b.ApplyAngularImpulse(torque);
+    }
+
+    /// <summary>
+    /// Moves the body to <paramref name="target"/> during the next step. A dynamic body gets the velocity
+    /// that takes it there in one step, so it still collides and pulls its joints on the way; its own
+    /// velocity comes back after the step. The last request before a step wins.
+    /// </summary>
+    public void MovePosition(Vector2 target)
+    {
+        if (Body is { } b && _bodyType == BodyType.Static) { Position = target; return; }
+        _moveTarget = target;
+        _hasMoveTarget = true;
+    }
+
+    /// <summary>Turns the body to <paramref name="degrees"/> during the next step, like <see cref="MovePosition"/>.</summary>
+    public void MoveRotation(float degrees)
+    {
+        if (Body is { } && _bodyType == BodyType.Static) { Rotation = degrees; return; }
+        _rotateTarget = degrees * VectorEx.Deg2Rad;
+        _hasRotateTarget = true;
+    }
+
+    public Vector2 GetPointVelocity(Vector2 worldPoint) =>
+        Body?.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics() ?? Vector2.Zero;
+
+    public Vector2 GetRelativePoint(Vector2 localPoint) =>
+        Body?.GetWorldPoint(localPoint.ToAether()).ToNumerics() ?? Transform.TransformPoint(localPoint.ToVector3()).XY();
+
+    // ---------------- lifecycle ----------------
+
+    internal override void EngineEnabled()
+    {
+        bool created = EnsureBody();
+        if (!created) TeleportFromTransform(Body!);
+        UpdateEnabled();
+        if (created) AdoptColliders();
+    }
+
+    internal override void EngineDisabled() => UpdateEnabled();
+
+    internal override void EngineDestroyed()
+    {
+        if (World is { } w && Body is not null) w.RemoveRigidbody(this);
+        Body = null;
+    }
+
+    internal override void EngineParentChanged() => World?.MarkOrderDirty();
+
+    /// <summary>Makes the Aether body if there is none yet; true when it was made now.</summary>
+    internal bool EnsureBody()
+    {
+        if (Body is not null || Destroyed) return false;
+        var world = Scene.Physics;
+        World = world;
+        var t = Transform;
+        var p = t.Position;
+        var b = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, Map(_bodyType));
+        b.Tag = this;
+        b.LinearDamping = _drag;
+        b.AngularDamping = _angularDrag;
+        b.IgnoreGravity = _gravityScale != 1f;
+        b.IsBullet = _isBullet;
+        b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
+        b.Enabled = LiveEnabled && _simulated;
+        Body = b;
+        _frozenPosition = b.Position.ToNumerics();
+        _frozenAngle = b.Rotation;
+        _lastWrittenPosition = b.Position;
+        _lastWrittenAngle = b.Rotation;
+        ApplyMass();
+        world.AddRigidbody(this);
+        SyncedVersion = t.Version;
+        return true;
+    }
+
+    /// <summary>Colliders below that were built before this body existed move onto it.</summary>
+    private void AdoptColliders()
+    {
+        var list = SceneObject.GetComponentsInChildren<Collider>();
+        foreach (var c in list)
+            if (c.LiveEnabled && c.HostRigidbody != this && c.FindRigidbody() == this) c.Rebuild();
+    }
+
+    internal void UpdateEnabled()
+    {
+        if (Body is not { } b) return;
+        bool on = LiveEnabled && _simulated;
+        if (b.Enabled != on) b.Enabled = on;
+        if (on) b.Awake = true;
+    }
+
+    /// <summary>Aether recomputes mass from densities whenever fixtures change; put the chosen mass back, keeping the spread.</summary>
+    internal void ApplyMass()
+    {
+        if (Body is not { } b || b.BodyType != ABodyType.Dynamic) return;
+        float oldMass = b.Mass;
+        float inertia = b.Inertia;
+        b.Mass = _mass;
+        if (!b.FixedRotation && oldMass > 0f && inertia > 0f) b.Inertia = inertia * _mass / oldMass;
+    }
+
+    private bool CanPush(out Body body)
+    {
+        body = Body!;
+        return body is not null && _bodyType == BodyType.Dynamic && body.Enabled;
+    }
+
+    private static ABodyType Map(BodyType t) => t switch
+    {
+        BodyType.Kinematic => ABodyType.Kinematic,
+        BodyType.Static => ABodyType.Static,
+        _ => ABodyType.Dynamic,
+    };
+
+    // ---------------- the step (called by PhysicsWorld, in hierarchy order) ----------------
+
+    internal void TeleportFromTransform(Body b)
+    {
+        var t = Transform;
+        var p = t.Position;
+        float angle = AetherConvert.NearestAngle(b.Rotation, t.RotationZ * VectorEx.Deg2Rad);
+        var pos = new AVec(p.X, p.Y);
+        b.SetTransform(pos, angle);
+        if (b.Enabled) b.Awake = true;
+        _frozenPosition = new Vector2(p.X, p.Y);
+        _frozenAngle = angle;
+        _lastWrittenPosition = pos;
+        _lastWrittenAngle = angle;
+        SyncedVersion = t.Version;
+    }
+
+    internal void BeforeStep(float dt, AVec gravity)
+    {
+        var b = Body!;
+        if (Transform.Version != SyncedVersion) TeleportFromTransform(b);
+        bool dynamic = _bodyType == BodyType.Dynamic;
+
+        if (_hasMoveTarget)
+        {
+            _hasMoveTarget = false;
+            var target = _moveTarget;
+            if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) target.X = _frozenPosition.X;
+            if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) target.Y = _frozenPosition.Y;
+            _savedVelocity = b.LinearVelocity;
+            _restoreLinear = true;
+            var p = b.Position;
+            var v = new AVec((target.X - p.X) / dt, (target.Y - p.Y) / dt);
+            if (dynamic)
+            {
+                // Undo what the step adds before it moves the body: gravity, then drag.
+                float k = 1f + dt * _drag;
+                v = new AVec(v.X * k - dt * gravity.X * _gravityScale, v.Y * k - dt * gravity.Y * _gravityScale);
+            }
+            b.LinearVelocity = v;
+            b.Awake = true;
+        }
+        if (_hasRotateTarget)
+        {
+            _hasRotateTarget = false;
+            if ((_constraints & RigidbodyConstraints.FreezeRotation) == 0)
+            {
+                _savedAngularVelocity = b.AngularVelocity;
+                _restoreAngular = true;
+                float w = (_rotateTarget - b.Rotation) / dt;
+                if (dynamic) w *= 1f + dt * _angularDrag;
+                b.AngularVelocity = w;
+                b.Awake = true;
+            }
+        }
+        if (dynamic && _gravityScale != 1f && _gravityScale != 0f && b.Awake)
+            b.ApplyForce(new AVec(gravity.X * _gravityScale * b.Mass, gravity.Y * _gravityScale * b.Mass));
+        if (_constraints != RigidbodyConstraints.None) ZeroFrozenVelocity(b);
+    }
+
+    internal void AfterStep()
+    {
+        var b = Body!;
+        if (_restoreLinear) { _restoreLinear = false; b.LinearVelocity = _savedVelocity; }
+        if (_restoreAngular) { _restoreAngular = false; b.AngularVelocity = _savedAngularVelocity; }
+        if (_constraints == RigidbodyConstraints.None) return;
+        ZeroFrozenVelocity(b);
+        var p = b.Position;
+        float a = b.Rotation;
+        bool moved = false;
+        if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0 && p.X != _frozenPosition.X) { p.X = _frozenPosition.X; moved = true; }
+        if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0 && p.Y != _frozenPosition.Y) { p.Y = _frozenPosition.Y; moved = true; }
+        if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0 && a != _frozenAngle) { a = _frozenAngle; moved = true; }
+        if (moved) b.SetTransform(p, a);
+    }
+
+    private void ZeroFrozenVelocity(Body b)
+    {
+        var c = _constraints;
+        if ((c & RigidbodyConstraints.FreezePosition) != 0)
+        {
+            var v = b.LinearVelocity;
+            if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+            if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+            if (v != b.LinearVelocity) b.LinearVelocity = v;
+        }
+        if ((c & RigidbodyConstraints.FreezeRotation) != 0 && b.AngularVelocity != 0f) b.AngularVelocity = 0f;
+    }
+
+    /// <summary>Writes the body's pose to the transform when either changed since the last write.</summary>
+    internal void WriteTransform()
+    {
+        var b = Body!;
+        var p = b.Position;
+        float a = b.Rotation;
+        var t = Transform;
+        if (p == _lastWrittenPosition && a == _lastWrittenAngle && t.Version == SyncedVersion) return;
+        _lastWrittenPosition = p;
+        _lastWrittenAngle = a;
+        if (t.Parent is null)
+        {
+            t.LocalPosition = new Vector3(p.X, p.Y, t.LocalPosition.Z);
+            t.LocalRotation = AetherConvert.RotationZRadians(a);
+        }
+        else
+        {
+            t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+            t.Rotation = AetherConvert.RotationZRadians(a);
+        }
+    }
+}

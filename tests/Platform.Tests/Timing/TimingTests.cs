@@ -1,0 +1,140 @@
+using System.Collections;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Platform.Tests.Timing;
+
+public class TimingTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public int Steps, Frames, Delayed, Repeats, Real;
+        public List<long> SequenceFrames = new();
+        protected internal override void OnPhysicsStep() => Steps++;
+        protected internal override void OnFrame() => Frames++;
+        public void Once() => Delayed++;
+        public void Again() => Repeats++;
+        public void RealTick() => Real++;
+
+        public IEnumerator Walk()
+        {
+            while (true)
+            {
+                SequenceFrames.Add(Engine.Time.FrameCount);
+                yield return null;
+            }
+        }
+
+        public IEnumerator WaitThenMark()
+        {
+            yield return new WaitSeconds(0.5f);
+            Delayed += 10;
+        }
+    }
+
+    private static (Engine, Counter) Make()
+    {
+        var engine = new Engine();
+        Counter c = null!;
+        engine.LoadNow("t", s => c = s.CreateObject("c").AddComponent<Counter>());
+        return (engine, c);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 1f, 60, 50)]     // one second at 60 fps: 50 steps
+    [InlineData(1f / 30f, 1f, 30, 50)]
+    [InlineData(1f / 60f, 0.5f, 60, 25)]   // half speed: half the steps
+    [InlineData(1f / 60f, 0f, 60, 0)]      // paused
+    public void Physics_steps_follow_frame_time_and_time_scale(float frame, float scale, int frames, int expectedSteps)
+    {
+        var (engine, c) = Make();
+        using var _ = engine;
+        engine.Time.TimeScale = scale;
+        for (int i = 0; i < frames; i++) engine.Frame(frame);
+        Assert.InRange(c.Steps, expectedSteps - 1, expectedSteps + 1);
+        Assert.Equal(frames, c.Frames);
+    }
+
+    [Fact]
+    public void Delayed_and_repeating_calls_count_scaled_time_and_real_time_calls_go_on_when_paused()
+    {
+        var (engine, c) = Make();
+        using var _ = engine;
+        c.Invoke(c.Once, 0.5f);
+        c.InvokeRepeating(c.Again, 0.5f, 0.5f);
+        c.InvokeRealtime(c.RealTick, 0.5f);
+
+        engine.RunSteps(24);                 // 0.48 s
+        Assert.Equal(0, c.Delayed);
+        engine.RunSteps(1);                  // 0.50 s
+        Assert.Equal(1, c.Delayed);
+        Assert.Equal(1, c.Repeats);
+        Assert.Equal(1, c.Real);
+        engine.RunSteps(50);                 // 1.5 s
+        Assert.Equal(1, c.Delayed);
+        Assert.Equal(3, c.Repeats);
+
+        engine.Time.TimeScale = 0f;
+        c.InvokeRealtime(c.RealTick, 0.2f);
+        engine.RunSteps(100);
+        Assert.Equal(3, c.Repeats);
+        Assert.Equal(2, c.Real);
+
+        engine.Time.TimeScale = 1f;
+        c.CancelInvoke(c.Again);
+        engine.RunSteps(100);
+        Assert.Equal(3, c.Repeats);
+        Assert.False(c.IsInvoking());
+    }
+
+    [Fact]
+    public void A_sequence_runs_its_first_step_at_once_and_stops_when_asked_or_when_its_object_hides()
+    {
+        var (engine, c) = Make();
+        using var _ = engine;
+        var seq = c.StartSequence(c.Walk());
+        Assert.Single(c.SequenceFrames);
+        engine.RunSteps(3);
+        Assert.Equal(4, c.SequenceFrames.Count);
+        seq.Stop();
+        engine.RunSteps(3);
+        Assert.Equal(4, c.SequenceFrames.Count);
+        Assert.False(seq.IsRunning);
+
+        var second = c.StartSequence(c.Walk());
+        c.SceneObject.SetActive(false);
+        engine.RunSteps(2);
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
+    public void A_waiting_sequence_resumes_after_its_scaled_time()
+    {
+        var (engine, c) = Make();
+        using var _ = engine;
+        c.StartSequence(c.WaitThenMark());
+        engine.RunSteps(24);
+        Assert.Equal(0, c.Delayed);
+        engine.RunSteps(2);
+        Assert.Equal(10, c.Delayed);
+    }
+
+    [Fact]
+    public void Random_ranges_follow_the_game_conventions()
+    {
+        var r = new GameRandom(42);
+        var ints = new HashSet<int>();
+        for (int i = 0; i < 20000; i++)
+        {
+            int n = r.Range(0, 4);
+            Assert.InRange(n, 0, 3);
+            ints.Add(n);
+            float f = r.Range(-0.7f, 0.7f);
+            Assert.InRange(f, -0.7f, 0.7f);
+        }
+        Assert.Equal(4, ints.Count);
+        // Both ends of a float range are reachable.
+        Assert.Equal(0f, GameRandom.ToUnit(0u));
+        Assert.Equal(1f, GameRandom.ToUnit(uint.MaxValue));
+        Assert.Equal(new GameRandom(5).NextUInt(), new GameRandom(5).NextUInt());
+    }
+}
