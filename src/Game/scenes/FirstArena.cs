@@ -20,7 +20,7 @@ public static class FirstArena
     /// <summary>Inner faces of the side walls.</summary>
     public const float HalfWidth = 9.2f;
     /// <summary>Underside of the lid.</summary>
-    public const float Ceiling = 9.6f;
+    public const float Ceiling = 7.6f;
     public const float StartX = 6f;
     public static readonly Vector2 PadSize = new(2.4f, 0.3f);
 
@@ -51,7 +51,7 @@ public static class FirstArena
         FighterLayers.Apply(scene.Physics);
 
         var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 3.1f, -10f);
+        cameraObject.Transform.Position = new Vector3(0f, 1.8f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 5.4f;
         camera.BackgroundColor = FirstArenaBackdrop.SkyTop;
