@@ -176,6 +176,7 @@ public abstract class Collider : Component
             var p = t.Position;
             HostRigidbody = null;
             HostBody = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            HostBody.IgnoreCCD = !world.ContinuousAgainstStatic;
             OwnsBody = true;
             _buildOffset = Vector2.Zero;
             _buildAngle = 0f;

@@ -23,6 +23,26 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     public bool ContinuousCollision { get; set; } = true;
 
+    /// <summary>
+    /// Whether ordinary (non-bullet) dynamic bodies also sweep against static colliders. Off by default:
+    /// Aether then runs time of impact for every resting contact with the ground each step, which costs
+    /// time and allocates (about 15 KB a step for a pile of 200 bodies), while the arenas' grounds and
+    /// walls are thick enough that no limb crosses one in a step. Bullets still sweep against everything.
+    /// </summary>
+    public bool ContinuousAgainstStatic
+    {
+        get => _continuousAgainstStatic;
+        set
+        {
+            if (_continuousAgainstStatic == value) return;
+            _continuousAgainstStatic = value;
+            foreach (var b in World.BodyList)
+                if (b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) b.IgnoreCCD = !value;
+        }
+    }
+
+    private bool _continuousAgainstStatic;
+
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _staticColliders = new();
     private readonly List<Collider> _colliders = new();

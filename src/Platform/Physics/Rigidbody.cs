@@ -118,7 +118,13 @@ public sealed class Rigidbody : Component
         {
             if (_bodyType == value) return;
             _bodyType = value;
-            if (Body is { } b) { b.BodyType = Map(value); ApplyMass(); b.Awake = true; }
+            if (Body is { } b)
+            {
+                b.BodyType = Map(value);
+                b.IgnoreCCD = value == BodyType.Static && !World!.ContinuousAgainstStatic;
+                ApplyMass();
+                b.Awake = true;
+            }
         }
     }
 
@@ -248,6 +254,7 @@ public sealed class Rigidbody : Component
         b.AngularDamping = _angularDrag;
         b.IgnoreGravity = _gravityScale != 1f;
         b.IsBullet = _isBullet;
+        b.IgnoreCCD = _bodyType == BodyType.Static && !world.ContinuousAgainstStatic;
         b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
         b.Enabled = LiveEnabled && _simulated;
         Body = b;
