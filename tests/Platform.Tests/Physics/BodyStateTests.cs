@@ -81,4 +81,29 @@ public class BodyStateTests
         Assert.InRange(ball.Position.Y, 0.7f, 0.8f);   // resting on the shelf, which stayed put
         Assert.Null(rb.SceneObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
     }
+
+    private sealed class Launcher : Behaviour
+    {
+        public Rigidbody? Body;
+        protected internal override void OnEnabled() => Body!.Velocity = new Vector2(4f, 0f);
+    }
+
+    [Fact]
+    public void A_body_pushed_before_the_engine_enabled_it_keeps_the_push()
+    {
+        using var engine = new Engine();
+        Rigidbody rb = null!;
+        engine.LoadNow("t", scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            var o = scene.CreateObject("Shot");
+            var launcher = o.AddComponent<Launcher>();   // enabled before the body below
+            rb = o.AddComponent<Rigidbody>();
+            o.AddComponent<CircleCollider>();
+            launcher.Body = rb;
+        });
+        engine.RunSteps(10);
+        Assert.Equal(4f, rb.Velocity.X, 3);
+        Assert.InRange(rb.Position.X, 0.7f, 0.9f);
+    }
 }
