@@ -23,7 +23,7 @@ public static class Sandbox
 
     public static Vector2 Kick(long step, int chain) => new(MathF.Sin(step * 0.05f + chain) * 8f, 6f);
 
-    public static Engine BuildEngine(bool continuous)
+    public static Engine BuildEngine(bool continuous, int chains = Chains)
     {
         var engine = new Engine();
         engine.LoadNow("sandbox", scene =>
@@ -32,7 +32,7 @@ public static class Sandbox
             Wall(scene, new Vector2(0f, -0.5f), new Vector2(24f, 1f));
             Wall(scene, new Vector2(-12f, 8f), new Vector2(1f, 18f));
             Wall(scene, new Vector2(12f, 8f), new Vector2(1f, 18f));
-            for (int c = 0; c < Chains; c++)
+            for (int c = 0; c < chains; c++)
             {
                 var origin = ChainOrigin(c);
                 var root = scene.CreateObject("Limb" + c);
