@@ -41,7 +41,7 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem(this);
         Tweens = new Tweens(this);
         Settings = new Settings(Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "settings.json"), Log);
-        Audio = new SilentAudioBackend(Log);
+        Audio = new SilentAudioBackend(Log, Time);
         Services = new ServiceHub(this);
     }
 

@@ -1,6 +1,218 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace RagdollArena.Platform;
 
+/// <summary>
+/// The player's stored choices and records: integers and floats under string keys, kept in one JSON
+/// file. Every change is written at once (inside <see cref="Batch"/>, once at its end); a write goes
+/// to a temporary file that then replaces the old one, so a crash never leaves half a file. A file
+/// that cannot be read is moved aside, the log says where, and the game starts from defaults.
+/// A null path keeps the settings in memory only.
+/// </summary>
 public sealed class Settings
 {
-    public Settings(string? path, ILog log) { }
+    private readonly ILog _log;
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private int _batchDepth;
+    private bool _dirty;
+
+    public Settings(string? path, ILog log)
+    {
+        _log = log;
+        FilePath = path is null ? null : System.IO.Path.GetFullPath(path);
+        if (FilePath is not null) Load(FilePath);
+    }
+
+    public string? FilePath { get; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    /// <summary>The float under <paramref name="key"/>; an integer stored there reads as its float value.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_floats.TryGetValue(key, out var f)) return f;
+        return _ints.TryGetValue(key, out var i) ? i : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _ints.ContainsKey(key) || _floats.ContainsKey(key);
+    }
+
+    public IEnumerable<string> Keys => _ints.Keys.Concat(_floats.Keys).Order(StringComparer.Ordinal);
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        bool same = _ints.TryGetValue(key, out var old) && old == value;
+        if (same) return;
+        _floats.Remove(key);
+        _ints[key] = value;
+        Changed();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        bool same = _floats.TryGetValue(key, out var old) && old.Equals(value);
+        if (same) return;
+        _ints.Remove(key);
+        _floats[key] = value;
+        Changed();
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_ints.Remove(key) | _floats.Remove(key)) Changed();
+    }
+
+    public void DeleteAll()
+    {
+        if (_ints.Count + _floats.Count == 0) return;
+        _ints.Clear();
+        _floats.Clear();
+        Changed();
+    }
+
+    /// <summary>Holds writes back until the returned scope is disposed, then writes once if anything changed.</summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    /// <summary>Writes the file now. Returns false (and logs why) when it could not be written.</summary>
+    public bool Save()
+    {
+        _dirty = false;
+        if (FilePath is null) return true;
+        string temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
+            File.WriteAllText(temp, Serialize());
+            File.Move(temp, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _dirty = true;
+            _log.Error($"Could not save the settings to {FilePath}: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private void Changed()
+    {
+        _dirty = true;
+        if (_batchDepth == 0) Save();
+    }
+
+    private void EndBatch()
+    {
+        if (_batchDepth > 0 && --_batchDepth == 0 && _dirty) Save();
+    }
+
+    private string Serialize()
+    {
+        var ints = new JsonObject();
+        foreach (var k in _ints.Keys.Order(StringComparer.Ordinal)) ints[k] = _ints[k];
+        var floats = new JsonObject();
+        foreach (var k in _floats.Keys.Order(StringComparer.Ordinal))
+        {
+            float f = _floats[k];
+            // JSON has no infinities or NaN; they are kept as text and read back as such.
+            floats[k] = float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(f.ToString(CultureInfo.InvariantCulture));
+        }
+        var root = new JsonObject { ["version"] = 1, ["ints"] = ints, ["floats"] = floats };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private void Load(string path)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return;
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not read the settings file {path}: {e.Message}; defaults are used and the file is left as it is.");
+            return;
+        }
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            MoveAside(path, e.Message);
+        }
+    }
+
+    private void Parse(string text)
+    {
+        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file does not hold a JSON object");
+        if (root["ints"] is JsonObject ints)
+            foreach (var (k, v) in ints) _ints[k] = v?.GetValue<int>() ?? throw new FormatException($"\"{k}\" has no value");
+        else if (root["ints"] is not null) throw new FormatException("\"ints\" is not an object");
+        if (root["floats"] is JsonObject floats)
+            foreach (var (k, v) in floats) _floats[k] = ReadFloat(k, v);
+        else if (root["floats"] is not null) throw new FormatException("\"floats\" is not an object");
+    }
+
+    private static float ReadFloat(string key, JsonNode? v)
+    {
+        if (v is JsonValue value)
+        {
+            if (value.TryGetValue<float>(out var f)) return f;
+            if (value.TryGetValue<string>(out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f)) return f;
+        }
+        throw new FormatException($"\"{key}\" is not a number");
+    }
+
+    private void MoveAside(string path, string why)
+    {
+        string aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{i}";
+        try
+        {
+            File.Move(path, aside);
+            _log.Warning($"The settings file {path} could not be read ({why}); it was moved to {aside} and defaults are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The settings file {path} could not be read ({why}) nor moved aside ({e.Message}); defaults are used.");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private sealed class BatchScope(Settings owner) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            owner.EndBatch();
+        }
+    }
 }

@@ -1,9 +1,106 @@
+using System.Numerics;
+
 namespace RagdollArena.Platform;
 
-/// <summary>The running tweens of the engine.</summary>
+/// <summary>
+/// The running tweens of the engine, advanced once per frame after sequences. Tweens made before
+/// that point of a frame move in the same frame; tweens made by a tween's callback start next frame.
+/// </summary>
 public sealed class Tweens
 {
+    private readonly List<Tween> _running = new();
+    private bool _advancing;
+
     internal Tweens(Engine engine) => Engine = engine;
+
     public Engine Engine { get; }
-    internal void Advance(float scaledDelta, float realDelta) { }
+
+    /// <summary>Tweens playing or waiting for their delay (those inside sequences not counted).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _running) if (t.IsActive && !t.InSequence) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Starts running <paramref name="tween"/> (the factory methods below call this).</summary>
+    public T Add<T>(T tween) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (!_running.Contains(tween)) _running.Add(tween);
+        return tween;
+    }
+
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Add(new ValueTween<float>(getter, setter, endValue, duration, static (a, b, t) => a + (b - a) * t));
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Add(new ValueTween<Vector2>(getter, setter, endValue, duration, static (a, b, t) => a + (b - a) * t));
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Add(new ValueTween<Vector3>(getter, setter, endValue, duration, static (a, b, t) => a + (b - a) * t));
+
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Add(new ValueTween<Color>(getter, setter, endValue, duration, static (a, b, t) => Color.Lerp(a, b, t)));
+
+    /// <summary>Tweens only the alpha of a colour, leaving red, green and blue as they are at each step.</summary>
+    public ValueTween<float> Fade(Func<Color> getter, Action<Color> setter, float alpha, float duration) =>
+        To(() => getter().A, a => setter(getter().WithAlpha(a)), alpha, duration);
+
+    /// <summary>Moves a transform's world position.</summary>
+    public Tween Move(Transform transform, Vector3 target, float duration) =>
+        To(() => transform.Position, p => transform.Position = p, target, duration).SetTarget(transform.SceneObject);
+
+    public Tween MoveLocal(Transform transform, Vector3 target, float duration) =>
+        To(() => transform.LocalPosition, p => transform.LocalPosition = p, target, duration).SetTarget(transform.SceneObject);
+
+    public Tween Scale(Transform transform, Vector3 target, float duration) =>
+        To(() => transform.LocalScale, s => transform.LocalScale = s, target, duration).SetTarget(transform.SceneObject);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> on the tween clock.</summary>
+    public Tween DelayedCall(float seconds, Action action) => Add(new IntervalTween(seconds)).OnComplete(action);
+
+    /// <summary>An empty sequence, running; fill it at once with Append, Join, AppendInterval and AppendCallback.</summary>
+    public TweenSequence Sequence() => Add(new TweenSequence());
+
+    /// <summary>Kills the tweens linked to <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int n = 0;
+        foreach (var t in _running.ToArray())
+            if (t.IsActive && !t.InSequence && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        return n;
+    }
+
+    public void KillAll()
+    {
+        foreach (var t in _running.ToArray()) if (!t.InSequence) t.Kill();
+        _running.Clear();
+    }
+
+    internal void Advance(float scaledDelta, float realDelta)
+    {
+        if (_advancing) return;
+        _advancing = true;
+        try
+        {
+            int n = _running.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _running[i];
+                if (t.InSequence || !t.IsActive) continue;
+                try { t.Advance(scaledDelta, realDelta); }
+                catch (Exception e)
+                {
+                    t.Kill();
+                    Engine.Log.Error($"A tween failed and was stopped: {e.GetType().Name}: {e.Message}");
+                }
+            }
+            _running.RemoveAll(static t => t.InSequence || !t.IsActive);
+        }
+        finally { _advancing = false; }
+    }
 }

@@ -1,0 +1,3 @@
+namespace RagdollArena.Platform;
+
+public enum Waveform { Sine, Square, Triangle, Saw, Noise }
