@@ -122,7 +122,19 @@ public sealed class SceneDrawer
         painter.DrawSpriteFan(image.Sprite, win, uv, color);
     }
 
-    private static void DrawText(Text text, IPainter painter)
+    private sealed class TextLines
+    {
+        public string Source = "";
+        public float Width, Size;
+        public bool Bold;
+        public List<string> Lines = new();
+        public float[] Widths = Array.Empty<float>();
+    }
+
+    private readonly Dictionary<Text, TextLines> _textLines = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A text inside its rectangle: wrapped between words to the rectangle's width, each line aligned on its own.</summary>
+    private void DrawText(Text text, IPainter painter)
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         var color = text.DrawColor;
@@ -130,12 +142,36 @@ public sealed class SceneDrawer
         float size = text.ScreenFontSize;
         if (size < 1f) return;
         var rect = text.RectTransform.ScreenRect;
-        var box = painter.MeasureText(text.Value, size, text.Bold);
-        float top = painter.Height - rect.YMax;
-        var at = new Vector2(
-            rect.X + (rect.Width - box.X) * text.Alignment.Horizontal(),
-            top + (rect.Height - box.Y) * (1f - text.Alignment.Vertical()));
-        painter.DrawText(text.Value, at, size, color, text.Bold);
+        var layout = LayoutOf(text, rect.Width, size, painter);
+        int n = layout.Lines.Count;
+        float height = TextLayout.Height(n, size);
+        float top = painter.Height - rect.YMax + (rect.Height - height) * (1f - text.Alignment.Vertical());
+        float across = text.Alignment.Horizontal();
+        for (int i = 0; i < n; i++)
+        {
+            var at = new Vector2(rect.X + (rect.Width - layout.Widths[i]) * across, top + i * size * TextLayout.LineSpacing);
+            painter.DrawText(layout.Lines[i], at, size, color, text.Bold);
+        }
+    }
+
+    private TextLines LayoutOf(Text text, float width, float size, IPainter painter)
+    {
+        if (!_textLines.TryGetValue(text, out var t))
+        {
+            if (_textLines.Count > 512) _textLines.Clear();   // texts of unloaded scenes
+            _textLines[text] = t = new TextLines();
+        }
+        if (t.Source != text.Value || t.Width != width || t.Size != size || t.Bold != text.Bold)
+        {
+            t.Source = text.Value;
+            t.Width = width;
+            t.Size = size;
+            t.Bold = text.Bold;
+            t.Lines = TextLayout.Lines(text.Value, width, size, text.Bold, painter);
+            t.Widths = new float[t.Lines.Count];
+            for (int i = 0; i < t.Lines.Count; i++) t.Widths[i] = painter.MeasureText(t.Lines[i], size, text.Bold).X;
+        }
+        return t;
     }
 
     private void DrawRenderer(Renderer r, in WorldView view, IPainter painter, float outlineScale)
