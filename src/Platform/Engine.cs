@@ -102,6 +102,8 @@ public sealed class Engine : IDisposable
         ForEachScene(s => s.Scheduler.Advance(scaled, real));
         ForEachScene(s => s.Sequences.AdvanceFrame(scaled, real));
         Tweens.Advance(scaled, real);
+        Services.Advance(scaled, real);
+        Audio.Update();
 
         // 4. late frame, destroys, loads, drawing
         ForEachScene(static s => s.RunLateFrame());
