@@ -1,3 +1,5 @@
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game;
@@ -21,6 +23,25 @@ public static class GameLauncher
     /// <summary>Registers every scene; returns the name of the scene to load first, or null when the game has none yet.</summary>
     public static string? Launch(Engine engine, GameLaunchOptions options)
     {
-        return null;
+        FirstArena.Register(engine);
+
+        // The mode is set before the fight scene loads: its fighters read it when they start.
+        switch (options.Mode)
+        {
+            case "two-players":
+                SetMode(onePlayer: false, survival: false);
+                return FirstArena.SceneName;
+            case "one-player":
+                SetMode(onePlayer: true, survival: false);
+                return FirstArena.SceneName;
+            default:
+                return null;
+        }
+    }
+
+    private static void SetMode(bool onePlayer, bool survival)
+    {
+        GameManager.OnePlayer = onePlayer;
+        GameManager.Survival = survival;
     }
 }

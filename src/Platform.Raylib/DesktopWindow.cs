@@ -29,6 +29,7 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetExitKey(KeyboardKey.Escape);
         Renderer = new RaylibRenderer(engine.Log);
         engine.Renderer = Renderer;
+        engine.InputSource ??= new RaylibInputSource();
         if (options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }

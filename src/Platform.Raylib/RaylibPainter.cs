@@ -13,6 +13,24 @@ internal sealed class RaylibPainter : IPainter, IDisposable
 
     public RaylibPainter(ILog log) => _fonts = new FontLibrary(log);
 
+    // raylib's batcher gives a draw call the plain white texture whenever the mode changes, and a
+    // texture change opens a draw call in quad mode. So plain shapes go out as triangles (always
+    // white), and everything textured goes out as quads after setting the texture, the way raylib
+    // draws its own textures; a textured triangle is a quad with its last corner repeated.
+    private static void BeginPlain() => Rlgl.Begin(DrawMode.Triangles);
+
+    private static void BeginTextured(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void EndTextured()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public int Width { get; set; }
     public int Height { get; set; }
     public TextureCache Textures => _textures;
@@ -26,7 +44,7 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         if (n < 3) return;
         var c = color.ToRaylib();
         Rlgl.CheckRenderBatchLimit(3 * (n - 2));
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginPlain();
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var p0 = points[0];
         for (int i = 1; i < n - 1; i++)
@@ -43,7 +61,7 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         if (indices.Length < 3) return;
         var c = color.ToRaylib();
         Rlgl.CheckRenderBatchLimit(indices.Length);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginPlain();
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
@@ -59,7 +77,7 @@ internal sealed class RaylibPainter : IPainter, IDisposable
     {
         var ka = ca.ToRaylib(); var kb = cb.ToRaylib(); var kc = cc.ToRaylib(); var kd = cd.ToRaylib();
         Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginPlain();
         Vertex(a, ka); Vertex(b, kb); Vertex(c, kc);
         Vertex(a, ka); Vertex(c, kc); Vertex(d, kd);
         Rlgl.End();
@@ -77,16 +95,34 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         var tex = _textures.Get(sprite);
         var c = tint.ToRaylib();
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginTextured(tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(topLeft.X, topLeft.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(topRight.X, topRight.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndTextured();
+    }
+
+    public void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        int n = points.Length;
+        if (n < 3) return;
+        var tex = _textures.Get(sprite);
+        var c = tint.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(4 * (n - 2));
+        BeginTextured(tex.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        for (int i = 1; i < n - 1; i++)
+        {
+            Rlgl.TexCoord2f(uvs[0].X, uvs[0].Y); Rlgl.Vertex2f(points[0].X, points[0].Y);
+            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y); Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y); Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+            Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y); Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+        }
+        EndTextured();
     }
 
     public void DrawText(string text, Vector2 topLeft, float size, Color color, bool bold)

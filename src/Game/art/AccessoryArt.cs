@@ -26,7 +26,10 @@ public static class AccessoryArt
     /// <summary>The side colour: blues for the left fighter, reds for the right one.</summary>
     public static Color SideColor(bool rightSide) => rightSide ? Color.Hex(0xE8363B) : Color.Hex(0x2F7BFF);
 
-    public static Sprite Paint(AccessoryKind kind, bool rightSide)
+    public static Sprite Paint(AccessoryKind kind, bool rightSide) =>
+        SpriteCache.Get($"accessory {kind} {rightSide}", () => PaintNew(kind, rightSide));
+
+    private static Sprite PaintNew(AccessoryKind kind, bool rightSide)
     {
         var side = SideColor(rightSide);
         var c = new PropCanvas(SheetSize, SheetSize, Ppu);
@@ -49,11 +52,11 @@ public static class AccessoryArt
                 c.Fill(p => MathF.Abs(Y(p) + 0.98f) < 0.05f && MathF.Abs(X(p)) < 0.8f, Color.White.Scaled(0.95f));
                 break;
             case AccessoryKind.Glasses:
-                c.Capsule(P(-0.75f, 0.2f), P(0.05f, 0.2f), 0.05f, ArtInk);
-                c.Capsule(P(0.3f, 0.2f), P(0.55f, 0.2f), 0.05f, ArtInk);
-                c.Circle(P(0.17f, 0.15f), 0.26f, ArtInk);
+                c.Capsule(P(-0.75f, 0.2f), P(0.05f, 0.2f), 0.05f, side);
+                c.Capsule(P(0.3f, 0.2f), P(0.55f, 0.2f), 0.05f, side);
+                c.Circle(P(0.17f, 0.15f), 0.26f, side);
                 c.Circle(P(0.17f, 0.15f), 0.19f, Lens);
-                c.Circle(P(0.74f, 0.15f), 0.23f, ArtInk);
+                c.Circle(P(0.74f, 0.15f), 0.23f, side);
                 c.Circle(P(0.74f, 0.15f), 0.16f, Lens);
                 c.Circle(P(0.1f, 0.22f), 0.05f, Color.White);
                 break;

@@ -12,7 +12,10 @@ public enum SkylineKind { Hills, Mesas, City, Pines, Peaks }
 public static class ArenaArt
 {
     /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>, with a glow band near the horizon.</summary>
-    public static Sprite Sky(string name, Color top, Color bottom, Color glow)
+    public static Sprite Sky(string name, Color top, Color bottom, Color glow) =>
+        SpriteCache.Get($"sky {top} {bottom} {glow}", () => PaintSky(name, top, bottom, glow));
+
+    private static Sprite PaintSky(string name, Color top, Color bottom, Color glow)
     {
         var sprite = new Sprite(name, 8, 256, pixelsPerUnit: 8f);
         return sprite.Paint((_, v) =>
@@ -26,7 +29,10 @@ public static class ArenaArt
     }
 
     /// <summary>A skyline of one flat colour on a transparent sheet; <paramref name="seed"/> varies its shape.</summary>
-    public static Sprite Skyline(string name, SkylineKind kind, Color color, int seed, int width = 1024, int height = 256)
+    public static Sprite Skyline(string name, SkylineKind kind, Color color, int seed, int width = 1024, int height = 256) =>
+        SpriteCache.Get($"skyline {kind} {color} {seed} {width} {height}", () => PaintSkyline(name, kind, color, seed, width, height));
+
+    private static Sprite PaintSkyline(string name, SkylineKind kind, Color color, int seed, int width, int height)
     {
         var heights = Profile(kind, seed, width);
         var sprite = new Sprite(name, width, height, pixelsPerUnit: 32f, pivot: new System.Numerics.Vector2(0.5f, 0f));
@@ -38,11 +44,24 @@ public static class ArenaArt
             {
                 float edge = heights[x] - fromBottom;                 // > 0 inside the silhouette
                 float a = VectorEx.Clamp01(edge * height * 0.9f + 0.5f); // one pixel of soft edge
-                sprite.Pixels[y * width + x] = Sprite.Pack(a <= 0f ? clear : color.WithAlpha(color.A * a));
+                var c = color;
+                if (kind == SkylineKind.City && edge * height > 6f && Window(x, y, seed)) c = Color.Lerp(color, WindowLight, 0.7f);
+                sprite.Pixels[y * width + x] = Sprite.Pack(a <= 0f ? clear : c.WithAlpha(color.A * a));
             }
         }
         sprite.MarkChanged();
         return sprite;
+    }
+
+    private static readonly Color WindowLight = Color.Hex(0xFFD98A);
+
+    /// <summary>Lit windows in a loose grid; about one in three is lit.</summary>
+    private static bool Window(int x, int y, int seed)
+    {
+        if (x % 14 < 6 || y % 18 < 9) return false;
+        uint h = (uint)((x / 14) * 73856093 ^ (y / 18) * 19349663 ^ seed * 83492791);
+        h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
+        return h % 3 == 0;
     }
 
     /// <summary>The skyline's height at each column, as a fraction of the sheet's height.</summary>

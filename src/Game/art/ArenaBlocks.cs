@@ -31,7 +31,10 @@ public static class ArenaBlocks
     };
 
     /// <summary>A slab of <paramref name="width"/> × <paramref name="height"/> world units.</summary>
-    public static Sprite Block(string name, float width, float height, BlockStyle style)
+    public static Sprite Block(string name, float width, float height, BlockStyle style) =>
+        SpriteCache.Get($"block {width} {height} {style}", () => PaintBlock(name, width, height, style));
+
+    private static Sprite PaintBlock(string name, float width, float height, BlockStyle style)
     {
         int w = Math.Max(8, (int)MathF.Round(width * PixelsPerUnit));
         int h = Math.Max(8, (int)MathF.Round(height * PixelsPerUnit));

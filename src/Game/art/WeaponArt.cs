@@ -59,7 +59,10 @@ public static class WeaponArt
         _ => new(0.85f, 0.34f, 0.1f),
     };
 
-    public static Sprite Paint(WeaponLook look, bool rightSide)
+    public static Sprite Paint(WeaponLook look, bool rightSide) =>
+        SpriteCache.Get($"weapon {look} {rightSide}", () => PaintNew(look, rightSide));
+
+    private static Sprite PaintNew(WeaponLook look, bool rightSide)
     {
         var side = AccessoryArt.SideColor(rightSide);
         var shape = ShapeOf(look);
@@ -137,6 +140,7 @@ public static class WeaponArt
                 break;
             case WeaponLook.IceCream:
                 c.Polygon(Color.Hex(0xE0A15A), P(-0.1f, 0f), P(0.4f, 0.17f), P(0.4f, -0.17f));
+                c.Polygon(side, P(0.05f, 0.05f), P(0.2f, 0.1f), P(0.2f, -0.1f), P(0.05f, -0.05f));
                 c.Circle(P(0.55f, 0f), 0.2f, Color.Hex(0xFF9BC8));
                 c.Circle(P(0.82f, 0f), 0.17f, Color.Hex(0xFFF4D6));
                 c.Circle(P(0.98f, 0.02f), 0.06f, Color.Hex(0xE8363B));

@@ -21,9 +21,16 @@ public sealed class roundGo : Behaviour
         if (sens >= 1) turnSpeed = -turnSpeed;
     }
 
+    [NotCopied] private Rigidbody? _body;
+
     protected override void OnPhysicsStep()
     {
         time++;
-        if (time > StartDelay) Transform.Rotate(0f, 0f, turnSpeed);
+        if (time <= StartDelay) return;
+        // A bar with a body turns through the physics step, so whatever it sweeps is carried along
+        // instead of being shoved out of its way.
+        _body ??= GetComponent<Rigidbody>();
+        if (_body is not null && _body.BodyType != BodyType.Dynamic) _body.MoveRotation(_body.Rotation + turnSpeed);
+        else Transform.Rotate(0f, 0f, turnSpeed);
     }
 }

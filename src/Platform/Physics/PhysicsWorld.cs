@@ -17,10 +17,11 @@ namespace RagdollArena.Platform;
 public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>
-    /// Continuous collision (time of impact) for bodies marked <see cref="Rigidbody.IsBullet"/> and for
-    /// every dynamic body against static ground. See the bench figures in the report that chose it.
+    /// Continuous collision (time of impact): every dynamic body against static and kinematic ones, and
+    /// bodies marked <see cref="Rigidbody.IsBullet"/> against all. On by default: a blade swung at full
+    /// speed crosses a limb's width in one step and would pass through it without this.
     /// </summary>
-    public const bool ContinuousCollision = true;
+    public bool ContinuousCollision { get; set; } = true;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _staticColliders = new();
@@ -41,7 +42,6 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
         World = new World(new AVec(0f, -9.81f));
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
@@ -204,6 +204,8 @@ public sealed class PhysicsWorld : IDisposable
             if (bodies[i].Body is { Enabled: true }) bodies[i].BeforeStep(dt, gravity);
         for (int i = 0; i < _effectors.Count; i++) _effectors[i].Apply(++_effectorStamp);
 
+        // Aether keeps this switch process-wide; each world sets its own before it steps.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
         World.Step(dt);
 
         bodies = CollectionsMarshal.AsSpan(_bodies);

@@ -335,9 +335,9 @@ public sealed class Rigidbody : Component
             var v = new AVec((target.X - p.X) / dt, (target.Y - p.Y) / dt);
             if (dynamic)
             {
-                // Undo what the step adds before it moves the body: gravity, then drag.
-                float k = 1f + dt * _drag;
-                v = new AVec(v.X * k - dt * gravity.X * _gravityScale, v.Y * k - dt * gravity.Y * _gravityScale);
+                // Undo what the step adds before it moves the body: gravity, then drag (Aether scales by 1 - dt·drag).
+                float k = DampingFactor(dt, _drag);
+                v = new AVec(v.X / k - dt * gravity.X * _gravityScale, v.Y / k - dt * gravity.Y * _gravityScale);
             }
             b.LinearVelocity = v;
             b.Awake = true;
@@ -350,7 +350,7 @@ public sealed class Rigidbody : Component
                 _savedAngularVelocity = b.AngularVelocity;
                 _restoreAngular = true;
                 float w = (_rotateTarget - b.Rotation) / dt;
-                if (dynamic) w *= 1f + dt * _angularDrag;
+                if (dynamic) w /= DampingFactor(dt, _angularDrag);
                 b.AngularVelocity = w;
                 b.Awake = true;
             }
@@ -375,6 +375,8 @@ public sealed class Rigidbody : Component
         if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0 && a != _frozenAngle) { a = _frozenAngle; moved = true; }
         if (moved) b.SetTransform(p, a);
     }
+
+    private static float DampingFactor(float dt, float drag) => MathF.Max(1f - dt * drag, 0.01f);
 
     private void ZeroFrozenVelocity(Body b)
     {

@@ -14,6 +14,7 @@ namespace RagdollArena.Platform;
 public sealed class ParticleSystem : Renderer
 {
     public const float Gravity = -9.81f;
+    private const float TimeSlack = 1e-4f;
 
     public bool PlayOnAwake = true;
     public bool Looping = true;
@@ -135,12 +136,13 @@ public sealed class ParticleSystem : Renderer
         float before = _cycleTime;
         float after = before + dt;
         if (_burstPending) { FireBursts(-1f, MathF.Min(after, Duration)); _burstPending = false; }
-        else FireBursts(before, MathF.Min(after, Duration));
+        else FireBursts(before + TimeSlack, MathF.Min(after, Duration));
 
+        // A hair of slack so that sums of frame times land on whole particles and burst times.
         _emitDebt += EmissionRate * dt;
-        while (_emitDebt >= 1f) { _emitDebt -= 1f; Spawn(); }
+        while (_emitDebt >= 1f - TimeSlack) { _emitDebt -= 1f; Spawn(); }
 
-        if (after >= Duration)
+        if (after >= Duration - TimeSlack)
         {
             if (Looping && Duration > 0f)
             {
@@ -156,7 +158,7 @@ public sealed class ParticleSystem : Renderer
     {
         var bursts = Bursts;
         for (int i = 0; i < bursts.Length; i++)
-            if (bursts[i].Time > afterTime && bursts[i].Time <= upToTime)
+            if (bursts[i].Time > afterTime && bursts[i].Time <= upToTime + TimeSlack)
                 for (int n = 0; n < bursts[i].Count; n++) Spawn();
     }
 

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace RagdollArena.Platform;
 
 /// <summary>
-/// The live renderers and canvases of one engine. Components add themselves when they become active
+/// The live renderers of one engine. Components add themselves when they become active
 /// and enabled and leave when they stop, so the drawer never searches the scenes.
 /// </summary>
 internal sealed class RenderRegistry

@@ -14,5 +14,3 @@ public enum ShapeKind
     /// <summary>A closed polygon through <see cref="ShapeRenderer.Points"/>, convex or not.</summary>
     Polygon,
 }
-
-

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace RagdollArena.Platform;
 
 /// <summary>
-/// A playground for the engine: a sky, hills, a ground, shapes, a swinging chain and a spark
-/// fountain. It opens when the game has no scene of its own to start with, and it is the scene the
-/// engine's own checks (drawing, determinism) run on.
+/// A playground for the engine: a sky, hills and a ground; boxes and balls that rain down, a chain
+/// swinging on hinges, a floppy dummy, an updraft that throws bodies back up, and a button that drops
+/// more. It opens when the game has no scene of its own to start with, and the engine's own checks
+/// (drawing, determinism) run on it.
 /// </summary>
 public static class SandboxScene
 {
@@ -23,9 +24,16 @@ public static class SandboxScene
 
         SandboxArt.Sky(scene, camera);
         SandboxArt.Hills(scene);
-        SandboxArt.Ground(scene);
-        SandboxArt.Props(scene);
-        SandboxArt.Fountain(scene, new Vector3(5.2f, 0.9f, 0f));
-        SandboxArt.Title(scene, "RAGDOLL ARENA", new Vector3(0f, 6.6f, 0f));
+        SandboxBodies.Ground(scene);
+        SandboxBodies.Walls(scene);
+        SandboxBodies.Chain(scene, new Vector2(1.6f, 7.4f), 7);
+        SandboxBodies.Dummy(scene, new Vector2(-1.2f, 3.5f));
+        SandboxBodies.Updraft(scene, new Vector2(5.4f, 0.4f));
+
+        var spawner = scene.CreateObject("Spawner").AddComponent<SandboxSpawner>();
+        spawner.Template = SandboxBodies.Templates(scene);
+        for (int i = 0; i < 6; i++) spawner.DropAt(new Vector2(-6f + i * 2.2f, 2.5f + (i % 3) * 1.6f), i);
+
+        SandboxUi.Build(scene, spawner);
     }
 }

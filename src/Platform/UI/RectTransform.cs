@@ -94,8 +94,16 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle in local units, relative to the pivot.</summary>
     public Rect Rect => RectIn(ParentRectOrEmpty());
 
-    /// <summary>The parent's rectangle component, if the parent is an interface element.</summary>
-    public RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    /// <summary>The parent's rectangle component, if the parent is an interface element (a canvas always is).</summary>
+    public RectTransform? ParentRectTransform
+    {
+        get
+        {
+            var parent = Transform.Parent?.SceneObject;
+            if (parent is null) return null;
+            return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.RectTransform;
+        }
+    }
 
     /// <summary>The outermost canvas above (or on) this element; null when it is not on a canvas.</summary>
     public Canvas? RootCanvas

@@ -12,7 +12,7 @@ namespace RagdollArena.Platform;
 /// <item>drag, on every later frame the pointer moves while held, to the nearest drag handler found
 /// at press time — also once the pointer has left the element;</item>
 /// <item>up, when it is lifted, to the pressed object; then click, to the pressed element's click
-/// handler when the pointer is lifted over that same element.</item>
+/// handler when the pointer is lifted over that same element (never for a virtual finger).</item>
 /// </list>
 /// A virtual finger presses its own target rectangle directly, whatever lies above it. Handlers run
 /// on every active and enabled component of the object that implements the event; one that throws
@@ -24,6 +24,8 @@ public sealed class UiSystem
     private readonly List<Canvas> _sorted = new();
     private readonly List<Graphic> _drawList = new();
     private readonly List<VirtualFinger> _fingers = new();
+    private readonly List<ButtonShortcut> _shortcuts = new();
+    private readonly List<ButtonShortcut> _shortcutPass = new();
     private readonly Dictionary<int, PointerTrack> _tracks = new();
     private readonly List<int> _trackIds = new();
     private int _canvasCounter;
@@ -61,6 +63,13 @@ public sealed class UiSystem
         _fingers.Remove(finger);
         finger.ResetFinger();   // its held press is released at the next dispatch
     }
+
+    internal void Register(ButtonShortcut shortcut)
+    {
+        if (!_shortcuts.Contains(shortcut)) _shortcuts.Add(shortcut);
+    }
+
+    internal void Unregister(ButtonShortcut shortcut) => _shortcuts.Remove(shortcut);
 
     // ---------------- layout and drawing order ----------------
 
@@ -144,13 +153,25 @@ public sealed class UiSystem
                 Process(f.PointerId, position, down, pressed, released, f.Target);
         }
 
+        // Shortcut keys click after the pointers; a click may switch shortcuts off, so walk a stable copy.
+        if (_shortcuts.Count > 0)
+        {
+            _shortcutPass.Clear();
+            _shortcutPass.AddRange(_shortcuts);
+            foreach (var s in _shortcutPass) if (s.IsActiveAndEnabled) s.Poll(input);
+        }
+
         // A pointer that vanished while held (a lost touch, a switched-off finger) is lifted where it was last seen.
         _trackIds.Clear();
         foreach (var (id, t) in _tracks) if (!t.Seen) _trackIds.Add(id);
         foreach (var id in _trackIds)
         {
             var t = _tracks[id];
-            if (t.Pressed) Release(t, t.LastPosition);
+            if (t.Pressed)
+            {
+                t.Data.Delta = Vector2.Zero;
+                Release(t, t.LastPosition);
+            }
             _tracks.Remove(id);
         }
     }
@@ -218,16 +239,11 @@ public sealed class UiSystem
         data.Position = position;
         Send(t.PressTarget, data, static (IPointerUpHandler h, PointerEventData d) => h.OnPointerUp(d));
 
-        SceneObject? over;
-        if (t.Forced is not null)
-        {
-            var f = t.Forced;
-            over = !f.IsDestroyed && RectTransformUtility.RectangleContainsScreenPoint(f, position, f.RootCanvas?.EventCamera) ? f.SceneObject : null;
-        }
-        else over = Raycast(position)?.SceneObject;
+        // A virtual finger plays a stick; it never taps, so it never clicks.
+        var over = t.Forced is null ? Raycast(position)?.SceneObject : null;
         data.PointerCurrentRaycast = over;
         var clickTarget = t.ClickTarget;
-        bool click = clickTarget is not null && FindHandler<IPointerClickHandler>(over) == clickTarget;
+        bool click = t.Forced is null && clickTarget is not null && FindHandler<IPointerClickHandler>(over) == clickTarget;
         t.ClickTarget = null;
         if (click) Send(clickTarget, data, static (IPointerClickHandler h, PointerEventData d) => h.OnPointerClick(d));
         t.ClearPress();

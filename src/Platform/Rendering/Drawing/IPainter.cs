@@ -30,6 +30,12 @@ public interface IPainter
     void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
         float u0, float v0, float u1, float v1, Color tint);
 
+    /// <summary>
+    /// Draws part of a sprite as a triangle fan around <paramref name="points"/>[0]; <paramref name="uvs"/>
+    /// are texture coordinates with v = 0 at the sprite's top row.
+    /// </summary>
+    void DrawSpriteFan(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
+
     /// <summary>Draws text with its top-left corner at <paramref name="topLeft"/>; <paramref name="size"/> is the line height in pixels.</summary>
     void DrawText(string text, Vector2 topLeft, float size, Color color, bool bold);
 

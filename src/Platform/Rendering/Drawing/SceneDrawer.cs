@@ -17,13 +17,11 @@ public sealed class SceneDrawer
     private readonly Vector2[] _local = new Vector2[ShapeGeometry.MaxPoints];
     private readonly Vector2[] _window = new Vector2[ShapeGeometry.MaxPoints];
     private readonly Vector2[] _outline = new Vector2[ShapeGeometry.MaxPoints];
-    private readonly List<Canvas> _canvases = new();
+    private readonly List<Vector2> _uiPoints = new(16), _uiUvs = new(16);
+    private readonly HashSet<Graphic> _failedGraphics = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Drawn last, over everything, in the order added (advertisement panels, fades).</summary>
     public List<IScreenOverlay> Overlays { get; } = new();
-
-    /// <summary>Draws the interface of one canvas; set by the interface layer.</summary>
-    public ICanvasDrawer? CanvasDrawer { get; set; }
 
     /// <summary>Renderers drawn in the last frame (for the headless summary and tests).</summary>
     public int LastDrawCount { get; private set; }
@@ -50,7 +48,7 @@ public sealed class SceneDrawer
         LastDrawCount = n;
         Array.Clear(_items, 0, n);
 
-        DrawCanvases(engine, painter, view);
+        DrawInterface(engine, painter);
 
         for (int i = 0; i < Overlays.Count; i++)
         {
@@ -82,27 +80,58 @@ public sealed class SceneDrawer
         return n;
     }
 
-    private void DrawCanvases(Engine engine, IPainter painter, in WorldView view)
+    private void DrawInterface(Engine engine, IPainter painter)
     {
-        if (CanvasDrawer is null) return;
-        _canvases.Clear();
-        _canvases.AddRange(engine.Ui.Canvases);
-        // Insertion sort: few canvases, stable for equal orders.
-        for (int i = 1; i < _canvases.Count; i++)
+        var list = engine.Ui.GetDrawList();
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && _canvases[j].SortingOrder > c.SortingOrder) { _canvases[j + 1] = _canvases[j]; j--; }
-            _canvases[j + 1] = c;
+            var g = list[i];
+            try
+            {
+                if (g is Image image) DrawImage(image, painter);
+                else if (g is Text text) DrawText(text, painter);
+            }
+            catch (Exception e)
+            {
+                if (_failedGraphics.Add(g))
+                    engine.Log.Error($"{g.GetType().Name} on '{g.SceneObject.Path}' could not be drawn: {e.GetType().Name}: {e.Message}");
+            }
         }
-        for (int i = 0; i < _canvases.Count; i++)
+    }
+
+    private void DrawImage(Image image, IPainter painter)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0f) return;
+        int n = image.GetFillShape(_uiPoints, _uiUvs);
+        if (n < 3) return;
+        float h = painter.Height;
+        Span<Vector2> win = _window.AsSpan(0, n);
+        for (int i = 0; i < n; i++) win[i] = ScreenSpace.ToWindow(_uiPoints[i], h);
+        if (image.Sprite is null)
         {
-            var c = _canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { CanvasDrawer.Draw(c, painter, view); }
-            catch (Exception e) { engine.Log.Error($"Canvas '{c.SceneObject.Path}' could not be drawn: {e.GetType().Name}: {e.Message}"); }
+            painter.FillConvex(win, color);
+            return;
         }
-        _canvases.Clear();
+        Span<Vector2> uv = _outline.AsSpan(0, n);
+        for (int i = 0; i < n; i++) uv[i] = new Vector2(_uiUvs[i].X, 1f - _uiUvs[i].Y);   // sprite rows run downwards
+        painter.DrawSpriteFan(image.Sprite, win, uv, color);
+    }
+
+    private static void DrawText(Text text, IPainter painter)
+    {
+        if (string.IsNullOrEmpty(text.Value)) return;
+        var color = text.DrawColor;
+        if (color.A <= 0f) return;
+        float size = text.ScreenFontSize;
+        if (size < 1f) return;
+        var rect = text.RectTransform.ScreenRect;
+        var box = painter.MeasureText(text.Value, size, text.Bold);
+        float top = painter.Height - rect.YMax;
+        var at = new Vector2(
+            rect.X + (rect.Width - box.X) * text.Alignment.Horizontal(),
+            top + (rect.Height - box.Y) * (1f - text.Alignment.Vertical()));
+        painter.DrawText(text.Value, at, size, color, text.Bold);
     }
 
     private void DrawRenderer(Renderer r, in WorldView view, IPainter painter, float outlineScale)
@@ -321,10 +350,4 @@ public sealed class SceneDrawer
         }
         painter.DrawText(text, topLeft, size, color, bold);
     }
-}
-
-/// <summary>Draws the interface elements under one canvas (the interface layer provides it).</summary>
-public interface ICanvasDrawer
-{
-    void Draw(Canvas canvas, IPainter painter, in WorldView view);
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes;
+
+/// <summary>The first arena's look: a warm evening sky, far hills, a row of mid-distance trees, a grass
+/// floor with soil below and stone side walls. All shapes, no images.</summary>
+public static class FirstArenaBackdrop
+{
+    public static readonly Color SkyTop = Color.Hex(0x5AA9E6);
+    private static readonly Color SkyLow = Color.Hex(0xFFD6A5);
+    private static readonly Color FarHill = Color.Hex(0x8FB8DE);
+    private static readonly Color MidHill = Color.Hex(0x5E9C76);
+    private static readonly Color Trunk = Color.Hex(0x6B4A35);
+    private static readonly Color Leaves = Color.Hex(0x3F7D5A);
+    private static readonly Color Grass = Color.Hex(0x67C256);
+    private static readonly Color Soil = Color.Hex(0x8A5A3C);
+    private static readonly Color Stone = Color.Hex(0x7D7F92);
+    private static readonly Color PadTop = Color.Hex(0xFFC23D);
+    private static readonly Color PadSide = Color.Hex(0xE0662C);
+
+    public static void Paint(Scene scene)
+    {
+        var root = scene.CreateObject("Backdrop");
+
+        var sky = scene.CreateObject("Sky", root);
+        sky.Transform.Position = new Vector3(0f, 5.2f, 0f);
+        var skyRenderer = sky.AddComponent<SpriteRenderer>();
+        skyRenderer.Sprite = new Sprite("sky", 4, 64).Paint((_, v) => Color.Lerp(SkyTop, SkyLow, v * v));
+        skyRenderer.Size = new Vector2(40f, 16f);
+        skyRenderer.SortingLayer = SortingLayers.Background;
+        skyRenderer.SortingOrder = 0;
+
+        var sun = Shape(scene, root, "Sun", new Vector2(6.5f, 8.4f), 1);
+        sun.Shape = ShapeKind.Circle;
+        sun.Radius = 1.3f;
+        sun.FillColor = Color.Hex(0xFFF1C1);
+        sun.OutlineWidth = 0f;
+
+        Hills(scene, root, "Far Hills", FarHill, 1.8f, 2.6f, 0.35f, 2, 4.6f);
+        Hills(scene, root, "Mid Hills", MidHill, 0.6f, 1.5f, 0.6f, 3, 3.1f);
+        for (int i = 0; i < 7; i++) Tree(scene, root, -10f + i * 3.3f + (i % 2) * 0.7f, 0.9f + (i % 3) * 0.25f);
+
+        var soil = Shape(scene, root, "Soil", new Vector2(0f, -2.5f), 10);
+        soil.Shape = ShapeKind.RoundedBox;
+        soil.Size = new Vector2(2f * FirstArena.HalfWidth + 6f, 5f);
+        soil.CornerRadius = 0f;
+        soil.FillColor = Soil;
+        soil.SortingLayer = SortingLayers.Default;
+
+        var grass = Shape(scene, root, "Grass", new Vector2(0f, -0.18f), 11);
+        grass.Shape = ShapeKind.RoundedBox;
+        grass.Size = new Vector2(2f * FirstArena.HalfWidth + 6f, 0.36f);
+        grass.CornerRadius = 0.12f;
+        grass.FillColor = Grass;
+        grass.SortingLayer = SortingLayers.Default;
+
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var wall = Shape(scene, root, side < 0 ? "Stone Left" : "Stone Right", new Vector2(side * (FirstArena.HalfWidth + 1f), FirstArena.Ceiling / 2f), 12);
+            wall.Shape = ShapeKind.RoundedBox;
+            wall.Size = new Vector2(2f, FirstArena.Ceiling + 4f);
+            wall.CornerRadius = 0.2f;
+            wall.FillColor = Stone;
+            wall.SortingLayer = SortingLayers.Default;
+        }
+    }
+
+    public static void PaintPad(SceneObject pad, Vector2 size)
+    {
+        var body = pad.AddComponent<ShapeRenderer>();
+        body.Shape = ShapeKind.RoundedBox;
+        body.Size = size;
+        body.CornerRadius = 0.1f;
+        body.FillColor = PadSide;
+        body.SortingLayer = SortingLayers.Default;
+        body.SortingOrder = 20;
+        var top = pad.Scene.CreateObject("Pad Top", pad);
+        top.Transform.LocalPosition = new Vector3(0f, size.Y * 0.3f, 0f);
+        var r = top.AddComponent<ShapeRenderer>();
+        r.Shape = ShapeKind.RoundedBox;
+        r.Size = new Vector2(size.X * 0.94f, size.Y * 0.4f);
+        r.CornerRadius = 0.06f;
+        r.FillColor = PadTop;
+        r.OutlineWidth = 0f;
+        r.SortingLayer = SortingLayers.Default;
+        r.SortingOrder = 21;
+    }
+
+    private static ShapeRenderer Shape(Scene scene, SceneObject parent, string name, Vector2 at, int order)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Transform.Position = new Vector3(at, 0f);
+        var r = o.AddComponent<ShapeRenderer>();
+        r.SortingLayer = SortingLayers.Background;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    // A rolling band of hills as one polygon: a sum of two waves over the floor.
+    private static void Hills(Scene scene, SceneObject root, string name, Color colour, float baseHeight, float amplitude, float frequency, int order, float phase)
+    {
+        const int n = 48;
+        var pts = new Vector2[n + 2];
+        float width = 2f * FirstArena.HalfWidth + 8f;
+        for (int i = 0; i <= n; i++)
+        {
+            float x = -width / 2f + width * i / n;
+            float y = baseHeight + amplitude * (0.6f + 0.4f * MathF.Sin(x * frequency + phase)) * (0.7f + 0.3f * MathF.Sin(x * frequency * 2.3f + phase * 1.7f));
+            pts[i] = new Vector2(x, y);
+        }
+        pts[n + 1] = new Vector2(width / 2f, -0.5f);
+        var all = new Vector2[n + 3];
+        Array.Copy(pts, all, n + 2);
+        all[n + 2] = new Vector2(-width / 2f, -0.5f);
+        var r = Shape(scene, root, name, Vector2.Zero, order);
+        r.Shape = ShapeKind.Polygon;
+        r.Points = all;
+        r.FillColor = colour;
+        r.OutlineWidth = 0f;
+    }
+
+    private static void Tree(Scene scene, SceneObject root, float x, float scale)
+    {
+        var trunk = Shape(scene, root, "Tree", new Vector2(x, 0.7f * scale), 5);
+        trunk.Shape = ShapeKind.RoundedBox;
+        trunk.Size = new Vector2(0.28f * scale, 1.6f * scale);
+        trunk.CornerRadius = 0.05f;
+        trunk.FillColor = Trunk;
+        trunk.OutlineWidth = 0f;
+        var crown = Shape(scene, root, "Crown", new Vector2(x, 1.9f * scale), 6);
+        crown.Shape = ShapeKind.Ellipse;
+        crown.Size = new Vector2(1.5f * scale, 1.7f * scale);
+        crown.FillColor = Leaves;
+        crown.OutlineWidth = 0f;
+    }
+}

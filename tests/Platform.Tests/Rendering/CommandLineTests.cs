@@ -1,0 +1,61 @@
+using RagdollArena.App;
+
+namespace RagdollArena.Platform.Tests.Rendering;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--steps 10")]                 // steps without --headless
+    [InlineData("--headless --steps 0")]
+    [InlineData("--headless --steps ten")]
+    [InlineData("--headless --steps")]
+    [InlineData("--frames -3")]
+    [InlineData("--mode three-players")]
+    [InlineData("--mode")]
+    [InlineData("--weapons 3")]
+    [InlineData("--weapons 1,17")]
+    [InlineData("--weapons 1,-2")]
+    [InlineData("--weapons a,b")]
+    [InlineData("--arena -1")]
+    [InlineData("--seed 1.5")]
+    [InlineData("--screenshot")]
+    [InlineData("--data-dir --headless")]
+    [InlineData("--seed 1 --seed 2")]
+    [InlineData("--headless --screenshot a.png")]
+    [InlineData("extra")]
+    public void Mistakes_are_refused_with_a_reason(string line)
+    {
+        var options = CommandLine.Parse(line.Split(' '), out var error);
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        var o = CommandLine.Parse(
+            "--mode survival --weapons 0,16 --arena 3 --seed -42 --data-dir /tmp/x --frames 5 --screenshot s.png --fullscreen".Split(' '),
+            out var error);
+        Assert.Null(error);
+        Assert.Equal(new AppOptions
+        {
+            Mode = "survival", Weapons = (0, 16), Arena = 3, Seed = -42, DataDir = "/tmp/x", Frames = 5, Screenshot = "s.png", Fullscreen = true,
+        }, o);
+
+        var h = CommandLine.Parse(new[] { "--headless", "--steps=3000", "--mode=two-players" }, out _);
+        Assert.Equal(new AppOptions { Headless = true, Steps = 3000, Mode = "two-players" }, h);
+        Assert.Equal(new AppOptions(), CommandLine.Parse(Array.Empty<string>(), out _));
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/p", "/data/ragdoll-arena")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/ragdoll-arena")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/ragdoll-arena")]
+    [InlineData("", "/home/p", "/home/p/.local/share/ragdoll-arena")]
+    public void The_data_folder_follows_the_xdg_rules(string? xdg, string home, string expected)
+    {
+        string? Env(string name) => name == "XDG_DATA_HOME" ? xdg : name == "HOME" ? home : null;
+        Assert.Equal(expected, DataFolder.Default(Env));
+    }
+}
