@@ -35,10 +35,10 @@ public sealed record MatchSounds(AudioClip[] Clashes, AudioClip[] BodyHits, Audi
 /// <summary>Tuning of the two melee weapons (damage in bar widths, forces in physics units).</summary>
 public sealed record MeleeTuning
 {
-    public float SwordDamage { get; init; } = 0.12f;
+    public float SwordDamage { get; init; } = 0.07f;
     public float SwordMass { get; init; } = 0.35f;
     public float HammerMass { get; init; } = 0.7f;
-    public float HammerDamage { get; init; } = 0.15f;
+    public float HammerDamage { get; init; } = 0.09f;
     public float SwordThrustSpeed { get; init; } = 24f;
     public float HammerThrustForce { get; init; } = 9000f;
     public float HammerSteering { get; init; } = 2500f;
@@ -157,6 +157,10 @@ public static class MatchWeapons
         control.maniment = t.HammerSteering;
         control.KnockBack = effector;
         control.KnockBackTaille = area;
+        var window = obj.AddComponent<KnockBackWindow>();
+        window.Weapon = control;
+        window.Area = area;
+        area.Enabled = false;
         obj.SetActive(false);
         return (obj, aura, control, hit);
     }
