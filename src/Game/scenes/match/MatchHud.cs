@@ -33,7 +33,7 @@ public static class MatchHud
     public static barre BuildBar(Scene scene, SceneObject hud, bool rightSide)
     {
         float sign = rightSide ? 1f : -1f;
-        float centreX = sign * (HalfWidth - 0.45f - 2.1f);
+        float centreX = sign * (HalfWidth - 0.7f - 2.1f);
         var holder = scene.CreateObject(rightSide ? "BarreDroite" : "BarreGauche", hud);
         holder.Transform.LocalPosition = new Vector3(centreX, BarY, 0f);
 

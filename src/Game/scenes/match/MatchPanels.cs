@@ -46,7 +46,8 @@ public static class MatchPanels
     {
         var panel = Dimmer(scene, canvas, "GameCompletePanel");
         var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 360f), new Vector2(0f, 20f), new Vector2(0.5f, 0.5f));
-        UiKit.Image(box, UiSprites.Panel(640, 380, UiSprites.PanelFill), Color.White);
+        // A dark panel, so the yellow of a win and the red of a loss both stand out.
+        UiKit.Image(box, UiSprites.Panel(640, 380, UiSprites.Night), Color.White);
         var titleRect = UiKit.Node(scene, "LevelCompleteText", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 110f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
         var title = UiKit.Label(titleRect, "", 64f, Color.Yellow);
         var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
@@ -77,8 +78,10 @@ public static class MatchPanels
     /// <summary>The marker of a one-player or survival fight: who the player is, for the first seconds.</summary>
     public static SceneObject BuildIndicator(Scene scene, SceneObject canvas)
     {
-        var rect = UiKit.Node(scene, "indicator", canvas, new Vector2(0f, 1f), new Vector2(300f, 50f), new Vector2(40f, -105f), new Vector2(0f, 1f));
-        UiKit.Label(rect, "YOU ARE BLUE", 30f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft);
+        var rect = UiKit.Node(scene, "indicator", canvas, new Vector2(0f, 1f), new Vector2(250f, 56f), new Vector2(40f, -100f), new Vector2(0f, 1f));
+        UiKit.Image(rect, UiSprites.Panel(270, 76, UiSprites.LeftSide, 24f), Color.White);
+        var label = UiKit.Stretch(scene, "Text", rect.SceneObject);
+        UiKit.Label(label, "YOU ARE BLUE", 28f, Color.White);
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }
