@@ -103,6 +103,8 @@ public sealed class Engine : IDisposable
         AdvanceTimers(Persistent, scaled, real);
         if (ActiveScene is not null) AdvanceTimers(ActiveScene, scaled, real);
         Tweens.Advance(scaled, real);
+        Services.Advance(scaled, real);
+        Audio.Update();
 
         // 4. late frame, destroys, loads, drawing
         ForEachScene(static s => s.RunLateFrame());
