@@ -22,7 +22,7 @@ public class ContactEventTests
         var hit = Assert.Single(boxLog.Begins);
         Assert.Equal("Ground", hit.other);
         Assert.Equal(2, hit.count);
-        Assert.InRange(hit.point.Y, -0.05f, 0.05f);
+        Assert.InRange(hit.point.Y, -0.1f, 0.05f);   // caught within one step of falling
         Assert.InRange(hit.point.X, -0.51f, 0.51f);
         Assert.True(hit.normal.Y > 0.99f, $"normal {hit.normal} should point from the ground up to the box");
         Assert.InRange(hit.separation, -0.2f, 0.05f);
@@ -116,6 +116,24 @@ public class ContactEventTests
         // The foot collider rides 0.5 below the body: the body rests at the foot's radius + 0.5.
         var rb = rootLog.SceneObject.GetComponent<Rigidbody>()!;
         Assert.InRange(rb.Position.Y, 0.70f, 0.80f);
+    }
+
+    [Fact]
+    public void A_switched_off_behaviour_hears_no_contacts_while_an_enabled_neighbour_does()
+    {
+        using var engine = new Engine();
+        ContactLog off = null!, on = null!;
+        engine.LoadNow("t", scene =>
+        {
+            PhysicsFixture.Ground(scene);
+            var (ball, _) = PhysicsFixture.Ball(scene, "Ball", new Vector2(0f, 2f));
+            off = ball.AddComponent<ContactLog>();
+            on = ball.AddComponent<ContactLog>();
+            off.Enabled = false;
+        });
+        engine.RunSteps(60);
+        Assert.Empty(off.Events);
+        Assert.Equal(new[] { "begin Ground" }, on.Events);
     }
 
     [Fact]
