@@ -24,7 +24,7 @@ public static class FirstArenaBackdrop
         var root = scene.CreateObject("Backdrop");
 
         var sky = scene.CreateObject("Sky", root);
-        sky.Transform.Position = new Vector3(0f, 1.8f, 0f);
+        sky.Transform.Position = new Vector3(0f, FirstArena.CameraPosition.Y, 0f);
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
         skyRenderer.Sprite = new Sprite("sky", 4, 64).Paint((_, v) => Color.Lerp(SkyTop, SkyLow, v * v));
         skyRenderer.Size = new Vector2(30f, 12f);

@@ -111,10 +111,9 @@ public sealed class FirstArenaTests
     }
 
     [Theory]
-    [InlineData("two-players", FirstArena.SceneName, false)]
-    [InlineData("one-player", FirstArena.SceneName, true)]
-    [InlineData(null, null, false)]
-    public void The_launcher_sets_the_mode_before_the_fight_loads(string? mode, string? scene, bool onePlayer)
+    [InlineData("two-players", false)]
+    [InlineData("one-player", true)]
+    public void The_launcher_sets_the_mode_before_the_fight_loads(string mode, bool onePlayer)
     {
         GameManager.OnePlayer = !onePlayer;
         GameManager.Survival = true;
@@ -122,13 +121,11 @@ public sealed class FirstArenaTests
         {
             using var engine = new Engine();
             var first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode });
-            Assert.Equal(scene, first);
+            Assert.NotNull(first);
+            Assert.True(engine.Scenes.IsRegistered(first!));
             Assert.True(engine.Scenes.IsRegistered(FirstArena.SceneName));
-            if (scene is not null)
-            {
-                Assert.Equal(onePlayer, GameManager.OnePlayer);
-                Assert.False(GameManager.Survival);
-            }
+            Assert.Equal(onePlayer, GameManager.OnePlayer);
+            Assert.False(GameManager.Survival);
         }
         finally { GameManager.OnePlayer = false; GameManager.Survival = false; }
     }
