@@ -7,7 +7,7 @@ namespace RagdollArena.Game.Fighter;
 /// the slightest push and left only at a firm one, so a face does not flicker on a wobbling stick.</summary>
 public sealed class FaceDirection : Behaviour
 {
-    public PlayerDirection Direction = null!;
+    [Required] public PlayerDirection Direction = null!;
 
     protected override void OnFrame()
     {

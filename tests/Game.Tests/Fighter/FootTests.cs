@@ -72,7 +72,11 @@ public sealed class FootTests
             foot.rg = lifted;
 
             var point = s.CreateObject("bout");
+            point.Transform.Position = new Vector3(-20f, 5f, 0f);
+            var pointBody = point.AddComponent<Rigidbody>();
+            pointBody.GravityScale = 0f;
             steering = point.AddComponent<PlayerDirection>();
+            steering.rb = pointBody;
             steering.Enabled = false;          // only its window is read here
             foot.DirectionJoueur = steering;
         });

@@ -34,8 +34,8 @@ public sealed class JoyStickTests : IDisposable
     private static PointerEventData At(JoyStick s, Vector2 offset, Vector2 delta = default) =>
         new() { PointerId = PointerIds.Mouse, Position = Centre(s) + offset, Delta = delta };
 
-    private static Vector2 Knob(JoyStick s) => s.joystickKnobImage.RectTransform.AnchoredPosition;
-    private static Vector3 KnobLocal(JoyStick s) => s.joystickKnobImage.Transform.LocalPosition;
+    private static Vector2 Knob(JoyStick s) => s.joystickKnobImage!.RectTransform.AnchoredPosition;
+    private static Vector3 KnobLocal(JoyStick s) => s.joystickKnobImage!.Transform.LocalPosition;
     private static Vector2 BackgroundCorner(JoyStick s) => s.bgImage.Transform.Position.XY();
 
     private void Frames(int n) { for (int i = 0; i < n; i++) _h.Engine.Frame(0.02f); }
