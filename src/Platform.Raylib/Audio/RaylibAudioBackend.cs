@@ -67,6 +67,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var sounds = SoundsOf(clip);
         if (sounds is null) return 0;
         var sound = FreeAlias(sounds);
+        // A finished voice may still name this sound; it must not report or stop the new play.
+        ReleaseVoicesOf(sound);
         Rl.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Rl.PlaySound(sound);
         int id = ++_nextVoice == 0 ? ++_nextVoice : _nextVoice;
