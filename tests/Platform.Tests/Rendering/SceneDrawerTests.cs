@@ -159,6 +159,11 @@ public class SceneDrawerTests
         painter.Ops.Clear();
         drawer.Draw(engine, painter);
         Assert.Equal(3, painter.Ops.Count(o => o.Kind == "quad"));
+
+        // A copy (a rope of a copied weapon) moves its own points only.
+        var copy = engine.Instantiate(line.SceneObject).GetComponent<LineRenderer>()!;
+        copy.SetPosition(0, new Vector3(-3, -3, 0));
+        Assert.Equal(Vector3.Zero, line.GetPosition(0));
     }
 
     [Fact]
