@@ -93,7 +93,7 @@ public sealed class SceneDrawer
             try
             {
                 if (g is Image image) DrawImage(image, painter);
-                else if (g is Text text) DrawText(text, painter);
+                else if (g is Text text) DrawText(text, painter, engine);
             }
             catch (Exception e)
             {
@@ -134,12 +134,15 @@ public sealed class SceneDrawer
     private readonly Dictionary<Text, TextLines> _textLines = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A text inside its rectangle: wrapped between words to the rectangle's width, each line aligned on its own.</summary>
-    private void DrawText(Text text, IPainter painter)
+    private void DrawText(Text text, IPainter painter, Engine engine)
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         var color = text.DrawColor;
         if (color.A <= 0f) return;
         float size = text.ScreenFontSize;
+        // On a world-space canvas the size is in world units; the camera turns it into pixels.
+        if (text.Canvas is { RenderMode: CanvasRenderMode.WorldSpace } canvas && (canvas.WorldCamera ?? Camera.Main(engine)) is { } cam)
+            size *= painter.Height / (2f * MathF.Max(1e-4f, cam.OrthographicSize));
         if (size < 1f) return;
         var rect = text.RectTransform.ScreenRect;
         var layout = LayoutOf(text, rect.Width, size, painter);
