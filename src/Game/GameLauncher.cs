@@ -24,19 +24,20 @@ public static class GameLauncher
     public static string? Launch(Engine engine, GameLaunchOptions options)
     {
         FirstArena.Register(engine);
+        GamePlayNewScene.Register(engine);
+        GamePlayNewScene.QuickWeapons = options.Weapons;
 
         // The mode is set before the fight scene loads: its fighters read it when they start.
         switch (options.Mode)
         {
-            case "two-players":
-                SetMode(onePlayer: false, survival: false);
-                return FirstArena.SceneName;
-            case "one-player":
-                SetMode(onePlayer: true, survival: false);
-                return FirstArena.SceneName;
-            default:
-                return null;
+            case "two-players": SetMode(onePlayer: false, survival: false); break;
+            case "one-player": SetMode(onePlayer: true, survival: false); break;
+            case "survival": SetMode(onePlayer: false, survival: true); break;
         }
+
+        // Until the menu exists the fight is the first scene, and leaving a fight comes back to it.
+        GamePlayNewScene.LeaveScene = GamePlayNewScene.Name;
+        return GamePlayNewScene.Name;
     }
 
     private static void SetMode(bool onePlayer, bool survival)

@@ -11,6 +11,7 @@ public static class UiSprites
 {
     public static readonly Color Outline = Color.Hex(0x1B1B2F);
     public static readonly Color PanelFill = Color.Hex(0xFFF6E5);
+    public static readonly Color Night = Color.Hex(0x2B2D42);
     public static readonly Color LeftSide = Color.Hex(0x2F80ED);
     public static readonly Color LeftSideLight = Color.Hex(0x7FB8FF);
     public static readonly Color RightSide = Color.Hex(0xEB3B3B);
@@ -42,7 +43,7 @@ public static class UiSprites
             c = UiShapes.Over(c, Outline, UiShapes.Cover(d, 1.5f));
             float inner = UiShapes.RoundedBox(p, half - new Vector2(4f), radius - 4f);
             // A lighter top half gives the panel a gentle bevel.
-            var body = v < 0.45f ? Color.Lerp(fill, Color.White, 0.18f) : fill;
+            var body = v < 0.45f ? Color.Lerp(fill, Color.White, 0.08f) : fill;
             c = UiShapes.Over(c, body, UiShapes.Cover(inner, 1.5f));
             return c;
         }));

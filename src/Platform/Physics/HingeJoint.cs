@@ -39,7 +39,7 @@ public sealed class HingeJoint : Component
     [NotCopied] internal RevoluteJoint? Joint;
     [NotCopied] internal Rigidbody? OwnBody;
     [NotCopied] internal PhysicsWorld? World;
-    [NotCopied] internal int PendingIndex = -1;
+    [NotCopied] internal int PendingSlot;   // position in the world's list + 1; 0 when not listed (also in fresh copies)
     [NotCopied] private bool _hasReference;
     [NotCopied] private float _referenceAngle;
 
@@ -109,6 +109,11 @@ public sealed class HingeJoint : Component
         if (own is null || own.Destroyed) return false;
         own.EnsureBody();
         var connected = ConnectedBody;
+        if (connected == own)
+        {
+            Engine.Log.Warning($"HingeJoint on '{SceneObject.Path}' is connected to its own body; it joins nothing.");
+            return true;   // nothing to make, and nothing to wait for
+        }
         if (connected is not null)
         {
             if (connected.Destroyed) return false;

@@ -1,0 +1,179 @@
+using System.Numerics;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes;
+
+/// <summary>
+/// The fight scene "GamePlayNew": hub and directory, both fighters with their melee weapons, the life
+/// bars, the special-effect button, the result panels, effects and sounds. Each piece has its own
+/// builder; <see cref="Build"/> runs them in order and returns the references.
+/// </summary>
+public static class GamePlayNewScene
+{
+    public const string Name = "GamePlayNew";
+
+    /// <summary>Weapon numbers of a quick fight from the command line (left, right); null keeps the scene's own (random).</summary>
+    public static (int Left, int Right)? QuickWeapons;
+
+    /// <summary>Where the result panels' leave button goes.</summary>
+    public static string LeaveScene = Name;
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
+
+    public static MatchPieces Build(Scene scene)
+    {
+        var p = new MatchPieces { Scene = scene };
+        BuildWorld(p);
+        BuildCamera(p);
+        BuildArena(p);
+        BuildCanvas(p);
+        BuildFighters(p);
+        BuildHud(p);
+        BuildInterface(p);
+        BuildEffectsAndSound(p);
+        BuildWeapons(p);
+        BuildHubAndDirectory(p);
+        ChooseWeapons(p);
+        return p;
+    }
+
+    public static void BuildWorld(MatchPieces p)
+    {
+        FighterLayers.Apply(p.Scene.Physics);
+        MatchWeapons.ApplyLayers(p.Scene.Physics);
+    }
+
+    public static void BuildCamera(MatchPieces p)
+    {
+        var obj = p.Scene.CreateObject("Main Camera");
+        obj.Transform.Position = new Vector3(0f, 5.2f, -10f);
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = 6.6f;
+        camera.BackgroundColor = FirstArenaBackdrop.SkyTop;
+        // Weapons without a sound source of their own play through the camera.
+        obj.AddComponent<AudioSource>();
+        p.Camera = camera;
+    }
+
+    /// <summary>
+    /// The walled arena of the first fights: a grass floor (top at y = 0), a bouncing pad in the middle,
+    /// a wall on each side and a lid above the view. The arena rotation replaces it.
+    /// </summary>
+    public static void BuildArena(MatchPieces p)
+    {
+        var scene = p.Scene;
+        var arena = scene.CreateObject("Arena");
+        const float half = FirstArena.HalfWidth, lid = FirstArena.Ceiling;
+        Block(scene, arena, "Ground", "sol", new Vector2(0f, -1f), new Vector2(2f * half + 4f, 2f));
+        Block(scene, arena, "Wall Left", "mur", new Vector2(-half - 1f, lid / 2f), new Vector2(2f, lid + 4f));
+        Block(scene, arena, "Wall Right", "mur", new Vector2(half + 1f, lid / 2f), new Vector2(2f, lid + 4f));
+        Block(scene, arena, "Lid", "mur", new Vector2(0f, lid + 1f), new Vector2(2f * half + 4f, 2f));
+        var pad = Block(scene, arena, "Bounce Pad", "rebond", new Vector2(0f, FirstArena.PadSize.Y / 2f), FirstArena.PadSize);
+        FirstArenaBackdrop.Paint(scene);
+        FirstArenaBackdrop.PaintPad(pad, FirstArena.PadSize);
+        p.Arena = arena;
+    }
+
+    private static SceneObject Block(Scene scene, SceneObject parent, string name, string tag, Vector2 centre, Vector2 size)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Tag = tag;
+        o.Layer = FighterLayers.Arena;
+        o.Transform.Position = new Vector3(centre, 0f);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = 0.6f;
+        return o;
+    }
+
+    public static void BuildCanvas(MatchPieces p) => p.Canvas = JoystickBuilder.CreateCanvas(p.Scene).SceneObject;
+
+    public static void BuildFighters(MatchPieces p)
+    {
+        var canvas = p.Canvas.GetComponent<Canvas>()!;
+        p.LeftStick = JoystickBuilder.Build(p.Scene, canvas, FighterSide.Left);
+        p.RightStick = JoystickBuilder.Build(p.Scene, canvas, FighterSide.Right);
+        p.Left = FighterBuilder.Build(p.Scene, FighterSide.Left, new Vector2(-FirstArena.StartX, 0f), p.LeftStick);
+        p.Right = FighterBuilder.Build(p.Scene, FighterSide.Right, new Vector2(FirstArena.StartX, 0f), p.RightStick);
+        FighterBuilder.Oppose(p.Left, p.Right);
+        FighterArt.Dress(p.Left, FighterPalette.Blue);
+        FighterArt.Dress(p.Right, FighterPalette.Red);
+        AddReactions(p.Left, player1: false);
+        AddReactions(p.Right, player1: true);
+    }
+
+    /// <summary>Every tagged body part reacts to hits and pressure; the right fighter's parts unbalance the right torsos.</summary>
+    private static void AddReactions(FighterParts fighter, bool player1)
+    {
+        foreach (var body in fighter.Bodies)
+        {
+            var o = body.SceneObject;
+            if (o.Tag is "membre" or "pointfaible" or "Allfaces")
+                o.AddComponent<skinad>().Player1 = player1;
+        }
+    }
+
+    public static void BuildHud(MatchPieces p)
+    {
+        var (root, left, right) = MatchHud.Build(p.Scene, p.Camera);
+        p.Hud = root;
+        p.LeftBar = left;
+        p.RightBar = right;
+        p.LeftBadges = MatchHub.BuildBadges(p.Scene, left, rightSide: false);
+        p.RightBadges = MatchHub.BuildBadges(p.Scene, right, rightSide: true);
+    }
+
+    public static void BuildInterface(MatchPieces p)
+    {
+        p.Special = MatchPanels.BuildSpecialButton(p.Scene, p.Canvas);
+        p.Indicator = MatchPanels.BuildIndicator(p.Scene, p.Canvas);
+        p.KillCounter = MatchPanels.BuildKillCounter(p.Scene, p.Canvas, GameManager.Survival);
+        p.Result = MatchPanels.BuildResultPanel(p.Scene, p.Canvas);
+        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas);
+        WireSceneButtons(p.Result.Again, p.Result.Leave, p.Scene.Engine);
+        WireSceneButtons(p.Survival.Again, p.Survival.Leave, p.Scene.Engine);
+    }
+
+    /// <summary>A new fight reloads this scene; leaving goes back to the start. Both run time at its normal pace again.</summary>
+    private static void WireSceneButtons(Button again, Button leave, Engine engine)
+    {
+        again.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(Name); });
+        leave.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(LeaveScene); });
+    }
+
+    public static void BuildEffectsAndSound(MatchPieces p)
+    {
+        p.EndEffect = MatchEffects.BuildEndEffect(p.Scene);
+        p.SoundEffect = MatchHub.BuildSoundEffect(p.Scene);
+    }
+
+    public static void BuildWeapons(MatchPieces p)
+    {
+        var sounds = p.SoundEffect.GetComponent<AudioSource>()!;
+        var clips = MatchSounds.Shared;
+        p.LeftWeapons = MatchWeapons.Build(p.Scene, p.Left, p.Right, p.RightBar, p.LeftStick, sounds, clips);
+        p.RightWeapons = MatchWeapons.Build(p.Scene, p.Right, p.Left, p.LeftBar, p.RightStick, sounds, clips);
+    }
+
+    public static void BuildHubAndDirectory(MatchPieces p)
+    {
+        p.Hub = MatchHub.BuildHub(p.Scene, p, MatchSounds.Shared);
+        if (QuickWeapons is { } w)
+        {
+            p.Hub.weaponB = w.Left;
+            p.Hub.weaponR = w.Right;
+        }
+        p.Directory = MatchHub.BuildDirectory(p.Scene, p);
+    }
+
+    /// <summary>Shows each side's weapon from the hub's numbers (0 draws one).</summary>
+    public static void ChooseWeapons(MatchPieces p)
+    {
+        MatchWeapons.Arm(p.Scene.Engine, p.LeftWeapons, p.Hub.weaponB, "left");
+        MatchWeapons.Arm(p.Scene.Engine, p.RightWeapons, p.Hub.weaponR, "right");
+    }
+}

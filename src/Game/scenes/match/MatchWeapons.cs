@@ -1,0 +1,263 @@
+using System.Numerics;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Weapons.Melee;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes.Match;
+
+/// <summary>The melee weapons of one side, hidden until the set-up shows the chosen one.</summary>
+public sealed record SideWeapons(SceneObject Sword, Sword SwordControl, CollisionWeapon SwordHit,
+    SceneObject Hammer, SceneObject HammerKnockBack, Hammer HammerControl, CollisionWeapon HammerHit)
+{
+    /// <summary>The objects a weapon number shows, in the catalogue's order; empty for numbers this build lacks.</summary>
+    public SceneObject[] ObjectsFor(int number) => number switch
+    {
+        1 => new[] { Sword },
+        2 => new[] { HammerKnockBack, Hammer },
+        _ => Array.Empty<SceneObject>(),
+    };
+}
+
+/// <summary>Clips shared by the fight: hits, results and the thrust.</summary>
+public sealed record MatchSounds(AudioClip[] Clashes, AudioClip[] BodyHits, AudioClip Win, AudioClip Lose, AudioClip Thrust)
+{
+    private static MatchSounds? _shared;
+
+    /// <summary>Synthesized once per process; clips are shared assets.</summary>
+    public static MatchSounds Shared => _shared ??= new MatchSounds(
+        new[] { SoundClips.Clash(0), SoundClips.Clash(1), SoundClips.Clash(2) },
+        new[] { SoundClips.BodyHit(0), SoundClips.BodyHit(1), SoundClips.BodyHit(2) },
+        SoundClips.Win(), SoundClips.Lose(), SoundClips.Thrust());
+}
+
+/// <summary>Tuning of the two melee weapons (damage in bar widths, forces in physics units).</summary>
+public sealed record MeleeTuning
+{
+    public float SwordDamage { get; init; } = 0.07f;
+    public float SwordMass { get; init; } = 0.35f;
+    public float HammerMass { get; init; } = 0.7f;
+    public float HammerDamage { get; init; } = 0.09f;
+    public float SwordThrustSpeed { get; init; } = 24f;
+    public float HammerThrustForce { get; init; } = 9000f;
+    public float HammerSteering { get; init; } = 2500f;
+    public float PushWeapon { get; init; } = 0.6f;
+    public float PushHead { get; init; } = 1.5f;
+    public float PushLimb { get; init; } = 2f;
+    public float PushWeakPoint { get; init; } = 1.2f;
+
+    public static MeleeTuning Default { get; } = new();
+}
+
+/// <summary>Builds the sword ("Sword1"/"Sword2") and the hammer ("Marteau1"+"Marteau11" / "Marteau2"+"Marteau22") of each side.</summary>
+public static class MatchWeapons
+{
+    /// <summary>Layers of the hammer's knock-back areas: each touches only the opposing fighter.</summary>
+    public const int LeftKnockBackLayer = 12;
+    public const int RightKnockBackLayer = 13;
+    /// <summary>Degrees a weapon may turn in the hand either way.</summary>
+    public const float GripPlay = 12f;
+
+    public static void ApplyLayers(PhysicsWorld world)
+    {
+        for (int other = 0; other < 32; other++)
+        {
+            world.SetLayerCollision(LeftKnockBackLayer, other, other == FighterLayers.Right);
+            world.SetLayerCollision(RightKnockBackLayer, other, other == FighterLayers.Left);
+        }
+    }
+
+    public static SideWeapons Build(Scene scene, FighterParts own, FighterParts opponent, barre opponentBar,
+        JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning? tuning = null)
+    {
+        var t = tuning ?? MeleeTuning.Default;
+        bool right = own.Side == FighterSide.Right;
+        var (sword, swordControl, swordHit) = BuildSword(scene, own, opponent, opponentBar, stick, sounds, clips, t, right);
+        var (hammer, knockBack, hammerControl, hammerHit) = BuildHammer(scene, own, opponent, opponentBar, stick, sounds, clips, t, right);
+        return new SideWeapons(sword, swordControl, swordHit, hammer, knockBack, hammerControl, hammerHit);
+    }
+
+    /// <summary>
+    /// Shows the weapon of each number (0 draws one of the weapons this build has). Numbers this build
+    /// does not have yet fall back to the sword, with a line in the log, so the fight still has weapons.
+    /// </summary>
+    public static void Arm(Engine engine, SideWeapons weapons, int number, string side)
+    {
+        if (number == 0) number = engine.Random.Range(1, 3);
+        var shown = weapons.ObjectsFor(number);
+        if (shown.Length == 0)
+        {
+            engine.Log.Warning($"Weapon {number} for the {side} fighter is not in this build; the sword stands in.");
+            shown = weapons.ObjectsFor(1);
+        }
+        foreach (var o in shown) o.SetActive(true);
+    }
+
+    private static (SceneObject, Sword, CollisionWeapon) BuildSword(Scene scene, FighterParts own, FighterParts opponent,
+        barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
+    {
+        var obj = WeaponBody(scene, own, right ? "Sword2" : "Sword1", t.SwordMass, out var body);
+        var blade = obj.AddComponent<BoxCollider>();
+        blade.Size = new Vector2(1.35f, 0.14f);
+        blade.Offset = new Vector2(0.78f, 0f);
+        blade.Density = 1.2f;
+        Shape(scene, obj, "Blade", ShapeKind.RoundedBox, new Vector2(1.35f, 0.14f), new Vector2(0.78f, 0f), Color.Hex(0xDDE6EE), 0.05f);
+        Shape(scene, obj, "Guard", ShapeKind.RoundedBox, new Vector2(0.09f, 0.42f), new Vector2(0.1f, 0f), UiSprites.Gold, 0.04f);
+        Shape(scene, obj, "Grip", ShapeKind.RoundedBox, new Vector2(0.26f, 0.09f), new Vector2(-0.05f, 0f), Color.Hex(0x6B3E1E), 0.04f);
+
+        var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.SwordDamage, t);
+        var (gauge, gas) = GaugeAndGas(scene, obj, right);
+        var control = obj.AddComponent<Sword>();
+        control.PlayerOneOrTwo = right;
+        control.rbSword = body;
+        control.speed2 = t.SwordThrustSpeed;
+        control.joyStick = stick;
+        control.Gaz = gas;
+        control.SwordCharge = gauge;
+        control.source = sounds;
+        control.PowerAbility = clips.Thrust;
+        obj.SetActive(false);
+        return (obj, control, hit);
+    }
+
+    private static (SceneObject, SceneObject, Hammer, CollisionWeapon) BuildHammer(Scene scene, FighterParts own, FighterParts opponent,
+        barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
+    {
+        var obj = WeaponBody(scene, own, right ? "Marteau2" : "Marteau1", t.HammerMass, out var body);
+        var head = obj.AddComponent<BoxCollider>();
+        head.Size = new Vector2(0.38f, 0.62f);
+        head.Offset = new Vector2(1.05f, 0f);
+        head.Density = 2.5f;
+        Shape(scene, obj, "Handle", ShapeKind.RoundedBox, new Vector2(1.0f, 0.1f), new Vector2(0.45f, 0f), Color.Hex(0xA0693B), 0.04f);
+        Shape(scene, obj, "Head", ShapeKind.RoundedBox, new Vector2(0.38f, 0.62f), new Vector2(1.05f, 0f), Color.Hex(0x8E9AAF), 0.08f);
+
+        var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.HammerDamage, t);
+        var (gauge, gas) = GaugeAndGas(scene, obj, right);
+
+        var aura = scene.CreateObject(right ? "Marteau22" : "Marteau11", obj);
+        aura.Layer = right ? RightKnockBackLayer : LeftKnockBackLayer;
+        aura.Transform.LocalPosition = new Vector3(1.05f, 0f, 0f);
+        var area = aura.AddComponent<CircleCollider>();
+        area.IsTrigger = true;
+        area.Radius = Hammer.KnockBackRadius;
+        var effector = aura.AddComponent<PointEffector>();
+        effector.ForceMagnitude = Hammer.KnockBackForce;
+        aura.SetActive(false);
+
+        var control = obj.AddComponent<Hammer>();
+        control.PlayerOneOrTwo = right;
+        control.rbSword = body;
+        control.speed2 = t.HammerThrustForce;
+        control.joyStick = stick;
+        control.Gaz = gas;
+        control.SwordCharge = gauge;
+        control.source = sounds;
+        control.PowerAbility = clips.Thrust;
+        control.maniment = t.HammerSteering;
+        control.KnockBack = effector;
+        control.KnockBackTaille = area;
+        var window = obj.AddComponent<KnockBackWindow>();
+        window.Weapon = control;
+        window.Area = area;
+        area.Enabled = false;
+        obj.SetActive(false);
+        return (obj, aura, control, hit);
+    }
+
+    /// <summary>
+    /// A weapon's body in the fighter's hand: on the fighter's layer (it passes through its own
+    /// fighter), hinged to the front hand, lying along its +x axis from the grip, pointing forwards and up.
+    /// </summary>
+    private static SceneObject WeaponBody(Scene scene, FighterParts own, string name, float mass, out Rigidbody body)
+    {
+        bool right = own.Side == FighterSide.Right;
+        var obj = scene.CreateObject(name, own.Root);
+        obj.Tag = CollisionWeapon.WeaponTag;
+        obj.Layer = own.Layer;
+        var hand = own.Hand1;
+        obj.Transform.Position = hand.Transform.Position;
+        obj.Transform.RotationZ = right ? 145f : 35f;
+        body = obj.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.IsBullet = true;
+        body.AngularDrag = 2f;
+        // The grip is firm: the weapon keeps its angle to the hand, with a little play, so the arm's
+        // swing carries it and it never dangles.
+        var hinge = obj.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = hand;
+        hinge.Anchor = Vector2.Zero;
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits { Min = -GripPlay, Max = GripPlay };
+        return obj;
+    }
+
+    private static CollisionWeapon Striker(Scene scene, SceneObject obj, FighterParts own, FighterParts opponent,
+        barre opponentBar, AudioSource sounds, float damage, MeleeTuning t)
+    {
+        var hit = obj.AddComponent<CollisionWeapon>();
+        hit.collision = MatchEffects.BuildHitSpark(scene, obj.Name + " Spark");
+        hit.chocpowerWeapon = t.PushWeapon;
+        hit.chocpowerTete = t.PushHead;
+        hit.chocpowerMember = t.PushLimb;
+        hit.chocpowerSmallMember = t.PushWeakPoint;
+        // A clash stuns the steering of the fighter whose weapon was met: the faster swing wins the exchange.
+        hit.PlayerBout = opponent.Steering;
+        hit.CorpsDeAutreStick = opponent.Corps;
+        hit.AutreJoueur = opponentBar;
+        hit.DAMAGE = damage;
+        hit.source = sounds;
+        return hit;
+    }
+
+    /// <summary>The charge gauge beside the blade and the gas jet at the grip.</summary>
+    private static (LineRenderer, SceneObject) GaugeAndGas(Scene scene, SceneObject weapon, bool right)
+    {
+        var holder = scene.CreateObject("Gauge", weapon);
+        // The gauge grows from the grip towards the tip as it fills (its level runs from 0 down to −3.4).
+        holder.Transform.LocalPosition = new Vector3(0.15f, right ? -0.17f : 0.17f, 0f);
+        holder.Transform.LocalRotationZ = 90f;
+        holder.Transform.LocalScale = new Vector3(0.32f, 0.32f, 1f);
+        var line = holder.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Positions = new[] { Vector3.Zero, Vector3.Zero };
+        line.StartWidth = 0.07f;
+        line.EndWidth = 0.07f;
+        var side = right ? UiSprites.RightSideLight : UiSprites.LeftSideLight;
+        line.StartColor = side;
+        line.EndColor = Color.White;
+        line.SortingLayer = SortingLayers.Weapons;
+        line.SortingOrder = 5;
+
+        var gas = scene.CreateObject("Gaz", weapon);
+        // The jet blows out behind the grip, away from the thrust.
+        gas.Transform.LocalPosition = new Vector3(-0.15f, 0f, 0f);
+        gas.Transform.LocalRotationZ = 90f;
+        var jet = gas.AddComponent<ParticleSystem>();
+        jet.Looping = true;
+        jet.EmissionRate = 90f;
+        jet.StartLifetime = new FloatRange(0.2f, 0.4f);
+        jet.StartSpeed = new FloatRange(3f, 5f);
+        jet.StartSize = new FloatRange(0.12f, 0.22f);
+        jet.EndSizeScale = 2.2f;
+        jet.ShapeAngle = 12f;
+        jet.StartColor = Color.White;
+        jet.ColorOverLifetime = new ColorGradient(new GradientKey(0f, Color.Hex(0xBFE9FF)), new GradientKey(0.5f, Color.Hex(0x7FB8FF, 0.6f)), new GradientKey(1f, Color.Hex(0xFFFFFF, 0f)));
+        jet.Sprite = UiSprites.Puff();
+        jet.SortingLayer = SortingLayers.Effects;
+        gas.SetActive(false);
+        return (line, gas);
+    }
+
+    private static void Shape(Scene scene, SceneObject parent, string name, ShapeKind kind, Vector2 size, Vector2 offset, Color fill, float corner)
+    {
+        var o = scene.CreateObject(name, parent);
+        var s = o.AddComponent<ShapeRenderer>();
+        s.Shape = kind;
+        s.Size = size;
+        s.Offset = offset;
+        s.CornerRadius = corner;
+        s.FillColor = fill;
+        s.SortingLayer = SortingLayers.Weapons;
+    }
+}

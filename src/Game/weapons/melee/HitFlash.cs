@@ -1,0 +1,18 @@
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Weapons.Melee;
+
+/// <summary>
+/// The spark of a hit hides itself shortly after it is shown, so the next hit can show it again
+/// (a hit shows the spark only while it is hidden).
+/// </summary>
+public sealed class HitFlash : Behaviour
+{
+    public float Lifetime = 0.25f;
+
+    protected override void OnEnabled() => Invoke(Hide, Lifetime);
+
+    protected override void OnDisabled() => CancelInvoke(Hide);
+
+    private void Hide() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Platform;
+using Xunit.Abstractions;
+
+namespace RagdollArena.Game.Tests.Match;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class FightSceneTests : IDisposable
+{
+    private readonly RecordingAudioBackend _audio = new();
+    private readonly ITestOutputHelper _output;
+
+    public FightSceneTests(ITestOutputHelper output) => _output = output;
+
+    private Engine Start(string mode, (int, int) weapons, int seed, out MatchPieces pieces)
+    {
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+        var engine = new Engine(new EngineOptions { Seed = seed });
+        engine.Audio = _audio;
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons })!;
+        Assert.Equal(GamePlayNewScene.Name, first);
+        MatchPieces built = null!;
+        engine.LoadNow(first, scene => built = GamePlayNewScene.Build(scene));
+        pieces = built;
+        return engine;
+    }
+
+    public void Dispose()
+    {
+        GameManager.OnePlayer = false;
+        GameManager.Survival = false;
+        GameManager.UseEffectBtn = false;
+        GamePlayNewScene.QuickWeapons = null;
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+    }
+
+    [Fact]
+    public void A_quick_two_player_fight_puts_a_sword_against_a_hammer_and_its_buttons_reload_the_fight()
+    {
+        using var engine = Start("two-players", (1, 2), 3, out var p);
+        engine.RunSteps(5);
+
+        Assert.False(GameManager.OnePlayer);
+        Assert.Equal(1, p.Hub.weaponB);
+        Assert.Equal(2, p.Hub.weaponR);
+        Assert.True(p.LeftWeapons.Sword.ActiveInHierarchy);
+        Assert.False(p.LeftWeapons.Hammer.ActiveInHierarchy);
+        Assert.True(p.RightWeapons.Hammer.ActiveInHierarchy);
+        Assert.True(p.RightWeapons.HammerKnockBack.ActiveInHierarchy);
+        Assert.False(p.RightWeapons.Sword.ActiveInHierarchy);
+        Assert.False(p.Right.Direction.AI);
+        Assert.False(p.Special.Button.SceneObject.ActiveSelf);
+        Assert.True(p.RightStick.SceneObject.ActiveSelf);
+        Assert.Same(p.Right.Arm1, p.RightWeapons.HammerControl.Jambecode1);
+        Assert.Same(p.Left.Arm2, p.LeftWeapons.SwordControl.Jambecode2);
+
+        p.RightBar.Hp = 0f;
+        engine.RunSteps(1);
+        Assert.True(p.Result.Panel.ActiveSelf);
+        Assert.Equal("PLAYER 1 WINS", p.Result.Title.Value);
+        Assert.True(p.Result.Again.Press());
+        engine.RunSteps(1);
+        Assert.NotSame(p.Hub, GameManager.instance);
+        Assert.False(GameManager.instance!.GameCompletePanel.ActiveSelf);
+        Assert.Equal(1f, GameManager.instance.EnemyhealthBar.Hp);
+    }
+
+    /// <summary>
+    /// The player keeps walking at the computer and swings: pushes towards it for a second, lets go,
+    /// and pushes again, so its gauge fires whenever it is full.
+    /// </summary>
+    private static void ScriptPlayer(MatchPieces p, int step)
+    {
+        var stick = p.LeftStick;
+        int phase = step % 60;
+        if (phase < 45)
+        {
+            float dx = p.Right.Corps.Position.X - p.Left.Corps.Position.X;
+            float dy = MathF.Sin(step * 0.15f) * 0.6f;
+            stick.inputVector = new Vector3(new Vector2(MathF.Sign(dx), dy).Normalized() * 0.25f, 0f);
+            stick.IsTouching = true;
+        }
+        else
+        {
+            stick.inputVector = Vector3.Zero;
+            stick.IsTouching = false;
+        }
+    }
+
+    [Fact]
+    public void A_computer_swordsman_against_a_scripted_player_ends_most_fights_by_a_bar_within_three_minutes()
+    {
+        const int limit = 9000;                         // 3 minutes of 0.02 s steps
+        int endedByBar = 0;
+        var lines = new List<string>();
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            _audio.Clear();
+            using var engine = Start("one-player", (1, 1), seed, out var p);
+            p.LeftStick.Enabled = false;
+            int step = 0;
+            while (step < limit && !p.LeftBar.STOP && !p.RightBar.STOP)
+            {
+                ScriptPlayer(p, step);
+                engine.RunSteps(1);
+                step++;
+            }
+            bool rightLost = p.RightBar.STOP, leftLost = p.LeftBar.STOP;
+            lines.Add($"seed {seed}: {(rightLost ? "computer lost" : leftLost ? "player lost" : "no end")} after {step} steps, bars {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00}");
+            if (!rightLost && !leftLost) continue;
+            endedByBar++;
+
+            var title = p.Hub.LevelCompleteText;
+            var clips = new List<string>();
+            foreach (var played in _audio.Played)
+                if (played.Clip.Name is "YouWinSound" or "YouLoseSound") clips.Add(played.Clip.Name);
+            if (rightLost)
+            {
+                Assert.Equal("You Win", title.Value);
+                Assert.True(title.Color.ApproximatelyEquals(new Color(1f, 1f, 0f, 1f)));
+                Assert.Equal(new[] { "YouWinSound" }, clips);
+                Assert.False(p.Right.Root.ActiveSelf);
+            }
+            else
+            {
+                Assert.Equal("You Lose", title.Value);
+                Assert.True(title.Color.ApproximatelyEquals(new Color(1f, 0f, 0f, 1f)));
+                Assert.Equal(new[] { "YouLoseSound" }, clips);
+                Assert.False(p.Left.Root.ActiveSelf);
+            }
+        }
+        foreach (var line in lines) _output.WriteLine(line);
+        Assert.True(endedByBar >= 8, string.Join("\n", lines));
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using RagdollArena.Game.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Match;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class ReactionTests
+{
+    [Fact]
+    public void A_part_pressed_four_times_slips_onto_the_escape_layer_until_the_pressure_runs_down()
+    {
+        skinad part = null!;
+        var pressers = new List<SceneObject>();
+        using var f = new MatchFixture((fx, scene) =>
+        {
+            var body = MatchFixture.Body(scene, null, "Arm", "membre", new Vector2(0f, 10f), 8, 0.3f);
+            body.BodyType = BodyType.Kinematic;
+            part = body.SceneObject.AddComponent<skinad>();
+            for (int i = 0; i < 4; i++)
+            {
+                var o = MatchFixture.Body(scene, null, "Presser" + i, "Untagged", new Vector2(0.2f, 10f), 11, 0.2f).SceneObject;
+                o.SetActive(false);
+                pressers.Add(o);
+            }
+        });
+        f.Engine.RunSteps(1);
+
+        for (int i = 0; i < 3; i++)
+        {
+            pressers[i].SetActive(true);
+            f.Engine.RunSteps(1);
+            Assert.Equal(8, part.SceneObject.Layer);
+        }
+        pressers[3].SetActive(true);
+        f.Engine.RunSteps(1);
+        Assert.Equal(20, part.SceneObject.Layer);
+        Assert.InRange(part.invincib, 70, 80);
+
+        f.Engine.RunSteps(part.invincib - 1);
+        Assert.Equal(20, part.SceneObject.Layer);
+        f.Engine.RunSteps(1);
+        Assert.Equal(8, part.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void An_event_invoker_holds_its_bodies_until_it_fires_and_keeps_them_held_if_switched_off()
+    {
+        EventInvoker invoker = null!, early = null!;
+        Rigidbody held = null!, stays = null!;
+        int fired = 0;
+        using var f = new MatchFixture((fx, scene) =>
+        {
+            held = MatchFixture.Body(scene, null, "Held", "Untagged", new Vector2(0f, 20f), 0);
+            stays = MatchFixture.Body(scene, null, "Stays", "Untagged", new Vector2(5f, 20f), 0);
+            invoker = scene.CreateObject("Invoker").AddComponent<EventInvoker>();
+            invoker.time = 1.5f;
+            invoker.UseJoint = true;
+            invoker.Joints = new[] { held };
+            invoker.InvokeEvent = () => fired++;
+            early = scene.CreateObject("Early").AddComponent<EventInvoker>();
+            early.time = 1.5f;
+            early.UseJoint = true;
+            early.Joints = new[] { stays };
+        });
+        Assert.False(held.Simulated);
+        f.Engine.RunSeconds(1f);
+        early.Enabled = false;
+        Assert.False(held.Simulated);
+        Assert.Equal(0, fired);
+
+        f.Engine.RunSeconds(0.6f);
+        Assert.True(held.Simulated);
+        Assert.Equal(1, fired);
+        Assert.False(stays.Simulated);
+    }
+
+    [Fact]
+    public void Delayed_and_switched_animators_start_and_stop_when_told()
+    {
+        stunds delayed = null!;
+        FalseAnimator switched = null!;
+        using var f = new MatchFixture((fx, scene) =>
+        {
+            var a = scene.CreateObject("Flag");
+            delayed = a.AddComponent<stunds>();
+            delayed.Anim = a.AddComponent<Animator>();
+            delayed.DelayTime = new Vector2(0.5f, 1f);
+            var b = scene.CreateObject("Sign");
+            b.AddComponent<Animator>().Enabled = false;
+            switched = b.AddComponent<FalseAnimator>();
+        });
+        f.Engine.RunSteps(1);
+        Assert.False(delayed.Anim.Enabled);
+        Assert.True(switched.GetComponent<Animator>()!.Enabled);
+        f.Engine.RunSeconds(0.45f);
+        Assert.False(delayed.Anim.Enabled);
+        f.Engine.RunSeconds(0.6f);
+        Assert.True(delayed.Anim.Enabled);
+        switched.OffObjects();
+        Assert.False(switched.GetComponent<Animator>()!.Enabled);
+    }
+}
