@@ -389,8 +389,11 @@ public sealed class SceneDrawer
             if (at.X < -r || at.Y < -r || at.X > view.Width + r || at.Y > view.Height + r) continue;
             if (sprite is not null)
             {
-                painter.DrawSprite(sprite, at + new Vector2(-r, -r), at + new Vector2(-r, r), at + new Vector2(r, r), at + new Vector2(r, -r),
-                    0f, 0f, 1f, 1f, c);
+                // Counter-clockwise in the world is clockwise on a y-down window.
+                float rad = -p.Rotation * (MathF.PI / 180f);
+                var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * r;
+                var ay = new Vector2(-ax.Y, ax.X);
+                painter.DrawSprite(sprite, at - ax - ay, at - ax + ay, at + ax + ay, at + ax - ay, 0f, 0f, 1f, 1f, c);
                 continue;
             }
             Span<Vector2> pts = _window;
