@@ -30,7 +30,7 @@ public sealed class DesktopWindow : IDisposable
         Renderer = new RaylibRenderer(engine.Log);
         engine.Renderer = Renderer;
         engine.InputSource ??= new RaylibInputSource();
-        engine.InputSource ??= new RaylibInputSource();
+        RaylibAudioBackend.Install(engine);
         if (options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
@@ -107,6 +107,7 @@ public sealed class DesktopWindow : IDisposable
         if (_engine.Renderer == Renderer) _engine.Renderer = null;
         if (_engine.InputSource is RaylibInputSource) _engine.InputSource = null;
         Renderer.Dispose();
+        (_engine.Audio as IDisposable)?.Dispose();
         Rl.CloseWindow();
     }
 }

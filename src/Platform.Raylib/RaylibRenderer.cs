@@ -41,6 +41,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _painter.Height = Rl.GetScreenHeight();
         Rl.BeginDrawing();
         Drawer.Draw(engine, _painter);
+        // Ad panels cover everything, the interface included, and take their own clicks.
+        AdOverlay.HandleInput(engine);
+        AdOverlay.Draw(engine, _painter);
         _painter.EndFrame();
         Rlgl.DrawRenderBatchActive();
         if (_capturePath is { } path)
