@@ -70,6 +70,16 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(1f, GameManager.instance.EnemyhealthBar.Hp);
     }
 
+    [Fact]
+    public void A_weapon_number_this_build_lacks_falls_back_to_the_sword_and_zero_draws_a_built_weapon()
+    {
+        using var engine = Start("two-players", (7, 0), 5, out var p);
+        engine.RunSteps(2);
+        Assert.True(p.LeftWeapons.Sword.ActiveSelf);
+        Assert.Contains(engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Weapon 7", StringComparison.Ordinal));
+        Assert.True(p.RightWeapons.Sword.ActiveSelf ^ p.RightWeapons.Hammer.ActiveSelf);
+    }
+
     /// <summary>
     /// The player keeps walking at the computer and swings: pushes towards it for a second, lets go,
     /// and pushes again, so its gauge fires whenever it is full.
