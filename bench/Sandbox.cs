@@ -9,7 +9,7 @@ namespace RagdollArena.Bench;
 
 /// <summary>
 /// A physics sandbox shaped like a crowded fight: 50 jointed limbs of 4 capsules (200 bodies, 150
-/// hinges with limits) piled in a walled pit, each kicked a little every step so nothing rests.
+/// hinges with limits, ten limbs ending in a bullet blade) piled in a walled pit, each kicked a little every step so nothing rests.
 /// Built twice: through the engine's components, and as the same bare Aether world.
 /// </summary>
 public static class Sandbox
@@ -18,9 +18,12 @@ public static class Sandbox
     public const float LinkLength = 0.6f, LinkWidth = 0.2f;
 
     public static Vector2 ChainOrigin(int chain) => new(-9f + (chain % 10) * 2f, 2f + (chain / 10) * 3f);
+    /// <summary>Every fifth limb ends in a blade: a bullet, swept against everything.</summary>
+    public static bool IsBlade(int chain, int link) => chain % 5 == 0 && link == Links - 1;
+
     public static Vector2 Kick(long step, int chain) => new(MathF.Sin(step * 0.05f + chain) * 8f, 6f);
 
-    public static Engine BuildEngine(bool continuous)
+    public static Engine BuildEngine(bool continuous, int chains = Chains)
     {
         var engine = new Engine();
         engine.LoadNow("sandbox", scene =>
@@ -29,7 +32,7 @@ public static class Sandbox
             Wall(scene, new Vector2(0f, -0.5f), new Vector2(24f, 1f));
             Wall(scene, new Vector2(-12f, 8f), new Vector2(1f, 18f));
             Wall(scene, new Vector2(12f, 8f), new Vector2(1f, 18f));
-            for (int c = 0; c < Chains; c++)
+            for (int c = 0; c < chains; c++)
             {
                 var origin = ChainOrigin(c);
                 var root = scene.CreateObject("Limb" + c);
@@ -40,6 +43,7 @@ public static class Sandbox
                     o.Transform.Position = new Vector3(origin.X, origin.Y - i * LinkLength, 0f);
                     var rb = o.AddComponent<Rigidbody>();
                     rb.Mass = 0.5f;
+                    rb.IsBullet = IsBlade(c, i);
                     var capsule = o.AddComponent<CapsuleCollider>();
                     capsule.Size = new Vector2(LinkWidth, LinkLength);
                     if (previous is not null)
@@ -88,6 +92,7 @@ public static class Sandbox
                 b.Mass = 0.5f;
                 b.Inertia = inertia * 0.5f / m;
                 b.AngularDamping = 0.05f;
+                b.IsBullet = IsBlade(c, i);
                 if (previous is not null)
                 {
                     var j = new RevoluteJoint(b, previous, new AVec(0f, LinkLength * 0.5f), new AVec(0f, -LinkLength * 0.5f), false);
@@ -107,6 +112,7 @@ public static class Sandbox
     {
         var b = world.CreateBody(new AVec(at.X, at.Y), 0f, ABodyType.Static);
         b.CreateRectangle(size.X, size.Y, 1f, AVec.Zero).Friction = 0.4f;
+        b.IgnoreCCD = true;   // as the engine does for static colliders by default
     }
 }
 

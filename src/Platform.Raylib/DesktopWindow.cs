@@ -30,6 +30,7 @@ public sealed class DesktopWindow : IDisposable
         Renderer = new RaylibRenderer(engine.Log);
         engine.Renderer = Renderer;
         engine.InputSource ??= new RaylibInputSource();
+        engine.InputSource ??= new RaylibInputSource();
         if (options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
@@ -81,6 +82,7 @@ public sealed class DesktopWindow : IDisposable
         if (!_open) return;
         _open = false;
         if (_engine.Renderer == Renderer) _engine.Renderer = null;
+        if (_engine.InputSource is RaylibInputSource) _engine.InputSource = null;
         Renderer.Dispose();
         Rl.CloseWindow();
     }

@@ -31,6 +31,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Version != sprite.Version)
             {
                 fixed (uint* p = sprite.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
+                if (e.Texture.Mipmaps > 1) Raylib_cs.Raylib.GenTextureMipmaps(ref e.Texture);
                 e.Version = sprite.Version;
                 Uploads++;
             }
@@ -57,7 +58,13 @@ internal sealed unsafe class TextureCache : IDisposable
             };
             tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
-        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // Mipmaps keep sprites drawn smaller than their pixels (panels on a small window, icons) from shimmering.
+        if (sprite.Width >= 8 && sprite.Height >= 8)
+        {
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         Uploads++;
         return tex;

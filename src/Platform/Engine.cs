@@ -99,9 +99,12 @@ public sealed class Engine : IDisposable
         float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
         ForEachScene(static s => s.RunPendingStarts());
         ForEachScene(static s => s.RunFrame());
-        ForEachScene(s => s.Scheduler.Advance(scaled, real));
-        ForEachScene(s => s.Sequences.AdvanceFrame(scaled, real));
+        // Timers take this frame's times; called directly, since a capturing lambda allocates every frame.
+        AdvanceTimers(Persistent, scaled, real);
+        if (ActiveScene is not null) AdvanceTimers(ActiveScene, scaled, real);
         Tweens.Advance(scaled, real);
+        Services.Advance(scaled, real);
+        Audio.Update();
 
         // 4. late frame, destroys, loads, drawing
         ForEachScene(static s => s.RunLateFrame());
@@ -135,6 +138,12 @@ public sealed class Engine : IDisposable
         }
         ForEachScene(static s => s.Sequences.AfterPhysicsStep());
         Time.EndStep();
+    }
+
+    private static void AdvanceTimers(Scene scene, float scaled, float real)
+    {
+        scene.Scheduler.Advance(scaled, real);
+        scene.Sequences.AdvanceFrame(scaled, real);
     }
 
     private void ForEachScene(Action<Scene> action)

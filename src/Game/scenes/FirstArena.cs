@@ -18,33 +18,23 @@ public static class FirstArena
     public const string SceneName = "FirstArena";
 
     /// <summary>Inner faces of the side walls.</summary>
-    public const float HalfWidth = 11f;
+    public const float HalfWidth = 9.2f;
     /// <summary>Underside of the lid.</summary>
-    public const float Ceiling = 13.5f;
+    public const float Ceiling = 9.6f;
     public const float StartX = 6f;
     public static readonly Vector2 PadSize = new(2.4f, 0.3f);
 
     public static void Register(Engine engine) => engine.Scenes.Register(SceneName, scene => Build(scene));
 
-    public static FirstArenaScene Build(Scene scene, FighterTuning? tuning = null)
+    /// <summary>The full arena with both fighters, <paramref name="startX"/> units either side of the middle.</summary>
+    public static FirstArenaScene Build(Scene scene, float startX = StartX, FighterTuning? tuning = null)
     {
-        FighterLayers.Apply(scene.Physics);
-
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 5.2f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 6.6f;
-        camera.BackgroundColor = FirstArenaBackdrop.SkyTop;
-
-        BuildWalls(scene);
-        FirstArenaBackdrop.Paint(scene);
-
-        var canvas = JoystickBuilder.CreateCanvas(scene);
+        var (camera, canvas) = BuildArena(scene);
         var leftStick = JoystickBuilder.Build(scene, canvas, FighterSide.Left);
         var rightStick = JoystickBuilder.Build(scene, canvas, FighterSide.Right);
 
-        var left = FighterBuilder.Build(scene, FighterSide.Left, new Vector2(-StartX, 0f), leftStick, tuning);
-        var right = FighterBuilder.Build(scene, FighterSide.Right, new Vector2(StartX, 0f), rightStick, tuning);
+        var left = FighterBuilder.Build(scene, FighterSide.Left, new Vector2(-startX, 0f), leftStick, tuning);
+        var right = FighterBuilder.Build(scene, FighterSide.Right, new Vector2(startX, 0f), rightStick, tuning);
         FighterBuilder.Oppose(left, right);
         FighterArt.Dress(left, FighterPalette.Blue);
         FighterArt.Dress(right, FighterPalette.Red);
@@ -53,6 +43,22 @@ public static class FirstArena
         rightStick.SceneObject.SetActive(!GameManager.OnePlayer && !GameManager.Survival);
 
         return new FirstArenaScene(left, right, leftStick, rightStick, camera);
+    }
+
+    /// <summary>The arena alone: collision matrix, camera, floor, walls, lid, pad, backdrop and an empty fight canvas.</summary>
+    public static (Camera Camera, Canvas Canvas) BuildArena(Scene scene)
+    {
+        FighterLayers.Apply(scene.Physics);
+
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 3.1f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5.4f;
+        camera.BackgroundColor = FirstArenaBackdrop.SkyTop;
+
+        BuildWalls(scene);
+        FirstArenaBackdrop.Paint(scene);
+        return (camera, JoystickBuilder.CreateCanvas(scene));
     }
 
     private static void BuildWalls(Scene scene)

@@ -24,22 +24,22 @@ public static class FirstArenaBackdrop
         var root = scene.CreateObject("Backdrop");
 
         var sky = scene.CreateObject("Sky", root);
-        sky.Transform.Position = new Vector3(0f, 5.2f, 0f);
+        sky.Transform.Position = new Vector3(0f, 3.1f, 0f);
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
         skyRenderer.Sprite = new Sprite("sky", 4, 64).Paint((_, v) => Color.Lerp(SkyTop, SkyLow, v * v));
-        skyRenderer.Size = new Vector2(40f, 16f);
+        skyRenderer.Size = new Vector2(30f, 12f);
         skyRenderer.SortingLayer = SortingLayers.Background;
         skyRenderer.SortingOrder = 0;
 
-        var sun = Shape(scene, root, "Sun", new Vector2(6.5f, 8.4f), 1);
+        var sun = Shape(scene, root, "Sun", new Vector2(5.2f, 6.6f), 1);
         sun.Shape = ShapeKind.Circle;
-        sun.Radius = 1.3f;
+        sun.Radius = 0.9f;
         sun.FillColor = Color.Hex(0xFFF1C1);
         sun.OutlineWidth = 0f;
 
-        Hills(scene, root, "Far Hills", FarHill, 1.8f, 2.6f, 0.35f, 2, 4.6f);
-        Hills(scene, root, "Mid Hills", MidHill, 0.6f, 1.5f, 0.6f, 3, 3.1f);
-        for (int i = 0; i < 7; i++) Tree(scene, root, -10f + i * 3.3f + (i % 2) * 0.7f, 0.9f + (i % 3) * 0.25f);
+        Hills(scene, root, "Far Hills", FarHill, 1.4f, 2.2f, 0.4f, 2, 4.6f);
+        Hills(scene, root, "Mid Hills", MidHill, 0.5f, 1.1f, 0.7f, 3, 3.1f);
+        for (int i = 0; i < 6; i++) Tree(scene, root, -8.2f + i * 3.2f + (i % 2) * 0.6f, 0.75f + (i % 3) * 0.2f);
 
         var soil = Shape(scene, root, "Soil", new Vector2(0f, -2.5f), 10);
         soil.Shape = ShapeKind.RoundedBox;

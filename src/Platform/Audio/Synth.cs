@@ -9,8 +9,8 @@ public static class Synth
 {
     public const int DefaultRate = 44100;
 
-    /// <summary>A tone gliding exponentially from <paramref name="startHz"/> to <paramref name="endHz"/> (equal for a steady pitch).</summary>
-    public static float[] Tone(Waveform wave, float startHz, float endHz, float seconds, float amplitude = 1f, int rate = DefaultRate, int seed = 1)
+    /// <summary>A tone gliding exponentially from <paramref name="startHz"/> to <paramref name="endHz"/> (a whoosh, a falling "lose" tone).</summary>
+    public static float[] Sweep(Waveform wave, float startHz, float endHz, float seconds, float amplitude = 1f, int rate = DefaultRate, int seed = 1)
     {
         int n = SampleCount(seconds, rate);
         var s = new float[n];
@@ -40,8 +40,9 @@ public static class Synth
         return s;
     }
 
+    /// <summary>A steady tone.</summary>
     public static float[] Tone(Waveform wave, float hz, float seconds, float amplitude = 1f, int rate = DefaultRate) =>
-        Tone(wave, hz, hz, seconds, amplitude, rate);
+        Sweep(wave, hz, hz, seconds, amplitude, rate);
 
     /// <summary>White noise.</summary>
     public static float[] Noise(float seconds, float amplitude = 1f, int rate = DefaultRate, int seed = 1)

@@ -26,8 +26,10 @@ public sealed class VirtualFinger : Component
     /// <summary>Stick travel ignored around the rest position.</summary>
     public float DeadZone = 0.25f;
     /// <summary>
-    /// How far the finger goes from the centre, in screen pixels. 0 picks one eighth of the target's
-    /// smaller side: a quarter of the way from the centre to the edge, which a stick reads as a full push.
+    /// How far the finger goes from the centre, in screen pixels. 0 picks just under one eighth of the
+    /// target's smaller side: a quarter of the way from the centre to the edge is where a stick reads a
+    /// full push, and staying a hair inside it keeps a floating stick from taking the finger for one
+    /// that ran past its edge (which would slide the stick a little on every push).
     /// </summary>
     public float Reach;
     /// <summary>Seconds the finger takes from the centre to full reach (real time, so it works while paused).</summary>
@@ -116,7 +118,7 @@ public sealed class VirtualFinger : Component
     private static float AutoReach(RectTransform target)
     {
         var r = target.ScreenRect;
-        return MathF.Min(r.Width, r.Height) / 8f;
+        return MathF.Min(r.Width, r.Height) / 8f * 0.99f;
     }
 
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)

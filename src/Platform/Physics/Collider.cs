@@ -28,8 +28,8 @@ public abstract class Collider : Component
     [NotCopied] internal PhysicsWorld? World;
     [NotCopied] internal int Id;
     [NotCopied] internal int SyncedVersion;
-    [NotCopied] internal int RegistryIndex = -1;
-    [NotCopied] internal int StaticIndex = -1;
+    [NotCopied] internal int RegistrySlot;   // position in the world's list + 1; 0 when not listed (also in fresh copies)
+    [NotCopied] internal int StaticSlot;
     // Pose of this collider in its host body's frame, while shapes are being built.
     [NotCopied] private Vector2 _buildOffset;
     [NotCopied] private float _buildAngle;
@@ -176,6 +176,7 @@ public abstract class Collider : Component
             var p = t.Position;
             HostRigidbody = null;
             HostBody = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            HostBody.IgnoreCCD = !world.ContinuousAgainstStatic;
             OwnsBody = true;
             _buildOffset = Vector2.Zero;
             _buildAngle = 0f;

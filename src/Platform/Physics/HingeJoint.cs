@@ -39,7 +39,7 @@ public sealed class HingeJoint : Component
     [NotCopied] internal RevoluteJoint? Joint;
     [NotCopied] internal Rigidbody? OwnBody;
     [NotCopied] internal PhysicsWorld? World;
-    [NotCopied] internal int PendingIndex = -1;
+    [NotCopied] internal int PendingSlot;   // position in the world's list + 1; 0 when not listed (also in fresh copies)
     [NotCopied] private bool _hasReference;
     [NotCopied] private float _referenceAngle;
 

@@ -23,6 +23,26 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     public bool ContinuousCollision { get; set; } = true;
 
+    /// <summary>
+    /// Whether ordinary (non-bullet) dynamic bodies also sweep against static colliders. Off by default:
+    /// Aether then runs time of impact for every resting contact with the ground each step, which costs
+    /// time and allocates (about 15 KB a step for a pile of 200 bodies), while the arenas' grounds and
+    /// walls are thick enough that no limb crosses one in a step. Bullets still sweep against everything.
+    /// </summary>
+    public bool ContinuousAgainstStatic
+    {
+        get => _continuousAgainstStatic;
+        set
+        {
+            if (_continuousAgainstStatic == value) return;
+            _continuousAgainstStatic = value;
+            foreach (var b in World.BodyList)
+                if (b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) b.IgnoreCCD = !value;
+        }
+    }
+
+    private bool _continuousAgainstStatic;
+
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _staticColliders = new();
     private readonly List<Collider> _colliders = new();
@@ -128,48 +148,49 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void RegisterCollider(Collider c)
     {
-        if (c.RegistryIndex >= 0) return;
-        c.RegistryIndex = _colliders.Count;
+        if (c.RegistrySlot != 0) return;
         _colliders.Add(c);
+        c.RegistrySlot = _colliders.Count;
     }
 
-    internal void UnregisterCollider(Collider c) => SwapRemove(_colliders, c, ref c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal void UnregisterCollider(Collider c) => SwapRemove(_colliders, c, ref c.RegistrySlot, static (x, slot) => x.RegistrySlot = slot);
 
     internal void AddStaticCollider(Collider c)
     {
-        if (c.StaticIndex >= 0) return;
-        c.StaticIndex = _staticColliders.Count;
+        if (c.StaticSlot != 0) return;
         _staticColliders.Add(c);
+        c.StaticSlot = _staticColliders.Count;
     }
 
-    internal void RemoveStaticCollider(Collider c) => SwapRemove(_staticColliders, c, ref c.StaticIndex, static (x, i) => x.StaticIndex = i);
+    internal void RemoveStaticCollider(Collider c) => SwapRemove(_staticColliders, c, ref c.StaticSlot, static (x, slot) => x.StaticSlot = slot);
 
     internal void AddPendingJoint(HingeJoint j)
     {
-        if (j.PendingIndex >= 0) return;
-        j.PendingIndex = _pendingJoints.Count;
+        if (j.PendingSlot != 0) return;
         _pendingJoints.Add(j);
+        j.PendingSlot = _pendingJoints.Count;
     }
 
-    internal void RemovePendingJoint(HingeJoint j) => SwapRemove(_pendingJoints, j, ref j.PendingIndex, static (x, i) => x.PendingIndex = i);
+    internal void RemovePendingJoint(HingeJoint j) => SwapRemove(_pendingJoints, j, ref j.PendingSlot, static (x, slot) => x.PendingSlot = slot);
 
     internal void AddEffector(PointEffector e)
     {
-        if (e.ListIndex >= 0) return;
-        e.ListIndex = _effectors.Count;
+        if (e.ListSlot != 0) return;
         _effectors.Add(e);
+        e.ListSlot = _effectors.Count;
     }
 
-    internal void RemoveEffector(PointEffector e) => SwapRemove(_effectors, e, ref e.ListIndex, static (x, i) => x.ListIndex = i);
+    internal void RemoveEffector(PointEffector e) => SwapRemove(_effectors, e, ref e.ListSlot, static (x, slot) => x.ListSlot = slot);
 
-    private static void SwapRemove<T>(List<T> list, T item, ref int index, Action<T, int> setIndex)
+    /// <summary>Removes in O(1) by moving the last entry into the hole; slots are index + 1, 0 meaning not listed.</summary>
+    private static void SwapRemove<T>(List<T> list, T item, ref int slot, Action<T, int> setSlot)
     {
-        int i = index;
-        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) { index = -1; return; }
+        int i = slot - 1;
+        slot = 0;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) return;
         int last = list.Count - 1;
-        if (i != last) { var moved = list[last]; list[i] = moved; setIndex(moved, i); }
+        if (i != last) { var moved = list[last]; list[i] = moved; setSlot(moved, i + 1); }
         list.RemoveAt(last);
-        index = -1;
     }
 
     // ---------------- the step ----------------

@@ -25,7 +25,7 @@ public sealed class PointEffector : Component
     public float AngularDrag;
 
     [NotCopied] internal PhysicsWorld? World;
-    [NotCopied] internal int ListIndex = -1;
+    [NotCopied] internal int ListSlot;   // position in the world's list + 1; 0 when not listed (also in fresh copies)
 
     internal override void EngineEnabled() { World = Scene.Physics; World.AddEffector(this); }
     internal override void EngineDisabled() => World?.RemoveEffector(this);
@@ -51,6 +51,8 @@ public sealed class PointEffector : Component
             else if (c.FixtureB.Tag == source) { mine = c.FixtureB; other = c.FixtureA; }
             else continue;
             if (other.IsSensor) continue;
+            // A contact refiltered since the last step (layer or matrix change) is still listed until the next collide.
+            if ((mine.CollidesWith & other.CollisionCategories) == 0 || (other.CollidesWith & mine.CollisionCategories) == 0) continue;
             var body = other.Body;
             if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic || !body.Enabled) continue;
             if (body.Tag is Rigidbody rb)

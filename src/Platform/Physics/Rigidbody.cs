@@ -68,7 +68,7 @@ public sealed class Rigidbody : Component
         get => Body?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
         set
         {
-            if (Body is not { } b) return;
+            if (BodyNow() is not { } b) return;
             if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) value.X = 0f;
             if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) value.Y = 0f;
             b.LinearVelocity = value.ToAether();
@@ -81,7 +81,7 @@ public sealed class Rigidbody : Component
         get => (Body?.AngularVelocity ?? 0f) * VectorEx.Rad2Deg;
         set
         {
-            if (Body is not { } b || (_constraints & RigidbodyConstraints.FreezeRotation) != 0) return;
+            if (BodyNow() is not { } b || (_constraints & RigidbodyConstraints.FreezeRotation) != 0) return;
             b.AngularVelocity = value * VectorEx.Deg2Rad;
         }
     }
@@ -118,7 +118,13 @@ public sealed class Rigidbody : Component
         {
             if (_bodyType == value) return;
             _bodyType = value;
-            if (Body is { } b) { b.BodyType = Map(value); ApplyMass(); b.Awake = true; }
+            if (Body is { } b)
+            {
+                b.BodyType = Map(value);
+                b.IgnoreCCD = value == BodyType.Static && !World!.ContinuousAgainstStatic;
+                ApplyMass();
+                b.Awake = true;
+            }
         }
     }
 
@@ -248,6 +254,7 @@ public sealed class Rigidbody : Component
         b.AngularDamping = _angularDrag;
         b.IgnoreGravity = _gravityScale != 1f;
         b.IsBullet = _isBullet;
+        b.IgnoreCCD = _bodyType == BodyType.Static && !world.ContinuousAgainstStatic;
         b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
         b.Enabled = LiveEnabled && _simulated;
         Body = b;
@@ -287,10 +294,20 @@ public sealed class Rigidbody : Component
         if (!b.FixedRotation && oldMass > 0f && inertia > 0f) b.Inertia = inertia * _mass / oldMass;
     }
 
+    /// <summary>
+    /// The body, made now if this component was already created but not yet enabled (a behaviour set up
+    /// earlier in the same scene start may push it before the engine reaches it).
+    /// </summary>
+    private Body? BodyNow()
+    {
+        if (Body is null && Awoken && !Destroyed && SceneObject.ActiveInHierarchy) EnsureBody();
+        return Body;
+    }
+
     private bool CanPush(out Body body)
     {
-        body = Body!;
-        return body is not null && _bodyType == BodyType.Dynamic && body.Enabled;
+        body = BodyNow()!;
+        return body is not null && _bodyType == BodyType.Dynamic && _simulated;
     }
 
     private static ABodyType Map(BodyType t) => t switch

@@ -40,11 +40,17 @@ public sealed class Camera : Component
     /// <summary>The enabled camera on the object named "Main Camera", else the enabled one with the lowest depth.</summary>
     public static Camera? Main(Engine engine)
     {
-        var named = engine.Find("Main Camera")?.GetComponent<Camera>();
-        if (named is not null && named.IsActiveAndEnabled) return named;
+        var cameras = RenderRegistry.For(engine).Cameras;
         Camera? best = null;
-        foreach (var cam in engine.FindObjectsOfType<Camera>())
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.SceneObject.Name == "Main Camera") return cam;
             if (best is null || cam.Depth < best.Depth) best = cam;
+        }
         return best;
     }
+
+    internal override void EngineEnabled() => RenderRegistry.For(Engine).Add(this);
+    internal override void EngineDisabled() => RenderRegistry.For(Engine).Remove(this);
 }

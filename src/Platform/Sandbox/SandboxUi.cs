@@ -77,6 +77,6 @@ internal sealed class SandboxHud : Behaviour
     {
         if (Label is null || Spawner is null || Spawner.LiveCount == _shown) return;
         _shown = Spawner.LiveCount;
-        Label.Value = $"{_shown} bodies falling · {Spawner.Dropped} dropped";
+        Label.Value = $"{_shown} bodies in play · {Spawner.Dropped} dropped";
     }
 }

@@ -9,6 +9,7 @@ namespace RagdollArena.Platform;
 /// </summary>
 public abstract class Tween
 {
+    internal const double TimeEpsilon = 1e-5;
     private double _elapsed;      // time since the delay ended
     private double _delayLeft;
     private bool _begun;
@@ -101,6 +102,8 @@ public abstract class Tween
     internal void GotoElapsed(double elapsed)
     {
         EnsureBegun();
+        // Frame times add up with rounding errors; a hair short of a boundary counts as on it.
+        elapsed += TimeEpsilon;
         if (Loops >= 0 && elapsed >= TotalDuration)
         {
             Render(LoopCountEndsForward() ? Duration : 0f);
@@ -110,7 +113,7 @@ public abstract class Tween
             return;
         }
         int loop = Duration > 0 ? (int)(elapsed / Duration) : 0;
-        double local = Duration > 0 ? elapsed - (double)loop * Duration : 0;
+        double local = Duration > 0 ? Math.Clamp(elapsed - (double)loop * Duration - TimeEpsilon, 0, Duration) : 0;
         while (_lastLoop < loop)
         {
             // The loop that just ended is shown at its end before the next one begins.
@@ -128,8 +131,8 @@ public abstract class Tween
     internal void SeekInSequence(double local)
     {
         double t = local - Delay;
-        if (t < 0) { if (_begun) Render(0f); return; }
-        GotoElapsed(t);
+        if (t + TimeEpsilon < 0) { if (_begun) Render(0f); return; }
+        GotoElapsed(Math.Max(0, t));
     }
 
     internal bool HasBegun => _begun;

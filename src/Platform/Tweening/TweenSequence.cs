@@ -45,12 +45,12 @@ public sealed class TweenSequence : Tween
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var (t, start) = _items[i];
-            if (time < start + t.Delay && !t.TargetGone) t.ShowStart();
+            if (time + TimeEpsilon < start + t.Delay && !t.TargetGone) t.ShowStart();
         }
         for (int i = 0; i < _items.Count; i++)
         {
             var (t, start) = _items[i];
-            if (time >= start && !t.TargetGone) t.SeekInSequence(time - start);
+            if (time + TimeEpsilon >= start && !t.TargetGone) t.SeekInSequence(time - start);
         }
     }
 

@@ -22,7 +22,7 @@ public class ContactEventTests
         var hit = Assert.Single(boxLog.Begins);
         Assert.Equal("Ground", hit.other);
         Assert.Equal(2, hit.count);
-        Assert.InRange(hit.point.Y, -0.05f, 0.05f);
+        Assert.InRange(hit.point.Y, -0.1f, 0.05f);   // caught within one step of falling
         Assert.InRange(hit.point.X, -0.51f, 0.51f);
         Assert.True(hit.normal.Y > 0.99f, $"normal {hit.normal} should point from the ground up to the box");
         Assert.InRange(hit.separation, -0.2f, 0.05f);

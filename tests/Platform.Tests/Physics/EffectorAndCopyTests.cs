@@ -83,4 +83,32 @@ public class EffectorAndCopyTests
         // Three objects with two bodies each, the ground and the world anchor body at most.
         Assert.InRange(engine.ActiveScene!.Physics.BodyCount, 7, 8);
     }
+
+    [Fact]
+    public void Copies_of_static_colliders_and_effectors_work_on_their_own()
+    {
+        using var engine = new Engine();
+        SceneObject template = null!;
+        Rigidbody ball = null!;
+        engine.LoadNow("t", scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            template = scene.CreateObject("Fan");
+            var area = template.AddComponent<BoxCollider>();
+            area.Size = new Vector2(2f, 2f);
+            area.IsTrigger = true;
+            template.AddComponent<PointEffector>().ForceMagnitude = 10f;
+            ball = PhysicsFixture.Ball(scene, "Ball", new Vector2(20.5f, 0f), 0.2f).rb;
+        });
+        var copy = engine.Instantiate(template, new Vector3(-20f, 0f, 0f), Quaternion.Identity);
+        engine.RunSteps(3);
+        Assert.Equal(Vector2.Zero, ball.Velocity);
+        copy.Transform.Position = new Vector3(20f, 0f, 0f);   // the copy's static body follows its transform
+        engine.RunSteps(5);
+        Assert.True(ball.Velocity.X > 0.5f, $"ball velocity {ball.Velocity}");
+        engine.ActiveScene!.Physics.SetLayerCollision(0, 0, false);   // and the copy is refiltered with the rest
+        var v = ball.Velocity;
+        engine.RunSteps(5);
+        Assert.Equal(v.X, ball.Velocity.X, 3);
+    }
 }

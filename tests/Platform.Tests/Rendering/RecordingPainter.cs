@@ -12,6 +12,8 @@ internal sealed class RecordingPainter : IPainter
     public int Width { get; }
     public int Height { get; }
     public List<Op> Ops { get; } = new();
+    /// <summary>Everything but the soft rims around edges.</summary>
+    public IEnumerable<Op> Solid => Ops.Where(o => o.Kind != "rim");
     public Color? Cleared { get; private set; }
 
     public void Clear(Color color) => Cleared = color;
@@ -25,7 +27,8 @@ internal sealed class RecordingPainter : IPainter
     }
 
     public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd) =>
-        Ops.Add(new("quad", ca, new[] { a, b, c, d }));
+        // The soft rims that smooth edges fade to clear; they are told apart from solid bands.
+        Ops.Add(new(cc.A == 0f && ca.A > 0f ? "rim" : "quad", ca, new[] { a, b, c, d }));
 
     public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
         float u0, float v0, float u1, float v1, Color tint) =>

@@ -73,4 +73,32 @@ public class SandboxTests
         Assert.Contains(painter.Ops, o => o.Kind == "triangles");            // the concave hills
         Assert.DoesNotContain(engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    private sealed class NullPainter : IPainter
+    {
+        public int Width => 1280;
+        public int Height => 720;
+        public void Clear(Color color) { }
+        public void FillConvex(ReadOnlySpan<System.Numerics.Vector2> points, Color color) { }
+        public void FillTriangles(ReadOnlySpan<System.Numerics.Vector2> points, ReadOnlySpan<int> indices, Color color) { }
+        public void FillQuad(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, System.Numerics.Vector2 d, Color ca, Color cb, Color cc, Color cd) { }
+        public void DrawSprite(Sprite sprite, System.Numerics.Vector2 tl, System.Numerics.Vector2 bl, System.Numerics.Vector2 br, System.Numerics.Vector2 tr, float u0, float v0, float u1, float v1, Color tint) { }
+        public void DrawSpriteFan(Sprite sprite, ReadOnlySpan<System.Numerics.Vector2> points, ReadOnlySpan<System.Numerics.Vector2> uvs, Color tint) { }
+        public void DrawText(string text, System.Numerics.Vector2 topLeft, float size, Color color, bool bold) { }
+        public System.Numerics.Vector2 MeasureText(string text, float size, bool bold) => new(text.Length * size * 0.6f, size);
+        public void PushClip(float x, float y, float width, float height) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void Drawing_a_steady_scene_allocates_nothing()
+    {
+        using var engine = Run(seed: 1, steps: 200);
+        var drawer = new SceneDrawer();
+        var painter = new NullPainter();
+        for (int i = 0; i < 5; i++) drawer.Draw(engine, painter);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) drawer.Draw(engine, painter);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -25,7 +25,7 @@ public class SceneDrawerTests
 
         drawer.Draw(engine, painter);
 
-        Assert.Equal(new[] { C, B, D, E, A }, painter.Ops.Select(o => o.Color));
+        Assert.Equal(new[] { C, B, D, E, A }, painter.Solid.Select(o => o.Color));
 
         // Showing and hiding takes effect on the next frame.
         engine.Find("d")!.SetActive(false);
@@ -33,7 +33,7 @@ public class SceneDrawerTests
             if (s.FillColor == F) s.Enabled = true;
         painter.Ops.Clear();
         drawer.Draw(engine, painter);
-        Assert.Equal(new[] { C, B, E, F, A }, painter.Ops.Select(o => o.Color));
+        Assert.Equal(new[] { C, B, E, F, A }, painter.Solid.Select(o => o.Color));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class SceneDrawerTests
         drawer.Draw(engine, painter);
         drawer.Draw(engine, painter);
 
-        Assert.Equal(2, painter.Ops.Count(o => o.Color == B));
+        Assert.Equal(2, painter.Solid.Count(o => o.Color == B));
         Assert.Single(engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("bad"));
     }
 
@@ -73,7 +73,7 @@ public class SceneDrawerTests
         var painter = new RecordingPainter();
         new SceneDrawer().Draw(engine, painter);
 
-        var (min, max) = RecordingPainter.Bounds(painter.Ops.Single().Points);
+        var (min, max) = RecordingPainter.Bounds(painter.Solid.Single().Points);
         Assert.Equal(sx, (min.X + max.X) / 2f, 0.5f);
         Assert.Equal(sy, (min.Y + max.Y) / 2f, 0.5f);
         Assert.Equal(36f, max.X - min.X, 0.5f);
@@ -95,11 +95,14 @@ public class SceneDrawerTests
         var painter = new RecordingPainter(height * 16 / 9, height);
         new SceneDrawer().Draw(engine, painter);
 
-        Assert.Equal(new[] { B, A }, painter.Ops.Select(o => o.Color));
-        var (omin, omax) = RecordingPainter.Bounds(painter.Ops[0].Points);
-        var (fmin, fmax) = RecordingPainter.Bounds(painter.Ops[1].Points);
+        Assert.Equal(new[] { B, A }, painter.Solid.Select(o => o.Color));
+        var solid = painter.Solid.ToList();
+        var (omin, omax) = RecordingPainter.Bounds(solid[0].Points);
+        var (fmin, fmax) = RecordingPainter.Bounds(solid[1].Points);
         Assert.Equal(expected, fmin.X - omin.X, 0.3f);
         Assert.Equal(expected, omax.Y - fmax.Y, 0.3f);
+        // Both edges get a soft rim, one band per edge, so they look smooth without multisampling.
+        Assert.Equal(solid[0].Points.Length + solid[1].Points.Length, painter.Ops.Count(o => o.Kind == "rim"));
     }
 
     [Fact]

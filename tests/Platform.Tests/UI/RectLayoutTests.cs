@@ -42,7 +42,8 @@ public class RectLayoutTests
         Near(pivot, rt.Transform.Position);
         Assert.Equal(new Vector2(l[6], l[7]), rt.AnchoredPosition);
         var screen = rt.ScreenRect;
-        Assert.Equal(new Rect(blx, bly, trx - blx, try_ - bly), screen with { X = MathF.Round(screen.X, 3), Y = MathF.Round(screen.Y, 3), Width = MathF.Round(screen.Width, 3), Height = MathF.Round(screen.Height, 3) });
+        Near(new(blx, bly), new Vector3(screen.Min, 0));
+        Near(new(trx, try_), new Vector3(screen.Max, 0));
     }
 
     [Fact]

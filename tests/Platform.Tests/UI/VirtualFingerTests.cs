@@ -118,4 +118,20 @@ public class VirtualFingerTests
         Assert.Equal($"up:{s.One.Id}@200,190 d=0,0", Named(s, "left").Last());
         Assert.False(ui.Engine.Ui.IsPointerPressed(s.One.Id));
     }
+
+    [Theory]
+    [InlineData(Key.Right, Key.None)]
+    [InlineData(Key.Up, Key.Left)]
+    [InlineData(Key.Down, Key.Right)]
+    public void The_default_reach_stays_just_inside_a_full_push(Key a, Key b)
+    {
+        var s = new Sticks();
+        using var ui = Build(s);
+        ui.Engine.Input.SetKey(a, true);
+        ui.Engine.Input.SetKey(b, true);
+        ui.Engine.RunSteps(10);
+        // The right stick is 160 px wide: a full push is 20 px from its centre.
+        float reach = Vector2.Distance(new Vector2(1080, 200), s.Two.Position);
+        Assert.InRange(reach, 19.5f, 19.999f);
+    }
 }

@@ -17,6 +17,10 @@ public sealed class SceneDrawer
     private readonly Vector2[] _local = new Vector2[ShapeGeometry.MaxPoints];
     private readonly Vector2[] _window = new Vector2[ShapeGeometry.MaxPoints];
     private readonly Vector2[] _outline = new Vector2[ShapeGeometry.MaxPoints];
+    private readonly Vector2[] _feather = new Vector2[ShapeGeometry.MaxPoints];
+
+    /// <summary>Width in pixels of the soft rim that smooths the edges of shapes, whatever the graphics card does.</summary>
+    public const float FeatherWidth = 1f;
     private readonly List<Vector2> _uiPoints = new(16), _uiUvs = new(16);
     private readonly HashSet<Graphic> _failedGraphics = new(ReferenceEqualityComparer.Instance);
 
@@ -118,7 +122,19 @@ public sealed class SceneDrawer
         painter.DrawSpriteFan(image.Sprite, win, uv, color);
     }
 
-    private static void DrawText(Text text, IPainter painter)
+    private sealed class TextLines
+    {
+        public string Source = "";
+        public float Width, Size;
+        public bool Bold;
+        public List<string> Lines = new();
+        public float[] Widths = Array.Empty<float>();
+    }
+
+    private readonly Dictionary<Text, TextLines> _textLines = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A text inside its rectangle: wrapped between words to the rectangle's width, each line aligned on its own.</summary>
+    private void DrawText(Text text, IPainter painter)
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         var color = text.DrawColor;
@@ -126,12 +142,36 @@ public sealed class SceneDrawer
         float size = text.ScreenFontSize;
         if (size < 1f) return;
         var rect = text.RectTransform.ScreenRect;
-        var box = painter.MeasureText(text.Value, size, text.Bold);
-        float top = painter.Height - rect.YMax;
-        var at = new Vector2(
-            rect.X + (rect.Width - box.X) * text.Alignment.Horizontal(),
-            top + (rect.Height - box.Y) * (1f - text.Alignment.Vertical()));
-        painter.DrawText(text.Value, at, size, color, text.Bold);
+        var layout = LayoutOf(text, rect.Width, size, painter);
+        int n = layout.Lines.Count;
+        float height = TextLayout.Height(n, size);
+        float top = painter.Height - rect.YMax + (rect.Height - height) * (1f - text.Alignment.Vertical());
+        float across = text.Alignment.Horizontal();
+        for (int i = 0; i < n; i++)
+        {
+            var at = new Vector2(rect.X + (rect.Width - layout.Widths[i]) * across, top + i * size * TextLayout.LineSpacing);
+            painter.DrawText(layout.Lines[i], at, size, color, text.Bold);
+        }
+    }
+
+    private TextLines LayoutOf(Text text, float width, float size, IPainter painter)
+    {
+        if (!_textLines.TryGetValue(text, out var t))
+        {
+            if (_textLines.Count > 512) _textLines.Clear();   // texts of unloaded scenes
+            _textLines[text] = t = new TextLines();
+        }
+        if (t.Source != text.Value || t.Width != width || t.Size != size || t.Bold != text.Bold)
+        {
+            t.Source = text.Value;
+            t.Width = width;
+            t.Size = size;
+            t.Bold = text.Bold;
+            t.Lines = TextLayout.Lines(text.Value, width, size, text.Bold, painter);
+            t.Widths = new float[t.Lines.Count];
+            for (int i = 0; i < t.Lines.Count; i++) t.Widths[i] = painter.MeasureText(t.Lines[i], size, text.Bold).X;
+        }
+        return t;
     }
 
     private void DrawRenderer(Renderer r, in WorldView view, IPainter painter, float outlineScale)
@@ -219,12 +259,39 @@ public sealed class SceneDrawer
                 Span<Vector2> ring = _outline.AsSpan(0, n);
                 ShapeGeometry.OffsetConvex(win, outline, ring);
                 painter.FillConvex(ring, s.OutlineColor);
+                FeatherLoop(ring, s.OutlineColor, painter);
             }
-            if (s.FillColor.A > 0f) painter.FillConvex(win, s.FillColor);
+            if (s.FillColor.A > 0f)
+            {
+                painter.FillConvex(win, s.FillColor);
+                FeatherLoop(win, s.FillColor, painter);
+            }
             return;
         }
         if (drawOutline) StrokeLoop(win, outline, s.OutlineColor, painter);
-        if (s.FillColor.A > 0f) painter.FillTriangles(win, s.Triangles, s.FillColor);
+        if (s.FillColor.A > 0f)
+        {
+            painter.FillTriangles(win, s.Triangles, s.FillColor);
+            if (!drawOutline) FeatherLoop(win, s.FillColor, painter);
+        }
+    }
+
+    /// <summary>
+    /// A band just outside a filled loop fading from its colour to clear: edges look smooth without
+    /// multisampling, which a virtual display or a modest card may not offer.
+    /// </summary>
+    private void FeatherLoop(ReadOnlySpan<Vector2> loop, Color color, IPainter painter)
+    {
+        int n = loop.Length;
+        if (n < 3 || color.A < 0.05f) return;
+        Span<Vector2> outer = _feather.AsSpan(0, n);
+        ShapeGeometry.OffsetConvex(loop, FeatherWidth, outer);
+        var clear = color.WithAlpha(0f);
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            painter.FillQuad(loop[i], loop[j], outer[j], outer[i], color, color, clear, clear);
+        }
     }
 
     /// <summary>A closed band of <paramref name="halfWidth"/> on each side of the loop, with round corners.</summary>
@@ -239,13 +306,19 @@ public sealed class SceneDrawer
         }
     }
 
+    /// <summary>A band from a to b, with soft long sides.</summary>
     private static void Segment(Vector2 a, Vector2 b, float halfA, float halfB, Color ca, Color cb, IPainter painter)
     {
         var d = b - a;
         float len = d.Length();
         if (len < 1e-4f) return;
         var nrm = new Vector2(-d.Y, d.X) / len;
-        painter.FillQuad(a + nrm * halfA, b + nrm * halfB, b - nrm * halfB, a - nrm * halfA, ca, cb, cb, ca);
+        Vector2 a1 = a + nrm * halfA, b1 = b + nrm * halfB, b2 = b - nrm * halfB, a2 = a - nrm * halfA;
+        painter.FillQuad(a1, b1, b2, a2, ca, cb, cb, ca);
+        var f = nrm * FeatherWidth;
+        Color ka = ca.WithAlpha(0f), kb = cb.WithAlpha(0f);
+        painter.FillQuad(a1, b1, b1 + f, a1 + f, ca, cb, kb, ka);
+        painter.FillQuad(a2, b2, b2 - f, a2 - f, ca, cb, kb, ka);
     }
 
     private void Dot(Vector2 center, float radius, Color color, IPainter painter)
@@ -254,6 +327,7 @@ public sealed class SceneDrawer
         Span<Vector2> pts = _outline;
         int n = ShapeGeometry.Ellipse(center, radius, radius, ShapeGeometry.SegmentsFor(radius), pts);
         painter.FillConvex(pts[..n], color);
+        FeatherLoop(pts[..n], color, painter);
     }
 
     // ---------------- lines ----------------
@@ -319,6 +393,7 @@ public sealed class SceneDrawer
             Span<Vector2> pts = _window;
             int n = ShapeGeometry.Ellipse(at, r, r, Math.Min(ShapeGeometry.SegmentsFor(r), 16), pts);
             painter.FillConvex(pts[..n], c);
+            if (r > 1.5f) FeatherLoop(pts[..n], c, painter);
         }
     }
 

@@ -1,0 +1,90 @@
+namespace RagdollArena.Platform.Tests.Storage;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ra-settings-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(_dir, "settings.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_and_keep_their_type()
+    {
+        var log = new EngineLog();
+        var s = new Settings(FilePath, log);
+        s.SetInt("HighestEnemyKill", 12);
+        s.SetFloat("HighScore", 37.25f);
+        s.SetInt("SkinType3", 1);
+        s.SetFloat("Odd", float.PositiveInfinity);
+        s.SetInt("Gone", 4);
+        s.DeleteKey("Gone");
+
+        var again = new Settings(FilePath, log);
+        Assert.Equal(12, again.GetInt("HighestEnemyKill"));
+        Assert.Equal(37.25f, again.GetFloat("HighScore"));
+        Assert.Equal(1, again.GetInt("SkinType3", -1));
+        Assert.Equal(float.PositiveInfinity, again.GetFloat("Odd"));
+        Assert.False(again.HasKey("Gone"));
+        Assert.Equal(7, again.GetInt("Missing", 7));
+        // A float key does not read as an integer; the default comes back instead.
+        Assert.Equal(-1, again.GetInt("HighScore", -1));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Writes_are_atomic_and_batches_write_once()
+    {
+        var s = new Settings(FilePath, new EngineLog());
+        s.SetInt("Sound", 1);
+        Assert.True(File.Exists(FilePath));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+
+        DateTime before = File.GetLastWriteTimeUtc(FilePath);
+        File.SetLastWriteTimeUtc(FilePath, before.AddHours(-1));
+        using (s.Batch())
+        {
+            s.SetInt("Music", 1);
+            s.SetInt("UseBtn", 10);
+            Assert.Equal(before.AddHours(-1), File.GetLastWriteTimeUtc(FilePath));   // nothing written yet
+        }
+        Assert.Equal(10, new Settings(FilePath, new EngineLog()).GetInt("UseBtn"));
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ints\": {\"Sound\": \"loud\"}}")]
+    [InlineData("{\"ints\": {\"Big\": 99999999999}}")]
+    public void A_broken_file_is_moved_aside_and_defaults_are_used(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+        var log = new EngineLog();
+
+        var s = new Settings(FilePath, log);
+
+        Assert.False(s.HasKey("Sound"));
+        Assert.Equal(0, s.GetInt("Sound"));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.broken-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(aside));
+        // The game goes on storing; the broken copy is kept.
+        s.SetInt("Sound", 1);
+        Assert.Equal(1, new Settings(FilePath, log).GetInt("Sound"));
+        Assert.True(File.Exists(aside));
+    }
+
+    [Fact]
+    public void Memory_only_settings_touch_no_file()
+    {
+        var s = new Settings(null, new EngineLog());
+        s.SetInt("HighestEnemyKill", 3);
+        Assert.True(s.Save());
+        Assert.Equal(3, s.GetInt("HighestEnemyKill"));
+        Assert.False(Directory.Exists(_dir));
+    }
+}
