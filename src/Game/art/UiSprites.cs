@@ -83,7 +83,10 @@ public static class UiSprites
             float outer = UiShapes.RoundedBox(p, new Vector2(206f, 26f), 14f);
             float hole = UiShapes.RoundedBox(p, new Vector2(200f, 20f), 6f);
             float ring = MathF.Max(outer, -hole);
-            var c = UiShapes.Over(Color.Clear, Outline, UiShapes.Cover(ring, 1.5f));
+            // A pale rim outside the dark border keeps the bar readable over night skies too.
+            float rim = MathF.Max(UiShapes.RoundedBox(p, new Vector2(209f, 29f), 16f), -outer);
+            var c = UiShapes.Over(Color.Clear, new Color(1f, 1f, 1f, 0.75f), UiShapes.Cover(rim, 1.5f));
+            c = UiShapes.Over(c, Outline, UiShapes.Cover(ring, 1.5f));
             // A thin shine along the top edge.
             float shine = UiShapes.Capsule(p, new Vector2(-180f, 13f), new Vector2(180f, 13f), 2f);
             return UiShapes.Over(c, new Color(1f, 1f, 1f, 0.35f), UiShapes.Cover(shine, 1.5f));
