@@ -165,6 +165,19 @@ public static class UiSprites
             return UiShapes.Over(c, Color.Hex(0x8E9AAF), UiShapes.Cover(head, 1.5f));
         }));
 
+    /// <summary>The button's icon until a weapon puts its own there: a lightning bolt.</summary>
+    public static Sprite PowerIcon() =>
+        Cached("icon-power", () => new Sprite("icon-power", 96, 96, 100f).Paint((u, v) =>
+        {
+            var p = new Vector2((u - 0.5f) * 96f, (0.5f - v) * 96f);
+            float bolt = MathF.Min(
+                UiShapes.Capsule(p, new Vector2(10f, 34f), new Vector2(-10f, 2f), 7f),
+                MathF.Min(UiShapes.Capsule(p, new Vector2(-10f, 2f), new Vector2(12f, 2f), 7f),
+                          UiShapes.Capsule(p, new Vector2(12f, 2f), new Vector2(-8f, -34f), 6f)));
+            var c = UiShapes.Over(Color.Clear, Outline, UiShapes.Cover(bolt - 3f, 1.5f));
+            return UiShapes.Over(c, Color.White, UiShapes.Cover(bolt, 1.5f));
+        }));
+
     /// <summary>A soft round puff, for sparks, gas and confetti particles.</summary>
     public static Sprite Puff() =>
         Cached("puff", () => new Sprite("puff", 32, 32, 100f).Paint((u, v) =>
