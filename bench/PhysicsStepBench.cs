@@ -8,7 +8,7 @@ namespace RagdollArena.Bench;
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
-    private const int SettleSteps = 300;
+    private const int SettleSteps = 3000;   // past the one-time growth of contact buffers
 
     [Params(true, false)]
     public bool Continuous;

@@ -109,6 +109,11 @@ public sealed class HingeJoint : Component
         if (own is null || own.Destroyed) return false;
         own.EnsureBody();
         var connected = ConnectedBody;
+        if (connected == own)
+        {
+            Engine.Log.Warning($"HingeJoint on '{SceneObject.Path}' is connected to its own body; it joins nothing.");
+            return true;   // nothing to make, and nothing to wait for
+        }
         if (connected is not null)
         {
             if (connected.Destroyed) return false;

@@ -351,8 +351,9 @@ public sealed class PhysicsWorld : IDisposable
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            // Like the engines designers know, contacts reach disabled behaviours too, so one can wake up on a hit.
-            if (comps[i] is not Behaviour b || b.Destroyed || !b.Awoken) continue;
+            // A switched-off behaviour does nothing, contacts included: limp fighters and components
+            // switched off after a fault must not react to hits.
+            if (comps[i] is not Behaviour b || b.Destroyed || !b.Awoken || !b.Enabled) continue;
             if (!obj.ActiveInHierarchy) return;
             try
             {

@@ -17,7 +17,9 @@ namespace RagdollArena.Platform;
 /// <item><see cref="OnDestroyed"/> once, when it or its object is destroyed or its scene unloads.</item>
 /// </list>
 /// <see cref="OnAppPause"/> is called when the window loses (true) or regains (false) focus.
-/// An exception thrown from any event is logged with the object's path and switches the behaviour off.
+/// A behaviour that is switched off (or whose object is inactive) gets no step, frame, contact or
+/// trigger events; its delayed calls still run. An exception thrown from any event is logged with the
+/// object's path and switches the behaviour off.
 /// </summary>
 public abstract class Behaviour : Component
 {

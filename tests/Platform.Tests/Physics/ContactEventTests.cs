@@ -119,6 +119,24 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void A_switched_off_behaviour_hears_no_contacts_while_an_enabled_neighbour_does()
+    {
+        using var engine = new Engine();
+        ContactLog off = null!, on = null!;
+        engine.LoadNow("t", scene =>
+        {
+            PhysicsFixture.Ground(scene);
+            var (ball, _) = PhysicsFixture.Ball(scene, "Ball", new Vector2(0f, 2f));
+            off = ball.AddComponent<ContactLog>();
+            on = ball.AddComponent<ContactLog>();
+            off.Enabled = false;
+        });
+        engine.RunSteps(60);
+        Assert.Empty(off.Events);
+        Assert.Equal(new[] { "begin Ground" }, on.Events);
+    }
+
+    [Fact]
     public void Triggers_report_enter_and_exit_once_each()
     {
         using var engine = new Engine();
