@@ -3,6 +3,7 @@ using RagdollArena.Game.Arena;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Arenas;
 using RagdollArena.Game.Scenes.Catalog;
 using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Platform;
@@ -169,5 +170,51 @@ public sealed class FightSceneSetupTests : IDisposable
         _engine.Find("Perso 2")!.Transform.Position += blade - torso;
         _engine.RunSteps(5);
         Assert.True(bar.Hp < before, $"the katana's hit counts ({bar.Hp})");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_arena_opens_from_black_with_both_fighters_standing_on_their_start_points(int arena)
+    {
+        GameBegin.ArenaOverride = arena;
+        var begin = Fight();
+        var fade = _engine.FindObjectOfType<TransisionScene>()!;
+        Assert.True(fade.Transparent > 0.9f);
+        var starts = new[] { begin.ArenaCopy!.Transform.Find("Start Gauche")!, begin.ArenaCopy.Transform.Find("Start Droite")! };
+        var marks = new[] { starts[0].Position, starts[1].Position };
+        _engine.RunSteps(120);
+
+        Assert.Equal(0f, fade.Transparent);
+        var torsos = new[] { _engine.Find("Corps")!, _engine.Find("Corps d")! };
+        for (int i = 0; i < 2; i++)
+        {
+            var at = torsos[i].Transform.Position;
+            Assert.True(MathF.Abs(at.X - marks[i].X) < 1.5f && MathF.Abs(at.Y - marks[i].Y) < 1f,
+                $"{ArenaSet.Names[arena]}: {torsos[i].Name} at {at}, start {marks[i]}");
+        }
+        Assert.False(GameManager.instance!.GameCompletePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_spiked_pit_tears_a_falling_fighter_apart_and_knocks_it_out()
+    {
+        GameBegin.ArenaOverride = 3;
+        Fight();
+        _engine.RunSteps(60);
+        var right = _engine.Find("Perso 2")!;
+        var joints = right.GetComponentsInChildren<HingeJoint>();
+        _engine.Find("bout2")!.GetComponent<PlayerDirection>()!.Enabled = false;
+        var torso = _engine.Find("Corps d")!.Transform.Position;
+        right.Transform.Position += new Vector3(-torso.X, 1f, 0f);     // over the middle of the pit
+        var hub = GameManager.instance!;
+        for (int i = 0; i < 300 && !hub.GameCompletePanel.ActiveSelf; i++) _engine.RunSteps(1);
+
+        Assert.True(_engine.Log.Contains("Enter"));
+        Assert.All(joints, j => Assert.False(j.Enabled));
+        Assert.Equal("PLAYER 1 WINS", hub.LevelCompleteText.Value);
+        Assert.All(_engine.Find("Perso")!.GetComponentsInChildren<HingeJoint>(), j => Assert.True(j.Enabled));
     }
 }

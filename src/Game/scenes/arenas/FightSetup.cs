@@ -27,12 +27,18 @@ public static class FightSetup
     public static SetupPieces Build(MatchPieces p)
     {
         var scene = p.Scene;
+        var setup = scene.CreateObject("GameBegin");
+        var begin = setup.AddComponent<GameBegin>();
+        var chooser = setup.AddComponent<weaponChoose>();
+        var leftSupplied = Supplied(p.LeftWeapons, rightSide: false);
+        var rightSupplied = Supplied(p.RightWeapons, rightSide: true);
+        BuildCatalogue(p, chooser, leftSupplied, rightSupplied);
+
+        // After the weapons: a trap that tears a fighter apart also drops what it holds.
         TrapLayers.AddCatcher(scene, p.Left);
         TrapLayers.AddCatcher(scene, p.Right);
         var arenas = ArenaCatalog.Build(scene, ArenaFighters.From(p.Left, p.Right));
 
-        var setup = scene.CreateObject("GameBegin");
-        var begin = setup.AddComponent<GameBegin>();
         begin.rbjoueur1 = p.Left.Corps;
         begin.rbjoueur2 = p.Right.Corps;
         begin.count = ReleaseCount;
@@ -43,18 +49,20 @@ public static class FightSetup
         begin.Maps = arenas.Maps;
         begin.MapsIndex = arenas.MapsIndex;
 
-        var chooser = setup.AddComponent<weaponChoose>();
+        var camera = AddCamera(p);
+        var fade = AddFade(p);
+        return new SetupPieces(begin, chooser, arenas, camera, fade, WeaponCatalog.StandInRows(leftSupplied).ToList());
+    }
+
+    private static void BuildCatalogue(MatchPieces p, weaponChoose chooser,
+        IReadOnlyDictionary<string, SceneObject> leftSupplied, IReadOnlyDictionary<string, SceneObject> rightSupplied)
+    {
+        var scene = p.Scene;
         var sounds = p.SoundEffect.GetComponent<AudioSource>()!;
-        var leftSupplied = Supplied(p.LeftWeapons, rightSide: false);
-        var rightSupplied = Supplied(p.RightWeapons, rightSide: true);
         WeaponCatalog.Fill(chooser, WeaponCatalog.BuildSide(scene, new WeaponSide(p.Left, p.Right, p.RightBar, sounds), leftSupplied));
         WeaponCatalog.Fill(chooser, WeaponCatalog.BuildSide(scene, new WeaponSide(p.Right, p.Left, p.LeftBar, sounds), rightSupplied));
         AccessoryCatalog.Fill(chooser, AccessoryCatalog.Build(scene, p.Left));
         AccessoryCatalog.Fill(chooser, AccessoryCatalog.Build(scene, p.Right));
-
-        var camera = AddCamera(p);
-        var fade = AddFade(p);
-        return new SetupPieces(begin, chooser, arenas, camera, fade, WeaponCatalog.StandInRows(leftSupplied).ToList());
     }
 
     /// <summary>The pieces a dedicated weapon builder made for this side, by catalogue name.</summary>
