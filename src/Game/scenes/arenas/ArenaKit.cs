@@ -52,13 +52,8 @@ public static class ArenaKit
         sky.Transform.Position = new Vector3(0f, 6f, 0f);
         Paint(sky, ArenaArt.Sky(name + " Sky", look.SkyTop, look.SkyBottom, look.Glow), new Vector2(160f, 36f), SortingLayers.Background, 0);
 
-        var far = scene.CreateObject("Far", root);
-        far.Transform.Position = new Vector3(0f, -7f, 0f);
-        Paint(far, ArenaArt.Skyline(name + " Far", look.FarKind, look.Far, look.Seed), new Vector2(128f, 15f), SortingLayers.Background, 2);
-
-        var near = scene.CreateObject("Near", root);
-        near.Transform.Position = new Vector3(0f, -11f, 0f);
-        Paint(near, ArenaArt.Skyline(name + " Near", look.NearKind, look.Near, look.Seed + 1), new Vector2(110f, 14f), SortingLayers.Background, 3);
+        Skyline(scene, root, "Far", name, look.FarKind, look.Far, look.Seed, new Vector2(0f, -7f), new Vector2(128f, 15f), 2);
+        Skyline(scene, root, "Near", name, look.NearKind, look.Near, look.Seed + 1, new Vector2(0f, -11f), new Vector2(110f, 14f), 3);
 
         // The abyss under the playfield darkens towards the knock-out depth.
         var pit = scene.CreateObject("Abyss", root);
@@ -66,6 +61,29 @@ public static class ArenaKit
         var dark = Color.Lerp(look.Near, Color.Black, 0.45f);
         Paint(pit, ArenaArt.Sky(name + " Abyss", look.Near, dark, look.Near), new Vector2(160f, 18f), SortingLayers.Background, 1);
         return root;
+    }
+
+    /// <summary>
+    /// A skyline standing on <paramref name="bottom"/>: a vector polygon for the slopes of hills, peaks,
+    /// mesas and pines; a painted sheet for a city, whose square blocks and lit windows stay sharp.
+    /// </summary>
+    private static void Skyline(Scene scene, SceneObject root, string layer, string arena, SkylineKind kind, Color color,
+        int seed, Vector2 bottom, Vector2 size, int order)
+    {
+        var o = scene.CreateObject(layer, root);
+        o.Transform.Position = new Vector3(bottom, 0f);
+        if (kind == SkylineKind.City)
+        {
+            Paint(o, ArenaArt.Skyline($"{arena} {layer}", kind, color, seed), size, SortingLayers.Background, order);
+            return;
+        }
+        var shape = o.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Polygon;
+        shape.Points = ArenaArt.SkylineOutline(kind, seed, size.X, size.Y);
+        shape.FillColor = color;
+        shape.OutlineWidth = 0f;
+        shape.SortingLayer = SortingLayers.Background;
+        shape.SortingOrder = order;
     }
 
     /// <summary>A knock-out zone spanning the arena's underside.</summary>
