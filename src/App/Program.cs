@@ -93,6 +93,9 @@ public static class Program
         {
             if (!LoadFirst(engine, first)) return 1;
             window.Run();
+            if (options.Frames is not null || options.Screenshot is not null)
+                Console.WriteLine($"frames: {window.FrameCount}; per frame {window.MeanUpdateMilliseconds:0.00} ms simulating, " +
+                    $"{window.MeanDrawMilliseconds:0.00} ms drawing (slowest {window.WorstFrameMilliseconds:0.00} ms)");
             if (options.Screenshot is not null)
             {
                 if (window.Renderer.LastScreenshot is null) return 1;

@@ -30,7 +30,7 @@ public sealed class DesktopWindow : IDisposable
         Renderer = new RaylibRenderer(engine.Log);
         engine.Renderer = Renderer;
         engine.InputSource ??= new RaylibInputSource();
-        engine.InputSource ??= new RaylibInputSource();
+        RaylibAudioBackend.Install(engine);
         if (options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
@@ -39,6 +39,18 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Mean milliseconds per frame of simulation (input, physics, game code) and of drawing, after the first frames.</summary>
+    public double MeanUpdateMilliseconds => Mean(_updateTicks);
+    public double MeanDrawMilliseconds => Mean(_drawTicks);
+    /// <summary>The slowest frame's simulation plus drawing, in milliseconds.</summary>
+    public double WorstFrameMilliseconds => _worstTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    private const int WarmUpFrames = 10;
+    private long _updateTicks, _drawTicks, _worstTicks;
+
+    private double Mean(long ticks) =>
+        FrameCount <= WarmUpFrames ? 0 : ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / (FrameCount - WarmUpFrames);
 
     /// <summary>Runs frames until the window closes or the frame budget is spent.</summary>
     public void Run()
@@ -53,7 +65,18 @@ public sealed class DesktopWindow : IDisposable
             if (last && _options.ScreenshotPath is { } shot) Renderer.CaptureNextFrame(shot);
 
             float dt = _options.FixedFrameTime ?? Rl.GetFrameTime();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             _engine.Frame(dt);
+            long total = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            // The first frames upload textures and warm the code up; they are not the game's pace.
+            if (FrameCount >= WarmUpFrames)
+            {
+                long draw = Renderer.LastDrawTicks;
+                long update = total - draw - Renderer.LastPresentTicks;
+                _updateTicks += update;
+                _drawTicks += draw;
+                _worstTicks = Math.Max(_worstTicks, update + draw);
+            }
             FrameCount++;
             if (last) break;
         }
@@ -84,6 +107,7 @@ public sealed class DesktopWindow : IDisposable
         if (_engine.Renderer == Renderer) _engine.Renderer = null;
         if (_engine.InputSource is RaylibInputSource) _engine.InputSource = null;
         Renderer.Dispose();
+        (_engine.Audio as IDisposable)?.Dispose();
         Rl.CloseWindow();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -29,19 +30,31 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Saves the next frame as a PNG.</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
+    /// <summary>Ticks of the last frame spent drawing (building and sending the batches), and presenting (swap and the wait for the frame rate).</summary>
+    public long LastDrawTicks { get; private set; }
+    public long LastPresentTicks { get; private set; }
+
     public void Render(Engine engine)
     {
+        long start = Stopwatch.GetTimestamp();
         _painter.Width = Rl.GetScreenWidth();
         _painter.Height = Rl.GetScreenHeight();
         Rl.BeginDrawing();
         Drawer.Draw(engine, _painter);
+        // Ad panels cover everything, the interface included, and take their own clicks.
+        AdOverlay.HandleInput(engine);
+        AdOverlay.Draw(engine, _painter);
         _painter.EndFrame();
+        Rlgl.DrawRenderBatchActive();
         if (_capturePath is { } path)
         {
             _capturePath = null;
             Capture(path, engine.Log);
         }
+        long drawn = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        LastDrawTicks = drawn - start;
+        LastPresentTicks = Stopwatch.GetTimestamp() - drawn;
     }
 
     private void Capture(string path, ILog log)

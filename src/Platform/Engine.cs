@@ -17,7 +17,8 @@ public sealed record EngineOptions
 /// 1. input is polled and pointer events go to the interface elements under each pointer;
 /// 2. physics steps: scaled frame time is accumulated and each 0.02 s runs starts, every behaviour's
 ///    step, the world step, then the buffered contact and trigger events;
-/// 3. starts, every behaviour's frame event, then delayed calls, sequences and tweens;
+/// 3. starts, every behaviour's frame event, then delayed calls, sequences, tweens, the services
+///    (ad stand-in, work handed to the main thread) and the audio backend;
 /// 4. late frame events, pending destroys and scene loads, then drawing.
 /// </summary>
 public sealed class Engine : IDisposable

@@ -22,7 +22,9 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == _volume) return;   // game code sets it every physics step
+            _volume = v;
             if (_voice != 0) _backend?.SetVolume(_voice, _volume);
         }
     }

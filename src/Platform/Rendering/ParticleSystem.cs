@@ -44,6 +44,9 @@ public sealed class ParticleSystem : Renderer
     public bool WorldSpace = true;
     /// <summary>Drawn for each particle (tinted); null draws round dots.</summary>
     public Sprite? Sprite;
+    /// <summary>Starting angle and spin (degrees, degrees a second) of sprite particles, for confetti and debris.</summary>
+    public FloatRange StartRotation = 0f;
+    public FloatRange AngularSpeed = 0f;
 
     [NotCopied] private Particle[]? _pool;
     [NotCopied] private int _count;
@@ -193,8 +196,8 @@ public sealed class ParticleSystem : Renderer
         p.Age = 0f;
         p.Lifetime = MathF.Max(0.0001f, StartLifetime.Pick(rng));
         p.Size = StartSize.Pick(rng);
-        p.Rotation = 0f;
-        p.AngularVelocity = 0f;
+        p.Rotation = StartRotation.Pick(rng);
+        p.AngularVelocity = AngularSpeed.Pick(rng);
     }
 
     /// <summary>The colour of a particle now.</summary>

@@ -96,7 +96,8 @@ public sealed class Settings
     {
         _dirty = false;
         if (FilePath is null) return true;
-        string temp = FilePath + ".tmp";
+        // The temporary name is per process, so two running copies of the game never write into the same one.
+        string temp = $"{FilePath}.{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);

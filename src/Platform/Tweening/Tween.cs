@@ -16,7 +16,7 @@ public abstract class Tween
     private Action? _onComplete, _onStepComplete, _onUpdate;
     private int _lastLoop;
 
-    protected Tween(float duration) => Duration = float.IsNaN(duration) ? 0f : Math.Max(0f, duration);
+    private protected Tween(float duration) => Duration = float.IsNaN(duration) ? 0f : Math.Max(0f, duration);
 
     /// <summary>Length of one loop in seconds.</summary>
     public float Duration { get; private protected set; }
@@ -38,21 +38,19 @@ public abstract class Tween
 
     internal bool InSequence { get; set; }
 
-    public Tween SetEase(Ease ease) { Ease = ease; return this; }
-    public Tween SetDelay(float seconds) { Delay = Math.Max(0f, seconds); _delayLeft = Delay; return this; }
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    // The chained setters are extension methods (TweenSetup) so they keep the tween's own type.
+    internal void ApplyEase(Ease ease) => Ease = ease;
+    internal void ApplyDelay(float seconds) { Delay = float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds); _delayLeft = Delay; }
+    internal void ApplyLoops(int loops, LoopType type)
     {
         Loops = loops < 0 ? -1 : Math.Max(1, loops);
         LoopType = type;
-        return this;
     }
-    public Tween SetRealTime(bool realTime = true) { UsesRealTime = realTime; return this; }
-    /// <summary>Links the tween to a scene object or component: it stops silently when that is destroyed.</summary>
-    public Tween SetTarget(object? target) { Target = target; return this; }
-    public Tween OnComplete(Action? action) { _onComplete = action; return this; }
-    /// <summary>Called at the end of every loop.</summary>
-    public Tween OnStepComplete(Action? action) { _onStepComplete = action; return this; }
-    public Tween OnUpdate(Action? action) { _onUpdate = action; return this; }
+    internal void ApplyRealTime(bool realTime) => UsesRealTime = realTime;
+    internal void ApplyTarget(object? target) => Target = target;
+    internal void ApplyOnComplete(Action? action) => _onComplete = action;
+    internal void ApplyOnStepComplete(Action? action) => _onStepComplete = action;
+    internal void ApplyOnUpdate(Action? action) => _onUpdate = action;
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to its end and calls its completion.</summary>
     public void Kill(bool complete = false)

@@ -10,7 +10,7 @@ public sealed class TweenSequence : Tween
     private readonly List<(Tween tween, double start)> _items = new();
     private double _lastStart;
 
-    internal TweenSequence() : base(0f) => SetEase(Ease.Linear);
+    internal TweenSequence() : base(0f) => ApplyEase(Ease.Linear);
 
     /// <summary>Adds <paramref name="tween"/> after everything added so far.</summary>
     public TweenSequence Append(Tween tween) => Insert(Duration, tween);

@@ -51,13 +51,13 @@ public sealed class Tweens
         To(() => getter().A, a => setter(getter().WithAlpha(a)), alpha, duration);
 
     /// <summary>Moves a transform's world position.</summary>
-    public Tween Move(Transform transform, Vector3 target, float duration) =>
+    public ValueTween<Vector3> Move(Transform transform, Vector3 target, float duration) =>
         To(() => transform.Position, p => transform.Position = p, target, duration).SetTarget(transform.SceneObject);
 
-    public Tween MoveLocal(Transform transform, Vector3 target, float duration) =>
+    public ValueTween<Vector3> MoveLocal(Transform transform, Vector3 target, float duration) =>
         To(() => transform.LocalPosition, p => transform.LocalPosition = p, target, duration).SetTarget(transform.SceneObject);
 
-    public Tween Scale(Transform transform, Vector3 target, float duration) =>
+    public ValueTween<Vector3> Scale(Transform transform, Vector3 target, float duration) =>
         To(() => transform.LocalScale, s => transform.LocalScale = s, target, duration).SetTarget(transform.SceneObject);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> on the tween clock.</summary>

@@ -139,14 +139,16 @@ public sealed class UiSystem
         foreach (var t in _tracks.Values) t.Seen = false;
 
         var input = Engine.Input;
-        for (int i = 0; i < input.PointerCount; i++)
+        // A full-screen ad is modal: the game hears no pointer while it shows (held ones are lifted below).
+        bool modal = Engine.Services.DesktopAds?.CoversScreen == true;
+        for (int i = 0; i < input.PointerCount && !modal; i++)
         {
             var p = input.GetPointer(i);
             Process(p.Id, p.Position, p.IsDown, p.WasPressed, p.WasReleased, null);
         }
 
         float dt = Engine.Time.UnscaledDeltaTime;
-        for (int i = 0; i < _fingers.Count; i++)
+        for (int i = 0; i < _fingers.Count && !modal; i++)
         {
             var f = _fingers[i];
             if (f.Advance(input, dt, out var position, out bool down, out bool pressed, out bool released))
@@ -161,7 +163,8 @@ public sealed class UiSystem
             foreach (var s in _shortcutPass) if (s.IsActiveAndEnabled) s.Poll(input);
         }
 
-        // A pointer that vanished while held (a lost touch, a switched-off finger) is lifted where it was last seen.
+        // A pointer that vanished while held (a lost touch, a switched-off finger, a full-screen ad) is lifted
+        // where it was last seen, without a click.
         _trackIds.Clear();
         foreach (var (id, t) in _tracks) if (!t.Seen) _trackIds.Add(id);
         foreach (var id in _trackIds)
@@ -170,7 +173,7 @@ public sealed class UiSystem
             if (t.Pressed)
             {
                 t.Data.Delta = Vector2.Zero;
-                Release(t, t.LastPosition);
+                Release(t, t.LastPosition, cancelled: true);
             }
             _tracks.Remove(id);
         }
@@ -233,7 +236,7 @@ public sealed class UiSystem
         Send(t.PressTarget, data, static (IPointerDownHandler h, PointerEventData d) => h.OnPointerDown(d));
     }
 
-    private void Release(PointerTrack t, Vector2 position)
+    private void Release(PointerTrack t, Vector2 position, bool cancelled = false)
     {
         var data = t.Data;
         data.Position = position;
@@ -243,7 +246,7 @@ public sealed class UiSystem
         var over = t.Forced is null ? Raycast(position)?.SceneObject : null;
         data.PointerCurrentRaycast = over;
         var clickTarget = t.ClickTarget;
-        bool click = t.Forced is null && clickTarget is not null && FindHandler<IPointerClickHandler>(over) == clickTarget;
+        bool click = !cancelled && t.Forced is null && clickTarget is not null && FindHandler<IPointerClickHandler>(over) == clickTarget;
         t.ClickTarget = null;
         if (click) Send(clickTarget, data, static (IPointerClickHandler h, PointerEventData d) => h.OnPointerClick(d));
         t.ClearPress();

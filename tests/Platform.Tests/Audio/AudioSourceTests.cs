@@ -34,6 +34,10 @@ public sealed class AudioSourceTests
             p => Assert.Equal(1f, p.Volume));
         Assert.True(source.IsPlaying);
 
+        source.Volume = 0.8f;   // reaches the music that plays; setting it again changes nothing
+        source.Volume = 0.8f;
+        Assert.Equal((audio.Played[0].Voice, 0.8f), Assert.Single(audio.VolumeChanges));
+
         source.Stop();
         Assert.False(source.IsPlaying);
         Assert.Equal(3, audio.Stopped.Count);

@@ -10,6 +10,7 @@ public class GeometryTests
         { "L counter-clockwise", new Vector2[] { new(0, 0), new(3, 0), new(3, 1), new(1, 1), new(1, 3), new(0, 3) } },
         { "L clockwise", new Vector2[] { new(0, 3), new(1, 3), new(1, 1), new(3, 1), new(3, 0), new(0, 0) } },
         { "arrow", new Vector2[] { new(0, 0), new(2, 1), new(4, 0), new(2, 4) } },
+        { "box with points along its edges", new Vector2[] { new(0, 0), new(1, 0), new(2, 0), new(2, 1), new(2, 2), new(1, 2), new(0, 2), new(0, 1) } },
         { "comb", new Vector2[] { new(0, 0), new(5, 0), new(5, 3), new(4, 3), new(4, 1), new(3, 1), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3) } },
     };
 
@@ -19,7 +20,7 @@ public class GeometryTests
     {
         var tri = Triangulator.Triangulate(polygon);
 
-        Assert.True(tri.Length == (polygon.Length - 2) * 3, name);
+        Assert.True(tri.Length > 0 && tri.Length <= (polygon.Length - 2) * 3, name);
         float area = 0f;
         for (int i = 0; i < tri.Length; i += 3)
         {

@@ -110,4 +110,33 @@ public class InterfaceDrawingTests
             Assert.Equal(34.5f, lines[1].Points[0].Y - lines[0].Points[0].Y, 0.01f);
         }
     }
+
+    [Fact]
+    public void A_world_space_canvas_is_seen_through_the_camera_letters_included()
+    {
+        var (engine, _) = Ui((s, root) =>
+        {
+            var cam = s.CreateObject("Main Camera").AddComponent<Camera>();
+            cam.OrthographicSize = 5f;
+            var c = root.GetComponent<Canvas>()!;
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.RectTransform.SizeDelta = new Vector2(4f, 1f);
+            root.Transform.Position = new Vector3(2f, 1f, 0f);
+            var t = Element<Text>(s, root, "tag", new Vector2(0.5f), Vector2.Zero, new Vector2(4f, 1f));
+            t.Value = "P1";
+            t.FontSize = 0.5f;
+            t.Alignment = TextAnchor.MiddleCenter;
+        });
+        using (engine)
+        {
+            var painter = new RecordingPainter();
+            new SceneDrawer().Draw(engine, painter);
+
+            var op = Assert.Single(painter.Ops, o => o.Kind == "text");
+            Assert.Equal(36f, op.Points[1].X, 0.01f);               // half a unit at 72 pixels per unit
+            float width = 2 * 36f * 0.6f;
+            Assert.Equal(640f + 2f * 72f, op.Points[0].X + width / 2f, 0.01f);
+            Assert.Equal(360f - 72f, op.Points[0].Y + 18f, 0.01f);
+        }
+    }
 }

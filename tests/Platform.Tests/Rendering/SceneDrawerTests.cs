@@ -159,25 +159,41 @@ public class SceneDrawerTests
         painter.Ops.Clear();
         drawer.Draw(engine, painter);
         Assert.Equal(3, painter.Ops.Count(o => o.Kind == "quad"));
+
+        // A copy (a rope of a copied weapon) moves its own points only.
+        var copy = engine.Instantiate(line.SceneObject).GetComponent<LineRenderer>()!;
+        copy.SetPosition(0, new Vector3(-3, -3, 0));
+        Assert.Equal(Vector3.Zero, line.GetPosition(0));
     }
 
     [Fact]
-    public void World_text_is_placed_by_its_anchor()
+    public void World_text_is_placed_by_its_anchor_line_by_line()
     {
+        TextMesh t = null!;
         using var engine = RenderTestScene.With(scene =>
         {
-            var o = scene.CreateObject("label");
-            var t = o.AddComponent<TextMesh>();
+            t = scene.CreateObject("label").AddComponent<TextMesh>();
             t.Text = "WIN";
             t.CharacterSize = 1f;
             t.Anchor = TextAnchor.LowerLeft;
         });
         var painter = new RecordingPainter();
-        new SceneDrawer().Draw(engine, painter);
+        var drawer = new SceneDrawer();
+        drawer.Draw(engine, painter);
 
         var op = Assert.Single(painter.Ops);
         Assert.Equal("WIN", op.Text);
         Assert.Equal(new Vector2(640f, 360f - 72f), op.Points[0]);
         Assert.Equal(72f, op.Points[1].X);
+
+        // Two lines centred on the point: each line centred on its own, the block centred as a whole.
+        t.Text = "PLAYER 1\nWINS";
+        t.Anchor = TextAnchor.MiddleCenter;
+        painter.Ops.Clear();
+        drawer.Draw(engine, painter);
+        Assert.Equal(new[] { "PLAYER 1", "WINS" }, painter.Ops.Select(o => o.Text));
+        foreach (var line in painter.Ops)
+            Assert.Equal(640f, line.Points[0].X + line.Text!.Length * 72f * 0.6f / 2f, 0.01f);
+        Assert.Equal(360f - (72f + 72f * 1.15f) / 2f, painter.Ops[0].Points[0].Y, 0.01f);
     }
 }

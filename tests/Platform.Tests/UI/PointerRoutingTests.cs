@@ -139,4 +139,22 @@ public class PointerRoutingTests
         Assert.Contains("b:down:0@200,200 d=0,0", events);
         Assert.Contains("b:up:0@200,200 d=0,0", events);
     }
+
+    [Fact]
+    public void A_full_screen_ad_takes_the_pointers_and_lifts_a_held_one()
+    {
+        var events = new List<string>();
+        using var ui = new UiScene(build: u =>
+            u.AddBox("stick", new Vector2(200, 200)).SceneObject.AddComponent<PointerLog>().Events = events);
+        var ads = ui.Engine.Services.DesktopAds!;
+        var inter = ads.CreateInterstitial(ads.Units.Interstitial);
+        inter.Load(RagdollArena.Platform.AdRequest.Empty);
+        ui.Engine.RunSeconds(1f);
+        ui.Pointer(0, 200, 200, true);
+        inter.Show();
+        ui.Pointer(0, 210, 200, true);
+        ui.Pointer(0, 210, 200, false);
+        ui.Pointer(0, 200, 200, true);
+        Assert.Equal(new[] { "stick:down:0@200,200 d=0,0", "stick:up:0@200,200 d=0,0" }, events);
+    }
 }

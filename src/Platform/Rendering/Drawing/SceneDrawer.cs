@@ -93,7 +93,7 @@ public sealed class SceneDrawer
             try
             {
                 if (g is Image image) DrawImage(image, painter);
-                else if (g is Text text) DrawText(text, painter);
+                else if (g is Text text) DrawText(text, painter, engine);
             }
             catch (Exception e)
             {
@@ -131,18 +131,21 @@ public sealed class SceneDrawer
         public float[] Widths = Array.Empty<float>();
     }
 
-    private readonly Dictionary<Text, TextLines> _textLines = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, TextLines> _textLines = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A text inside its rectangle: wrapped between words to the rectangle's width, each line aligned on its own.</summary>
-    private void DrawText(Text text, IPainter painter)
+    private void DrawText(Text text, IPainter painter, Engine engine)
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         var color = text.DrawColor;
         if (color.A <= 0f) return;
         float size = text.ScreenFontSize;
+        // On a world-space canvas the size is in world units; the camera turns it into pixels.
+        if (text.Canvas is { RenderMode: CanvasRenderMode.WorldSpace } canvas && (canvas.WorldCamera ?? Camera.Main(engine)) is { } cam)
+            size *= painter.Height / (2f * MathF.Max(1e-4f, cam.OrthographicSize));
         if (size < 1f) return;
         var rect = text.RectTransform.ScreenRect;
-        var layout = LayoutOf(text, rect.Width, size, painter);
+        var layout = LayoutOf(text, text.Value, rect.Width, size, text.Bold, painter);
         int n = layout.Lines.Count;
         float height = TextLayout.Height(n, size);
         float top = painter.Height - rect.YMax + (rect.Height - height) * (1f - text.Alignment.Vertical());
@@ -154,22 +157,22 @@ public sealed class SceneDrawer
         }
     }
 
-    private TextLines LayoutOf(Text text, float width, float size, IPainter painter)
+    private TextLines LayoutOf(object owner, string value, float width, float size, bool bold, IPainter painter)
     {
-        if (!_textLines.TryGetValue(text, out var t))
+        if (!_textLines.TryGetValue(owner, out var t))
         {
             if (_textLines.Count > 512) _textLines.Clear();   // texts of unloaded scenes
-            _textLines[text] = t = new TextLines();
+            _textLines[owner] = t = new TextLines();
         }
-        if (t.Source != text.Value || t.Width != width || t.Size != size || t.Bold != text.Bold)
+        if (t.Source != value || t.Width != width || t.Size != size || t.Bold != bold)
         {
-            t.Source = text.Value;
+            t.Source = value;
             t.Width = width;
             t.Size = size;
-            t.Bold = text.Bold;
-            t.Lines = TextLayout.Lines(text.Value, width, size, text.Bold, painter);
+            t.Bold = bold;
+            t.Lines = TextLayout.Lines(value, width, size, bold, painter);
             t.Widths = new float[t.Lines.Count];
-            for (int i = 0; i < t.Lines.Count; i++) t.Widths[i] = painter.MeasureText(t.Lines[i], size, text.Bold).X;
+            for (int i = 0; i < t.Lines.Count; i++) t.Widths[i] = painter.MeasureText(t.Lines[i], size, bold).X;
         }
         return t;
     }
@@ -386,8 +389,11 @@ public sealed class SceneDrawer
             if (at.X < -r || at.Y < -r || at.X > view.Width + r || at.Y > view.Height + r) continue;
             if (sprite is not null)
             {
-                painter.DrawSprite(sprite, at + new Vector2(-r, -r), at + new Vector2(-r, r), at + new Vector2(r, r), at + new Vector2(r, -r),
-                    0f, 0f, 1f, 1f, c);
+                // Counter-clockwise in the world is clockwise on a y-down window.
+                float rad = -p.Rotation * (MathF.PI / 180f);
+                var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * r;
+                var ay = new Vector2(-ax.Y, ax.X);
+                painter.DrawSprite(sprite, at - ax - ay, at - ax + ay, at + ax + ay, at + ax - ay, 0f, 0f, 1f, 1f, c);
                 continue;
             }
             Span<Vector2> pts = _window;
@@ -399,15 +405,23 @@ public sealed class SceneDrawer
 
     // ---------------- text ----------------
 
-    private static void DrawTextMesh(TextMesh t, in WorldView view, IPainter painter, float outlineScale)
+    private void DrawTextMesh(TextMesh t, in WorldView view, IPainter painter, float outlineScale)
     {
         if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) return;
         float size = t.CharacterSize * view.PixelsPerUnit * MathF.Abs(t.Transform.LossyScale.Y);
         if (size < 1f) return;
         var at = view.ToWindow(t.Transform.Position.XY());
-        var box = painter.MeasureText(t.Text, size, t.Bold);
-        var topLeft = new Vector2(at.X - box.X * t.Anchor.Horizontal(), at.Y - box.Y * (1f - t.Anchor.Vertical()));
-        DrawOutlinedText(painter, t.Text, topLeft, size, t.Color, t.Bold, t.OutlineWidth * outlineScale, t.OutlineColor);
+        var layout = LayoutOf(t, t.Text, 0f, size, t.Bold, painter);
+        int n = layout.Lines.Count;
+        float width = 0f;
+        for (int i = 0; i < n; i++) width = MathF.Max(width, layout.Widths[i]);
+        float top = at.Y - TextLayout.Height(n, size) * (1f - t.Anchor.Vertical());
+        float left = at.X - width * t.Anchor.Horizontal();
+        for (int i = 0; i < n; i++)
+        {
+            var lineAt = new Vector2(left + (width - layout.Widths[i]) * t.Anchor.Horizontal(), top + i * size * TextLayout.LineSpacing);
+            DrawOutlinedText(painter, layout.Lines[i], lineAt, size, t.Color, t.Bold, t.OutlineWidth * outlineScale, t.OutlineColor);
+        }
     }
 
     /// <summary>Text with an optional dark rim, the way titles and labels are drawn in the game.</summary>

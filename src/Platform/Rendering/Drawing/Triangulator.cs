@@ -22,7 +22,15 @@ public static class Triangulator
             {
                 int ia = idx[(i + idx.Count - 1) % idx.Count], ib = idx[i], ic = idx[(i + 1) % idx.Count];
                 var a = points[ia]; var b = points[ib]; var c = points[ic];
-                if (Cross(a, b, c) <= 1e-12f) continue;           // reflex or flat corner
+                float cross = Cross(a, b, c);
+                if (MathF.Abs(cross) <= 1e-9f * (1f + Vector2.DistanceSquared(a, c)))
+                {
+                    // A point on a straight edge adds no area; dropping it keeps the clipping going.
+                    idx.RemoveAt(i);
+                    clipped = true;
+                    break;
+                }
+                if (cross < 0f) continue;                          // reflex corner
                 bool inside = false;
                 for (int j = 0; j < idx.Count && !inside; j++)
                 {
@@ -38,7 +46,10 @@ public static class Triangulator
             }
             if (!clipped) break;   // self-crossing input: keep what was found
         }
-        if (idx.Count == 3) { result.Add(idx[0]); result.Add(idx[1]); result.Add(idx[2]); }
+        if (idx.Count == 3 && Cross(points[idx[0]], points[idx[1]], points[idx[2]]) > 0f)
+        {
+            result.Add(idx[0]); result.Add(idx[1]); result.Add(idx[2]);
+        }
         return result.ToArray();
     }
 

@@ -48,6 +48,9 @@ public sealed class DesktopAds : IAdsSdk
 
     public DesktopFullScreenAd? FullScreen { get; private set; }
 
+    /// <summary>A full-screen ad is up: pointer input should go to its close control, not to the game under it.</summary>
+    public bool CoversScreen => FullScreen is not null;
+
     public int PendingLoads => _loads.Count;
 
     internal AdValue PaidValue => new(Units.PaidValueMicros, Units.Currency, AdValuePrecision.Estimated);
