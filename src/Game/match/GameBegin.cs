@@ -80,9 +80,9 @@ public sealed class GameBegin : Behaviour
             return;
         }
 
-        if (MapInt > n - 1) MapInt = Random.Range(0, n - 1);
-        RandomMap = MapInt < MapsIndex.Length ? MapsIndex[MapInt] : -1;
-        if ((uint)RandomMap >= (uint)n)
+        if (MapInt > n - 1 || MapInt < 0) MapInt = Random.Range(0, n - 1);
+        RandomMap = (uint)MapInt < (uint)MapsIndex.Length ? MapsIndex[MapInt] : -1;
+        if ((uint)RandomMap >= (uint)n || Maps[RandomMap] is null)
         {
             // A rotation shorter than the arena list, or an entry past its end: say so and play in order.
             Log.Error($"GameBegin: rotation position {MapInt} has no valid arena ({RandomMap}); playing arena {MapInt % n}.");
@@ -93,8 +93,13 @@ public sealed class GameBegin : Behaviour
         Log.Info(MapInt.ToString());
     }
 
-    private void Show(SceneObject template)
+    private void Show(SceneObject? template)
     {
+        if (template is null)
+        {
+            Log.Error($"GameBegin: arena {RandomMap} is missing from the scene; the fight has no arena.");
+            return;
+        }
         ArenaCopy = Instantiate(template);
         ArenaCopy.SetActive(true);
     }
