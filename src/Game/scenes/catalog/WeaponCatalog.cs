@@ -117,6 +117,9 @@ public static class WeaponCatalog
         o.Transform.RotationZ = right ? 180f - angle : angle;
 
         var body = o.AddComponent<Rigidbody>();
+        // Light enough not to drag the arm down; worn pieces lighter still, so feet and fists keep their stride.
+        bool worn = onFoot || piece.Look == WeaponLook.Glove;
+        body.Mass = worn ? 0.25f : 0.5f;
         body.IsBullet = true;
         body.AngularDrag = 2f;
         var shape = WeaponArt.ShapeOf(piece.Look);
@@ -130,7 +133,7 @@ public static class WeaponCatalog
         hinge.ConnectedBody = holder;
         hinge.Anchor = Vector2.Zero;
         hinge.UseLimits = true;
-        float play = onFoot || piece.Look == WeaponLook.Glove ? 5f : 60f;
+        float play = worn ? 5f : 60f;
         hinge.Limits = new JointAngleLimits { Min = -play, Max = play };
 
         var look = o.AddComponent<SpriteRenderer>();
