@@ -58,8 +58,15 @@ public sealed class FightSceneSetupTests : IDisposable
             if (fight == 2)
             {
                 var survival = Fight(survival: true);
-                Assert.Equal("Arena Survival", survival.ArenaCopy!.Name);
+                var arena = survival.ArenaCopy!;
+                Assert.Equal("Arena Survival", arena.Name);
                 Assert.Equal(3, GameBegin.MapInt);
+                // its own ground, walls all round and spawn points; no knock-out zone to end a run
+                Assert.Contains(arena.GetComponentsInChildren<BoxCollider>(), c => c.Tag == "sol");
+                Assert.Equal(2, arena.GetComponentsInChildren<BoxCollider>().Count(c => c.Tag == "mur"));
+                Assert.Equal(4, arena.Transform.Find(ArenaCatalog.SpawnsName)!.ChildCount);
+                Assert.Empty(arena.GetComponentsInChildren<endgame>());
+                Assert.False(_engine.Find("Perso 2")?.ActiveInHierarchy ?? false);
             }
         }
         Assert.Equal(new[] { "Arena Rooftops", "Arena Meadow", "Arena Foundry", "Arena Canyon" }, names);

@@ -8,6 +8,19 @@ namespace RagdollArena.Game.Scenes.Arenas;
 /// <summary>The arena templates of a fight scene and the order they are played in.</summary>
 public sealed record ArenaSet(SceneObject[] Maps, int[] MapsIndex, SceneObject SurvivalMap, SceneObject Boundry)
 {
+    /// <summary>The survival arena's spawn points (children of its "Spawns" object), where waves come in.</summary>
+    public Transform[] SurvivalSpawns
+    {
+        get
+        {
+            var spawns = SurvivalMap.Transform.Find(ArenaCatalog.SpawnsName);
+            if (spawns is null) return Array.Empty<Transform>();
+            var points = new Transform[spawns.ChildCount];
+            for (int i = 0; i < points.Length; i++) points[i] = spawns.GetChild(i);
+            return points;
+        }
+    }
+
     public static readonly string[] Names = { "Meadow", "Canyon", "Rooftops", "Foundry" };
 }
 
@@ -20,6 +33,8 @@ public static class ArenaCatalog
 {
     /// <summary>The rotation: the first fights of a run go Rooftops, Meadow, Foundry, Canyon.</summary>
     public static readonly int[] Rotation = { 2, 0, 3, 1 };
+
+    public const string SpawnsName = "Spawns";
 
     public static ArenaSet Build(Scene scene, ArenaFighters fighters)
     {
@@ -145,6 +160,12 @@ public static class ArenaCatalog
         ArenaKit.Slab(scene, root, "Mur Gauche", "mur", new Vector2(-20.5f, 5f), new Vector2(1f, 14f), BlockStyle.Stone);
         ArenaKit.Slab(scene, root, "Mur Droite", "mur", new Vector2(20.5f, 5f), new Vector2(1f, 14f), BlockStyle.Stone);
         ArenaKit.StartMarker(scene, root, "Start Gauche", new Vector2(0f, 0f), f.Left);
+
+        // Waves drop in from above both ends, clear of the player's start.
+        var spawns = scene.CreateObject(SpawnsName, root);
+        float[] xs = { -16f, -10f, 10f, 16f };
+        for (int i = 0; i < xs.Length; i++)
+            scene.CreateObject("Spawn " + (i + 1), spawns).Transform.Position = new Vector3(xs[i], 6f, 0f);
         return root;
     }
 
