@@ -35,6 +35,7 @@ public sealed class FightSceneTests : IDisposable
         GameManager.Survival = false;
         GameManager.UseEffectBtn = false;
         GamePlayNewScene.QuickWeapons = null;
+        GameBegin.ArenaOverride = null;
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
     }
@@ -131,6 +132,7 @@ public sealed class FightSceneTests : IDisposable
         {
             _audio.Clear();
             using var engine = Start("one-player", (1, 1), seed, out var p);
+            GameBegin.ArenaOverride = 1;    // the walled canyon: a fight there ends by a bar, not off an edge
             p.LeftStick.Enabled = false;
             int step = 0;
             while (step < limit && !p.LeftBar.STOP && !p.RightBar.STOP)
