@@ -91,13 +91,15 @@ public sealed class FightSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_weapon_number_this_build_lacks_falls_back_to_the_sword_and_zero_draws_a_built_weapon()
+    public void A_weapon_number_shows_its_catalogue_object_and_zero_draws_one_weapon()
     {
         using var engine = Start("two-players", (7, 0), 5, out var p);
         engine.RunSteps(2);
-        Assert.True(p.LeftWeapons.Sword.ActiveSelf);
-        Assert.Contains(engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Weapon 7", StringComparison.Ordinal));
-        Assert.True(p.RightWeapons.Sword.ActiveSelf ^ p.RightWeapons.Hammer.ActiveSelf);
+        Assert.NotNull(engine.Find("Arc1"));
+        Assert.False(p.LeftWeapons.Sword.ActiveSelf);
+        var chooser = engine.FindObjectOfType<weaponChoose>(includeInactive: true)!;
+        Assert.Equal(16, chooser.Choose1);
+        Assert.InRange(chooser.Choose2, 0, 15);
     }
 
     /// <summary>
