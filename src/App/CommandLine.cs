@@ -15,7 +15,7 @@ public static class CommandLine
         Usage: RagdollArena [options]
           --mode one-player|two-players|survival   go straight into a fight
           --weapons L,R        weapon numbers of the left and right fighters (1-16, 0 = random)
-          --arena N            arena number to play (0 = first)
+          --arena N            play only this arena: 0 Meadow, 1 Canyon, 2 Rooftops, 3 Foundry
           --seed N             seed of the random numbers (default 1)
           --data-dir DIR       folder for settings, records and the log
           --fullscreen         start in fullscreen (F11 toggles)
@@ -87,8 +87,9 @@ public static class CommandLine
                     o = o with { Weapons = weapons };
                     break;
                 case "--arena":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int arena))
-                        return Fail("--arena needs a whole number from 0.", out error);
+                    int arenas = RagdollArena.Game.Scenes.Arenas.ArenaSet.Names.Length;
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int arena) || arena >= arenas)
+                        return Fail($"--arena needs a number from 0 to {arenas - 1} ({string.Join(", ", RagdollArena.Game.Scenes.Arenas.ArenaSet.Names)}).", out error);
                     o = o with { Arena = arena };
                     break;
                 default:

@@ -26,6 +26,7 @@ public static class GameLauncher
         FirstArena.Register(engine);
         GamePlayNewScene.Register(engine);
         GamePlayNewScene.QuickWeapons = options.Weapons;
+        GameBegin.ArenaOverride = options.Arena;
 
         // The mode is set before the fight scene loads: its fighters read it when they start.
         switch (options.Mode)

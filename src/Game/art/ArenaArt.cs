@@ -53,6 +53,32 @@ public static class ArenaArt
         return sprite;
     }
 
+    /// <summary>Columns of a vector skyline; with its two bottom corners it stays inside a drawn polygon's point budget.</summary>
+    public const int OutlineColumns = 240;
+
+    private static readonly Dictionary<string, System.Numerics.Vector2[]> Outlines = new();
+
+    /// <summary>
+    /// The same skyline as a closed polygon of <paramref name="width"/> × <paramref name="height"/> world
+    /// units, bottom edge at 0 and centred on x = 0: drawn as a vector shape it stays crisp at any zoom.
+    /// </summary>
+    public static System.Numerics.Vector2[] SkylineOutline(SkylineKind kind, int seed, float width, float height)
+    {
+        string key = $"{kind} {seed} {width} {height}";
+        lock (Outlines)
+        {
+            if (Outlines.TryGetValue(key, out var cached)) return cached;
+            var h = Profile(kind, seed, OutlineColumns);
+            var pts = new System.Numerics.Vector2[OutlineColumns + 2];
+            pts[0] = new(-width / 2f, 0f);
+            for (int i = 0; i < OutlineColumns; i++)
+                pts[i + 1] = new(width * (i / (float)(OutlineColumns - 1) - 0.5f), MathF.Max(0.01f, h[i]) * height);
+            pts[^1] = new(width / 2f, 0f);
+            Outlines[key] = pts;
+            return pts;
+        }
+    }
+
     private static readonly Color WindowLight = Color.Hex(0xFFD98A);
 
     /// <summary>Lit windows in a loose grid; about one in three is lit.</summary>

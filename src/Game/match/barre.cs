@@ -82,6 +82,8 @@ public sealed class barre : Behaviour
         if (SurvivalModeOff)
         {
             Freeze(Find("Enemyfaces"));
+            // No knock-out zone may end this fight a second time.
+            endgame.SwitchOffZones(Engine);
             GameManager.instance?.GameComplete(playerOne ? "You Win" : "You Lose", playerOne);
         }
         else

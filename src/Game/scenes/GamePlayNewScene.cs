@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes.Arenas;
 using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Platform;
 
@@ -29,7 +30,6 @@ public static class GamePlayNewScene
         var p = new MatchPieces { Scene = scene };
         BuildWorld(p);
         BuildCamera(p);
-        BuildArena(p);
         BuildCanvas(p);
         BuildFighters(p);
         BuildHud(p);
@@ -37,7 +37,7 @@ public static class GamePlayNewScene
         BuildEffectsAndSound(p);
         BuildWeapons(p);
         BuildHubAndDirectory(p);
-        ChooseWeapons(p);
+        FightSetup.Build(p);
         return p;
     }
 

@@ -35,6 +35,7 @@ public sealed class FightSceneTests : IDisposable
         GameManager.Survival = false;
         GameManager.UseEffectBtn = false;
         GamePlayNewScene.QuickWeapons = null;
+        GameBegin.ArenaOverride = null;
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
     }
@@ -70,6 +71,37 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(1f, GameManager.instance.EnemyhealthBar.Hp);
     }
 
+    [Theory]
+    [InlineData(Key.D, true)]
+    [InlineData(Key.Right, false)]
+    public void A_key_pushed_and_let_go_fires_the_weapon_of_its_player(Key key, bool leftPlayer)
+    {
+        using var engine = Start("two-players", (1, 2), 2, out var p);
+        engine.RunSeconds(5f);                           // past the warm-up, gauges full
+        engine.Input.SetKey(key, true);
+        engine.RunSteps(15);
+        engine.Input.SetKey(key, false);
+        engine.RunSteps(3);
+
+        int thrust = leftPlayer ? p.LeftWeapons.SwordControl.RecupHit : p.RightWeapons.HammerControl.RecupHit;
+        int other = leftPlayer ? p.RightWeapons.HammerControl.RecupHit : p.LeftWeapons.SwordControl.RecupHit;
+        Assert.InRange(thrust, 90, 99);
+        Assert.Equal(0, other);
+        Assert.Equal(1, _audio.Count("PowerAbility"));
+    }
+
+    [Fact]
+    public void A_weapon_number_shows_its_catalogue_object_and_zero_draws_one_weapon()
+    {
+        using var engine = Start("two-players", (7, 0), 5, out var p);
+        engine.RunSteps(2);
+        Assert.NotNull(engine.Find("Arc1"));
+        Assert.False(p.LeftWeapons.Sword.ActiveSelf);
+        var chooser = engine.FindObjectOfType<weaponChoose>(includeInactive: true)!;
+        Assert.Equal(16, chooser.Choose1);
+        Assert.InRange(chooser.Choose2, 0, 15);
+    }
+
     /// <summary>
     /// The player keeps walking at the computer and swings: pushes towards it for a second, lets go,
     /// and pushes again, so its gauge fires whenever it is full.
@@ -102,6 +134,7 @@ public sealed class FightSceneTests : IDisposable
         {
             _audio.Clear();
             using var engine = Start("one-player", (1, 1), seed, out var p);
+            GameBegin.ArenaOverride = 1;    // the walled canyon: a fight there ends by a bar, not off an edge
             p.LeftStick.Enabled = false;
             int step = 0;
             while (step < limit && !p.LeftBar.STOP && !p.RightBar.STOP)

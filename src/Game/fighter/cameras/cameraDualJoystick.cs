@@ -1,0 +1,58 @@
+using RagdollArena.Game.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Fighter;
+
+/// <summary>
+/// The fight camera: glides towards a point between the fighters and widens the view as they part.
+/// With two players it frames both equally; against the computer it stays near the human fighter;
+/// in survival it follows the player alone at a fixed size.
+/// </summary>
+public sealed class cameraDualJoystick : Behaviour
+{
+    private const float Gain = 3f;
+    private const float ReferenceSize = 11.69f;
+    private const float ReferenceDistance = 16.9f;
+    private const float OnePlayerSpread = 5f;
+    private const float TwoPlayerSpread = 4f;
+
+    public GameManager? SkinChoose;
+    [Required] public SceneObject Joueur = null!;
+    [Required] public SceneObject Joueur2 = null!;
+    public float xpos;
+    public float ypos;
+    public float delay;
+    public float tailleCamera;
+    [Required] public Camera cam = null!;
+
+    protected override void OnStart()
+    {
+        cam.OrthographicSize = tailleCamera;
+        SkinChoose = AllFindSceneObjects.instance?.GameManager?.GetComponent<GameManager>();
+    }
+
+    protected override void OnFrame()
+    {
+        var p1 = Joueur.Transform.Position;
+        var p2 = Joueur2.Transform.Position;
+        var c = Transform.Position;
+
+        float x, y, spread;
+        if (GameManager.Survival) { x = p1.X; y = p1.Y; spread = 0f; }
+        else if (GameManager.OnePlayer) { x = (5f * p1.X + p2.X) / 6f; y = (5f * p1.Y + p2.Y) / 6f; spread = OnePlayerSpread; }
+        else { x = (p1.X + p2.X) / 2f; y = (p1.Y + p2.Y) / 2f; spread = TwoPlayerSpread; }
+
+        xpos = (delay + x - c.X) * Gain;
+        ypos = (y - c.Y) * Gain;
+        float dt = Time.DeltaTime;
+        Transform.Position += Transform.Right * (xpos * dt);
+        Transform.Position += Transform.Up * (ypos * dt);
+
+        if (spread == 0f) return;
+        tailleCamera = SizeFor(System.Numerics.Vector3.Distance(p1, p2), spread);
+        cam.OrthographicSize = tailleCamera;
+    }
+
+    /// <summary>The view's half height for fighters <paramref name="distance"/> apart.</summary>
+    public static float SizeFor(float distance, float spread) => ReferenceSize + (distance - ReferenceDistance) / spread;
+}

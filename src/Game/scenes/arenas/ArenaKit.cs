@@ -1,0 +1,116 @@
+using System.Numerics;
+using RagdollArena.Game.Arena;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes.Arenas;
+
+/// <summary>The colours and skyline of one arena's backdrop.</summary>
+public sealed record Backdrop(Color SkyTop, Color SkyBottom, Color Glow, SkylineKind FarKind, Color Far, SkylineKind NearKind, Color Near, int Seed);
+
+/// <summary>
+/// The pieces arenas are made of: painted slabs with colliders, the three-layer backdrop, the
+/// knock-out zone under the edges and the fighters' start markers.
+/// </summary>
+public static class ArenaKit
+{
+    /// <summary>Where anything that falls off an arena lands and loses; wide enough for the far boundary.</summary>
+    public const float KnockOutDepth = -9f;
+    public const float KnockOutWidth = 90f;
+
+    /// <summary>A solid slab: its centre, size, surface tag and finish.</summary>
+    public static SceneObject Slab(Scene scene, SceneObject parent, string name, string tag, Vector2 centre, Vector2 size,
+        BlockStyle style, float friction = 0.8f, float bounciness = 0f)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Tag = tag;
+        o.Transform.Position = new Vector3(centre, 0f);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = friction;
+        box.Bounciness = bounciness;
+        Paint(o, ArenaBlocks.Block(name, size.X, size.Y, style), size, SortingLayers.Default);
+        return o;
+    }
+
+    public static SpriteRenderer Paint(SceneObject o, Sprite sprite, Vector2 size, string layer, int order = 0)
+    {
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Size = size;
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    /// <summary>The far gradient sky, a pale far skyline and a deeper near one, behind the playfield.</summary>
+    public static SceneObject AddBackdrop(Scene scene, SceneObject parent, Backdrop look, string name)
+    {
+        var root = scene.CreateObject("Backdrop", parent);
+        var sky = scene.CreateObject("Sky", root);
+        sky.Transform.Position = new Vector3(0f, 6f, 0f);
+        Paint(sky, ArenaArt.Sky(name + " Sky", look.SkyTop, look.SkyBottom, look.Glow), new Vector2(160f, 36f), SortingLayers.Background, 0);
+
+        Skyline(scene, root, "Far", name, look.FarKind, look.Far, look.Seed, new Vector2(0f, -7f), new Vector2(128f, 15f), 2);
+        Skyline(scene, root, "Near", name, look.NearKind, look.Near, look.Seed + 1, new Vector2(0f, -11f), new Vector2(110f, 14f), 3);
+
+        // The abyss under the playfield darkens towards the knock-out depth.
+        var pit = scene.CreateObject("Abyss", root);
+        pit.Transform.Position = new Vector3(0f, -15f, 0f);
+        var dark = Color.Lerp(look.Near, Color.Black, 0.45f);
+        Paint(pit, ArenaArt.Sky(name + " Abyss", look.Near, dark, look.Near), new Vector2(160f, 18f), SortingLayers.Background, 1);
+        return root;
+    }
+
+    /// <summary>
+    /// A skyline standing on <paramref name="bottom"/>: a vector polygon for the slopes of hills, peaks,
+    /// mesas and pines; a painted sheet for a city, whose square blocks and lit windows stay sharp.
+    /// </summary>
+    private static void Skyline(Scene scene, SceneObject root, string layer, string arena, SkylineKind kind, Color color,
+        int seed, Vector2 bottom, Vector2 size, int order)
+    {
+        var o = scene.CreateObject(layer, root);
+        o.Transform.Position = new Vector3(bottom, 0f);
+        if (kind == SkylineKind.City)
+        {
+            Paint(o, ArenaArt.Skyline($"{arena} {layer}", kind, color, seed), size, SortingLayers.Background, order);
+            return;
+        }
+        var shape = o.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Polygon;
+        shape.Points = ArenaArt.SkylineOutline(kind, seed, size.X, size.Y);
+        shape.FillColor = color;
+        shape.OutlineWidth = 0f;
+        shape.SortingLayer = SortingLayers.Background;
+        shape.SortingOrder = order;
+    }
+
+    /// <summary>A knock-out zone spanning the arena's underside.</summary>
+    public static endgame KnockOutZone(Scene scene, SceneObject parent, ArenaFighters fighters)
+    {
+        var o = scene.CreateObject("KnockOut", parent);
+        o.Transform.Position = new Vector3(0f, KnockOutDepth, 0f);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector2(KnockOutWidth, 2f);
+        var zone = o.AddComponent<endgame>();
+        zone.rbjoueur1 = fighters.LeftFrozen;
+        zone.rbjoueur2 = fighters.RightFrozen;
+        return zone;
+    }
+
+    /// <summary>
+    /// A start marker: one step after the arena is shown it hides itself, which carries the fighter
+    /// over so its torso stands on the marker.
+    /// </summary>
+    public static SceneObject StartMarker(Scene scene, SceneObject parent, string name, Vector2 feet, ArenaFighter fighter)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Transform.Position = new Vector3(feet + fighter.TorsoAboveFeet, 0f);
+        var mover = o.AddComponent<teleport>();
+        mover.Corps = fighter.Torso.SceneObject;
+        mover.PointToChange = fighter.Root;
+        o.AddComponent<DestroyInTime>().timeToDesactive = 1;
+        return o;
+    }
+}

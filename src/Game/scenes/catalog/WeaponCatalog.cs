@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Reflection;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Game.Weapons.Melee;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes.Catalog;
+
+/// <summary>Where a weapon piece is held.</summary>
+public enum WeaponMount { FrontHand, BackHand, FrontFoot, BackFoot }
+
+/// <summary>One piece of a weapon: its object names on each side, where it is held and how it looks.</summary>
+public readonly record struct WeaponPiece(string Left, string Right, WeaponMount Mount, WeaponLook Look);
+
+/// <summary>One row of the catalogue: weapon number 1..16 and its pieces in the order they are shown.</summary>
+public sealed record WeaponRow(int Number, string Label, float Damage, WeaponPiece[] Pieces);
+
+/// <summary>What one side's weapons hit: the opponent, its life bar, and the sound source of the strikes.</summary>
+public sealed record WeaponSide(FighterParts Own, FighterParts Opponent, barre OpponentBar, AudioSource Sounds);
+
+/// <summary>
+/// The sixteen weapons of each side. Pieces that a dedicated weapon builder supplies are used as they
+/// come; every other piece is made here as a plain striker in the fighter's hand (or on its foot) with
+/// its own look, so any draw of the set-up arms the fighter.
+/// </summary>
+public static class WeaponCatalog
+{
+    public static readonly WeaponRow[] Rows =
+    {
+        new(1, "sword", 0.12f, new[] { new WeaponPiece("Sword1", "Sword2", WeaponMount.FrontHand, WeaponLook.Sword) }),
+        new(2, "hammer", 0.15f, new[] { new WeaponPiece("Marteau11", "Marteau22", WeaponMount.BackHand, WeaponLook.Mallet),
+                                        new WeaponPiece("Marteau1", "Marteau2", WeaponMount.FrontHand, WeaponLook.Hammer) }),
+        new(3, "grappling hook", 0.1f, new[] { new WeaponPiece("Grappin1", "Grappin2", WeaponMount.FrontHand, WeaponLook.HookGun),
+                                               new WeaponPiece("Grappin11", "Grappin22", WeaponMount.BackHand, WeaponLook.Claw) }),
+        new(4, "shooter", 0.1f, new[] { new WeaponPiece("Shoot1", "Shoot2", WeaponMount.FrontHand, WeaponLook.Shooter) }),
+        new(5, "wand", 0.1f, new[] { new WeaponPiece("Baguette11", "Baguette22", WeaponMount.BackHand, WeaponLook.Star),
+                                     new WeaponPiece("Baguette1", "Baguette2", WeaponMount.FrontHand, WeaponLook.Wand) }),
+        new(6, "yoyo", 0.1f, new[] { new WeaponPiece("Yoyo1", "Yoyo2", WeaponMount.FrontHand, WeaponLook.Yoyo) }),
+        new(7, "bow", 0.1f, new[] { new WeaponPiece("Arc1", "Arc2", WeaponMount.FrontHand, WeaponLook.Bow) }),
+        new(8, "boots", 0.1f, new[] { new WeaponPiece("Boot1", "Boot2", WeaponMount.FrontFoot, WeaponLook.Boot),
+                                      new WeaponPiece("Boot11", "Boot22", WeaponMount.BackFoot, WeaponLook.Boot) }),
+        new(9, "punches", 0.08f, new[] { new WeaponPiece("Punch1", "Punch2", WeaponMount.FrontHand, WeaponLook.Glove),
+                                         new WeaponPiece("Punch11", "Punch22", WeaponMount.BackHand, WeaponLook.Glove) }),
+        new(10, "ice cream", 0.1f, new[] { new WeaponPiece("IceCream1", "IceCream2", WeaponMount.FrontHand, WeaponLook.IceCream) }),
+        new(11, "shoes", 0.08f, new[] { new WeaponPiece("Chaussure1", "Chaussure2", WeaponMount.FrontFoot, WeaponLook.Shoe),
+                                        new WeaponPiece("Chaussure11", "Chaussure22", WeaponMount.BackFoot, WeaponLook.Shoe) }),
+        new(12, "knife", 0.12f, new[] { new WeaponPiece("Knife1", "Knife2", WeaponMount.FrontHand, WeaponLook.Knife) }),
+        new(13, "guitar", 0.14f, new[] { new WeaponPiece("Guitare1", "Guitare2", WeaponMount.FrontHand, WeaponLook.Guitar) }),
+        new(14, "katana", 0.13f, new[] { new WeaponPiece("Katana1", "Katana2", WeaponMount.FrontHand, WeaponLook.Katana) }),
+        new(15, "bomb thrower", 0.1f, new[] { new WeaponPiece("Bomb1", "Bomb2", WeaponMount.FrontHand, WeaponLook.Bomb) }),
+        new(16, "portal gun", 0.1f, new[] { new WeaponPiece("PortalGun1", "PortalGun2", WeaponMount.FrontHand, WeaponLook.PortalGun) }),
+    };
+
+    /// <summary>
+    /// Makes the missing pieces of one side (hidden) and returns every piece of that side by name:
+    /// the supplied ones and the new strikers.
+    /// </summary>
+    public static Dictionary<string, SceneObject> BuildSide(Scene scene, WeaponSide side, IReadOnlyDictionary<string, SceneObject>? supplied = null)
+    {
+        bool right = side.Own.Side == FighterSide.Right;
+        var pieces = new Dictionary<string, SceneObject>();
+        foreach (var row in Rows)
+            foreach (var piece in row.Pieces)
+            {
+                string name = right ? piece.Right : piece.Left;
+                pieces[name] = supplied is not null && supplied.TryGetValue(name, out var given)
+                    ? given
+                    : Striker(scene, name, side, piece, row.Damage);
+            }
+        return pieces;
+    }
+
+    /// <summary>Names of the rows whose pieces were all made here rather than supplied.</summary>
+    public static IEnumerable<WeaponRow> StandInRows(IReadOnlyDictionary<string, SceneObject>? supplied)
+    {
+        foreach (var row in Rows)
+        {
+            bool any = false;
+            foreach (var piece in row.Pieces) any |= supplied is not null && (supplied.ContainsKey(piece.Left) || supplied.ContainsKey(piece.Right));
+            if (!any) yield return row;
+        }
+    }
+
+    /// <summary>Puts every piece into the set-up's weapon fields of the same name.</summary>
+    public static void Fill(weaponChoose chooser, IReadOnlyDictionary<string, SceneObject> pieces)
+    {
+        foreach (var (name, obj) in pieces)
+        {
+            var field = typeof(weaponChoose).GetField(name, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new InvalidOperationException($"weaponChoose has no weapon slot named {name}.");
+            field.SetValue(chooser, obj);
+        }
+    }
+
+    /// <summary>A plain striker: a body hinged to the holder, a capsule along the drawn piece, and the hit rules of a melee weapon.</summary>
+    private static SceneObject Striker(Scene scene, string name, WeaponSide side, WeaponPiece piece, float damage)
+    {
+        var own = side.Own;
+        bool right = own.Side == FighterSide.Right;
+        bool onFoot = piece.Mount is WeaponMount.FrontFoot or WeaponMount.BackFoot;
+        var holder = piece.Mount switch
+        {
+            WeaponMount.FrontHand => own.Hand1,
+            WeaponMount.BackHand => own.Hand2,
+            WeaponMount.FrontFoot => own.Foot1.GetComponent<Rigidbody>()!,
+            _ => own.Foot2.GetComponent<Rigidbody>()!,
+        };
+
+        var o = scene.CreateObject(name, own.Root);
+        o.Tag = CollisionWeapon.WeaponTag;
+        o.Layer = own.Layer;
+        o.Transform.Position = holder.Transform.Position;
+        // Held pieces point forwards and up, worn pieces lie along the foot; the right side is the mirror image.
+        float angle = onFoot ? 0f : 35f;
+        o.Transform.RotationZ = right ? 180f - angle : angle;
+
+        var body = o.AddComponent<Rigidbody>();
+        // Light enough not to drag the arm down; worn pieces lighter still, so feet and fists keep their stride.
+        bool worn = onFoot || piece.Look == WeaponLook.Glove;
+        body.Mass = worn ? 0.25f : 0.5f;
+        body.IsBullet = true;
+        body.AngularDrag = 2f;
+        var shape = WeaponArt.ShapeOf(piece.Look);
+        var collider = o.AddComponent<CapsuleCollider>();
+        collider.Size = shape.Size;
+        collider.Offset = shape.Centre;
+        collider.Direction = shape.Size.X >= shape.Size.Y ? CapsuleDirection.Horizontal : CapsuleDirection.Vertical;
+        collider.Density = 1f;
+
+        var hinge = o.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = holder;
+        hinge.Anchor = Vector2.Zero;
+        hinge.UseLimits = true;
+        float play = worn ? 5f : 60f;
+        hinge.Limits = new JointAngleLimits { Min = -play, Max = play };
+
+        var look = o.AddComponent<SpriteRenderer>();
+        look.Sprite = WeaponArt.Paint(piece.Look, right);
+        look.FlipY = right;
+        look.SortingLayer = SortingLayers.Weapons;
+
+        var t = MeleeTuning.Default;
+        var hit = o.AddComponent<CollisionWeapon>();
+        hit.collision = MatchEffects.BuildHitSpark(scene, name + " Spark");
+        hit.chocpowerWeapon = t.PushWeapon;
+        hit.chocpowerTete = t.PushHead;
+        hit.chocpowerMember = t.PushLimb;
+        hit.chocpowerSmallMember = t.PushWeakPoint;
+        hit.PlayerBout = side.Opponent.Steering;
+        hit.CorpsDeAutreStick = side.Opponent.Corps;
+        hit.AutreJoueur = side.OpponentBar;
+        hit.DAMAGE = damage;
+        hit.source = side.Sounds;
+
+        o.SetActive(false);
+        return o;
+    }
+}
