@@ -59,37 +59,6 @@ public static class GamePlayNewScene
         p.Camera = camera;
     }
 
-    /// <summary>
-    /// The walled arena of the first fights: a grass floor (top at y = 0), a bouncing pad in the middle,
-    /// a wall on each side and a lid above the view. The arena rotation replaces it.
-    /// </summary>
-    public static void BuildArena(MatchPieces p)
-    {
-        var scene = p.Scene;
-        var arena = scene.CreateObject("Arena");
-        const float half = FirstArena.HalfWidth, lid = FirstArena.Ceiling;
-        Block(scene, arena, "Ground", "sol", new Vector2(0f, -1f), new Vector2(2f * half + 4f, 2f));
-        Block(scene, arena, "Wall Left", "mur", new Vector2(-half - 1f, lid / 2f), new Vector2(2f, lid + 4f));
-        Block(scene, arena, "Wall Right", "mur", new Vector2(half + 1f, lid / 2f), new Vector2(2f, lid + 4f));
-        Block(scene, arena, "Lid", "mur", new Vector2(0f, lid + 1f), new Vector2(2f * half + 4f, 2f));
-        var pad = Block(scene, arena, "Bounce Pad", "rebond", new Vector2(0f, FirstArena.PadSize.Y / 2f), FirstArena.PadSize);
-        FirstArenaBackdrop.Paint(scene);
-        FirstArenaBackdrop.PaintPad(pad, FirstArena.PadSize);
-        p.Arena = arena;
-    }
-
-    private static SceneObject Block(Scene scene, SceneObject parent, string name, string tag, Vector2 centre, Vector2 size)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.Tag = tag;
-        o.Layer = FighterLayers.Arena;
-        o.Transform.Position = new Vector3(centre, 0f);
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Friction = 0.6f;
-        return o;
-    }
-
     public static void BuildCanvas(MatchPieces p) => p.Canvas = JoystickBuilder.CreateCanvas(p.Scene).SceneObject;
 
     public static void BuildFighters(MatchPieces p)
@@ -168,12 +137,5 @@ public static class GamePlayNewScene
             p.Hub.weaponR = w.Right;
         }
         p.Directory = MatchHub.BuildDirectory(p.Scene, p);
-    }
-
-    /// <summary>Shows each side's weapon from the hub's numbers (0 draws one).</summary>
-    public static void ChooseWeapons(MatchPieces p)
-    {
-        MatchWeapons.Arm(p.Scene.Engine, p.LeftWeapons, p.Hub.weaponB, "left");
-        MatchWeapons.Arm(p.Scene.Engine, p.RightWeapons, p.Hub.weaponR, "right");
     }
 }

@@ -53,7 +53,7 @@ public static class MatchPanels
         var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
         AddKey(again, Key.Enter);
-        AddKey(leave, Key.Escape);
+        AddKey(leave, Key.Backspace);
         panel.SetActive(false);
         return new ResultPanelParts(panel, title, again, leave);
     }
@@ -70,7 +70,7 @@ public static class MatchPanels
         var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
         AddKey(again, Key.Enter);
-        AddKey(leave, Key.Escape);
+        AddKey(leave, Key.Backspace);
         panel.SetActive(false);
         return new SurvivalPanelParts(panel, score, best, again, leave);
     }
@@ -103,10 +103,13 @@ public static class MatchPanels
         return rect.SceneObject;
     }
 
+    /// <summary>Lets a key press the button (Esc is the window's own), with the key's name under it.</summary>
     private static void AddKey(Button button, Key key)
     {
         var press = button.SceneObject.AddComponent<KeyPress>();
         press.Target = button;
         press.Key = key;
+        var hint = UiKit.Node(button.Scene, "Key", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, -16f));
+        UiKit.Label(hint, key.ToString().ToUpperInvariant(), 18f, new Color(1f, 1f, 1f, 0.8f));
     }
 }

@@ -12,7 +12,6 @@ public sealed class MatchPieces
 {
     public required Scene Scene { get; init; }
     public Camera Camera { get; set; } = null!;
-    public SceneObject Arena { get; set; } = null!;
     public SceneObject Canvas { get; set; } = null!;
     public JoyStick LeftStick { get; set; } = null!;
     public JoyStick RightStick { get; set; } = null!;

@@ -11,7 +11,7 @@ namespace RagdollArena.Game.Scenes.Match;
 public sealed record SideWeapons(SceneObject Sword, Sword SwordControl, CollisionWeapon SwordHit,
     SceneObject Hammer, SceneObject HammerKnockBack, Hammer HammerControl, CollisionWeapon HammerHit)
 {
-    /// <summary>The objects a weapon number shows, in the catalogue's order; empty for numbers this build lacks.</summary>
+    /// <summary>The objects of a weapon number built here, in the catalogue's order; empty for the numbers the catalogue builds itself.</summary>
     public SceneObject[] ObjectsFor(int number) => number switch
     {
         1 => new[] { Sword },
@@ -76,22 +76,6 @@ public static class MatchWeapons
         var (sword, swordControl, swordHit) = BuildSword(scene, own, opponent, opponentBar, stick, sounds, clips, t, right);
         var (hammer, knockBack, hammerControl, hammerHit) = BuildHammer(scene, own, opponent, opponentBar, stick, sounds, clips, t, right);
         return new SideWeapons(sword, swordControl, swordHit, hammer, knockBack, hammerControl, hammerHit);
-    }
-
-    /// <summary>
-    /// Shows the weapon of each number (0 draws one of the weapons this build has). Numbers this build
-    /// does not have yet fall back to the sword, with a line in the log, so the fight still has weapons.
-    /// </summary>
-    public static void Arm(Engine engine, SideWeapons weapons, int number, string side)
-    {
-        if (number == 0) number = engine.Random.Range(1, 3);
-        var shown = weapons.ObjectsFor(number);
-        if (shown.Length == 0)
-        {
-            engine.Log.Warning($"Weapon {number} for the {side} fighter is not in this build; the sword stands in.");
-            shown = weapons.ObjectsFor(1);
-        }
-        foreach (var o in shown) o.SetActive(true);
     }
 
     private static (SceneObject, Sword, CollisionWeapon) BuildSword(Scene scene, FighterParts own, FighterParts opponent,
