@@ -72,37 +72,55 @@ public static class FighterArt
         if (r.OutlineWidth < 2.5f) r.OutlineWidth = 2.5f;
     }
 
-    /// <summary>Eyes, brows and a mouth on the face object; drawn for a face looking right (+x), mirrored by its scale.</summary>
+    /// <summary>Eyes, a brow, a mouth and a headband with flying tails, drawn for a face looking right
+    /// (+x) and mirrored by the face object's scale.</summary>
     private static void Face(SceneObject face, float radius, FighterPalette palette)
     {
-        Dot(face, "Eye near", new Vector2(radius * 0.42f, radius * 0.12f), new Vector2(radius * 0.2f, radius * 0.34f), FighterPalette.Ink);
-        Dot(face, "Eye far", new Vector2(radius * 0.02f, radius * 0.12f), new Vector2(radius * 0.18f, radius * 0.3f), FighterPalette.Ink);
+        float r = radius;
+        Dot(face, "Eye near", new Vector2(r * 0.46f, r * 0.05f), new Vector2(r * 0.24f, r * 0.4f), FighterPalette.Ink);
+        Dot(face, "Eye far", new Vector2(r * 0.02f, r * 0.05f), new Vector2(r * 0.22f, r * 0.36f), FighterPalette.Ink);
+        Dot(face, "Glint", new Vector2(r * 0.5f, r * 0.14f), new Vector2(r * 0.08f, r * 0.1f), Color.White, FaceOrder + 2);
+        // A brow pulled down towards the nose gives the fighter its scowl.
         Bar(face, "Brow", new[]
         {
-            new Vector2(-radius * 0.12f, radius * 0.48f), new Vector2(radius * 0.62f, radius * 0.36f),
-            new Vector2(radius * 0.64f, radius * 0.48f), new Vector2(-radius * 0.1f, radius * 0.6f),
+            new Vector2(-r * 0.14f, r * 0.36f), new Vector2(r * 0.7f, r * 0.26f),
+            new Vector2(r * 0.72f, r * 0.4f), new Vector2(-r * 0.12f, r * 0.52f),
         }, FighterPalette.Ink);
         Bar(face, "Mouth", new[]
         {
-            new Vector2(radius * 0.05f, -radius * 0.38f), new Vector2(radius * 0.6f, -radius * 0.3f),
-            new Vector2(radius * 0.58f, -radius * 0.22f), new Vector2(radius * 0.08f, -radius * 0.28f),
+            new Vector2(r * 0.12f, -r * 0.46f), new Vector2(r * 0.62f, -r * 0.4f),
+            new Vector2(r * 0.6f, -r * 0.3f), new Vector2(r * 0.14f, -r * 0.34f),
         }, FighterPalette.Ink);
+
         var band = face.Scene.CreateObject("Headband", face);
-        var r = band.AddComponent<ShapeRenderer>();
-        r.Shape = ShapeKind.Polygon;
-        r.Points = new[]
+        var b = band.AddComponent<ShapeRenderer>();
+        b.Shape = ShapeKind.Polygon;
+        b.Points = new[]
         {
-            new Vector2(-radius * 0.98f, radius * 0.62f), new Vector2(radius * 0.98f, radius * 0.62f),
-            new Vector2(radius * 0.92f, radius * 0.82f), new Vector2(-radius * 0.9f, radius * 0.86f),
-            new Vector2(-radius * 1.55f, radius * 0.55f), new Vector2(-radius * 1.5f, radius * 0.4f),
+            new Vector2(-r * 0.97f, r * 0.5f), new Vector2(r * 0.93f, r * 0.58f),
+            new Vector2(r * 0.84f, r * 0.8f), new Vector2(-r * 0.88f, r * 0.76f),
         };
-        r.FillColor = palette.Body;
-        r.OutlineWidth = 2f;
-        r.SortingLayer = SortingLayers.Fighters;
-        r.SortingOrder = FaceOrder;
+        b.FillColor = palette.Body;
+        b.OutlineWidth = 2f;
+        b.SortingLayer = SortingLayers.Fighters;
+        b.SortingOrder = FaceOrder + 1;
+        Tail(face, "Tail high", palette, new[] { new Vector2(-r * 0.85f, r * 0.7f), new Vector2(-r * 1.75f, r * 0.95f), new Vector2(-r * 1.6f, r * 0.62f) });
+        Tail(face, "Tail low", palette, new[] { new Vector2(-r * 0.88f, r * 0.58f), new Vector2(-r * 1.55f, r * 0.25f), new Vector2(-r * 1.3f, r * 0.1f) });
     }
 
-    private static void Dot(SceneObject face, string name, Vector2 at, Vector2 size, Color colour)
+    private static void Tail(SceneObject face, string name, FighterPalette palette, Vector2[] points)
+    {
+        var o = face.Scene.CreateObject(name, face);
+        var t = o.AddComponent<ShapeRenderer>();
+        t.Shape = ShapeKind.Polygon;
+        t.Points = points;
+        t.FillColor = palette.Far;
+        t.OutlineWidth = 2f;
+        t.SortingLayer = SortingLayers.Fighters;
+        t.SortingOrder = HeadOrder - 1;
+    }
+
+    private static void Dot(SceneObject face, string name, Vector2 at, Vector2 size, Color colour, int order = FaceOrder + 1)
     {
         var o = face.Scene.CreateObject(name, face);
         o.Transform.LocalPosition = new Vector3(at, 0f);
@@ -112,7 +130,7 @@ public static class FighterArt
         r.FillColor = colour;
         r.OutlineWidth = 0f;
         r.SortingLayer = SortingLayers.Fighters;
-        r.SortingOrder = FaceOrder + 1;
+        r.SortingOrder = order;
     }
 
     private static void Bar(SceneObject face, string name, Vector2[] points, Color colour)

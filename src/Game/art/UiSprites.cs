@@ -83,7 +83,10 @@ public static class UiSprites
             float outer = UiShapes.RoundedBox(p, new Vector2(206f, 26f), 14f);
             float hole = UiShapes.RoundedBox(p, new Vector2(200f, 20f), 6f);
             float ring = MathF.Max(outer, -hole);
-            var c = UiShapes.Over(Color.Clear, Outline, UiShapes.Cover(ring, 1.5f));
+            // A pale rim outside the dark border keeps the bar readable over night skies too.
+            float rim = MathF.Max(UiShapes.RoundedBox(p, new Vector2(209f, 29f), 16f), -outer);
+            var c = UiShapes.Over(Color.Clear, new Color(1f, 1f, 1f, 0.75f), UiShapes.Cover(rim, 1.5f));
+            c = UiShapes.Over(c, Outline, UiShapes.Cover(ring, 1.5f));
             // A thin shine along the top edge.
             float shine = UiShapes.Capsule(p, new Vector2(-180f, 13f), new Vector2(180f, 13f), 2f);
             return UiShapes.Over(c, new Color(1f, 1f, 1f, 0.35f), UiShapes.Cover(shine, 1.5f));
@@ -160,6 +163,19 @@ public static class UiSprites
             var c = UiShapes.Over(Color.Clear, Outline, UiShapes.Cover(all - 3f, 1.5f));
             c = UiShapes.Over(c, Color.Hex(0xA0693B), UiShapes.Cover(handle, 1.5f));
             return UiShapes.Over(c, Color.Hex(0x8E9AAF), UiShapes.Cover(head, 1.5f));
+        }));
+
+    /// <summary>The button's icon until a weapon puts its own there: a lightning bolt.</summary>
+    public static Sprite PowerIcon() =>
+        Cached("icon-power", () => new Sprite("icon-power", 96, 96, 100f).Paint((u, v) =>
+        {
+            var p = new Vector2((u - 0.5f) * 96f, (0.5f - v) * 96f);
+            float bolt = MathF.Min(
+                UiShapes.Capsule(p, new Vector2(10f, 34f), new Vector2(-10f, 2f), 7f),
+                MathF.Min(UiShapes.Capsule(p, new Vector2(-10f, 2f), new Vector2(12f, 2f), 7f),
+                          UiShapes.Capsule(p, new Vector2(12f, 2f), new Vector2(-8f, -34f), 6f)));
+            var c = UiShapes.Over(Color.Clear, Outline, UiShapes.Cover(bolt - 3f, 1.5f));
+            return UiShapes.Over(c, Color.White, UiShapes.Cover(bolt, 1.5f));
         }));
 
     /// <summary>A soft round puff, for sparks, gas and confetti particles.</summary>

@@ -7,12 +7,12 @@ namespace RagdollArena.Game.Fighter;
 /// the slightest push and left only at a firm one, so a face does not flicker on a wobbling stick.</summary>
 public sealed class FaceDirection : Behaviour
 {
-    public PlayerDirection Direction = null!;
+    [Required] public PlayerDirection Direction = null!;
 
     protected override void OnFrame()
     {
         float d = Direction.direction.X;
-        if (d > 0.01f) Transform.LocalScale = Vector3.One;
-        else if (d < -0.8f) Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var scale = d > 0.01f ? Vector3.One : d < -0.8f ? new Vector3(-1f, 1f, 1f) : Transform.LocalScale;
+        if (scale != Transform.LocalScale) Transform.LocalScale = scale;
     }
 }

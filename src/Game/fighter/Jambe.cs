@@ -39,10 +39,16 @@ public sealed class Jambe : Behaviour
 
     protected override void OnStart()
     {
-        BrasMove = DirectionBras.GetComponent<PlayerDirection>()!;
-        autrejambe = jambe2.GetComponent<Jambe>()!;
+        BrasMove = DirectionBras?.GetComponent<PlayerDirection>()!;
+        autrejambe = jambe2?.GetComponent<Jambe>()!;
         _ownHinge = SceneObject.GetComponent<HingeJoint>()!;
-        _endHinge = pied.GetComponent<HingeJoint>()!;
+        _endHinge = pied?.GetComponent<HingeJoint>()!;
+        if (rb is null || BrasMove is null || autrejambe is null || _ownHinge is null || _endHinge is null)
+        {
+            // A limb wired without its partner, steering, body or hinges cannot swing; say so once and rest.
+            Log.Error($"{SceneObject.Path}: the limb needs rb, a paired Jambe (jambe2), the steering (DirectionBras) and hinges on itself and on pied; it is switched off.");
+            Enabled = false;
+        }
     }
 
     protected override void OnPhysicsStep()

@@ -20,7 +20,7 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public bool joystickStaysInFixedPosition;
     public float joystickHandleDistance = 4f;
     public Image bgImage = null!;
-    public Image joystickKnobImage = null!;
+    public Image? joystickKnobImage;
     public Image? TensionLeft, TensionRight, TensionUp, TensionDown;
     public Vector3 inputVector;
     public Vector3 unNormalizedInput;
@@ -48,6 +48,11 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         var firstChild = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<Image>() : null;
         if (firstChild is null) Log.Error(NoHandleError);
         if (own is null || firstChild is null) return;
+        if (joystickKnobImage is null)
+        {
+            Log.Error($"{SceneObject.Path}: the stick has no knob image (joystickKnobImage); it ignores touches.");
+            return;
+        }
 
         bgImage = own;
         var bg = BackgroundRect;
@@ -62,14 +67,14 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     }
 
     private RectTransform BackgroundRect => bgImage.SceneObject.GetComponent<RectTransform>()!;
-    private RectTransform KnobRect => joystickKnobImage.SceneObject.GetComponent<RectTransform>()!;
-    private Transform Knob => joystickKnobImage.Transform;
+    private RectTransform KnobRect => joystickKnobImage!.RectTransform;
+    private Transform Knob => joystickKnobImage!.Transform;
 
     /// <summary>The stick's input: zero while no finger is down, never longer than 0.25.</summary>
     public Vector3 GetInputDirection() => new(inputVector.X, inputVector.Y, 0f);
 
     /// <summary>How far the knob sits from its rest place, in handle units.</summary>
-    public float GetDistance() => Vector3.Distance(Knob.LocalPosition, joystickCenter) / joystickHandleDistance;
+    public float GetDistance() => joystickKnobImage is null ? 0f : Vector3.Distance(Knob.LocalPosition, joystickCenter) / joystickHandleDistance;
 
     public void UpdateTensionColors(Color targetTensionNone, Color targetTensionFull)
     {

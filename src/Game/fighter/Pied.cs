@@ -13,14 +13,14 @@ public sealed class Pied : Behaviour
     public const string Bouncy = "rebond";
 
     /// <summary>The body lifted while the foot touches the ground.</summary>
-    public Rigidbody rg = null!;
+    [Required] public Rigidbody rg = null!;
     /// <summary>Lift velocity in units per second; x is the scene's, y is set at each landing.</summary>
     public Vector2 jump;
     /// <summary>Lift active; a teleport clears it.</summary>
     public bool haut;
     /// <summary>Lift strength on ordinary ground.</summary>
     public float puissanceJump;
-    public PlayerDirection DirectionJoueur = null!;
+    [Required] public PlayerDirection DirectionJoueur = null!;
     /// <summary>Physics steps since the last landing.</summary>
     public int TimeControll;
 

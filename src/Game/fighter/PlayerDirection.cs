@@ -19,11 +19,11 @@ public sealed class PlayerDirection : Behaviour
     /// <summary>Unit steering direction, or zero.</summary>
     public Vector2 direction;
     /// <summary>The computer's target: the human player's fighter.</summary>
-    public SceneObject PlayerBon = null!;
+    public SceneObject? PlayerBon;
     /// <summary>Units per second.</summary>
     public float speed;
-    public Rigidbody rb = null!;
-    public JoyStick Joystick = null!;
+    [Required] public Rigidbody rb = null!;
+    public JoyStick? Joystick;
     /// <summary>The fighter in the second slot, the one the computer may steer.</summary>
     public bool PlayerOneOrTwo;
     public bool AI;
@@ -48,6 +48,10 @@ public sealed class PlayerDirection : Behaviour
         AI = GameManager.OnePlayer && PlayerOneOrTwo;
         if (AiMaster) AI = true;
         if (AI) InvokeRepeating(lul, 0.5f, 0.5f);
+
+        // A fighter wired without its stick (or its target) stands still rather than failing every step.
+        if (!AI && Joystick is null) Log.Error($"{SceneObject.Path}: a player-steered fighter has no Joystick; it will not move.");
+        if (AI && PlayerBon is null) Log.Error($"{SceneObject.Path}: a computer-steered fighter has no target (PlayerBon); it only drifts.");
     }
 
     protected override void OnPhysicsStep()
@@ -64,7 +68,7 @@ public sealed class PlayerDirection : Behaviour
                 _defaultStickLogged = true;
                 Log.Info(DefaultStickLine);
             }
-            direction = Joystick.GetInputDirection().XY();
+            direction = Joystick is null ? Vector2.Zero : Joystick.GetInputDirection().XY();
         }
         else if (PowerWeapon >= 0)
         {
@@ -72,7 +76,7 @@ public sealed class PlayerDirection : Behaviour
         }
         else if (Charge < 0)
         {
-            direction = (PlayerBon.Transform.Position - Transform.Position).Normalized().XY();
+            direction = PlayerBon is null ? Vector2.Zero : (PlayerBon.Transform.Position - Transform.Position).Normalized().XY();
         }
 
         direction = (direction + new Vector2(Devx, Devy)).Normalized();

@@ -55,7 +55,8 @@ public partial class GameManager : Behaviour
         set => ColorIndex = Random.Range(0, BodyColor.Count);
     }
 
-    public Color GetBodyColor() => BodyColor[ColorIndex];
+    /// <summary>The colour last drawn; white when the scene gave no palette, rather than failing the fighter's start.</summary>
+    public Color GetBodyColor() => ColorIndex >= 0 && ColorIndex < BodyColor.Count ? BodyColor[ColorIndex] : Color.White;
 
     public int EnemyKillCount
     {

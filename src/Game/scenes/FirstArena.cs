@@ -20,9 +20,12 @@ public static class FirstArena
     /// <summary>Inner faces of the side walls.</summary>
     public const float HalfWidth = 9.2f;
     /// <summary>Underside of the lid.</summary>
-    public const float Ceiling = 9.6f;
+    public const float Ceiling = 7.6f;
     public const float StartX = 6f;
     public static readonly Vector2 PadSize = new(2.4f, 0.3f);
+    /// <summary>The fixed camera: the floor at a third of the view's height, the sticks over the earth below it.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 1.8f, -10f);
+    public const float CameraSize = 5.4f;
 
     public static void Register(Engine engine) => engine.Scenes.Register(SceneName, scene => Build(scene));
 
@@ -51,9 +54,9 @@ public static class FirstArena
         FighterLayers.Apply(scene.Physics);
 
         var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 3.1f, -10f);
+        cameraObject.Transform.Position = CameraPosition;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5.4f;
+        camera.OrthographicSize = CameraSize;
         camera.BackgroundColor = FirstArenaBackdrop.SkyTop;
 
         BuildWalls(scene);

@@ -24,14 +24,14 @@ public static class FirstArenaBackdrop
         var root = scene.CreateObject("Backdrop");
 
         var sky = scene.CreateObject("Sky", root);
-        sky.Transform.Position = new Vector3(0f, 3.1f, 0f);
+        sky.Transform.Position = new Vector3(0f, FirstArena.CameraPosition.Y, 0f);
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
         skyRenderer.Sprite = new Sprite("sky", 4, 64).Paint((_, v) => Color.Lerp(SkyTop, SkyLow, v * v));
         skyRenderer.Size = new Vector2(30f, 12f);
         skyRenderer.SortingLayer = SortingLayers.Background;
         skyRenderer.SortingOrder = 0;
 
-        var sun = Shape(scene, root, "Sun", new Vector2(5.2f, 6.6f), 1);
+        var sun = Shape(scene, root, "Sun", new Vector2(5.2f, 5.3f), 1);
         sun.Shape = ShapeKind.Circle;
         sun.Radius = 0.9f;
         sun.FillColor = Color.Hex(0xFFF1C1);
@@ -41,12 +41,14 @@ public static class FirstArenaBackdrop
         Hills(scene, root, "Mid Hills", MidHill, 0.5f, 1.1f, 0.7f, 3, 3.1f);
         for (int i = 0; i < 6; i++) Tree(scene, root, -8.2f + i * 3.2f + (i % 2) * 0.6f, 0.75f + (i % 3) * 0.2f);
 
-        var soil = Shape(scene, root, "Soil", new Vector2(0f, -2.5f), 10);
-        soil.Shape = ShapeKind.RoundedBox;
-        soil.Size = new Vector2(2f * FirstArena.HalfWidth + 6f, 5f);
-        soil.CornerRadius = 0f;
-        soil.FillColor = Soil;
-        soil.SortingLayer = SortingLayers.Default;
+        var soil = scene.CreateObject("Soil", root);
+        soil.Transform.Position = new Vector3(0f, -2.5f, 0f);
+        var soilRenderer = soil.AddComponent<SpriteRenderer>();
+        soilRenderer.Sprite = SoilSprite();
+        soilRenderer.Size = new Vector2(2f * FirstArena.HalfWidth + 6f, 5f);
+        soilRenderer.SortingLayer = SortingLayers.Default;
+        soilRenderer.SortingOrder = 10;
+        for (int i = 0; i < 3; i++) Cloud(scene, root, new Vector2(-6.8f + i * 4.7f, 5.6f - (i % 2) * 0.8f), 0.8f + 0.25f * (i % 2));
 
         var grass = Shape(scene, root, "Grass", new Vector2(0f, -0.18f), 11);
         grass.Shape = ShapeKind.RoundedBox;
@@ -57,12 +59,44 @@ public static class FirstArenaBackdrop
 
         foreach (float side in new[] { -1f, 1f })
         {
-            var wall = Shape(scene, root, side < 0 ? "Stone Left" : "Stone Right", new Vector2(side * (FirstArena.HalfWidth + 1f), FirstArena.Ceiling / 2f), 12);
+            var wall = Shape(scene, root, side < 0 ? "Stone Left" : "Stone Right", new Vector2(side * (FirstArena.HalfWidth + 1f), FirstArena.Ceiling / 2f - 2f), 12);
             wall.Shape = ShapeKind.RoundedBox;
-            wall.Size = new Vector2(2f, FirstArena.Ceiling + 4f);
+            wall.Size = new Vector2(2f, FirstArena.Ceiling + 8f);
             wall.CornerRadius = 0.2f;
             wall.FillColor = Stone;
             wall.SortingLayer = SortingLayers.Default;
+        }
+    }
+
+    // Earth in bands, darker with depth, speckled with pebbles.
+    private static Sprite SoilSprite()
+    {
+        var rng = new GameRandom(7);
+        var pebbles = new (float u, float v, float r)[60];
+        for (int i = 0; i < pebbles.Length; i++) pebbles[i] = (rng.Range(0f, 1f), rng.Range(0.08f, 1f), rng.Range(0.004f, 0.009f));
+        return new Sprite("soil", 512, 128, pixelsPerUnit: 20f).Paint((u, v) =>
+        {
+            var c = Color.Lerp(Soil, Soil.Scaled(0.62f), v);
+            if (MathF.Abs(MathF.Sin(v * 19f + MathF.Sin(u * 23f) * 0.6f)) < 0.08f) c = c.Scaled(0.85f);
+            foreach (var (pu, pv, pr) in pebbles)
+            {
+                float du = (u - pu) * 4f, dv = v - pv;
+                if (du * du + dv * dv < pr * pr * 16f) return Color.Lerp(c, Stone, 0.55f).WithAlpha(1f);
+            }
+            return c.WithAlpha(1f);
+        });
+    }
+
+    private static void Cloud(Scene scene, SceneObject root, Vector2 at, float scale)
+    {
+        var puffs = new[] { (-0.7f, 0f, 0.9f), (0f, 0.25f, 1.2f), (0.75f, 0.05f, 0.85f), (0.1f, -0.15f, 1.4f) };
+        foreach (var (x, y, w) in puffs)
+        {
+            var puff = Shape(scene, root, "Cloud", at + new Vector2(x, y) * scale, 1);
+            puff.Shape = ShapeKind.Ellipse;
+            puff.Size = new Vector2(w, w * 0.62f) * scale;
+            puff.FillColor = new Color(1f, 1f, 1f, 0.85f);
+            puff.OutlineWidth = 0f;
         }
     }
 

@@ -13,7 +13,7 @@ internal static class SandboxUi
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
 
-        var card = Box(scene, canvasObject, "Title card", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 96f), Panel, 18f);
+        var card = Box(scene, canvasObject, "Title card", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(340f, 96f), Panel, 18f);
         var title = Label(scene, card, "Title", "SANDBOX", 34f, SandboxArt.Ink, TextAnchor.UpperLeft, new Vector2(20f, -12f));
         title.Bold = true;
         var count = Label(scene, card, "Body count", "", 20f, Color.Hex(0x5A5A6E), TextAnchor.LowerLeft, new Vector2(20f, 14f));

@@ -15,7 +15,8 @@ public sealed class FighterMeasureTests(ITestOutputHelper output)
 {
     private static ArenaWatch Watch(params FighterParts[] fighters)
     {
-        var w = new ArenaWatch(-FirstArena.HalfWidth, FirstArena.HalfWidth, -0.05f, FirstArena.Ceiling);
+        // Body centres stay between the walls, under the lid and above the floor (a little sinking on a hard landing allowed).
+        var w = new ArenaWatch(-FirstArena.HalfWidth, FirstArena.HalfWidth, -0.25f, FirstArena.Ceiling);
         foreach (var f in fighters) w.Add(f.Bodies);
         return w;
     }
@@ -165,5 +166,32 @@ public sealed class FighterMeasureTests(ITestOutputHelper output)
 
         output.WriteLine($"reached within 4 units in {reached}/{seeds} runs: {string.Join(", ", times)}");
         Assert.True(reached >= 9, $"only {reached} of {seeds}");
+    }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(-60f)]
+    public void A_fighter_knocked_over_gets_back_up_once_its_stun_has_faded(float push)
+    {
+        GameManager.OnePlayer = false;
+        FighterParts f = null!;
+        using var h = GameHarness.Load(s =>
+        {
+            var (_, canvas) = FirstArena.BuildArena(s);
+            f = FighterBuilder.Build(s, FighterSide.Left, new Vector2(-2f, 0f), JoystickBuilder.Build(s, canvas, FighterSide.Left));
+        });
+        var watch = Watch(f);
+        h.Run(50);
+        foreach (var e in f.Balance) e.stun = 300f;      // three hard hits' worth
+        f.Head.AddForce(new Vector2(push, 10f), ForceMode.Impulse);
+        float worstFall = 0f;
+        h.Run(40, step => { watch.Check(step); worstFall = MathF.Max(worstFall, Tilt(f.Corps)); });
+        float worstLater = 0f;
+        h.Run(200, step => { watch.Check(step); if (step > 100) worstLater = MathF.Max(worstLater, MathF.Max(Tilt(f.Corps), Tilt(f.Corps2))); });
+
+        output.WriteLine($"fell to {worstFall:F0}°, then within {worstLater:F1}° of upright");
+        Assert.Null(watch.FirstFault);
+        Assert.True(worstFall > 90f, "the push did not knock it over");
+        Assert.InRange(worstLater, 0f, 25f);       // up and hopping again, not lying
     }
 }

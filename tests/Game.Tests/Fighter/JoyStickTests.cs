@@ -34,27 +34,28 @@ public sealed class JoyStickTests : IDisposable
     private static PointerEventData At(JoyStick s, Vector2 offset, Vector2 delta = default) =>
         new() { PointerId = PointerIds.Mouse, Position = Centre(s) + offset, Delta = delta };
 
-    private static Vector2 Knob(JoyStick s) => s.joystickKnobImage.RectTransform.AnchoredPosition;
-    private static Vector3 KnobLocal(JoyStick s) => s.joystickKnobImage.Transform.LocalPosition;
+    private static Vector2 Knob(JoyStick s) => s.joystickKnobImage!.RectTransform.AnchoredPosition;
+    private static Vector3 KnobLocal(JoyStick s) => s.joystickKnobImage!.Transform.LocalPosition;
     private static Vector2 BackgroundCorner(JoyStick s) => s.bgImage.Transform.Position.XY();
 
     private void Frames(int n) { for (int i = 0; i < n; i++) _h.Engine.Frame(0.02f); }
 
     public static TheoryData<float, float, float, float> Fingers => new()
     {
+        // finger offset in half-sizes of the background → input
         { 0f, 0f, 0f, 0f },                                            // centre: no input, yet touching
-        { 11f, 0f, 0.1f, 0f },                                         // a tenth of the way to the edge
-        { 0f, -22f, 0f, -0.2f },
-        { 110f, 110f, 0.25f * MathF.Sqrt(0.5f), 0.25f * MathF.Sqrt(0.5f) },   // a corner: length exactly 0.25
-        { -110f, -110f, -0.25f * MathF.Sqrt(0.5f), -0.25f * MathF.Sqrt(0.5f) },
-        { 500f, 0f, 0.25f, 0f },                                       // far off the background, still 0.25
-        { -300f, 400f, -0.15f, 0.2f },
+        { 0.1f, 0f, 0.1f, 0f },                                        // a tenth of the way to the edge
+        { 0f, -0.2f, 0f, -0.2f },
+        { 1f, 1f, 0.25f * MathF.Sqrt(0.5f), 0.25f * MathF.Sqrt(0.5f) },     // a corner: length exactly 0.25
+        { -1f, -1f, -0.25f * MathF.Sqrt(0.5f), -0.25f * MathF.Sqrt(0.5f) },
+        { 4.5f, 0f, 0.25f, 0f },                                       // far off the background, still 0.25
+        { -2.7f, 3.6f, -0.15f, 0.2f },
     };
 
     [Theory, MemberData(nameof(Fingers))]
     public void Input_follows_the_finger_and_is_limited_to_a_quarter(float ox, float oy, float ix, float iy)
     {
-        _fixed.OnPointerDown(At(_fixed, new Vector2(ox, oy)));
+        _fixed.OnPointerDown(At(_fixed, new Vector2(ox, oy) * Size / 2f));
 
         var input = _fixed.GetInputDirection();
         Assert.True(_fixed.IsTouching);
@@ -67,20 +68,23 @@ public sealed class JoyStickTests : IDisposable
         Assert.Equal(iy * Size, Knob(_fixed).Y, 3);
     }
 
+    // The left stick's bottom-right corner at rest.
+    private static readonly Vector2 Corner = JoystickBuilder.CornerOffset + new Vector2(Size / 2f, -Size / 2f);
+
     public static TheoryData<float, float, float, float> Slides => new()
     {
-        // delta → bottom-right corner of the background (it starts at 300, 60; 220 px square)
-        { 50f, 30f, 350f, 90f },
-        { -1000f, 0f, Size, 60f },           // never left of its own width
-        { 1000f, 0f, 640f, 60f },            // never right of half the screen
-        { 0f, -1000f, 300f, 0f },            // never below the screen
-        { 0f, 1000f, 300f, 720f - Size },    // never above it
+        // delta → bottom-right corner of the background
+        { 50f, 30f, Corner.X + 50f, Corner.Y + 30f },
+        { -1000f, 0f, Size, Corner.Y },              // never left of its own width
+        { 1000f, 0f, 640f, Corner.Y },               // never right of half the screen
+        { 0f, -1000f, Corner.X, 0f },                // never below the screen
+        { 0f, 1000f, Corner.X, 720f - Size },        // never above it
     };
 
     [Theory, MemberData(nameof(Slides))]
     public void A_floating_stick_follows_a_finger_past_its_edge_within_the_left_half(float dx, float dy, float x, float y)
     {
-        Assert.Equal(new Vector2(300f, 60f), BackgroundCorner(_floating));
+        Assert.Equal(Corner, BackgroundCorner(_floating));
         _floating.OnPointerDown(At(_floating, Vector2.Zero));
         _floating.OnDrag(At(_floating, new Vector2(200f, 0f), new Vector2(dx, dy)));
         Assert.Equal(new Vector2(x, y), BackgroundCorner(_floating));
@@ -92,7 +96,7 @@ public sealed class JoyStickTests : IDisposable
         var fixedCorner = BackgroundCorner(_fixed);
         _floating.OnDrag(At(_floating, new Vector2(20f, 0f), new Vector2(50f, 50f)));
         _fixed.OnDrag(At(_fixed, new Vector2(200f, 0f), new Vector2(50f, 50f)));
-        Assert.Equal(new Vector2(300f, 60f), BackgroundCorner(_floating));
+        Assert.Equal(Corner, BackgroundCorner(_floating));
         Assert.Equal(fixedCorner, BackgroundCorner(_fixed));
     }
 
@@ -119,11 +123,11 @@ public sealed class JoyStickTests : IDisposable
     public void With_gravity_50_the_knob_glides_home_while_the_input_is_already_zero()
     {
         _fixed.OnPointerDown(At(_fixed, new Vector2(100f, 0f)));
-        Assert.Equal(55f, _fixed.GetDistance(), 3);
+        Assert.Equal(Size / 4f, _fixed.GetDistance(), 3);
         _fixed.OnPointerUp(At(_fixed, new Vector2(100f, 0f)));
         Assert.Equal(Vector2.Zero, Knob(_fixed));            // at the centre for the rest of the release frame
 
-        // 55 px at 2 × 50 per second: about 0.55 s of glide.
+        // 50 px at 2 × 50 per second: about half a second of glide.
         var seen = new List<float>();
         for (int i = 0; i < 40; i++)
         {
@@ -132,8 +136,8 @@ public sealed class JoyStickTests : IDisposable
             Assert.False(_fixed.IsTouching);
             Assert.Equal(Vector3.Zero, _fixed.GetInputDirection());
         }
-        Assert.InRange(seen[0], 45f, 55f);                    // it starts from the release point
-        Assert.InRange(seen[12], 10f, 40f);                   // is halfway about a quarter second later
+        Assert.InRange(seen[0], 0.8f * Size / 4f, Size / 4f);   // it starts from the release point
+        Assert.InRange(seen[12], 0.2f * Size / 4f, 0.7f * Size / 4f);   // is about halfway a quarter second later
         for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] <= seen[i - 1]);
         Assert.Equal(0f, seen[^1]);
         Assert.False(_fixed.gravityActive);
@@ -146,10 +150,10 @@ public sealed class JoyStickTests : IDisposable
         _fixed.OnPointerDown(At(_fixed, new Vector2(100f, 0f)));
         _fixed.OnPointerUp(At(_fixed, new Vector2(100f, 0f)));
         Frames(5);
-        _fixed.OnPointerDown(At(_fixed, new Vector2(-11f, 0f)));
+        _fixed.OnPointerDown(At(_fixed, new Vector2(-0.1f * Size / 2f, 0f)));
         Frames(30);
-        Assert.Equal(-22f, Knob(_fixed).X, 3);
-        Assert.Equal(-22f, KnobLocal(_fixed).X, 3);
+        Assert.Equal(-0.1f * Size, Knob(_fixed).X, 3);
+        Assert.Equal(-0.1f * Size, KnobLocal(_fixed).X, 3);
         Assert.True(_fixed.IsTouching);
         Assert.Equal(-0.1f, _fixed.GetInputDirection().X, 4);
     }
@@ -163,7 +167,7 @@ public sealed class JoyStickTests : IDisposable
         Assert.Equal(full, _fixed.TensionLeft!.Color);
 
         // 15.5 px to the right: half-way between the 15 and 16 unit marks.
-        _fixed.OnDrag(At(_fixed, new Vector2(15.5f * 110f / Size, 0f)));
+        _fixed.OnDrag(At(_fixed, new Vector2(15.5f / 2f, 0f)));
         var half = none + (full - none) * 0.5f;
         Assert.True(half.ApproximatelyEquals(_fixed.TensionRight!.Color), $"{_fixed.TensionRight.Color}");
         Assert.Equal(none, _fixed.TensionLeft.Color);

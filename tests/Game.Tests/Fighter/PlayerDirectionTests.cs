@@ -227,6 +227,7 @@ public sealed class PlayerDirectionTests
         {
             var o = s.CreateObject("bout");
             dir = o.AddComponent<PlayerDirection>();
+            dir.rb = o.AddComponent<Rigidbody>();
             dir.Enabled = false;
             var f = s.CreateObject("Face");
             f.Transform.LocalScale = new Vector3(before, 1f, 1f);

@@ -38,7 +38,16 @@ public sealed class BarreTests
     [Fact]
     public void An_overshooting_hit_empties_the_bar_and_ends_the_two_player_fight_once()
     {
-        using var f = new MatchFixture();
+        BoxCollider zone = null!;
+        using var f = new MatchFixture((fx, scene) =>
+        {
+            var o = scene.CreateObject("Zone");
+            o.Transform.Position = new System.Numerics.Vector3(0f, -50f, 0f);
+            zone = o.AddComponent<BoxCollider>();
+            var ko = o.AddComponent<endgame>();
+            ko.rbjoueur1 = fx.LeftHead;
+            ko.rbjoueur2 = fx.RightHead;
+        });
         f.Engine.RunSteps(2);
         f.RightBar.Hp = -0.3f;
         f.Engine.RunSteps(1);
@@ -55,6 +64,7 @@ public sealed class BarreTests
         Assert.False(f.RightRoot.ActiveSelf);
         Assert.True(f.Hub.GameCompletePanel.ActiveSelf);
         Assert.False(f.Hub.SpecicalBtn.SceneObject.ActiveSelf);
+        Assert.False(zone.Enabled);                    // knock-out zones cannot end the fight again
 
         f.RightBar.Hp -= 0.5f;
         f.Engine.RunSteps(5);

@@ -71,6 +71,35 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(1f, GameManager.instance.EnemyhealthBar.Hp);
     }
 
+    [Theory]
+    [InlineData(Key.D, true)]
+    [InlineData(Key.Right, false)]
+    public void A_key_pushed_and_let_go_fires_the_weapon_of_its_player(Key key, bool leftPlayer)
+    {
+        using var engine = Start("two-players", (1, 2), 2, out var p);
+        engine.RunSeconds(5f);                           // past the warm-up, gauges full
+        engine.Input.SetKey(key, true);
+        engine.RunSteps(15);
+        engine.Input.SetKey(key, false);
+        engine.RunSteps(3);
+
+        int thrust = leftPlayer ? p.LeftWeapons.SwordControl.RecupHit : p.RightWeapons.HammerControl.RecupHit;
+        int other = leftPlayer ? p.RightWeapons.HammerControl.RecupHit : p.LeftWeapons.SwordControl.RecupHit;
+        Assert.InRange(thrust, 90, 99);
+        Assert.Equal(0, other);
+        Assert.Equal(1, _audio.Count("PowerAbility"));
+    }
+
+    [Fact]
+    public void A_weapon_number_this_build_lacks_falls_back_to_the_sword_and_zero_draws_a_built_weapon()
+    {
+        using var engine = Start("two-players", (7, 0), 5, out var p);
+        engine.RunSteps(2);
+        Assert.True(p.LeftWeapons.Sword.ActiveSelf);
+        Assert.Contains(engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Weapon 7", StringComparison.Ordinal));
+        Assert.True(p.RightWeapons.Sword.ActiveSelf ^ p.RightWeapons.Hammer.ActiveSelf);
+    }
+
     /// <summary>
     /// The player keeps walking at the computer and swings: pushes towards it for a second, lets go,
     /// and pushes again, so its gauge fires whenever it is full.

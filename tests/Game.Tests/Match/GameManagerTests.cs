@@ -146,5 +146,9 @@ public sealed class GameManagerTests
             seen.Add(f.Hub.AiColorIndex);
         }
         Assert.Equal(3, seen.Count);
+
+        f.Hub.BodyColor.Clear();
+        f.Hub.AiColorIndex = 0;
+        Assert.Equal(Color.White, f.Hub.GetBodyColor());
     }
 }

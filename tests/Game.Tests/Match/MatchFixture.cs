@@ -15,6 +15,7 @@ internal sealed class MatchFixture : IDisposable
     public Engine Engine { get; }
     public RecordingAudioBackend Audio { get; } = new();
     public Scene Scene { get; private set; } = null!;
+    public Camera Camera { get; private set; } = null!;
     public GameManager Hub { get; private set; } = null!;
     public AllFindSceneObjects Directory { get; private set; } = null!;
     public barre LeftBar { get; private set; } = null!;
@@ -56,7 +57,7 @@ internal sealed class MatchFixture : IDisposable
     private void Build(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera");
-        var cam = camera.AddComponent<Camera>();
+        var cam = Camera = camera.AddComponent<Camera>();
         camera.AddComponent<AudioSource>();
         var sound = scene.CreateObject("SoundEffect");
         sound.AddComponent<AudioSource>();

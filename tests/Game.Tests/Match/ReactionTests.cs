@@ -100,4 +100,28 @@ public sealed class ReactionTests
         switched.OffObjects();
         Assert.False(switched.GetComponent<Animator>()!.Enabled);
     }
+
+    [Fact]
+    public void The_bars_stay_in_place_on_screen_while_the_camera_moves_and_zooms()
+    {
+        HudAnchor hud = null!;
+        Camera camera = null!;
+        SceneObject bar = null!;
+        using var f = new MatchFixture((fx, scene) =>
+        {
+            camera = fx.Camera;
+            hud = scene.CreateObject("Hud").AddComponent<HudAnchor>();
+            hud.View = camera;
+            bar = scene.CreateObject("Bar", hud.SceneObject);
+            bar.Transform.LocalPosition = new Vector3(-6f, 4.4f, 0f);
+        });
+        var before = camera.WorldToScreenPoint(bar.Transform.Position);
+        camera.Transform.Position = new Vector3(3f, 7f, -10f);
+        camera.OrthographicSize = 9f;
+        f.Engine.RunSteps(1);
+        var after = camera.WorldToScreenPoint(bar.Transform.Position);
+        Assert.Equal(before.X, after.X, 2);
+        Assert.Equal(before.Y, after.Y, 2);
+        Assert.Equal(9f / 5f, hud.Transform.LocalScale.X, 4);
+    }
 }

@@ -196,4 +196,20 @@ public class SceneDrawerTests
             Assert.Equal(640f, line.Points[0].X + line.Text!.Length * 72f * 0.6f / 2f, 0.01f);
         Assert.Equal(360f - (72f + 72f * 1.15f) / 2f, painter.Ops[0].Points[0].Y, 0.01f);
     }
+
+    [Fact]
+    public void A_parallax_layer_follows_its_share_of_the_camera_travel()
+    {
+        ParallaxLayer far = null!;
+        using var engine = RenderTestScene.With(scene =>
+        {
+            far = scene.CreateObject("far hills").AddComponent<ParallaxLayer>();
+            far.Transform.Position = new Vector3(1f, 2f, 5f);
+            far.Factor = new Vector2(0.75f, 0f);
+        });
+        engine.RunSteps(1);
+        engine.Find("Main Camera")!.Transform.Position = new Vector3(4f, 3f, -10f);
+        engine.RunSteps(1);
+        Assert.Equal(new Vector3(1f + 3f, 2f, 5f), far.Transform.Position);
+    }
 }

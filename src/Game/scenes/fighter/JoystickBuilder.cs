@@ -14,12 +14,12 @@ namespace RagdollArena.Game.Scenes;
 public static class JoystickBuilder
 {
     /// <summary>Side of the stick's background in reference pixels (1280×720 layout).</summary>
-    public const float BackgroundSize = 220f;
+    public const float BackgroundSize = 200f;
     /// <summary>From the screen's corner to the stick's centre, in reference pixels.</summary>
-    public static readonly Vector2 CornerOffset = new(190f, 170f);
-    private const float WellSize = 150f;
-    private const float KnobSize = 96f;
-    private const float AccentSize = 44f;
+    public static readonly Vector2 CornerOffset = new(150f, 118f);
+    private const float WellSize = 136f;
+    private const float KnobSize = 86f;
+    private const float AccentSize = 40f;
 
     public static Canvas CreateCanvas(Scene scene, string name = "Fight Canvas")
     {

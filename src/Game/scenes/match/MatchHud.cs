@@ -50,6 +50,17 @@ public static class MatchHud
         var green = Sprite(scene, holder, "TexteVert", UiSprites.HeartLabel(), new Vector3(sign * 2.25f, 0f, 0f), 3);
         var red = Sprite(scene, holder, "TexteRouge", UiSprites.HitLabel(), new Vector3(-sign * 2.0f, -0.45f, 0f), 3);
 
+        var name = scene.CreateObject("Name", holder);
+        name.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var label = name.AddComponent<TextMesh>();
+        label.Text = !rightSide ? "PLAYER 1" : GameManager.OnePlayer || GameManager.Survival ? "CPU" : "PLAYER 2";
+        label.CharacterSize = 0.3f;
+        label.Color = Color.White;
+        label.OutlineWidth = 2f;
+        label.OutlineColor = UiSprites.Outline;
+        label.SortingLayer = SortingLayers.Foreground;
+        label.SortingOrder = 3;
+
         var bar = fill.AddComponent<barre>();
         bar.Hp = 1f;
         bar.HpMemo = 1f;

@@ -25,7 +25,7 @@ public static class MatchPanels
         var button = rect.SceneObject.AddComponent<Button>();
 
         var iconRect = UiKit.Node(scene, "Icon", rect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), Vector2.Zero);
-        var icon = UiKit.Image(iconRect, UiSprites.SwordIcon(), Color.White);
+        var icon = UiKit.Image(iconRect, UiSprites.PowerIcon(), Color.White);
 
         // Drawn over the icon: a dark disc that drains as the button recovers.
         var fillRect = UiKit.Node(scene, "Fill", rect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(136f, 136f), Vector2.Zero);

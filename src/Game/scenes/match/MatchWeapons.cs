@@ -98,13 +98,11 @@ public static class MatchWeapons
         barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
     {
         var obj = WeaponBody(scene, own, right ? "Sword2" : "Sword1", t.SwordMass, out var body);
+        var shape = WeaponArt.ShapeOf(WeaponLook.Sword);
         var blade = obj.AddComponent<BoxCollider>();
-        blade.Size = new Vector2(1.35f, 0.14f);
-        blade.Offset = new Vector2(0.78f, 0f);
-        blade.Density = 1.2f;
-        Shape(scene, obj, "Blade", ShapeKind.RoundedBox, new Vector2(1.35f, 0.14f), new Vector2(0.78f, 0f), Color.Hex(0xDDE6EE), 0.05f);
-        Shape(scene, obj, "Guard", ShapeKind.RoundedBox, new Vector2(0.09f, 0.42f), new Vector2(0.1f, 0f), UiSprites.Gold, 0.04f);
-        Shape(scene, obj, "Grip", ShapeKind.RoundedBox, new Vector2(0.26f, 0.09f), new Vector2(-0.05f, 0f), Color.Hex(0x6B3E1E), 0.04f);
+        blade.Size = shape.Size;
+        blade.Offset = shape.Centre;
+        Look(obj, WeaponLook.Sword, right);
 
         var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.SwordDamage, t);
         var (gauge, gas) = GaugeAndGas(scene, obj, right);
@@ -125,19 +123,19 @@ public static class MatchWeapons
         barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
     {
         var obj = WeaponBody(scene, own, right ? "Marteau2" : "Marteau1", t.HammerMass, out var body);
+        // Only the head strikes; the handle is drawn, not solid.
+        var shape = WeaponArt.ShapeOf(WeaponLook.Hammer);
         var head = obj.AddComponent<BoxCollider>();
-        head.Size = new Vector2(0.38f, 0.62f);
-        head.Offset = new Vector2(1.05f, 0f);
-        head.Density = 2.5f;
-        Shape(scene, obj, "Handle", ShapeKind.RoundedBox, new Vector2(1.0f, 0.1f), new Vector2(0.45f, 0f), Color.Hex(0xA0693B), 0.04f);
-        Shape(scene, obj, "Head", ShapeKind.RoundedBox, new Vector2(0.38f, 0.62f), new Vector2(1.05f, 0f), Color.Hex(0x8E9AAF), 0.08f);
+        head.Size = shape.Size;
+        head.Offset = shape.Centre;
+        Look(obj, WeaponLook.Hammer, right);
 
         var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.HammerDamage, t);
         var (gauge, gas) = GaugeAndGas(scene, obj, right);
 
         var aura = scene.CreateObject(right ? "Marteau22" : "Marteau11", obj);
         aura.Layer = right ? RightKnockBackLayer : LeftKnockBackLayer;
-        aura.Transform.LocalPosition = new Vector3(1.05f, 0f, 0f);
+        aura.Transform.LocalPosition = new Vector3(shape.Centre, 0f);
         var area = aura.AddComponent<CircleCollider>();
         area.IsTrigger = true;
         area.Radius = Hammer.KnockBackRadius;
@@ -249,15 +247,12 @@ public static class MatchWeapons
         return (line, gas);
     }
 
-    private static void Shape(Scene scene, SceneObject parent, string name, ShapeKind kind, Vector2 size, Vector2 offset, Color fill, float corner)
+    private static void Look(SceneObject weapon, WeaponLook look, bool right)
     {
-        var o = scene.CreateObject(name, parent);
-        var s = o.AddComponent<ShapeRenderer>();
-        s.Shape = kind;
-        s.Size = size;
-        s.Offset = offset;
-        s.CornerRadius = corner;
-        s.FillColor = fill;
-        s.SortingLayer = SortingLayers.Weapons;
+        var r = weapon.AddComponent<SpriteRenderer>();
+        r.Sprite = WeaponArt.Paint(look, right);
+        // The right side holds the mirror image, turned by 180° − angle: flipping keeps its top side up.
+        r.FlipY = right;
+        r.SortingLayer = SortingLayers.Weapons;
     }
 }
