@@ -91,13 +91,16 @@ public sealed class FightSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_weapon_number_this_build_lacks_falls_back_to_the_sword_and_zero_draws_a_built_weapon()
+    public void A_weapon_number_without_its_own_weapon_yet_gets_its_stand_in_and_zero_draws_one_of_the_sixteen()
     {
         using var engine = Start("two-players", (7, 0), 5, out var p);
         engine.RunSteps(2);
-        Assert.True(p.LeftWeapons.Sword.ActiveSelf);
-        Assert.Contains(engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Weapon 7", StringComparison.Ordinal));
-        Assert.True(p.RightWeapons.Sword.ActiveSelf ^ p.RightWeapons.Hammer.ActiveSelf);
+        var bow = engine.Find("Arc1");
+        Assert.True(bow is not null && bow.ActiveInHierarchy);
+        Assert.True(bow!.GetComponent<RagdollArena.Game.Weapons.Melee.CollisionWeapon>()!.IsActiveAndEnabled);
+        Assert.False(p.LeftWeapons.Sword.ActiveSelf);
+        var right = p.Right.Root.GetComponentsInChildren<RagdollArena.Game.Weapons.Melee.CollisionWeapon>();
+        Assert.InRange(right.Count, 1, 2);   // one row of the catalogue: one or two pieces
     }
 
     /// <summary>
