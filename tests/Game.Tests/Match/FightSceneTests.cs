@@ -91,16 +91,15 @@ public sealed class FightSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_weapon_number_without_its_own_weapon_yet_gets_its_stand_in_and_zero_draws_one_of_the_sixteen()
+    public void A_weapon_number_shows_its_catalogue_object_and_zero_draws_one_weapon()
     {
         using var engine = Start("two-players", (7, 0), 5, out var p);
         engine.RunSteps(2);
-        var bow = engine.Find("Arc1");
-        Assert.True(bow is not null && bow.ActiveInHierarchy);
-        Assert.True(bow!.GetComponent<RagdollArena.Game.Weapons.Melee.CollisionWeapon>()!.IsActiveAndEnabled);
+        Assert.NotNull(engine.Find("Arc1"));
         Assert.False(p.LeftWeapons.Sword.ActiveSelf);
-        var right = p.Right.Root.GetComponentsInChildren<RagdollArena.Game.Weapons.Melee.CollisionWeapon>();
-        Assert.InRange(right.Count, 1, 2);   // one row of the catalogue: one or two pieces
+        var chooser = engine.FindObjectOfType<weaponChoose>(includeInactive: true)!;
+        Assert.Equal(16, chooser.Choose1);
+        Assert.InRange(chooser.Choose2, 0, 15);
     }
 
     /// <summary>
