@@ -75,6 +75,18 @@ public sealed class FightSceneSetupTests : IDisposable
         Assert.Contains(fifth.ArenaCopy!.Name, new[] { "Arena Rooftops", "Arena Meadow", "Arena Foundry" });
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_bars_are_up_in_an_ordinary_fight_and_only_the_player_s_in_survival(bool survival)
+    {
+        Fight(survival);
+        _engine.RunSteps(5);
+        var bars = _engine.FindObjectsOfType<barre>(includeInactive: true);
+        Assert.True(bars.Single(b => !b.playerOne).SceneObject.ActiveInHierarchy);
+        Assert.Equal(!survival, bars.Single(b => b.playerOne).SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Falling_off_the_arena_in_the_one_player_mode_wins_the_fight_and_nothing_ends_it_again()
     {
