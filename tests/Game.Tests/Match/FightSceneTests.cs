@@ -15,13 +15,13 @@ public sealed class FightSceneTests : IDisposable
 
     public FightSceneTests(ITestOutputHelper output) => _output = output;
 
-    private Engine Start(string mode, (int, int) weapons, int seed, out MatchPieces pieces)
+    private Engine Start(string mode, (int, int) weapons, int seed, out MatchPieces pieces, int? arena = null)
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         var engine = new Engine(new EngineOptions { Seed = seed });
         engine.Audio = _audio;
-        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons })!;
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons, Arena = arena })!;
         Assert.Equal(GamePlayNewScene.Name, first);
         MatchPieces built = null!;
         engine.LoadNow(first, scene => built = GamePlayNewScene.Build(scene));
@@ -35,6 +35,7 @@ public sealed class FightSceneTests : IDisposable
         GameManager.Survival = false;
         GameManager.UseEffectBtn = false;
         GamePlayNewScene.QuickWeapons = null;
+        GameBegin.ArenaOverride = null;
         GameBegin.ArenaOverride = null;
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
@@ -133,7 +134,8 @@ public sealed class FightSceneTests : IDisposable
         for (int seed = 1; seed <= 10; seed++)
         {
             _audio.Clear();
-            using var engine = Start("one-player", (1, 1), seed, out var p);
+            // Every arena in turn, so the outcome does not hang on where the rotation stands.
+            using var engine = Start("one-player", (1, 1), seed, out var p, arena: (seed - 1) % 4);
             GameBegin.ArenaOverride = 1;    // the walled canyon: a fight there ends by a bar, not off an edge
             p.LeftStick.Enabled = false;
             int step = 0;
@@ -144,7 +146,7 @@ public sealed class FightSceneTests : IDisposable
                 step++;
             }
             bool rightLost = p.RightBar.STOP, leftLost = p.LeftBar.STOP;
-            lines.Add($"seed {seed}: {(rightLost ? "computer lost" : leftLost ? "player lost" : "no end")} after {step} steps, bars {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00}");
+            lines.Add($"seed {seed}, arena {(seed - 1) % 4}: {(rightLost ? "computer lost" : leftLost ? "player lost" : "no end")} after {step} steps, bars {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00}");
             if (!rightLost && !leftLost) continue;
             endedByBar++;
 
