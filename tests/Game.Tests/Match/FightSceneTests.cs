@@ -36,7 +36,6 @@ public sealed class FightSceneTests : IDisposable
         GameManager.UseEffectBtn = false;
         GamePlayNewScene.QuickWeapons = null;
         GameBegin.ArenaOverride = null;
-        GameBegin.ArenaOverride = null;
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
     }
@@ -134,19 +133,18 @@ public sealed class FightSceneTests : IDisposable
         for (int seed = 1; seed <= 10; seed++)
         {
             _audio.Clear();
-            // Every arena in turn, so the outcome does not hang on where the rotation stands.
-            using var engine = Start("one-player", (1, 1), seed, out var p, arena: (seed - 1) % 4);
-            GameBegin.ArenaOverride = 1;    // the walled canyon: a fight there ends by a bar, not off an edge
+            // The walled canyon: a fight there ends by a bar, not off an edge into a knock-out zone.
+            using var engine = Start("one-player", (1, 1), seed, out var p, arena: 1);
             p.LeftStick.Enabled = false;
             int step = 0;
-            while (step < limit && !p.LeftBar.STOP && !p.RightBar.STOP)
+            while (step < limit && !p.Hub.GameCompletePanel.ActiveSelf)
             {
                 ScriptPlayer(p, step);
                 engine.RunSteps(1);
                 step++;
             }
             bool rightLost = p.RightBar.STOP, leftLost = p.LeftBar.STOP;
-            lines.Add($"seed {seed}, arena {(seed - 1) % 4}: {(rightLost ? "computer lost" : leftLost ? "player lost" : "no end")} after {step} steps, bars {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00}");
+            lines.Add($"seed {seed}: {(rightLost ? "computer lost" : leftLost ? "player lost" : p.Hub.GameCompletePanel.ActiveSelf ? "ended off the bars" : "no end")} after {step} steps, bars {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00}");
             if (!rightLost && !leftLost) continue;
             endedByBar++;
 
