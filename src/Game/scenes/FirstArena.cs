@@ -41,6 +41,8 @@ public static class FirstArena
         FighterBuilder.Oppose(left, right);
         FighterArt.Dress(left, FighterPalette.Blue);
         FighterArt.Dress(right, FighterPalette.Red);
+        FighterShadow.Add(scene, left.Corps2, 0f);
+        FighterShadow.Add(scene, right.Corps2, 0f);
 
         // The second stick is for a second player only.
         rightStick.SceneObject.SetActive(!GameManager.OnePlayer && !GameManager.Survival);

@@ -51,8 +51,10 @@ public sealed class FighterMeasureTests(ITestOutputHelper output)
         Assert.InRange(worstDrift, 0f, 1f);
     }
 
-    [Fact]
-    public void Stick_held_right_for_five_seconds_strides_at_most_of_the_steering_speed()
+    [Theory]
+    [InlineData(FighterSide.Left, -8f, 1f)]
+    [InlineData(FighterSide.Right, 8f, -1f)]
+    public void Stick_held_sideways_for_five_seconds_strides_at_most_of_the_steering_speed(FighterSide side, float startX, float sense)
     {
         GameManager.OnePlayer = false;
         FighterParts f = null!;
@@ -60,22 +62,22 @@ public sealed class FighterMeasureTests(ITestOutputHelper output)
         using var h = GameHarness.Load(s =>
         {
             var (_, canvas) = FirstArena.BuildArena(s);
-            stick = JoystickBuilder.Build(s, canvas, FighterSide.Left);
-            f = FighterBuilder.Build(s, FighterSide.Left, new Vector2(-8f, 0f), stick);
+            stick = JoystickBuilder.Build(s, canvas, side);
+            f = FighterBuilder.Build(s, side, new Vector2(startX, 0f), stick);
         });
         var watch = Watch(f);
         h.Run(50);                                     // find its feet first
         float x0 = f.Steering.Transform.Position.X;
         int switches = 0, lastState = f.Leg1.state;
 
-        StickDriver.Push(h.Engine, stick, Vector2.UnitX);
+        StickDriver.Push(h.Engine, stick, new Vector2(sense, 0f));
         h.Run(250, step =>
         {
             watch.Check(step);
             if (f.Leg1.state != lastState) { switches++; lastState = f.Leg1.state; }
         });
 
-        float moved = f.Steering.Transform.Position.X - x0;
+        float moved = (f.Steering.Transform.Position.X - x0) * sense;
         output.WriteLine($"moved {moved:F2} in 5 s (speed {f.Direction.speed}), leg phase switches {switches}");
         Assert.Null(watch.FirstFault);
         Assert.True(moved >= 0.7f * f.Direction.speed * 5f, $"moved only {moved:F2}");

@@ -110,6 +110,30 @@ public sealed class FirstArenaTests
         finally { GameManager.OnePlayer = false; }
     }
 
+    [Fact]
+    public void A_copy_of_a_hidden_fighter_template_stands_on_its_own_where_it_is_put()
+    {
+        GameManager.OnePlayer = false;
+        FighterParts template = null!;
+        using var h = GameHarness.Load(s =>
+        {
+            var (_, canvas) = FirstArena.BuildArena(s);
+            template = FighterBuilder.Build(s, FighterSide.Right, new Vector2(0f, 0f), JoystickBuilder.Build(s, canvas, FighterSide.Right));
+            template.Root.SetActive(false);
+        });
+        var copy = h.Engine.Instantiate(template.Root, new Vector3(4f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        copy.SetActive(true);
+        h.Run(150);
+
+        var corps = copy.Transform.Find("Corps d")!.SceneObject.GetComponent<Rigidbody>()!;
+        var leg = copy.Transform.Find("Patte1")!.SceneObject.GetComponent<Jambe>()!;
+        Assert.InRange(corps.Position.X, 3.5f, 4.5f);
+        Assert.InRange(MathF.Abs(VectorEx.WrapAngle(corps.Rotation)), 0f, 20f);
+        Assert.Same(copy, leg.autrejambe.SceneObject.Parent);
+        Assert.Same(copy, leg.BrasMove.SceneObject.Parent);
+        Assert.False(template.Root.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("two-players", false)]
     [InlineData("one-player", true)]

@@ -228,4 +228,26 @@ public sealed class JoyStickTests : IDisposable
         Assert.Equal(Vector3.Zero, _floating.GetInputDirection());
         Assert.InRange(_fixed.GetInputDirection().Y, 0.24f, 0.25f);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void After_a_resize_both_sticks_are_back_in_their_corners(int width, int height)
+    {
+        _h.Engine.Screen.Resize(width, height);
+        Frames(2);
+        float scale = height / 720f;
+        var left = _floating.bgImage.RectTransform.ScreenRect;
+        var right = _fixed.bgImage.RectTransform.ScreenRect;
+        Assert.Equal(JoystickBuilder.CornerOffset.X * scale, left.Center.X, 1);
+        Assert.Equal(JoystickBuilder.CornerOffset.Y * scale, left.Center.Y, 1);
+        Assert.Equal(width - JoystickBuilder.CornerOffset.X * scale, right.Center.X, 1);
+        Assert.Equal(JoystickBuilder.CornerOffset.Y * scale, right.Center.Y, 1);
+        Assert.Equal(Size * scale, right.Width, 1);
+
+        // And it still reads a finger there.
+        _fixed.OnPointerDown(new PointerEventData { Position = right.Center + new Vector2(Size * scale, 0f) });
+        Assert.Equal(0.25f, _fixed.GetInputDirection().X, 4);
+    }
 }

@@ -71,6 +71,9 @@ public static class ArenaCatalog
         ArenaKit.Slab(scene, root, "Sol", "sol", new Vector2(0f, -1.5f), new Vector2(28f, 3f), BlockStyle.Grass);
         ArenaKit.Slab(scene, root, "Ledge Gauche", "sol", new Vector2(-8.5f, 3.6f), new Vector2(4f, 0.6f), BlockStyle.Wood);
         ArenaKit.Slab(scene, root, "Ledge Droite", "sol", new Vector2(8.5f, 3.6f), new Vector2(4f, 0.6f), BlockStyle.Wood);
+        ArenaKit.Prop(scene, root, PropKind.Tree, new Vector2(-11.5f, -0.1f));
+        ArenaKit.Prop(scene, root, PropKind.Bush, new Vector2(-2.5f, -0.1f));
+        ArenaKit.Prop(scene, root, PropKind.Tree, new Vector2(11f, -0.1f), 0.8f);
         ArenaKit.KnockOutZone(scene, root, f);
         Starts(scene, root, f, -6f, 6f);
         return root;
@@ -85,6 +88,8 @@ public static class ArenaCatalog
         ArenaKit.Slab(scene, root, "Sol", "sol", new Vector2(0f, -1.5f), new Vector2(26f, 3f), BlockStyle.Sand);
         ArenaKit.Slab(scene, root, "Mur Gauche", "mur", new Vector2(-12.5f, 1.1f), new Vector2(1f, 2.2f), BlockStyle.Stone);
         ArenaKit.Slab(scene, root, "Mur Droite", "mur", new Vector2(12.5f, 1.1f), new Vector2(1f, 2.2f), BlockStyle.Stone);
+        ArenaKit.Prop(scene, root, PropKind.Cactus, new Vector2(-9.5f, -0.1f));
+        ArenaKit.Prop(scene, root, PropKind.Cactus, new Vector2(9f, -0.1f), 0.75f);
         ArenaKit.Slab(scene, root, "Rebond", "rebond", new Vector2(0f, 0.6f), new Vector2(2.4f, 1.2f), BlockStyle.Bouncer,
             friction: 0.3f, bounciness: 0.9f);
         ArenaKit.KnockOutZone(scene, root, f);
@@ -100,6 +105,8 @@ public static class ArenaCatalog
             SkylineKind.City, Color.Hex(0x2A2F6A), SkylineKind.City, Color.Hex(0x161A3F), 31), "Rooftops");
         ArenaKit.Slab(scene, root, "Toit Gauche", "sol", new Vector2(-8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
         ArenaKit.Slab(scene, root, "Toit Droite", "sol", new Vector2(8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
+        ArenaKit.Prop(scene, root, PropKind.WaterTank, new Vector2(-11.5f, -0.05f));
+        ArenaKit.Prop(scene, root, PropKind.Antenna, new Vector2(11.5f, -0.05f));
 
         var bar = ArenaKit.Slab(scene, root, "Barre Tournante", "sol", new Vector2(0f, 1.2f), new Vector2(6.4f, 0.35f), BlockStyle.Wood);
         var body = bar.AddComponent<Rigidbody>();
@@ -121,6 +128,9 @@ public static class ArenaCatalog
             SkylineKind.Pines, Color.Hex(0x2C6E66), SkylineKind.Pines, Color.Hex(0x0E3B3A), 41), "Foundry");
         ArenaKit.Slab(scene, root, "Sol Gauche", "sol", new Vector2(-8f, -1.5f), new Vector2(12f, 3f), BlockStyle.Stone);
         ArenaKit.Slab(scene, root, "Sol Droite", "sol", new Vector2(8f, -1.5f), new Vector2(12f, 3f), BlockStyle.Stone);
+        ArenaKit.Prop(scene, root, PropKind.Chimney, new Vector2(-11.5f, -0.05f));
+        ArenaKit.Prop(scene, root, PropKind.Lantern, new Vector2(-2.6f, -0.05f));
+        ArenaKit.Prop(scene, root, PropKind.Lantern, new Vector2(2.6f, -0.05f));
 
         var spikes = scene.CreateObject("Pieges", root);
         spikes.Transform.Position = new Vector3(0f, -3.2f, 0f);
@@ -158,6 +168,8 @@ public static class ArenaCatalog
             SkylineKind.Peaks, Color.Hex(0xB9CDEB), SkylineKind.Pines, Color.Hex(0x4E6E9A), 51), "Survival");
         ArenaKit.Slab(scene, root, "Sol", "sol", new Vector2(0f, -1.5f), new Vector2(40f, 3f), BlockStyle.Snow);
         ArenaKit.Slab(scene, root, "Mur Gauche", "mur", new Vector2(-20.5f, 5f), new Vector2(1f, 14f), BlockStyle.Stone);
+        ArenaKit.Prop(scene, root, PropKind.Tree, new Vector2(-14f, -0.1f), 0.9f);
+        ArenaKit.Prop(scene, root, PropKind.Tree, new Vector2(13f, -0.1f));
         ArenaKit.Slab(scene, root, "Mur Droite", "mur", new Vector2(20.5f, 5f), new Vector2(1f, 14f), BlockStyle.Stone);
         ArenaKit.StartMarker(scene, root, "Start Gauche", new Vector2(0f, 0f), f.Left);
 

@@ -86,6 +86,15 @@ public static class ArenaKit
         shape.SortingOrder = order;
     }
 
+    /// <summary>A prop standing on the playfield behind the fighters, its base at <paramref name="foot"/>.</summary>
+    public static SceneObject Prop(Scene scene, SceneObject parent, PropKind kind, Vector2 foot, float scale = 1f)
+    {
+        var o = scene.CreateObject(kind.ToString(), parent);
+        o.Transform.Position = new Vector3(foot, 0f);
+        Paint(o, ArenaProps.Paint(kind), ArenaProps.SizeOf(kind) * scale, SortingLayers.Default, -10);
+        return o;
+    }
+
     /// <summary>A knock-out zone spanning the arena's underside.</summary>
     public static endgame KnockOutZone(Scene scene, SceneObject parent, ArenaFighters fighters)
     {

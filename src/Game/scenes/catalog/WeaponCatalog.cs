@@ -72,7 +72,7 @@ public static class WeaponCatalog
         return pieces;
     }
 
-    /// <summary>Names of the rows whose pieces were all made here rather than supplied.</summary>
+    /// <summary>The rows none of whose pieces were supplied: every piece of them is a stand-in made here.</summary>
     public static IEnumerable<WeaponRow> StandInRows(IReadOnlyDictionary<string, SceneObject>? supplied)
     {
         foreach (var row in Rows)

@@ -72,6 +72,11 @@ public static class JoystickBuilder
         stick.TensionLeft = Accent(scene, bg, "Tension Left", chevron, new Vector2(-1f, 0f), 90f, stick.tensionColorNone);
         stick.TensionRight = Accent(scene, bg, "Tension Right", chevron, new Vector2(1f, 0f), -90f, stick.tensionColorNone);
 
+        var corner = bg.AddComponent<StickCorner>();
+        corner.Stick = stick;
+        corner.Offset = CornerOffset;
+        corner.Right = !left;
+
         var finger = bg.AddComponent<VirtualFinger>();
         finger.Target = bgImage.RectTransform;
         if (left) finger.UseWasd(); else finger.UseArrowKeys();
