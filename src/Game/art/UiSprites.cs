@@ -106,16 +106,14 @@ public static class UiSprites
             return UiShapes.Over(c, Color.White, UiShapes.Cover(heart, 1.5f));
         }));
 
-    /// <summary>The red label of a life bar: a burst that flashes up with every hit.</summary>
-    public static Sprite HitLabel() =>
-        Cached("hit", () => new Sprite("label-hit", 64, 64, 100f).Paint((u, v) =>
+    /// <summary>The red label of a life bar: a warm glow around the frame that lights with every change of life.</summary>
+    public static Sprite BarGlow() =>
+        Cached("barglow", () => new Sprite("bar-glow", 480, 110, 100f).Paint((u, v) =>
         {
-            var p = new Vector2((u - 0.5f) * 64f, (0.5f - v) * 64f);
-            float angle = MathF.Atan2(p.Y, p.X);
-            float star = p.Length() - (20f + 8f * MathF.Cos(angle * 8f));
-            var c = UiShapes.Over(Color.Clear, Outline, UiShapes.Cover(star - 3f, 1.5f));
-            c = UiShapes.Over(c, RightSide, UiShapes.Cover(star, 1.5f));
-            return UiShapes.Over(c, Gold, UiShapes.Cover(UiShapes.Circle(p, 7f), 1.5f));
+            var p = new Vector2((u - 0.5f) * 480f, (0.5f - v) * 110f);
+            float d = UiShapes.RoundedBox(p, new Vector2(206f, 26f), 14f);
+            float a = d <= 0f ? 0.9f : 0.9f * MathF.Exp(-d / 9f);
+            return new Color(1f, 0.32f, 0.2f, Math.Clamp(a, 0f, 1f));
         }));
 
     /// <summary>A round button face with an outline.</summary>

@@ -15,13 +15,13 @@ public sealed class FightSceneTests : IDisposable
 
     public FightSceneTests(ITestOutputHelper output) => _output = output;
 
-    private Engine Start(string mode, (int, int) weapons, int seed, out MatchPieces pieces)
+    private Engine Start(string mode, (int, int) weapons, int seed, out MatchPieces pieces, int? arena = null)
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         var engine = new Engine(new EngineOptions { Seed = seed });
         engine.Audio = _audio;
-        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons })!;
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons, Arena = arena })!;
         Assert.Equal(GamePlayNewScene.Name, first);
         MatchPieces built = null!;
         engine.LoadNow(first, scene => built = GamePlayNewScene.Build(scene));
@@ -133,18 +133,18 @@ public sealed class FightSceneTests : IDisposable
         for (int seed = 1; seed <= 10; seed++)
         {
             _audio.Clear();
-            using var engine = Start("one-player", (1, 1), seed, out var p);
-            GameBegin.ArenaOverride = 1;    // the walled canyon: a fight there ends by a bar, not off an edge
+            // The walled canyon: a fight there ends by a bar, not off an edge into a knock-out zone.
+            using var engine = Start("one-player", (1, 1), seed, out var p, arena: 1);
             p.LeftStick.Enabled = false;
             int step = 0;
-            while (step < limit && !p.LeftBar.STOP && !p.RightBar.STOP)
+            while (step < limit && !p.Hub.GameCompletePanel.ActiveSelf)
             {
                 ScriptPlayer(p, step);
                 engine.RunSteps(1);
                 step++;
             }
             bool rightLost = p.RightBar.STOP, leftLost = p.LeftBar.STOP;
-            lines.Add($"seed {seed}: {(rightLost ? "computer lost" : leftLost ? "player lost" : "no end")} after {step} steps, bars {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00}");
+            lines.Add($"seed {seed}: {(rightLost ? "computer lost" : leftLost ? "player lost" : p.Hub.GameCompletePanel.ActiveSelf ? "ended off the bars" : "no end")} after {step} steps, bars {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00}");
             if (!rightLost && !leftLost) continue;
             endedByBar++;
 

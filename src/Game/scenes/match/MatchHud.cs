@@ -48,7 +48,8 @@ public static class MatchHud
         Sprite(scene, holder, "Border", UiSprites.BarBorder(), Vector3.Zero, 2);
 
         var green = Sprite(scene, holder, "TexteVert", UiSprites.HeartLabel(), new Vector3(sign * 2.25f, 0f, 0f), 3);
-        var red = Sprite(scene, holder, "TexteRouge", UiSprites.HitLabel(), new Vector3(-sign * 2.0f, -0.45f, 0f), 3);
+        // Drawn behind the frame: the bar glows while its labels show.
+        var red = Sprite(scene, holder, "TexteRouge", UiSprites.BarGlow(), Vector3.Zero, -1);
 
         var name = scene.CreateObject("Name", holder);
         name.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
