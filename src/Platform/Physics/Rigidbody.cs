@@ -337,7 +337,16 @@ public sealed class Rigidbody : Component
     internal void BeforeStep(float dt, AVec gravity)
     {
         var b = Body!;
-        if (Transform.Version != SyncedVersion) TeleportFromTransform(b);
+        if (Transform.Version != SyncedVersion)
+        {
+            // Moves asked for earlier in this step were meant from where the body stood ("a little
+            // further on"): they travel with the teleport instead of dragging the body back.
+            var from = b.Position;
+            float fromAngle = b.Rotation;
+            TeleportFromTransform(b);
+            if (_hasMoveTarget) _moveTarget += (b.Position - from).ToNumerics();
+            if (_hasRotateTarget) _rotateTarget += b.Rotation - fromAngle;
+        }
         bool dynamic = _bodyType == BodyType.Dynamic;
 
         if (_hasMoveTarget)

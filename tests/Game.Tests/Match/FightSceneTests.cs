@@ -152,7 +152,16 @@ public sealed class FightSceneTests : IDisposable
             var clips = new List<string>();
             foreach (var played in _audio.Played)
                 if (played.Clip.Name is "YouWinSound" or "YouLoseSound") clips.Add(played.Clip.Name);
-            if (rightLost)
+            if (rightLost && leftLost)
+            {
+                // Both bars emptied in one step: each ends the fight in stepping order (the player's bar
+                // first), so both outcome clips play and the later title stays.
+                Assert.Equal(new[] { "YouLoseSound", "YouWinSound" }, clips);
+                Assert.Equal("You Win", title.Value);
+                Assert.False(p.Left.Root.ActiveSelf);
+                Assert.False(p.Right.Root.ActiveSelf);
+            }
+            else if (rightLost)
             {
                 Assert.Equal("You Win", title.Value);
                 Assert.True(title.Color.ApproximatelyEquals(new Color(1f, 1f, 0f, 1f)));

@@ -124,4 +124,64 @@ public class BodyMotionTests
         Assert.True(Vector2.Distance(torso.Position, torsoBefore + new Vector2(10f, 4f)) < 1e-3f, $"torso at {torso.Position}");
         Assert.True(Vector2.Distance(arm.Position - torso.Position, offset) < 1e-3f, $"arm at {arm.Position}");
     }
+
+    /// <summary>Asks every step for a move a little further on, as steering and balance code do.</summary>
+    private sealed class Nudger : Behaviour
+    {
+        public Rigidbody Body = null!;
+        public Vector2 Step;
+        public float Turn;
+        protected internal override void OnPhysicsStep()
+        {
+            Body.MovePosition(Body.Position + Step);
+            Body.MoveRotation(Body.Rotation + Turn);
+        }
+    }
+
+    /// <summary>Moves (and turns) an object once, later in the same step, as a teleport marker does.</summary>
+    private sealed class Teleporter : Behaviour
+    {
+        public SceneObject Target = null!;
+        public Vector3 Shift;
+        public float TurnBy;
+        public int AtStep;
+        private int _steps;
+        protected internal override void OnPhysicsStep()
+        {
+            if (++_steps != AtStep) return;
+            Target.Transform.Position += Shift;
+            Target.Transform.RotationZ += TurnBy;
+        }
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, 0f)]       // far beyond what one step may travel back
+    [InlineData(0.6f, -1.5f, 0f)]
+    [InlineData(0f, 0f, 30f)]
+    public void A_move_asked_before_a_teleport_in_the_same_step_goes_on_from_the_new_place(float dx, float dy, float turn)
+    {
+        using var engine = new Engine();
+        Rigidbody body = null!;
+        engine.LoadNow("t", scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            (var steering, body) = PhysicsFixture.Box(scene, "Steering", Vector2.Zero, 1f, scene.CreateObject("Fighter"));
+            var nudger = scene.CreateObject("Steer").AddComponent<Nudger>();
+            nudger.Body = body;
+            nudger.Step = new Vector2(0.01f, 0f);
+            nudger.Turn = 0.5f;
+            var teleporter = scene.CreateObject("Marker").AddComponent<Teleporter>();
+            teleporter.Target = steering;
+            teleporter.Shift = new Vector3(dx, dy, 0f);
+            teleporter.TurnBy = turn;
+            teleporter.AtStep = 3;
+        });
+        engine.RunSteps(5);
+
+        // Five nudges, wherever the teleport put the body, and it is at rest between them.
+        var expected = new Vector2(0.05f + dx, dy);
+        Assert.True(Vector2.Distance(body.Position, expected) < 1e-3f, $"at {body.Position}, expected {expected}");
+        Assert.Equal(2.5f + turn, body.Rotation, 2);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+    }
 }
