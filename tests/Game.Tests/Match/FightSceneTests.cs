@@ -90,6 +90,24 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(1, _audio.Count("PowerAbility"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_result_panel_answers_its_key_and_the_first_pad(bool usePad)
+    {
+        using var engine = Start("two-players", (1, 2), 3, out var p);
+        engine.RunSteps(5);
+        p.RightBar.Hp = 0f;
+        engine.RunSteps(2);
+        Assert.True(p.Hub.GameCompletePanel.ActiveSelf);
+        int loads = engine.Scenes.LoadCount;
+        if (usePad) { engine.Input.SetGamepadConnected(0, true); engine.Input.SetGamepadButton(0, GamepadButton.Start, true); }
+        else engine.Input.SetKey(Key.Enter, true);
+        engine.RunSteps(1);
+        Assert.Equal(loads + 1, engine.Scenes.LoadCount);
+        Assert.Equal(GamePlayNewScene.Name, engine.Scenes.ActiveName);
+    }
+
     [Fact]
     public void A_weapon_number_shows_its_catalogue_object_and_zero_draws_one_weapon()
     {

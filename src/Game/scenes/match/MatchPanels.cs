@@ -36,9 +36,12 @@ public static class MatchPanels
 
         var keyHint = UiKit.Node(scene, "Key", rect.SceneObject, new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(0f, -18f));
         UiKit.Label(keyHint, "SPACE", 20f, Color.White);
-        var keys = rect.SceneObject.AddComponent<KeyPress>();
+        // Space, or the first pad's bottom face button, fires it too.
+        var keys = rect.SceneObject.AddComponent<ButtonShortcut>();
         keys.Target = button;
         keys.Key = Key.Space;
+        keys.GamepadIndex = 0;
+        keys.PadButton = GamepadButton.South;
         return new SpecialButtonParts(button, fill, icon);
     }
 
@@ -52,8 +55,8 @@ public static class MatchPanels
         var title = UiKit.Label(titleRect, "", 64f, Color.Yellow);
         var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
-        AddKey(again, Key.Enter);
-        AddKey(leave, Key.Backspace);
+        AddKey(again, Key.Enter, GamepadButton.Start);
+        AddKey(leave, Key.Backspace, GamepadButton.Back);
         panel.SetActive(false);
         return new ResultPanelParts(panel, title, again, leave);
     }
@@ -69,8 +72,8 @@ public static class MatchPanels
         var best = UiKit.Label(bestRect, "BEST SCORE : 0", 36f, UiSprites.RightSide);
         var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
-        AddKey(again, Key.Enter);
-        AddKey(leave, Key.Backspace);
+        AddKey(again, Key.Enter, GamepadButton.Start);
+        AddKey(leave, Key.Backspace, GamepadButton.Back);
         panel.SetActive(false);
         return new SurvivalPanelParts(panel, score, best, again, leave);
     }
@@ -103,12 +106,14 @@ public static class MatchPanels
         return rect.SceneObject;
     }
 
-    /// <summary>Lets a key press the button (Esc is the window's own), with the key's name under it.</summary>
-    private static void AddKey(Button button, Key key)
+    /// <summary>Lets a key or the first pad's button press the button (Esc is the window's own), with the key's name under it.</summary>
+    private static void AddKey(Button button, Key key, GamepadButton pad)
     {
-        var press = button.SceneObject.AddComponent<KeyPress>();
+        var press = button.SceneObject.AddComponent<ButtonShortcut>();
         press.Target = button;
         press.Key = key;
+        press.GamepadIndex = 0;
+        press.PadButton = pad;
         var hint = UiKit.Node(button.Scene, "Key", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, -16f));
         UiKit.Label(hint, key.ToString().ToUpperInvariant(), 18f, new Color(1f, 1f, 1f, 0.8f));
     }
