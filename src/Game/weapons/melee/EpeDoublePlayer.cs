@@ -68,7 +68,7 @@ public sealed class EpeDoublePlayer : Behaviour
         if (direction != Vector2.Zero) Powerhit = 2f * direction;
         direction = direction.Normalized();
 
-        if (direction.Length() > 0.2f && timeFirsAtt > Sword.WarmUpSteps) PowerhitReady = true;
+        if (direction.Length() > 0.2f && timeFirsAtt > ChargeGaugeWeapon.WarmUpSteps) PowerhitReady = true;
         if (direction == Vector2.Zero && PowerhitReady)
         {
             PowerhitReady = false;
@@ -107,7 +107,7 @@ public sealed class EpeDoublePlayer : Behaviour
         if (directionChosen)
         {
             GaugeLine.Draw(SwordCharge, Propulsion);
-            if ((double)Propulsion <= FullLevel && timeFirsAtt > Sword.WarmUpSteps)
+            if ((double)Propulsion <= FullLevel && timeFirsAtt > ChargeGaugeWeapon.WarmUpSteps)
             {
                 RecupHit = 100;
                 Gaz.SetActive(true);
