@@ -146,43 +146,31 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void MarkOrderDirty() => _orderDirty = true;
 
-    internal void RegisterCollider(Collider c)
-    {
-        if (c.RegistrySlot != 0) return;
-        _colliders.Add(c);
-        c.RegistrySlot = _colliders.Count;
-    }
+    internal void RegisterCollider(Collider c) => SlotAdd(_colliders, c, ref c.RegistrySlot);
 
     internal void UnregisterCollider(Collider c) => SwapRemove(_colliders, c, ref c.RegistrySlot, static (x, slot) => x.RegistrySlot = slot);
 
-    internal void AddStaticCollider(Collider c)
-    {
-        if (c.StaticSlot != 0) return;
-        _staticColliders.Add(c);
-        c.StaticSlot = _staticColliders.Count;
-    }
+    internal void AddStaticCollider(Collider c) => SlotAdd(_staticColliders, c, ref c.StaticSlot);
 
     internal void RemoveStaticCollider(Collider c) => SwapRemove(_staticColliders, c, ref c.StaticSlot, static (x, slot) => x.StaticSlot = slot);
 
-    internal void AddPendingJoint(HingeJoint j)
-    {
-        if (j.PendingSlot != 0) return;
-        _pendingJoints.Add(j);
-        j.PendingSlot = _pendingJoints.Count;
-    }
+    internal void AddPendingJoint(HingeJoint j) => SlotAdd(_pendingJoints, j, ref j.PendingSlot);
 
     internal void RemovePendingJoint(HingeJoint j) => SwapRemove(_pendingJoints, j, ref j.PendingSlot, static (x, slot) => x.PendingSlot = slot);
 
-    internal void AddEffector(PointEffector e)
-    {
-        if (e.ListSlot != 0) return;
-        _effectors.Add(e);
-        e.ListSlot = _effectors.Count;
-    }
+    internal void AddEffector(PointEffector e) => SlotAdd(_effectors, e, ref e.ListSlot);
 
     internal void RemoveEffector(PointEffector e) => SwapRemove(_effectors, e, ref e.ListSlot, static (x, slot) => x.ListSlot = slot);
 
     /// <summary>Removes in O(1) by moving the last entry into the hole; slots are index + 1, 0 meaning not listed.</summary>
+    /// <summary>Lists an item once; its slot becomes index + 1.</summary>
+    private static void SlotAdd<T>(List<T> list, T item, ref int slot)
+    {
+        if (slot != 0) return;
+        list.Add(item);
+        slot = list.Count;
+    }
+
     private static void SwapRemove<T>(List<T> list, T item, ref int slot, Action<T, int> setSlot)
     {
         int i = slot - 1;
