@@ -90,17 +90,24 @@ public static class MatchWeapons
 
         var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.SwordDamage, t);
         var (gauge, gas) = GaugeAndGas(scene, obj, right);
-        var control = obj.AddComponent<Sword>();
+        var control = Gauge(obj.AddComponent<Sword>(), right, body, t.SwordThrustSpeed, stick, gas, gauge, sounds, clips);
+        obj.SetActive(false);
+        return (obj, control, hit);
+    }
+
+    /// <summary>Wires the gauge, gas, stick and sounds every charge-gauge weapon needs.</summary>
+    private static T Gauge<T>(T control, bool right, Rigidbody body, float thrust, JoyStick? stick, SceneObject gas,
+        LineRenderer gauge, AudioSource sounds, MatchSounds clips) where T : ChargeGaugeWeapon
+    {
         control.PlayerOneOrTwo = right;
         control.rbSword = body;
-        control.speed2 = t.SwordThrustSpeed;
+        control.speed2 = thrust;
         control.joyStick = stick;
         control.Gaz = gas;
         control.SwordCharge = gauge;
         control.source = sounds;
         control.PowerAbility = clips.Thrust;
-        obj.SetActive(false);
-        return (obj, control, hit);
+        return control;
     }
 
     private static (SceneObject, SceneObject, Hammer, CollisionWeapon) BuildHammer(Scene scene, FighterParts own, FighterParts opponent,
@@ -127,15 +134,7 @@ public static class MatchWeapons
         effector.ForceMagnitude = Hammer.KnockBackForce;
         aura.SetActive(false);
 
-        var control = obj.AddComponent<Hammer>();
-        control.PlayerOneOrTwo = right;
-        control.rbSword = body;
-        control.speed2 = t.HammerThrustForce;
-        control.joyStick = stick;
-        control.Gaz = gas;
-        control.SwordCharge = gauge;
-        control.source = sounds;
-        control.PowerAbility = clips.Thrust;
+        var control = Gauge(obj.AddComponent<Hammer>(), right, body, t.HammerThrustForce, stick, gas, gauge, sounds, clips);
         control.maniment = t.HammerSteering;
         control.KnockBack = effector;
         control.KnockBackTaille = area;
