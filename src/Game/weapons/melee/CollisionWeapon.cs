@@ -149,15 +149,7 @@ public sealed class CollisionWeapon : Behaviour
         body?.AddForce(force);
     }
 
-    /// <summary>Restarts the effect at the point unless it is still showing a previous hit.</summary>
-    private void ShowEffect(Vector2 point)
-    {
-        if (collision.ActiveInHierarchy) return;
-        // Placed before it shows, so an effect that bursts when enabled bursts at the point.
-        collision.Transform.Position = new Vector3(point, 0f);
-        collision.SetActive(false);
-        collision.SetActive(true);
-    }
+    private void ShowEffect(Vector2 point) => HitFlash.ShowAt(collision, point);
 
     private void PlayClash()
     {

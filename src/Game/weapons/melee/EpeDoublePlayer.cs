@@ -170,11 +170,5 @@ public sealed class EpeDoublePlayer : Behaviour
         body?.AddForce(force);
     }
 
-    private void ShowEffect(Vector2 point)
-    {
-        if (collision.ActiveInHierarchy) return;
-        collision.Transform.Position = new Vector3(point, 0f);
-        collision.SetActive(false);
-        collision.SetActive(true);
-    }
+    private void ShowEffect(Vector2 point) => HitFlash.ShowAt(collision, point);
 }

@@ -15,4 +15,14 @@ public sealed class HitFlash : Behaviour
     protected override void OnDisabled() => CancelInvoke(Hide);
 
     private void Hide() => SceneObject.SetActive(false);
+
+    /// <summary>Restarts a hit effect at the point unless it is still showing a previous hit.</summary>
+    public static void ShowAt(SceneObject effect, System.Numerics.Vector2 point)
+    {
+        if (effect.ActiveInHierarchy) return;
+        // Placed before it shows, so an effect that bursts when enabled bursts at the point.
+        effect.Transform.Position = new System.Numerics.Vector3(point, 0f);
+        effect.SetActive(false);
+        effect.SetActive(true);
+    }
 }
