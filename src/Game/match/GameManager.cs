@@ -77,7 +77,7 @@ public partial class GameManager : Behaviour
     protected override void OnCreated()
     {
         // A manager left over from an unloaded scene does not count: the new fight's manager takes over.
-        if (instance is null || instance.IsDestroyed || instance.Scene.IsUnloaded) instance = this;
+        if (instance is null || instance.IsDestroyed || instance.Scene.IsUnloaded) { instance = this; FightStats.BeginFight(); }
         else if (instance != this) Destroy(SceneObject);
 
         SpecicalBtn.Interactable = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Match;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Weapons.Melee;
@@ -127,6 +128,7 @@ public abstract class ChargeGaugeWeapon : Behaviour
             {
                 if (PowerAbility is not null) source?.PlayOneShot(PowerAbility);
                 RecupHit = 100;
+                FightStats.PowerMove(PlayerOneOrTwo);
                 Gaz.SetActive(true);
                 SwordCharge.StartColor = Color.Black;
             }

@@ -77,6 +77,7 @@ public sealed class CollisionWeapon : Behaviour
                 case LimbTag: AutreJoueur.Hp += DAMAGE * -0.5f; break;
                 case HeadTag: AutreJoueur.Hp += DAMAGE / -1.2f; break;
             }
+            if (tag is WeakPointTag or LimbTag or HeadTag) FightStats.Hit(AutreJoueur);
         }
 
         if (TimeReCollision >= 0f) return;
