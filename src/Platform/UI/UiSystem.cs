@@ -155,8 +155,8 @@ public sealed class UiSystem
                 Process(f.PointerId, position, down, pressed, released, f.Target);
         }
 
-        // Shortcut keys click after the pointers; a click may switch shortcuts off, so walk a stable copy.
-        if (_shortcuts.Count > 0)
+        // Shortcut keys click after the pointers (not under a full-screen ad); a click may switch shortcuts off, so walk a stable copy.
+        if (_shortcuts.Count > 0 && !modal)
         {
             _shortcutPass.Clear();
             _shortcutPass.AddRange(_shortcuts);
