@@ -14,4 +14,6 @@ public sealed record AppOptions
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>Every advertisement fails to load (to try the game without ads).</summary>
+    public bool AdsFail { get; init; }
 }

@@ -26,6 +26,7 @@ public static class CommandLine
           --steps N            physics steps to simulate with --headless (default 3000)
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
+          --ads-fail           make every advertisement fail to load
           --help               show this text
         """.Replace("{{WeaponList}}", WrapWeapons());
 
@@ -71,6 +72,7 @@ public static class CommandLine
                 case "--help": case "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--ads-fail": o = o with { AdsFail = true }; break;
                 case "--steps":
                     if (!PositiveInt(Value(), out int steps)) return Fail("--steps needs a whole number above 0.", out error);
                     o = o with { Steps = steps };

@@ -30,6 +30,7 @@ public static class Program
         }
 
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true });
+        if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000) : RunWindow(engine, first, options);
     }
