@@ -14,4 +14,5 @@ public sealed record AppOptions
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }
     public bool Help { get; init; }
+    public string? RecordAudio { get; init; }
 }
