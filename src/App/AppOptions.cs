@@ -16,4 +16,5 @@ public sealed record AppOptions
     public bool Help { get; init; }
     /// <summary>Every advertisement fails to load (to try the game without ads).</summary>
     public bool AdsFail { get; init; }
+    public string? RecordAudio { get; init; }
 }

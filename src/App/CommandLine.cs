@@ -27,6 +27,7 @@ public static class CommandLine
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
           --ads-fail           make every advertisement fail to load
+          --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
           --help               show this text
         """.Replace("{{WeaponList}}", WrapWeapons());
 
@@ -114,6 +115,11 @@ public static class CommandLine
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int arena) || arena >= arenas)
                         return Fail($"--arena needs a number from 0 to {arenas - 1} ({string.Join(", ", RagdollArena.Game.Scenes.Arenas.ArenaSet.Names)}).", out error);
                     o = o with { Arena = arena };
+                    break;
+                case "--record-audio":
+                    var wav = Value();
+                    if (string.IsNullOrWhiteSpace(wav)) return Fail("--record-audio needs a file name.", out error);
+                    o = o with { RecordAudio = wav };
                     break;
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);
