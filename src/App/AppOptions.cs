@@ -14,4 +14,6 @@ public sealed record AppOptions
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>The game's own log lines go to the console too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
 }

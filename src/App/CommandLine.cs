@@ -23,6 +23,7 @@ public static class CommandLine
           --steps N            physics steps to simulate with --headless (default 3000)
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
+          --verbose            also print the game's own log lines on the console
           --help               show this text
         """;
 
@@ -52,12 +53,13 @@ public static class CommandLine
                 case "--help": case "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--steps":
-                    if (!PositiveInt(Value(), out int steps)) return Fail("--steps needs a whole number above 0.", out error);
+                    if (!PositiveInt(Value(), out int steps)) return Fail($"--steps needs a whole number from 1 to {int.MaxValue}.", out error);
                     o = o with { Steps = steps };
                     break;
                 case "--frames":
-                    if (!PositiveInt(Value(), out int frames)) return Fail("--frames needs a whole number above 0.", out error);
+                    if (!PositiveInt(Value(), out int frames)) return Fail($"--frames needs a whole number from 1 to {int.MaxValue}.", out error);
                     o = o with { Frames = frames };
                     break;
                 case "--screenshot":
@@ -67,7 +69,7 @@ public static class CommandLine
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail("--seed needs a whole number.", out error);
+                        return Fail($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.", out error);
                     o = o with { Seed = seed };
                     break;
                 case "--data-dir":

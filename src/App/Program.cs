@@ -29,7 +29,7 @@ public static class Program
             return 1;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true });
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });
         string first = StartScene(engine, options);
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000) : RunWindow(engine, first, options);
     }
