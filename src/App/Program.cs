@@ -54,8 +54,13 @@ public static class Program
     private static int RunHeadless(Engine engine, string first, int steps)
     {
         if (!LoadFirst(engine, first)) return 1;
+        var report = new RagdollArena.Game.Match.FightReport();
         var started = System.Diagnostics.Stopwatch.StartNew();
-        engine.RunSteps(steps);
+        for (int i = 0; i < steps; i++)
+        {
+            engine.RunSteps(1);
+            report.Observe(engine.Time.StepCount);
+        }
         started.Stop();
         var scene = engine.ActiveScene!;
         int warnings = 0, errors = 0;
@@ -67,6 +72,7 @@ public static class Program
         Console.WriteLine($"scene: {scene.Name}");
         Console.WriteLine($"steps: {engine.Time.StepCount} ({engine.Time.StepCount * engine.Time.FixedDeltaTime:0.00} s of game time in {started.Elapsed.TotalSeconds:0.00} s)");
         Console.WriteLine($"objects: {scene.Objects.Count}");
+        foreach (var line in report.Lines(engine.Time.StepCount)) Console.WriteLine(line);
         Console.WriteLine($"fingerprint: {SceneFingerprint.Of(scene):x16}");
         Console.WriteLine($"log: {warnings} warnings, {errors} errors");
         return 0;
