@@ -28,6 +28,7 @@ public static class CommandLine
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
           --ads-fail           make every advertisement fail to load
           --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
+          --verbose            also print the game's own log lines on the console
           --help               show this text
         """.Replace("{{WeaponList}}", WrapWeapons());
 
@@ -74,12 +75,13 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--ads-fail": o = o with { AdsFail = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--steps":
-                    if (!PositiveInt(Value(), out int steps)) return Fail("--steps needs a whole number above 0.", out error);
+                    if (!PositiveInt(Value(), out int steps)) return Fail($"--steps needs a whole number from 1 to {int.MaxValue}.", out error);
                     o = o with { Steps = steps };
                     break;
                 case "--frames":
-                    if (!PositiveInt(Value(), out int frames)) return Fail("--frames needs a whole number above 0.", out error);
+                    if (!PositiveInt(Value(), out int frames)) return Fail($"--frames needs a whole number from 1 to {int.MaxValue}.", out error);
                     o = o with { Frames = frames };
                     break;
                 case "--screenshot":
@@ -89,7 +91,7 @@ public static class CommandLine
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail("--seed needs a whole number.", out error);
+                        return Fail($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.", out error);
                     o = o with { Seed = seed };
                     break;
                 case "--data-dir":

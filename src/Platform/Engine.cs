@@ -9,6 +9,8 @@ public sealed record EngineOptions
     /// <summary>Folder for settings, analytics and the log file; null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
     public bool LogToStderr { get; init; }
+    /// <summary>With <see cref="LogToStderr"/>, the game's information lines are printed too (not only warnings and errors).</summary>
+    public bool LogInfoToStderr { get; init; }
 }
 
 /// <summary>
@@ -42,7 +44,7 @@ public sealed class Engine : IDisposable
         Random = new GameRandom(Options.Seed);
         CosmeticRandom = new GameRandom(unchecked(Options.Seed * 31 + 0x5EED));
         var logFile = Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "ragdoll-arena.log");
-        Log = new EngineLog(Options.LogToStderr, logFile);
+        Log = new EngineLog(Options.LogToStderr, logFile, infoToStderr: Options.LogInfoToStderr);
         Scenes = new SceneManager(this);
         Persistent = new Scene(this, "(persistent)");
         Persistent.GoLive();
