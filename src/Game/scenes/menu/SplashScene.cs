@@ -19,6 +19,8 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
+        // The ad manager is made by the first scene and lives on (the menu may be the first in tests).
+        Ads.AdManager.Ensure(scene);
         var camObject = scene.CreateObject("Main Camera");
         camObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = camObject.AddComponent<Camera>();
