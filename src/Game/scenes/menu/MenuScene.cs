@@ -40,6 +40,26 @@ public static class MenuScene
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
 
+    /// <summary>
+    /// Paints the menu's largest pictures on a worker thread while the splash shows, so building the
+    /// menu finds them ready (the sprite caches are shared and locked).
+    /// </summary>
+    public static Task PaintAhead() => Task.Run(() =>
+    {
+        Parallel.Invoke(
+            () => UiSprites.Panel(620, 640, UiSprites.Night),
+            () => UiSprites.Panel(800, 620, UiSprites.PanelFill),
+            () => UiSprites.Panel(580, 480, UiSprites.PanelFill),
+            () => UiSprites.Panel(540, 300, UiSprites.Night),
+            () => UiSprites.Panel(350, 220, UiSprites.Night, 22f));
+        foreach (var fill in new[] { UiSprites.LeftSide, UiSprites.RightSide, Color.Hex(0xE0782C) }) UiSprites.Panel(280, 116, fill, 24f);
+        foreach (var look in SkinLooks.All) UiSprites.Panel(136, 136, Color.Lerp(look.Top, UiSprites.Night, 0.35f), 20f);
+        UiSprites.Panel(136, 136, new Color(0.05f, 0.05f, 0.12f, 1f), 20f);
+        ArenaArt.Skyline("menu-skyline", SkylineKind.Peaks, Color.Hex(0x2E2A55), 3, 512, 128);
+        MenuArt.Platform(UiSprites.LeftSideLight);
+        MenuArt.Platform(UiSprites.RightSideLight);
+    });
+
     public static MenuPieces Build(Scene scene)
     {
         var p = new MenuPieces { Scene = scene };
