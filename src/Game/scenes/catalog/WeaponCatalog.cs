@@ -86,6 +86,17 @@ public static class WeaponCatalog
     public static readonly Dictionary<int, WeaponBuilder> Builders = new()
     {
         // Melee weapons (scenes/weapons/melee).
+        [5] = Weapons.Melee.WandBuilder.Build,
+        [6] = Weapons.Melee.YoyoBuilder.Build,
+        [8] = Weapons.Melee.FootwearBuilder.Boots,
+        [9] = Weapons.Melee.GauntletBuilder.Build,
+        [10] = Weapons.Melee.IceCreamBuilder.Build,
+        [11] = Weapons.Melee.FootwearBuilder.Shoes,
+        [12] = Weapons.Melee.KnifeBuilder.Build,
+        [13] = Weapons.Melee.GuitarBuilder.Build,
+        [14] = Weapons.Melee.BladeBuilders.Katana,
+        [17] = Weapons.Melee.BladeBuilders.Scythe,
+        [18] = Weapons.Melee.BladeBuilders.Lance,
 
         // Ranged weapons (scenes/weapons/ranged).
 
