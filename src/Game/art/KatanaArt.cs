@@ -6,8 +6,8 @@ namespace RagdollArena.Game.Art;
 public static class KatanaArt
 {
     public static readonly ColorGradient FlameColours = new(
-        new GradientKey(0f, Color.Hex(0xFFF6B0)), new GradientKey(0.35f, Color.Hex(0xFFA726)),
-        new GradientKey(0.75f, Color.Hex(0xE5391E, 0.8f)), new GradientKey(1f, Color.Hex(0x5A1A10, 0f)));
+        new GradientKey(0f, Color.Hex(0xFFD54F)), new GradientKey(0.3f, Color.Hex(0xFF8F00)),
+        new GradientKey(0.7f, Color.Hex(0xE53935, 0.9f)), new GradientKey(1f, Color.Hex(0x5A1A10, 0f)));
 
     public static Sprite Icon() => MeleeArtKit.Icon("katana", (c, P) =>
     {

@@ -32,7 +32,7 @@ public static class BladeBuilders
         // Flames along the whole blade, rising from it.
         var fire = MeleeKit.Hidden(scene, "Katana Fire", obj);
         fire.Transform.LocalPosition = new Vector3(shape.Centre, 0f);
-        var flames = MeleeKit.Stream(fire, 140f, new FloatRange(0.25f, 0.5f), new FloatRange(0.6f, 1.8f), new FloatRange(0.16f, 0.32f),
+        var flames = MeleeKit.Stream(fire, 170f, new FloatRange(0.3f, 0.55f), new FloatRange(0.8f, 2.2f), new FloatRange(0.45f, 0.8f),
             KatanaArt.FlameColours, Color.White);
         flames.ShapeRadius = shape.Size.X / 2f;
         flames.ShapeAngle = 25f;
