@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Arenas;
@@ -92,6 +93,7 @@ public static class ArenaCatalog
         ArenaKit.Prop(scene, root, PropKind.Cactus, new Vector2(9f, -0.1f), 0.75f);
         ArenaKit.Slab(scene, root, "Rebond", "rebond", new Vector2(0f, 0.6f), new Vector2(2.4f, 1.2f), BlockStyle.Bouncer,
             friction: 0.3f, bounciness: 0.9f);
+        HazardBuilder.Canyon(scene, root, f);
         ArenaKit.KnockOutZone(scene, root, f);
         Starts(scene, root, f, -6.5f, 6.5f);
         return root;
@@ -137,6 +139,7 @@ public static class ArenaCatalog
         ArenaKit.Paint(spikes, ArenaBlocks.Block("Pieges", 4f, 0.9f, BlockStyle.Spikes), new Vector2(4f, 0.9f), SortingLayers.Default);
         Trap(scene, root, "Piege Gauche", TrapLayers.LeftTrap, f.Left);
         Trap(scene, root, "Piege Droite", TrapLayers.RightTrap, f.Right);
+        HazardBuilder.Foundry(scene, root, f);
 
         ArenaKit.KnockOutZone(scene, root, f);
         Starts(scene, root, f, -6.5f, 6.5f);

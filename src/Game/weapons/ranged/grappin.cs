@@ -37,6 +37,8 @@ public sealed class grappin : AimedWeapon
     public int timeGrab;
     public AudioClip? PowerAbility;
     public Sprite? WeaponIcon;
+    /// <summary>Where the head waits on the held hook, along the held hook's +y.</summary>
+    public float Muzzle = 0.7f;
 
     public const int FlightSteps = 60;
     public const int CaughtSteps = 200;
@@ -120,6 +122,26 @@ public sealed class grappin : AimedWeapon
         {
             timeGrab--;
             if (timeGrab == 1) CallBack(checkChosen: true);
+        }
+        if (isGrab) Park();
+    }
+
+    /// <summary>
+    /// The head rides at the held hook's muzzle while it is in the hand, nose along the hook, so the
+    /// next launch leaves from the hand and nothing of the hook is left behind where it last caught.
+    /// </summary>
+    private void Park()
+    {
+        var t = GrabStatic.Transform;
+        var at = t.Position + t.Up * Muzzle;
+        rb.Position = new Vector2(at.X, at.Y);
+        rb.Rotation = t.RotationZ;
+        rb.Velocity = _staticBody?.Velocity ?? Vector2.Zero;
+        rb.AngularVelocity = 0f;
+        if (_shootBody is not null)
+        {
+            _shootBody.Position = rb.Position;
+            _shootBody.Rotation = rb.Rotation;
         }
     }
 
