@@ -26,6 +26,9 @@ public static class CommandLine
           --steps N            physics steps to simulate with --headless (default 3000)
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
+          --ads-fail           make every advertisement fail to load
+          --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
+          --verbose            also print the game's own log lines on the console
           --help               show this text
         """.Replace("{{WeaponList}}", WrapWeapons());
 
@@ -71,12 +74,14 @@ public static class CommandLine
                 case "--help": case "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--ads-fail": o = o with { AdsFail = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--steps":
-                    if (!PositiveInt(Value(), out int steps)) return Fail("--steps needs a whole number above 0.", out error);
+                    if (!PositiveInt(Value(), out int steps)) return Fail($"--steps needs a whole number from 1 to {int.MaxValue}.", out error);
                     o = o with { Steps = steps };
                     break;
                 case "--frames":
-                    if (!PositiveInt(Value(), out int frames)) return Fail("--frames needs a whole number above 0.", out error);
+                    if (!PositiveInt(Value(), out int frames)) return Fail($"--frames needs a whole number from 1 to {int.MaxValue}.", out error);
                     o = o with { Frames = frames };
                     break;
                 case "--screenshot":
@@ -86,7 +91,7 @@ public static class CommandLine
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail("--seed needs a whole number.", out error);
+                        return Fail($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.", out error);
                     o = o with { Seed = seed };
                     break;
                 case "--data-dir":
@@ -112,6 +117,11 @@ public static class CommandLine
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int arena) || arena >= arenas)
                         return Fail($"--arena needs a number from 0 to {arenas - 1} ({string.Join(", ", RagdollArena.Game.Scenes.Arenas.ArenaSet.Names)}).", out error);
                     o = o with { Arena = arena };
+                    break;
+                case "--record-audio":
+                    var wav = Value();
+                    if (string.IsNullOrWhiteSpace(wav)) return Fail("--record-audio needs a file name.", out error);
+                    o = o with { RecordAudio = wav };
                     break;
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);

@@ -33,16 +33,27 @@ public class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("--headless --steps 99999999999", "--steps needs a whole number from 1 to 2147483647.")]
+    [InlineData("--frames 0", "--frames needs a whole number from 1 to 2147483647.")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number from -2147483648 to 2147483647.")]
+    [InlineData("--seed -99999999999", "--seed needs a whole number from -2147483648 to 2147483647.")]
+    public void A_number_out_of_range_is_told_the_allowed_range(string line, string expected)
+    {
+        Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
+        Assert.Equal(expected, error);
+    }
+
     [Fact]
     public void Every_flag_is_read()
     {
         var o = CommandLine.Parse(
-            "--mode survival --weapons 0,16 --arena 3 --seed -42 --data-dir /tmp/x --frames 5 --screenshot s.png --fullscreen".Split(' '),
+            "--mode survival --weapons 0,16 --arena 3 --seed -42 --data-dir /tmp/x --frames 5 --screenshot s.png --fullscreen --verbose".Split(' '),
             out var error);
         Assert.Null(error);
         Assert.Equal(new AppOptions
         {
-            Mode = "survival", Weapons = (0, 16), Arena = 3, Seed = -42, DataDir = "/tmp/x", Frames = 5, Screenshot = "s.png", Fullscreen = true,
+            Mode = "survival", Weapons = (0, 16), Arena = 3, Seed = -42, DataDir = "/tmp/x", Frames = 5, Screenshot = "s.png", Fullscreen = true, Verbose = true,
         }, o);
 
         var h = CommandLine.Parse(new[] { "--headless", "--steps=3000", "--mode=two-players" }, out _);
