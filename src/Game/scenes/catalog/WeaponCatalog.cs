@@ -4,6 +4,7 @@ using RagdollArena.Game.Art;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
 using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Platform;
 
@@ -99,6 +100,13 @@ public static class WeaponCatalog
         [18] = Weapons.Melee.BladeBuilders.Lance,
 
         // Ranged weapons (scenes/weapons/ranged).
+        [3] = HookBuilder.Build,
+        [4] = ShooterBuilder.BuildGun,
+        [7] = BowBuilder.Build,
+        [15] = BombBuilder.Build,
+        [16] = PortalGunBuilder.Build,
+        [19] = BoomerangBuilder.Build,
+        [20] = ShooterBuilder.BuildFireGlove,
 
     };
 
