@@ -112,6 +112,8 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Frame(float deltaSeconds)
     {
+        // While a full-screen ad covers the game it stands still, as a phone's app does behind one.
+        Time.Halted = _coveredByAd;
         Time.BeginFrame(deltaSeconds);
         _inFrame = true;
 
@@ -120,14 +122,15 @@ public sealed class Engine : IDisposable
         Ui.DispatchInput();
 
         // 2. physics steps
-        _accumulator += Math.Min(Time.UnscaledDeltaTime * Time.TimeScale, Time.MaximumFrameStep);
+        _accumulator += Math.Min(Time.DeltaTime, Time.MaximumFrameStep);
         double step = Time.FixedDeltaTime;
-        while (_accumulator >= step - 1e-9 && Time.TimeScale > 0f)
+        bool running = Time.TimeScale > 0f && !Time.Halted;
+        while (_accumulator >= step - 1e-9 && running)
         {
             _accumulator -= step;
             PhysicsStep();
         }
-        if (Time.TimeScale <= 0f) _accumulator = 0;
+        if (!running) _accumulator = 0;
 
         // 3. frame events, timers
         float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;

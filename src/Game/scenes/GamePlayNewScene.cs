@@ -45,7 +45,8 @@ public static class GamePlayNewScene
         BuildEffectsAndSound(p);
         BuildWeapons(p);
         BuildHubAndDirectory(p);
-        FightSetup.Build(p);
+        var setup = FightSetup.Build(p);
+        if (GameManager.Survival) Survival.SurvivalScene.Build(p, setup.Arenas);
         BuildFightInput(p);
         return p;
     }
@@ -121,7 +122,7 @@ public static class GamePlayNewScene
         p.Indicator = MatchPanels.BuildIndicator(p.Scene, p.Canvas);
         p.KillCounter = MatchPanels.BuildKillCounter(p.Scene, p.Canvas, GameManager.Survival);
         p.Result = MatchPanels.BuildResultPanel(p.Scene, p.Canvas);
-        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas);
+        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas, withRevive: GameManager.Survival);
         WireSceneButtons(p.Result.Again, p.Result.Leave, p.Scene.Engine);
         WireSceneButtons(p.Survival.Again, p.Survival.Leave, p.Scene.Engine);
     }

@@ -209,7 +209,7 @@ public static class WeaponCatalog
     }
 
     /// <summary>A plain striker: a body hinged to the holder, a capsule along the drawn piece, and the hit rules of a melee weapon.</summary>
-    private static SceneObject Striker(Scene scene, string name, WeaponSide side, WeaponPiece piece, float damage)
+    internal static SceneObject Striker(Scene scene, string name, WeaponSide side, WeaponPiece piece, float damage)
     {
         var own = side.Own;
         bool right = own.Side == FighterSide.Right;
