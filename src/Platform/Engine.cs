@@ -107,6 +107,17 @@ public sealed class Engine : IDisposable
 
     public bool IsPaused => _paused;
 
+    /// <summary>Set once the game asked to close (a quit button); the window ends its loop at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame. Headless runs ignore it.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit requested.");
+    }
+
     // ---------------- the frame ----------------
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>

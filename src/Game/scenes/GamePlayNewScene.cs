@@ -43,6 +43,8 @@ public static class GamePlayNewScene
         BuildHud(p);
         BuildInterface(p);
         BuildEffectsAndSound(p);
+        // Again reloads this scene, leave goes to the menu, both at normal pace; the pause panel and the sound switches too.
+        MatchMenus.Build(p, LeaveScene);
         BuildWeapons(p);
         BuildHubAndDirectory(p);
         var setup = FightSetup.Build(p);
@@ -91,6 +93,8 @@ public static class GamePlayNewScene
         FighterBuilder.Oppose(p.Left, p.Right);
         FighterArt.Dress(p.Left, FighterPalette.Blue);
         FighterArt.Dress(p.Right, FighterPalette.Red);
+        FighterSkins.Dress(p.Left);
+        FighterSkins.Dress(p.Right);
         AddReactions(p.Left, player1: false);
         AddReactions(p.Right, player1: true);
     }
@@ -123,15 +127,6 @@ public static class GamePlayNewScene
         p.KillCounter = MatchPanels.BuildKillCounter(p.Scene, p.Canvas, GameManager.Survival);
         p.Result = MatchPanels.BuildResultPanel(p.Scene, p.Canvas);
         p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas, withRevive: GameManager.Survival);
-        WireSceneButtons(p.Result.Again, p.Result.Leave, p.Scene.Engine);
-        WireSceneButtons(p.Survival.Again, p.Survival.Leave, p.Scene.Engine);
-    }
-
-    /// <summary>A new fight reloads this scene; leaving goes back to the start. Both run time at its normal pace again.</summary>
-    private static void WireSceneButtons(Button again, Button leave, Engine engine)
-    {
-        again.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(Name); });
-        leave.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(LeaveScene); });
     }
 
     public static void BuildEffectsAndSound(MatchPieces p)

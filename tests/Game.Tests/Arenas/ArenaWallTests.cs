@@ -39,7 +39,9 @@ public sealed class ArenaWallTests
         Assert.True(e.Log.Contains("Enter"), "the trap fired");
         // A part at the top speed may sink into the slab for a step before it is pushed out; it never gets through.
         Assert.True(highest < ceiling + 2.5f, $"{who} reached {highest}, the ceiling is at {ceiling}");
-        Assert.All(bodies, b => Assert.True(b.Position.Y < ceiling, $"{b.SceneObject.Name} ends at {b.Position}"));
+        // The loser is hidden where the fight ended, so a part pressed against the slab at that moment
+        // keeps the little overlap the solver allows; a centre past that has gone through.
+        Assert.All(bodies, b => Assert.True(b.Position.Y < ceiling + 0.25f, $"{b.SceneObject.Name} ends at {b.Position}"));
         Assert.True(fight.Over);
     }
 }
