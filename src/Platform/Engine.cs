@@ -31,6 +31,7 @@ public sealed class Engine : IDisposable
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<IStepInput> _stepInputs = new();
     private double _accumulator;
+    private int _singleSteps;
     private bool _paused;
 
     public Engine(EngineOptions? options = null)
@@ -115,14 +116,21 @@ public sealed class Engine : IDisposable
         Ui.DispatchInput();
 
         // 2. physics steps
-        _accumulator += Math.Min(Time.UnscaledDeltaTime * Time.TimeScale, Time.MaximumFrameStep);
+        float rate = Time.TimeScale * Math.Max(0f, Time.PlaybackRate);
+        _accumulator += Math.Min(Time.UnscaledDeltaTime * rate, Time.MaximumFrameStep);
         double step = Time.FixedDeltaTime;
-        while (_accumulator >= step - 1e-9 && Time.TimeScale > 0f)
+        while (_accumulator >= step - 1e-9 && rate > 0f)
         {
             _accumulator -= step;
             PhysicsStep();
         }
-        if (Time.TimeScale <= 0f) _accumulator = 0;
+        if (rate <= 0f) _accumulator = 0;
+        // A replay held still moves on one step at a time when asked.
+        if (_singleSteps > 0 && Time.TimeScale > 0f)
+        {
+            _singleSteps--;
+            PhysicsStep();
+        }
 
         // 3. frame events, timers
         float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
@@ -188,6 +196,9 @@ public sealed class Engine : IDisposable
         }
         Time.EndStep();
     }
+
+    /// <summary>Runs one more physics step in the next frame, whatever the playback rate (a replay's step-by-step key).</summary>
+    public void RequestSingleStep() => _singleSteps++;
 
     /// <summary>Registers something that sets or records what each physics step reads (before any behaviour's step).</summary>
     public void AddStepInput(IStepInput input)
