@@ -22,4 +22,9 @@ public sealed record AppOptions
     public int? Jitter { get; init; }
     /// <summary>Screen size of a headless replay check.</summary>
     public (int Width, int Height)? ScreenSize { get; init; }
+    /// <summary>Every advertisement fails to load (to try the game without ads).</summary>
+    public bool AdsFail { get; init; }
+    public string? RecordAudio { get; init; }
+    /// <summary>The game's own log lines go to the console too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
 }

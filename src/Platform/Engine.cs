@@ -9,6 +9,8 @@ public sealed record EngineOptions
     /// <summary>Folder for settings, analytics and the log file; null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
     public bool LogToStderr { get; init; }
+    /// <summary>With <see cref="LogToStderr"/>, the game's information lines are printed too (not only warnings and errors).</summary>
+    public bool LogInfoToStderr { get; init; }
 }
 
 /// <summary>
@@ -30,9 +32,11 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<IStepInput> _stepInputs = new();
+    private readonly List<SceneObject> _persistQueue = new();
+    private bool _inFrame;
     private double _accumulator;
     private int _singleSteps;
-    private bool _paused;
+    private bool _paused, _windowPaused, _coveredByAd;
 
     public Engine(EngineOptions? options = null)
     {
@@ -41,7 +45,7 @@ public sealed class Engine : IDisposable
         Random = new GameRandom(Options.Seed);
         CosmeticRandom = new GameRandom(unchecked(Options.Seed * 31 + 0x5EED));
         var logFile = Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "ragdoll-arena.log");
-        Log = new EngineLog(Options.LogToStderr, logFile);
+        Log = new EngineLog(Options.LogToStderr, logFile, infoToStderr: Options.LogInfoToStderr);
         Scenes = new SceneManager(this);
         Persistent = new Scene(this, "(persistent)");
         Persistent.GoLive();
@@ -110,6 +114,7 @@ public sealed class Engine : IDisposable
     public void Frame(float deltaSeconds)
     {
         Time.BeginFrame(deltaSeconds);
+        _inFrame = true;
 
         // 1. input
         InputSource?.Poll(Input);
@@ -145,6 +150,8 @@ public sealed class Engine : IDisposable
 
         // 4. late frame, destroys, loads, drawing
         ForEachScene(static s => s.RunLateFrame());
+        _inFrame = false;
+        FlushPersistMoves();
         FlushDestroys();
         Scenes.ApplyPendingLoad();
         ForEachScene(static s => s.Compact());
@@ -223,6 +230,20 @@ public sealed class Engine : IDisposable
     /// <summary>Tells every behaviour that the app lost (true) or regained (false) the foreground.</summary>
     public void SetAppPaused(bool paused)
     {
+        _windowPaused = paused;
+        ApplyAppPause();
+    }
+
+    /// <summary>A full-screen ad covers the game (true) or went away (false); the app counts as paused meanwhile, as on a phone.</summary>
+    internal void SetCoveredByAd(bool covered)
+    {
+        _coveredByAd = covered;
+        ApplyAppPause();
+    }
+
+    private void ApplyAppPause()
+    {
+        bool paused = _windowPaused || _coveredByAd;
         if (_paused == paused) return;
         _paused = paused;
         ForEachScene(s => s.BroadcastAppPause(paused));
@@ -241,12 +262,33 @@ public sealed class Engine : IDisposable
     /// <summary>Builds a scene from a builder and makes it the active scene now (tests and the first load).</summary>
     public Scene LoadNow(string name, Action<Scene> build) => Scenes.BuildAndActivate(name, build);
 
-    /// <summary>Moves a root object into the scene that survives loads.</summary>
+    /// <summary>
+    /// Moves a root object into the scene that survives loads. Asked for inside a frame (from a start,
+    /// a step or a frame event) the move waits for the end of the frame, before destroys and loads:
+    /// moving it at once would pull its behaviours out of the lists the frame is walking.
+    /// </summary>
     public void DontDestroyOnLoad(SceneObject obj)
     {
+        if (_inFrame)
+        {
+            if (!_persistQueue.Contains(obj)) _persistQueue.Add(obj);
+            return;
+        }
+        MoveToPersistent(obj);
+    }
+
+    private void MoveToPersistent(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
         if (obj.Parent is not null) obj.Transform.SetParent(null);
         if (obj.Scene == Persistent) return;
         obj.Walk(o => MoveToScene(o, Persistent));
+    }
+
+    private void FlushPersistMoves()
+    {
+        for (int i = 0; i < _persistQueue.Count; i++) MoveToPersistent(_persistQueue[i]);
+        _persistQueue.Clear();
     }
 
     private static void MoveToScene(SceneObject o, Scene target) => target.AdoptObject(o, fromScene: true);

@@ -24,7 +24,12 @@ public static class GamePlayNewScene
     /// <summary>Where the result panels' leave button goes.</summary>
     public static string LeaveScene = Name;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, scene =>
+    {
+        // The fight is the first scene until a splash comes before it; either makes the ad manager once.
+        Ads.AdManager.Ensure(scene);
+        Build(scene);
+    });
 
     public static MatchPieces Build(Scene scene)
     {

@@ -151,8 +151,8 @@ public sealed class UiSystem
         for (int i = 0; i < _fingers.Count && !modal; i++)
             if (_tracks.TryGetValue(_fingers[i].PointerId, out var held)) held.Seen = true;
 
-        // Shortcut keys click after the pointers; a click may switch shortcuts off, so walk a stable copy.
-        if (_shortcuts.Count > 0)
+        // Shortcut keys click after the pointers (not under a full-screen ad); a click may switch shortcuts off, so walk a stable copy.
+        if (_shortcuts.Count > 0 && !modal)
         {
             _shortcutPass.Clear();
             _shortcutPass.AddRange(_shortcuts);
