@@ -29,7 +29,8 @@ public static class Program
             return 1;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true });
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
     }
@@ -69,8 +70,13 @@ public static class Program
     {
         if (!StartRecording(engine, options, out var recording)) return 1;
         if (!LoadFirst(engine, first)) { recording?.Dispose(); return 1; }
+        var report = new RagdollArena.Game.Match.FightReport();
         var started = System.Diagnostics.Stopwatch.StartNew();
-        engine.RunSteps(steps);
+        for (int i = 0; i < steps; i++)
+        {
+            engine.RunSteps(1);
+            report.Observe(engine.Time.StepCount);
+        }
         started.Stop();
         StopRecording(recording);
         var scene = engine.ActiveScene!;
@@ -83,6 +89,7 @@ public static class Program
         Console.WriteLine($"scene: {scene.Name}");
         Console.WriteLine($"steps: {engine.Time.StepCount} ({engine.Time.StepCount * engine.Time.FixedDeltaTime:0.00} s of game time in {started.Elapsed.TotalSeconds:0.00} s)");
         Console.WriteLine($"objects: {scene.Objects.Count}");
+        foreach (var line in report.Lines(engine.Time.StepCount)) Console.WriteLine(line);
         Console.WriteLine($"fingerprint: {SceneFingerprint.Of(scene):x16}");
         Console.WriteLine($"log: {warnings} warnings, {errors} errors");
         return 0;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Replay;
 using RagdollArena.Game.Scenes.Arenas;
 using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Platform;
@@ -23,11 +24,18 @@ public static class GamePlayNewScene
     /// <summary>Where the result panels' leave button goes.</summary>
     public static string LeaveScene = Name;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, scene =>
+    {
+        // The fight is the first scene until a splash comes before it; either makes the ad manager once.
+        Ads.AdManager.Ensure(scene);
+        Build(scene);
+    });
 
     public static MatchPieces Build(Scene scene)
     {
         var p = new MatchPieces { Scene = scene };
+        // Each fight draws its own seed from the run (a replay gives the recorded one).
+        scene.Engine.BeginFight(FightReplays.TakeSeedOverride());
         BuildWorld(p);
         BuildCamera(p);
         BuildCanvas(p);
@@ -38,7 +46,18 @@ public static class GamePlayNewScene
         BuildWeapons(p);
         BuildHubAndDirectory(p);
         FightSetup.Build(p);
+        BuildFightInput(p);
         return p;
+    }
+
+    /// <summary>The door through which the sticks and the special button reach each physics step.</summary>
+    public static void BuildFightInput(MatchPieces p)
+    {
+        var input = p.Scene.CreateObject("FightInput").AddComponent<FightInput>();
+        input.Left = p.LeftStick;
+        input.Right = p.RightStick;
+        input.Special = p.Special.Button;
+        p.Input = input;
     }
 
     public static void BuildWorld(MatchPieces p)

@@ -42,6 +42,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IMixingBackend, IDisposa
     /// <summary>Opens the sound device; when there is none, returns a silent backend that says so once.</summary>
     public static IAudioBackend Create(ILog log, Clock? clock = null)
     {
+        if (!SoundCardProbe.MayHaveSound())
+            return new SilentAudioBackend(log, clock, "this machine has no sound card", warnNow: true);
         try
         {
             Rl.InitAudioDevice();

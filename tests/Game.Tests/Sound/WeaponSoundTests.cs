@@ -24,7 +24,7 @@ public sealed class WeaponSoundTests
             foreach (var o in engine.ActiveScene!.Objects) byName.TryAdd(o.Name, o);
 
             int strikers = 0;
-            foreach (var row in WeaponCatalog.Rows)
+            foreach (var row in WeaponCatalog.Rows.Concat(WeaponCatalog.Extras))
                 foreach (var piece in row.Pieces)
                     foreach (var name in new[] { piece.Left, piece.Right })
                         foreach (var hit in byName[name].GetComponentsInChildren<CollisionWeapon>(includeInactive: true))
@@ -34,12 +34,13 @@ public sealed class WeaponSoundTests
                         }
             Assert.True(strikers >= 2 * WeaponCatalog.Rows.Length, $"{strikers} strikers");
 
-            var family = WeaponCatalog.Rows.ToDictionary(r => r.Label, r => r.Sounds);
+            var family = WeaponCatalog.Rows.Concat(WeaponCatalog.Extras).ToDictionary(r => r.Label, r => r.Sounds);
             Assert.Equal(SoundFamily.Blades, family["sword"]);
             Assert.Equal(SoundFamily.Blunt, family["hammer"]);
             Assert.Equal(SoundFamily.Magic, family["wand"]);
             Assert.Equal(SoundFamily.Shots, family["bow"]);
             Assert.Equal(SoundFamily.Blasts, family["bomb thrower"]);
+            Assert.Equal(SoundFamily.Blades, family["scythe"]);
         }
         finally
         {

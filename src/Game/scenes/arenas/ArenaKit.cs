@@ -45,8 +45,9 @@ public static class ArenaKit
     }
 
     /// <summary>The far gradient sky, a pale far skyline and a deeper near one, behind the playfield.</summary>
-    public static SceneObject AddBackdrop(Scene scene, SceneObject parent, Backdrop look, string name)
+    public static SceneObject AddBackdrop(ArenaBuild a, Backdrop look, string name)
     {
+        var (scene, parent) = (a.Scene, a.Root);
         var root = scene.CreateObject("Backdrop", parent);
         var sky = scene.CreateObject("Sky", root);
         sky.Transform.Position = new Vector3(0f, 6f, 0f);
@@ -93,6 +94,17 @@ public static class ArenaKit
         o.Transform.Position = new Vector3(foot, 0f);
         Paint(o, ArenaProps.Paint(kind), ArenaProps.SizeOf(kind) * scale, SortingLayers.Default, -10);
         return o;
+    }
+
+    /// <summary>A bar on a kinematic body that starts turning after three seconds, carrying whoever stands on it.</summary>
+    public static SceneObject SpinningBar(Scene scene, SceneObject parent, string name, Vector2 centre, Vector2 size, float turnSpeed)
+    {
+        var bar = Slab(scene, parent, name, "sol", centre, size, BlockStyle.Wood);
+        bar.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        bar.AddComponent<roundGo>().turnSpeed = turnSpeed;
+        var hub = scene.CreateObject("Axe", bar);
+        Paint(hub, ArenaBlocks.Block("Axe", 0.5f, 0.5f, BlockStyle.Metal), new Vector2(0.5f, 0.5f), SortingLayers.Default, 1);
+        return bar;
     }
 
     /// <summary>A knock-out zone spanning the arena's underside.</summary>
