@@ -41,7 +41,7 @@ public partial class GameManager : Behaviour
     public Text? CurrentKill;
     public Text? BestKilles;
     /// <summary>The survival spawner of this fight, registered at set-up in survival mode.</summary>
-    public Behaviour? SurvivalModeHandler;
+    public Survival.SurvivalModeHandler? SurvivalModeHandler;
     [Required] public Button SpecicalBtn = null!;
     [Required] public Image EffectbtnFillImage = null!;
     [Required] public Image icon = null!;
@@ -167,7 +167,7 @@ public partial class GameManager : Behaviour
         Time.TimeScale = 0f;
     }
 
-    public void SetSurvivalModeHandler(Behaviour CreatedSurvivalModeHandler) => SurvivalModeHandler = CreatedSurvivalModeHandler;
+    public void SetSurvivalModeHandler(Survival.SurvivalModeHandler? CreatedSurvivalModeHandler) => SurvivalModeHandler = CreatedSurvivalModeHandler;
 
     /// <summary>Registers a weapon's special action on the special-effect button; several weapons add up.</summary>
     public void SetButtonEffect(Action action, Sprite? WeaponIcon)

@@ -47,19 +47,29 @@ public static class GamePlayNewScene
         MatchMenus.Build(p, LeaveScene);
         BuildWeapons(p);
         BuildHubAndDirectory(p);
-        FightSetup.Build(p);
-        BuildFightInput(p);
+        var setup = FightSetup.Build(p);
+        if (GameManager.Survival) Survival.SurvivalScene.Build(p, setup.Arenas);
+        BuildFightInput(p, setup.Begin);
         return p;
     }
 
     /// <summary>The door through which the sticks and the special button reach each physics step.</summary>
-    public static void BuildFightInput(MatchPieces p)
+    public static void BuildFightInput(MatchPieces p, GameBegin? begin = null)
     {
         var input = p.Scene.CreateObject("FightInput").AddComponent<FightInput>();
         input.Left = p.LeftStick;
         input.Right = p.RightStick;
         input.Special = p.Special.Button;
         p.Input = input;
+        // A replayed fight is checked, not recorded again.
+        if (FightReplays.Pending is not null) return;
+        var recorder = input.SceneObject.AddComponent<FightRecorder>();
+        recorder.Input = input;
+        recorder.Hub = p.Hub;
+        recorder.LeftBar = p.LeftBar;
+        recorder.RightBar = p.RightBar;
+        recorder.Begin = begin;
+        p.Recorder = recorder;
     }
 
     public static void BuildWorld(MatchPieces p)
@@ -125,7 +135,7 @@ public static class GamePlayNewScene
         p.Indicator = MatchPanels.BuildIndicator(p.Scene, p.Canvas);
         p.KillCounter = MatchPanels.BuildKillCounter(p.Scene, p.Canvas, GameManager.Survival);
         p.Result = MatchPanels.BuildResultPanel(p.Scene, p.Canvas);
-        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas);
+        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas, withRevive: GameManager.Survival);
     }
 
     public static void BuildEffectsAndSound(MatchPieces p)
@@ -151,5 +161,6 @@ public static class GamePlayNewScene
             p.Hub.weaponR = w.Right;
         }
         p.Directory = MatchHub.BuildDirectory(p.Scene, p);
+        FightReplays.ApplyToHub(p.Hub);
     }
 }

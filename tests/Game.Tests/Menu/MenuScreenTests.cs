@@ -61,6 +61,7 @@ public sealed class MenuScreenTests
         game.Key(Key.Escape);
         Assert.True(pause.IsPaused);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal(1, game.Ads.InterstitialsAsked);
         long steps = game.Engine.Time.StepCount;
         game.Frames(10);
         Assert.Equal(steps, game.Engine.Time.StepCount);

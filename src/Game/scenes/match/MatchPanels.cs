@@ -14,8 +14,8 @@ public sealed record ResultPanelParts(SceneObject Panel, Text Title, Button Agai
 /// <summary>The pause panel and the on-screen button that opens it.</summary>
 public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Restart, Button Menu, Button PauseButton);
 
-/// <summary>The survival result panel.</summary>
-public sealed record SurvivalPanelParts(SceneObject Panel, Text Score, Text Best, Button Again, Button Leave);
+/// <summary>The survival result panel; the revival button is there only in a survival fight.</summary>
+public sealed record SurvivalPanelParts(SceneObject Panel, Text Score, Text Best, Button Again, Button Leave, Button? Revive = null, Text? ReviveLabel = null);
 
 /// <summary>The interface pieces of a fight on its canvas.</summary>
 public static class MatchPanels
@@ -141,11 +141,13 @@ public static class MatchPanels
         return new PausePanelParts(panel, resume, restart, menu, pause);
     }
 
-    public static SurvivalPanelParts BuildSurvivalPanel(Scene scene, SceneObject canvas)
+    public static SurvivalPanelParts BuildSurvivalPanel(Scene scene, SceneObject canvas, bool withRevive = false)
     {
         var panel = Dimmer(scene, canvas, "SurvivalCompletePanel");
-        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 400f), new Vector2(0f, 20f), new Vector2(0.5f, 0.5f));
-        UiKit.Image(box, UiSprites.Panel(640, 420, UiSprites.PanelFill), Color.White);
+        // The revival button needs a taller box; without it the panel keeps its old layout.
+        float height = withRevive ? 500f : 400f;
+        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, height), new Vector2(0f, 20f), new Vector2(0.5f, 0.5f));
+        UiKit.Image(box, UiSprites.Panel(640, (int)height + 20, UiSprites.PanelFill), Color.White);
         var scoreRect = UiKit.Node(scene, "CurrentKill", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 80f), new Vector2(0f, -50f), new Vector2(0.5f, 1f));
         var score = UiKit.Label(scoreRect, "SCORE : 0", 52f, UiSprites.Outline);
         var bestRect = UiKit.Node(scene, "BestKilles", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 60f), new Vector2(0f, -140f), new Vector2(0.5f, 1f));
@@ -154,8 +156,16 @@ public static class MatchPanels
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
         AddKey(again, Key.Enter, GamepadButton.Start);
         AddKey(leave, Key.Backspace, GamepadButton.Back);
+        Button? revive = null;
+        Text? reviveLabel = null;
+        if (withRevive)
+        {
+            revive = UiKit.TextButton(scene, "Revive", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(510f, 84f), new Vector2(0f, 205f), "REVIVE", UiSprites.Gold);
+            reviveLabel = revive.SceneObject.GetComponentInChildren<Text>();
+            AddKey(revive, Key.R, GamepadButton.North);
+        }
         panel.SetActive(false);
-        return new SurvivalPanelParts(panel, score, best, again, leave);
+        return new SurvivalPanelParts(panel, score, best, again, leave, revive, reviveLabel);
     }
 
     /// <summary>The marker of a one-player or survival fight: who the player is, for the first seconds.</summary>
