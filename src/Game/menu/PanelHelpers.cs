@@ -59,3 +59,17 @@ public sealed class ModeColumn : Behaviour
         }
     }
 }
+
+/// <summary>Shows its object only while none of the given panels is open (the key cards step aside for the skin panels).</summary>
+public sealed class HideWhileOpen : Behaviour
+{
+    public SceneObject[] Panels = Array.Empty<SceneObject>();
+    [Required] public SceneObject Target = null!;
+
+    protected override void OnLateFrame()
+    {
+        bool open = false;
+        foreach (var p in Panels) open |= p is not null && p.ActiveInHierarchy;
+        if (Target.ActiveSelf == open) Target.SetActive(!open);
+    }
+}

@@ -30,7 +30,7 @@ public sealed class PauseMenu : Behaviour
         bool p = input.WasKeyPressed(Key.P);
         if (!IsPaused && (p || start || input.WasKeyPressed(Key.Escape))) Pause();
         else if (IsPaused && (p || start)) Resume();
-        if (PauseButton is not null) PauseButton.SceneObject.SetActive(!Blocked());
+        if (PauseButton is not null) PauseButton.SceneObject.SetActive(!IsPaused && !Blocked());
     }
 
     private bool Blocked()
