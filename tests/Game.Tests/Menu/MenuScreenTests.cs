@@ -136,6 +136,39 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void A_pad_alone_moves_presses_goes_back_and_pauses()
+    {
+        using var game = new MenuFixture();
+        void Pad(GamepadButton b)
+        {
+            game.Engine.Input.SetGamepadButton(0, b, true);
+            game.Frames(1);
+            game.Engine.Input.SetGamepadButton(0, b, false);
+            game.Frames(1);
+        }
+        Pad(GamepadButton.East);                 // back: closes the control panel
+        Assert.False(game.Menu.ControlPanel.Root.ActiveSelf);
+        Pad(GamepadButton.DPadRight);            // shows the focus on 1 PLAYER
+        Pad(GamepadButton.DPadRight);
+        Assert.Same(game.Menu.TwoPlayers, game.Menu.Navigator.Focused);
+        Pad(GamepadButton.South);
+        Assert.True(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Pad(GamepadButton.East);
+        Assert.False(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Pad(GamepadButton.South);                // the focus starts again on 1 PLAYER
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
+        Pad(GamepadButton.South);                // keep the worn skin: a pick
+        Pad(GamepadButton.East);
+        Pad(GamepadButton.South);                // 1 PLAYER now starts the fight
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Pad(GamepadButton.Start);
+        Assert.True(game.Engine.FindObjectOfType<PauseMenu>()!.IsPaused);
+        Pad(GamepadButton.Start);
+        Assert.False(game.Engine.FindObjectOfType<PauseMenu>()!.IsPaused);
+    }
+
+    [Fact]
     public void The_whole_way_round_works_with_the_mouse_alone()
     {
         using var game = new MenuFixture();
