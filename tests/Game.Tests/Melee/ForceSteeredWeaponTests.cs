@@ -47,13 +47,15 @@ public sealed class ForceSteeredWeaponTests
         f.Engine.RunSteps(120);
         var wand = f.Left<Baguette>();
         var pool = spell switch { 0 => wand.arrow, 1 => wand.caisse, _ => wand.Teleportation };
+        f.Push(new Vector2(0.3f, 1f));                            // the wand up, away from the ground
+        f.Engine.RunSteps(30);
         pool[0].SetActive(true);                                  // the first one is busy: the second goes
         wand.StatePower = spell;
         wand.PlayEffect();
         f.Engine.RunSteps(2);
         Assert.Equal(1, f.Audio.Count(sound));
         var shot = pool[1];
-        Assert.True(shot.ActiveSelf);
+        Assert.True(shot.ActiveSelf, $"tip {(wand.Baguet.Transform.Position - wand.Transform.Position).XY()}");
         var body = shot.GetComponent<Rigidbody>()!;
         // Out along the wand: the tip's direction in the world.
         var tip = (wand.Baguet.Transform.Position - wand.Transform.Position).XY().Normalized();
