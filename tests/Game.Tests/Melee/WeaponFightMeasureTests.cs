@@ -12,6 +12,12 @@ namespace RagdollArena.Game.Tests.Melee;
 [Collection(GameStaticsCollection.Name)]
 public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
 {
+    private static void NoErrors(Engine engine)
+    {
+        foreach (var line in engine.Log.Lines)
+            Assert.False(line.Level == LogLevel.Error, line.Text);
+    }
+
     /// <summary>The player walks at the computer pushing, lets go for a moment, and pushes again.</summary>
     private static void Script(MeleeFight f, int step)
     {
@@ -56,7 +62,7 @@ public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
             int fired = FightStats.Current.PowerMovesBy(1);
             if (ended && fired > 0) good++;
             lines.Add($"seed {seed}: {(ended ? $"ended at step {step}" : "no end")}, computer power moves {fired}, bars {f.P.LeftBar.Hp:0.00}/{f.P.RightBar.Hp:0.00}");
-            Assert.DoesNotContain(f.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+            NoErrors(f.Engine);
         }
         foreach (var line in lines) output.WriteLine(line);
         Assert.True(good >= 8, string.Join("\n", lines));
@@ -76,7 +82,8 @@ public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
     [InlineData(18)]
     public void Twenty_thousand_steps_of_random_sticks_keep_every_body_sound_and_inside_the_arena(int weapon)
     {
-        using var f = new MeleeFight(weapon, weapon, seed: weapon);
+        // The meadow: open edges, so the random fights also end off the ground and start again.
+        using var f = new MeleeFight(weapon, weapon, seed: weapon, arena: 0);
         var rng = new System.Random(weapon);
         var engine = f.Engine;
         Vector2 a = default, b = default;
@@ -118,6 +125,6 @@ public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
             }
         }
         output.WriteLine($"weapon {weapon}: {fights} fights in 20000 steps");
-        Assert.DoesNotContain(engine.Log.Lines, l => l.Level == LogLevel.Error);
+        NoErrors(engine);
     }
 }
