@@ -25,10 +25,15 @@ public sealed class RangedFightMeasureTests(ITestOutputHelper output)
         else f.Aim(Vector2.Zero, touching: false);
     }
 
-    /// <summary>Every pooled object under both fighters' roots: the pools are built once and never grow.</summary>
-    private static int Pooled(RangedFight f) =>
-        f.P.Left.Root.GetComponentsInChildren<Transform>(includeInactive: true).Count
-        + f.P.Right.Root.GetComponentsInChildren<Transform>(includeInactive: true).Count;
+    /// <summary>Every object of both fighters and of their pools of shots: the pools are built once and never grow.</summary>
+    private static int Pooled(RangedFight f)
+    {
+        int count = f.P.Left.Root.GetComponentsInChildren<Transform>(includeInactive: true).Count
+            + f.P.Right.Root.GetComponentsInChildren<Transform>(includeInactive: true).Count;
+        foreach (var pool in f.Engine.FindObjectsOfType<RagdollArena.Game.Weapons.Ranged.FollowsFighter>(includeInactive: true))
+            count += pool.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true).Count;
+        return count;
+    }
 
     [Theory]
     [InlineData(3)]

@@ -34,8 +34,8 @@ public sealed class Portal : Behaviour
     public const int MarkedBlock = 15;
     public const int RestoreDelay = 10;
 
-    [NotCopied] private readonly List<Collider> _colliders = new();
-    [NotCopied] private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
     [NotCopied] private Portal? _partner;
 
     private Portal? Partner => _partner ??= AutrePortal.GetComponent<Portal>();

@@ -23,8 +23,8 @@ public sealed class explosion : Behaviour
     public static readonly Color CaughtRight = new(0f, 1f, 1f, 1f);
     public static readonly Color CaughtLeft = new(1f, 1f, 0f, 1f);
 
-    [NotCopied] private readonly List<CircleCollider> _circles = new();
-    [NotCopied] private readonly List<float> _radii = new();
+    private readonly List<CircleCollider> _circles = new();
+    private readonly List<float> _radii = new();
 
     protected override void OnStart()
     {

@@ -210,6 +210,9 @@ public static class HazardBuilder
         var shock = o.AddComponent<electricity>();
         shock.source = o.AddComponent<AudioSource>();
         shock.PowerAbility1 = RangedClips.Shared.Shock;
+        var fall = o.AddComponent<ShockedFall>();
+        fall.Trap = shock;
+        fall.FallLine = ArenaKit.KnockOutDepth + 1.5f;
         return o;
     }
 
