@@ -141,7 +141,9 @@ public sealed class FightSceneSetupTests : IDisposable
                     }
                     var hinge = o.GetComponent<HingeJoint>() ?? o.GetComponentInParent<HingeJoint>();
                     Assert.True(hinge is not null && hinge.IsConnected, $"weapon {n}: {o.Name} is held");
-                    float reach = Vector2.Distance(hinge!.GetComponent<Rigidbody>()!.Position, hinge.ConnectedBody!.Position);
+                    // Where the joint holds the piece (its grip, or the yoyo's string end) stays at the hand.
+                    var grip = hinge!.GetComponent<Rigidbody>()!.GetRelativePoint(hinge.Anchor);
+                    float reach = Vector2.Distance(grip, hinge.ConnectedBody!.Position);
                     Assert.True(reach < 0.3f, $"weapon {n}: {o.Name} stays in hand ({reach})");
                 }
             }

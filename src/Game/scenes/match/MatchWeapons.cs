@@ -26,9 +26,9 @@ public sealed record MatchSounds(AudioClip[] Clashes, AudioClip[] BodyHits, Audi
     private static MatchSounds? _shared;
 
     /// <summary>Synthesized once per process; clips are shared assets.</summary>
+    /// <summary>The hub's six hit clips are the blades' set.</summary>
     public static MatchSounds Shared => _shared ??= new MatchSounds(
-        new[] { SoundClips.Clash(0), SoundClips.Clash(1), SoundClips.Clash(2) },
-        new[] { SoundClips.BodyHit(0), SoundClips.BodyHit(1), SoundClips.BodyHit(2) },
+        HitSounds.For(SoundFamily.Blades).Clashes, HitSounds.For(SoundFamily.Blades).BodyHits,
         SoundClips.Win(), SoundClips.Lose(), SoundClips.Thrust());
 }
 
@@ -78,7 +78,7 @@ public static class MatchWeapons
         return new SideWeapons(sword, swordControl, swordHit, hammer, knockBack, hammerControl, hammerHit);
     }
 
-    private static (SceneObject, Sword, CollisionWeapon) BuildSword(Scene scene, FighterParts own, FighterParts opponent,
+    internal static (SceneObject, Sword, CollisionWeapon) BuildSword(Scene scene, FighterParts own, FighterParts opponent,
         barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
     {
         var obj = WeaponBody(scene, own, right ? "Sword2" : "Sword1", t.SwordMass, out var body);
@@ -110,7 +110,7 @@ public static class MatchWeapons
         return control;
     }
 
-    private static (SceneObject, SceneObject, Hammer, CollisionWeapon) BuildHammer(Scene scene, FighterParts own, FighterParts opponent,
+    internal static (SceneObject, SceneObject, Hammer, CollisionWeapon) BuildHammer(Scene scene, FighterParts own, FighterParts opponent,
         barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
     {
         var obj = WeaponBody(scene, own, right ? "Marteau2" : "Marteau1", t.HammerMass, out var body);
