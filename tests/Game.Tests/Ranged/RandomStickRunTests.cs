@@ -16,10 +16,10 @@ public sealed class RandomStickRunTests(ITestOutputHelper output)
     [Theory]
     [InlineData(3, 2)]
     [InlineData(4, 3)]
-    [InlineData(7, 0)]
+    [InlineData(7, 1)]
     [InlineData(15, 3)]
     [InlineData(16, 2)]
-    [InlineData(19, 1)]
+    [InlineData(19, 2)]
     [InlineData(20, 3)]
     public void Twenty_thousand_random_steps_leave_no_NaN_no_escaped_body_and_no_error(int weapon, int arena)
     {
