@@ -16,4 +16,6 @@ public sealed record AppOptions
     public bool Help { get; init; }
     /// <summary>Every advertisement fails to load (to try the game without ads).</summary>
     public bool AdsFail { get; init; }
+    /// <summary>Survival held at its largest crowd, the player kept standing (to time the game).</summary>
+    public bool Crowd { get; init; }
 }

@@ -24,6 +24,7 @@ public static class CommandLine
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
           --ads-fail           make every advertisement fail to load
+          --crowd              with --mode survival: hold the largest crowd, the player kept standing (timing)
           --help               show this text
         """;
 
@@ -54,6 +55,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--ads-fail": o = o with { AdsFail = true }; break;
+                case "--crowd": o = o with { Crowd = true }; break;
                 case "--steps":
                     if (!PositiveInt(Value(), out int steps)) return Fail("--steps needs a whole number above 0.", out error);
                     o = o with { Steps = steps };
@@ -98,6 +100,7 @@ public static class CommandLine
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
         }
+        if (o.Crowd && o.Mode != "survival") return Fail("--crowd only goes with --mode survival.", out error);
         if (o.Steps is not null && !o.Headless) return Fail("--steps only goes with --headless.", out error);
         if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen))
             return Fail("--headless draws nothing: leave out --frames, --screenshot and --fullscreen.", out error);

@@ -13,6 +13,8 @@ public sealed record GameLaunchOptions
     public (int Left, int Right)? Weapons { get; init; }
     /// <summary>Arena index to play, or null for the rotation.</summary>
     public int? Arena { get; init; }
+    /// <summary>Survival held at its largest crowd with the player kept standing (for timing).</summary>
+    public bool Crowd { get; init; }
 }
 
 /// <summary>Registers the game's scenes with the engine and picks the first one.</summary>
@@ -27,6 +29,7 @@ public static class GameLauncher
         GamePlayNewScene.Register(engine);
         GamePlayNewScene.QuickWeapons = options.Weapons;
         GameBegin.ArenaOverride = options.Arena;
+        Scenes.Survival.SurvivalScene.HoldCrowd = options.Crowd;
 
         // The mode is set before the fight scene loads: its fighters read it when they start.
         switch (options.Mode)

@@ -22,9 +22,13 @@ public static class SurvivalScene
     public const float WaveInterval = 6f;
     public static readonly Vector2 WaveSize = new(1f, 3f);
 
+    /// <summary>Set from the command line: hold the largest crowd and keep the player standing, to time the game at its heaviest.</summary>
+    public static bool HoldCrowd;
+
     public static SurvivalPieces Build(MatchPieces p, ArenaSet arenas)
     {
         var scene = p.Scene;
+        SurvivalLayers.Apply(scene.Physics);
         var templates = SurvivalFighters.BuildTemplates(p);
 
         var spawner = arenas.SurvivalMap.AddComponent<SurvivalModeHandler>();
@@ -32,9 +36,17 @@ public static class SurvivalScene
         spawner.intervalTime = WaveInterval;
         spawner.InstaiaionPos = arenas.SurvivalSpawns;
         spawner.MaxAndMinNumberOfObject = WaveSize;
+        spawner.FirstGroup = spawner.NextGroup = SurvivalLayers.FirstWaveGroup;
+        spawner.LastGroup = SurvivalLayers.LastWaveGroup;
 
         var brawlers = SurvivalFighters.BuildBrawlers(p, arenas.SurvivalSpawns);
         AddKillCaption(p);
+        if (HoldCrowd)
+        {
+            var hold = scene.CreateObject("Crowd Hold").AddComponent<CrowdHold>();
+            hold.Player = p.LeftBar;
+            hold.Brawlers = brawlers;
+        }
         WireRevive(p);
         return new SurvivalPieces(spawner, templates, brawlers);
     }
