@@ -18,4 +18,7 @@ public sealed record AppOptions
     public bool AdsFail { get; init; }
     /// <summary>Survival held at its largest crowd, the player kept standing (to time the game).</summary>
     public bool Crowd { get; init; }
+    public string? RecordAudio { get; init; }
+    /// <summary>The game's own log lines go to the console too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
 }

@@ -12,6 +12,9 @@ public partial class GameManager : Behaviour
     /// <summary>The single manager of the current fight scene.</summary>
     public static GameManager? instance;
 
+    /// <summary>Sprites and face positions of every skin, worn by the fighters' body parts.</summary>
+    public PlaySkin? SkinsData;
+
     public float Volume = 1f;
     public int ColorIndex;
     public int KillCounter;

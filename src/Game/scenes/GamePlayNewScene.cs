@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Replay;
 using RagdollArena.Game.Scenes.Arenas;
 using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Platform;
@@ -33,6 +34,8 @@ public static class GamePlayNewScene
     public static MatchPieces Build(Scene scene)
     {
         var p = new MatchPieces { Scene = scene };
+        // Each fight draws its own seed from the run (a replay gives the recorded one).
+        scene.Engine.BeginFight(FightReplays.TakeSeedOverride());
         BuildWorld(p);
         BuildCamera(p);
         BuildCanvas(p);
@@ -40,11 +43,24 @@ public static class GamePlayNewScene
         BuildHud(p);
         BuildInterface(p);
         BuildEffectsAndSound(p);
+        // Again reloads this scene, leave goes to the menu, both at normal pace; the pause panel and the sound switches too.
+        MatchMenus.Build(p, LeaveScene);
         BuildWeapons(p);
         BuildHubAndDirectory(p);
         var setup = FightSetup.Build(p);
         if (GameManager.Survival) Survival.SurvivalScene.Build(p, setup.Arenas);
+        BuildFightInput(p);
         return p;
+    }
+
+    /// <summary>The door through which the sticks and the special button reach each physics step.</summary>
+    public static void BuildFightInput(MatchPieces p)
+    {
+        var input = p.Scene.CreateObject("FightInput").AddComponent<FightInput>();
+        input.Left = p.LeftStick;
+        input.Right = p.RightStick;
+        input.Special = p.Special.Button;
+        p.Input = input;
     }
 
     public static void BuildWorld(MatchPieces p)
@@ -77,6 +93,8 @@ public static class GamePlayNewScene
         FighterBuilder.Oppose(p.Left, p.Right);
         FighterArt.Dress(p.Left, FighterPalette.Blue);
         FighterArt.Dress(p.Right, FighterPalette.Red);
+        FighterSkins.Dress(p.Left);
+        FighterSkins.Dress(p.Right);
         AddReactions(p.Left, player1: false);
         AddReactions(p.Right, player1: true);
     }
@@ -109,15 +127,6 @@ public static class GamePlayNewScene
         p.KillCounter = MatchPanels.BuildKillCounter(p.Scene, p.Canvas, GameManager.Survival);
         p.Result = MatchPanels.BuildResultPanel(p.Scene, p.Canvas);
         p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas, withRevive: GameManager.Survival);
-        WireSceneButtons(p.Result.Again, p.Result.Leave, p.Scene.Engine);
-        WireSceneButtons(p.Survival.Again, p.Survival.Leave, p.Scene.Engine);
-    }
-
-    /// <summary>A new fight reloads this scene; leaving goes back to the start. Both run time at its normal pace again.</summary>
-    private static void WireSceneButtons(Button again, Button leave, Engine engine)
-    {
-        again.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(Name); });
-        leave.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(LeaveScene); });
     }
 
     public static void BuildEffectsAndSound(MatchPieces p)

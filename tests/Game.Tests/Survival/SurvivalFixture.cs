@@ -1,4 +1,6 @@
+using System.Numerics;
 using RagdollArena.Game.Ads;
+using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes;
 using RagdollArena.Game.Scenes.Match;
@@ -41,6 +43,25 @@ public sealed class SurvivalFight : IDisposable
         Spawner.time = Spawner.intervalTime + 1f;
         Engine.RunSteps(1);
         return Spawner.ActivePlayer.Skip(before).ToList();
+    }
+
+    /// <summary>A striker that is not held by anyone: a tall still box with the hit rules of a weapon, tagged as one.</summary>
+    public SceneObject Blade(Vector2 at, Vector2 size, Vector2 velocity = default)
+    {
+        var o = Engine.ActiveScene!.CreateObject("Test Blade");
+        o.Tag = CollisionWeapon.WeaponTag;
+        o.Layer = 8;
+        o.Transform.Position = new Vector3(at, 0f);
+        var body = o.AddComponent<Rigidbody>();
+        body.GravityScale = 0f;
+        body.BodyType = velocity == default ? BodyType.Kinematic : BodyType.Dynamic;
+        o.AddComponent<BoxCollider>().Size = size;
+        var hit = o.AddComponent<CollisionWeapon>();
+        hit.collision = Pieces.LeftWeapons.SwordHit.collision;
+        hit.CorpsDeAutreStick = Pieces.Right.Corps;
+        hit.AutreJoueur = Pieces.RightBar;
+        body.Velocity = velocity;
+        return o;
     }
 
     public void Dispose()

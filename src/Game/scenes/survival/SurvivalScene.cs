@@ -21,6 +21,8 @@ public static class SurvivalScene
     /// <summary>Seconds between waves.</summary>
     public const float WaveInterval = 6f;
     public static readonly Vector2 WaveSize = new(1f, 3f);
+    public const float BrawlerBurstRadius = 1.3f;
+    public const int BrawlerBurstSteps = 6;
 
     /// <summary>Set from the command line: hold the largest crowd and keep the player standing, to time the game at its heaviest.</summary>
     public static bool HoldCrowd;
@@ -40,6 +42,9 @@ public static class SurvivalScene
         spawner.LastGroup = SurvivalLayers.LastWaveGroup;
 
         var brawlers = SurvivalFighters.BuildBrawlers(p, arenas.SurvivalSpawns);
+        // The brawlers' touches now and then set off this burst, which throws the player back.
+        Weapons.Ranged.BlastBuilder.KnockBackBurst(scene, null, skinad.BurstName, skinad.BurstPushName,
+            Weapons.Ranged.BlastBuilder.PushesLeft, skinad.BurstForce, BrawlerBurstRadius, BrawlerBurstSteps, Color.Hex(0x9FE27A));
         AddKillCaption(p);
         if (HoldCrowd)
         {
