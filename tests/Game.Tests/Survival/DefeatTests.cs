@@ -111,4 +111,21 @@ public sealed class DefeatTests
         Assert.False(bite.SceneObject.ActiveSelf);
         Assert.Empty(f.Spawner.ActivePlayer);            // a biter leaves the list too
     }
+
+    [Fact]
+    public void A_skull_shown_again_and_again_grows_faster_up_to_its_top_speed()
+    {
+        using var f = new SurvivalFight();
+        f.Hub.StopInstatingAi = false;
+        var head = Spawn(f, "Ai Skull").GetComponentInChildren<Ai_HP>()!;
+        head.MouvementAi.speed = 7.2f;
+        var speeds = new List<float>();
+        for (int i = 0; i < 2; i++)
+        {
+            head.SceneObject.SetActive(false);
+            head.SceneObject.SetActive(true);
+            speeds.Add(head.MouvementAi.speed);
+        }
+        Assert.Equal(new[] { 7.7f, 7.7f }, speeds);
+    }
 }

@@ -59,8 +59,10 @@ public static class SurvivalScene
     private static void AddKillCaption(MatchPieces p)
     {
         var counter = p.KillCounter.SceneObject;
-        var rect = UiKit.Node(p.Scene, "Caption", counter, new Vector2(0.5f, 0f), new Vector2(200f, 26f), new Vector2(0f, -4f), new Vector2(0.5f, 1f));
-        UiKit.Label(rect, "KILLS", 22f, Color.White);
+        // Beside the number, clear of the pause button under it.
+        var rect = UiKit.Node(p.Scene, "Caption", counter, new Vector2(0.5f, 0.5f), new Vector2(120f, 30f), new Vector2(44f, -8f), new Vector2(0f, 0.5f));
+        var caption = UiKit.Label(rect, "KILLS", 22f, Color.White, TextAnchor.MiddleLeft);
+        caption.Bold = true;
     }
 
     private static void WireRevive(MatchPieces p)
