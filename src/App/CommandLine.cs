@@ -27,6 +27,7 @@ public static class CommandLine
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
           --ads-fail           make every advertisement fail to load
+          --crowd              with --mode survival: hold the largest crowd, the player kept standing (timing)
           --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
           --verbose            also print the game's own log lines on the console
           --replay FILE        play a recorded fight (Space pause, 1/2/3 quarter/normal/double speed, . step)
@@ -80,6 +81,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--ads-fail": o = o with { AdsFail = true }; break;
+                case "--crowd": o = o with { Crowd = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--steps":
                     if (!PositiveInt(Value(), out int steps)) return Fail($"--steps needs a whole number from 1 to {int.MaxValue}.", out error);
@@ -150,6 +152,7 @@ public static class CommandLine
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
         }
+        if (o.Crowd && o.Mode != "survival") return Fail("--crowd only goes with --mode survival.", out error);
         if (o.Steps is not null && !o.Headless) return Fail("--steps only goes with --headless.", out error);
         if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
             return Fail("--fps, --jitter and --size go with --replay FILE --headless.", out error);
