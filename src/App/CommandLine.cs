@@ -10,12 +10,13 @@ public static class CommandLine
 
     public static readonly string[] Modes = { "one-player", "two-players", "survival" };
 
-    public const string Usage =
+    public static readonly string Usage =
         """
         Usage: RagdollArena [options]
           --mode one-player|two-players|survival   go straight into a fight
           --weapons L,R        weapon numbers of the left and right fighters (1-16, 0 = random)
-          --arena N            play only this arena: 0 Meadow, 1 Canyon, 2 Rooftops, 3 Foundry
+          --arena N            play only this arena, one of the {{ArenaCount}}:
+                               {{ArenaList}}
           --seed N             seed of the random numbers (default 1)
           --data-dir DIR       folder for settings, records and the log
           --fullscreen         start in fullscreen (F11 toggles)
@@ -24,7 +25,26 @@ public static class CommandLine
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
           --help               show this text
-        """;
+        """.Replace("{{ArenaCount}}", ArenaNames.Length.ToString(CultureInfo.InvariantCulture))
+           .Replace("{{ArenaList}}", ArenaList());
+
+    private static string[] ArenaNames => RagdollArena.Game.Scenes.Arenas.ArenaSet.Names;
+
+    /// <summary>"0 Meadow, 1 Canyon, ...", wrapped to the usage's width.</summary>
+    private static string ArenaList()
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        for (int i = 0; i < ArenaNames.Length; i++)
+        {
+            string item = $"{i} {ArenaNames[i]}" + (i < ArenaNames.Length - 1 ? "," : "");
+            if (line.Length > 0 && line.Length + item.Length > 48) { lines.Add(line.ToString()); line.Clear(); }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(item);
+        }
+        lines.Add(line.ToString());
+        return string.Join("\n                       ", lines);
+    }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
