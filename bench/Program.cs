@@ -3,6 +3,11 @@ using RagdollArena.Bench;
 
 // "alloc" prints bytes allocated per engine step of the sandbox without the harness (quick check);
 // anything else goes to BenchmarkDotNet, e.g. --filter '*PhysicsStepBench*' --job short --inProcess.
+if (args.Length > 0 && args[0] == "audio")
+{
+    AudioMeasure.Run(args);
+    return;
+}
 if (args.Length > 0 && args[0] == "alloc")
 {
     foreach (var (continuous, chains) in new[] { (false, Sandbox.Chains), (true, Sandbox.Chains), (false, 6), (true, 6) })

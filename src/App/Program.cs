@@ -29,9 +29,24 @@ public static class Program
             return 1;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true });
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
-        return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000) : RunWindow(engine, first, options);
+        return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
+    }
+
+    /// <summary>Starts <c>--record-audio</c> once the engine's sound backend is in place; false when the file cannot be made.</summary>
+    private static bool StartRecording(Engine engine, AppOptions options, out AudioRecording? recording)
+    {
+        recording = options.RecordAudio is null ? null : AudioRecording.Start(engine, options.RecordAudio);
+        return options.RecordAudio is null || recording is not null;
+    }
+
+    private static void StopRecording(AudioRecording? recording)
+    {
+        if (recording is null) return;
+        recording.Dispose();
+        Console.WriteLine(recording.Summary());
     }
 
     /// <summary>Registers the scenes and names the first one: the game's own, or the sandbox while the game has none.</summary>
@@ -51,12 +66,19 @@ public static class Program
         return false;
     }
 
-    private static int RunHeadless(Engine engine, string first, int steps)
+    private static int RunHeadless(Engine engine, string first, int steps, AppOptions options)
     {
-        if (!LoadFirst(engine, first)) return 1;
+        if (!StartRecording(engine, options, out var recording)) return 1;
+        if (!LoadFirst(engine, first)) { recording?.Dispose(); return 1; }
+        var report = new RagdollArena.Game.Match.FightReport();
         var started = System.Diagnostics.Stopwatch.StartNew();
-        engine.RunSteps(steps);
+        for (int i = 0; i < steps; i++)
+        {
+            engine.RunSteps(1);
+            report.Observe(engine.Time.StepCount);
+        }
         started.Stop();
+        StopRecording(recording);
         var scene = engine.ActiveScene!;
         int warnings = 0, errors = 0;
         foreach (var line in engine.Log.Lines)
@@ -67,6 +89,7 @@ public static class Program
         Console.WriteLine($"scene: {scene.Name}");
         Console.WriteLine($"steps: {engine.Time.StepCount} ({engine.Time.StepCount * engine.Time.FixedDeltaTime:0.00} s of game time in {started.Elapsed.TotalSeconds:0.00} s)");
         Console.WriteLine($"objects: {scene.Objects.Count}");
+        foreach (var line in report.Lines(engine.Time.StepCount)) Console.WriteLine(line);
         Console.WriteLine($"fingerprint: {SceneFingerprint.Of(scene):x16}");
         Console.WriteLine($"log: {warnings} warnings, {errors} errors");
         return 0;
@@ -91,8 +114,10 @@ public static class Program
         }
         using (window)
         {
-            if (!LoadFirst(engine, first)) return 1;
+            if (!StartRecording(engine, options, out var recording)) return 1;
+            if (!LoadFirst(engine, first)) { recording?.Dispose(); return 1; }
             window.Run();
+            StopRecording(recording);
             if (options.Frames is not null || options.Screenshot is not null)
                 Console.WriteLine($"frames: {window.FrameCount}; per frame {window.MeanUpdateMilliseconds:0.00} ms simulating, " +
                     $"{window.MeanDrawMilliseconds:0.00} ms drawing (slowest {window.WorstFrameMilliseconds:0.00} ms)");

@@ -19,7 +19,12 @@ public sealed class transitionInScene : Behaviour
 
     protected override void OnEnabled() => Transition = true;
 
-    protected override void OnStart() => Transition = OneTime;
+    // At the scene's start a flash waits to be shown (a one-time overlay fades in at once); one that
+    // was hidden then and is shown later starts only now, and that first showing flashes like the rest.
+    protected override void OnStart()
+    {
+        if (Scene.PhysicsSteps == 0) Transition = OneTime;
+    }
 
     protected override void OnPhysicsStep()
     {

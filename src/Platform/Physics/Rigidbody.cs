@@ -21,6 +21,9 @@ public sealed class Rigidbody : Component
     private bool _simulated = true;
     private bool _isBullet;
     private RigidbodyConstraints _constraints;
+    // Velocities given before the body exists (while its scene is being built); the body starts with them.
+    private Vector2? _pendingVelocity;
+    private float? _pendingAngularVelocity;
 
     [NotCopied] internal Body? Body;
     [NotCopied] internal PhysicsWorld? World;
@@ -65,10 +68,10 @@ public sealed class Rigidbody : Component
 
     public Vector2 Velocity
     {
-        get => Body?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
+        get => Body?.LinearVelocity.ToNumerics() ?? _pendingVelocity ?? Vector2.Zero;
         set
         {
-            if (BodyNow() is not { } b) return;
+            if (BodyNow() is not { } b) { _pendingVelocity = value; return; }
             if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) value.X = 0f;
             if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) value.Y = 0f;
             b.LinearVelocity = value.ToAether();
@@ -78,10 +81,11 @@ public sealed class Rigidbody : Component
     /// <summary>Degrees per second, counter-clockwise positive.</summary>
     public float AngularVelocity
     {
-        get => (Body?.AngularVelocity ?? 0f) * VectorEx.Rad2Deg;
+        get => Body is { } body ? body.AngularVelocity * VectorEx.Rad2Deg : _pendingAngularVelocity ?? 0f;
         set
         {
-            if (BodyNow() is not { } b || (_constraints & RigidbodyConstraints.FreezeRotation) != 0) return;
+            if (BodyNow() is not { } b) { _pendingAngularVelocity = value; return; }
+            if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0) return;
             b.AngularVelocity = value * VectorEx.Deg2Rad;
         }
     }
@@ -265,6 +269,8 @@ public sealed class Rigidbody : Component
         ApplyMass();
         world.AddRigidbody(this);
         SyncedVersion = t.Version;
+        if (_pendingVelocity is { } v) { _pendingVelocity = null; Velocity = v; }
+        if (_pendingAngularVelocity is { } w) { _pendingAngularVelocity = null; AngularVelocity = w; }
         return true;
     }
 

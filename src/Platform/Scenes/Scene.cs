@@ -19,7 +19,7 @@ public sealed class Scene
     {
         Engine = engine;
         Name = name;
-        Scheduler = new Scheduler();
+        Scheduler = new Scheduler(engine.Time);
         Sequences = new SequenceRunner(this);
     }
 
@@ -27,6 +27,8 @@ public sealed class Scene
     public Engine Engine { get; }
     public bool IsLive { get; private set; }
     public bool IsUnloaded { get; private set; }
+    /// <summary>Physics steps this scene has run; 0 while it is starting.</summary>
+    public int PhysicsSteps { get; private set; }
     public IReadOnlyList<SceneObject> Objects => _objects;
     internal Scheduler Scheduler { get; }
     internal SequenceRunner Sequences { get; }
@@ -157,6 +159,7 @@ public sealed class Scene
 
     internal void RunPhysicsStep()
     {
+        PhysicsSteps++;
         int n = _behaviours.Count;
         for (int i = 0; i < n; i++)
         {

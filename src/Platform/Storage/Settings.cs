@@ -18,6 +18,7 @@ public sealed class Settings
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private int _batchDepth;
     private bool _dirty;
+    private bool _refused;   // the path is not a regular file: it is neither read nor replaced
 
     public Settings(string? path, ILog log)
     {
@@ -95,7 +96,7 @@ public sealed class Settings
     public bool Save()
     {
         _dirty = false;
-        if (FilePath is null) return true;
+        if (FilePath is null || _refused) return true;
         // The temporary name is per process, so two running copies of the game never write into the same one.
         string temp = $"{FilePath}.{Environment.ProcessId}.tmp";
         try
@@ -142,6 +143,13 @@ public sealed class Settings
 
     private void Load(string path)
     {
+        if (!FileKind.IsRegularOrAbsent(path))
+        {
+            // Reading a FIFO or a device could wait for ever; the game runs on defaults and leaves it be.
+            _refused = true;
+            _log.Warning($"The settings path {path} is not a regular file; it is left alone, defaults are used and nothing is saved.");
+            return;
+        }
         string text;
         try
         {
@@ -157,8 +165,10 @@ public sealed class Settings
         {
             Parse(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the reader could not take (bad JSON, a repeated key, a wrong type) makes the whole
+            // file unreadable as settings: it is moved aside like any other broken file.
             _ints.Clear();
             _floats.Clear();
             MoveAside(path, e.Message);

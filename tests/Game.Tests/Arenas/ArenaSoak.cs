@@ -7,7 +7,7 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Tests.Arenas;
 
 /// <summary>What a long fight of random sticks left behind.</summary>
-internal sealed record SoakResult(string Arena, bool OnePlayer, int EndedAt, string? Fault, int Errors, string Title);
+internal sealed record SoakResult(string Arena, bool OnePlayer, int EndedAt, string? Fault, IReadOnlyList<string> Errors, string Title);
 
 /// <summary>
 /// A fight in one arena with both sticks (or the player's alone, against the computer) pushed in
@@ -17,6 +17,7 @@ internal sealed record SoakResult(string Arena, bool OnePlayer, int EndedAt, str
 internal static class ArenaSoak
 {
     public const float MinY = -14f;
+    public const float Slop = 0.25f;
 
     public static SoakResult Run(int arena, bool onePlayer, int steps, int seed = 3)
     {
@@ -32,6 +33,7 @@ internal static class ArenaSoak
             if (step % 25 == 1)
                 for (int i = 0; i < sticks.Count; i++)
                 {
+                    if (sticks[i].IsDestroyed || !sticks[i].SceneObject.ActiveInHierarchy) continue;
                     int finger = PointerIds.FirstTouch + i;
                     if (random.Next(4) == 0) StickDriver.Release(e, finger);
                     else
@@ -49,9 +51,16 @@ internal static class ArenaSoak
             fault ??= Check(bodies, step);
             if (fight.Over) endedAt = step;
         }
-        int errors = e.Log.Lines.Count(l => l.Level == LogLevel.Error);
+        var errors = e.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         return new SoakResult(ArenaSet.Names[arena], onePlayer, endedAt, fault, errors,
             fight.Over ? fight.Hub.LevelCompleteText.Value : "");
+    }
+
+    /// <summary>A body with no collider on any more (a piece of track that gave way, a fighter an electric trap let fall) is out of play.</summary>
+    private static bool Touches(Rigidbody b)
+    {
+        foreach (var c in b.SceneObject.GetComponents<Collider>()) if (c.Enabled) return true;
+        return false;
     }
 
     /// <summary>The first moving body that went NaN or left the boundary, if any.</summary>
@@ -59,11 +68,12 @@ internal static class ArenaSoak
     {
         foreach (var b in bodies)
         {
-            if (b.BodyType != BodyType.Dynamic || !b.SceneObject.ActiveInHierarchy) continue;
+            if (b.BodyType != BodyType.Dynamic || !b.SceneObject.ActiveInHierarchy || !Touches(b)) continue;
             var p = b.Position;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(b.Rotation))
                 return $"step {step}: {b.SceneObject.Path} is NaN";
-            if (MathF.Abs(p.X) > ArenaCatalog.BoundaryHalfWidth || p.Y < MinY || p.Y > ArenaCatalog.BoundaryCeiling)
+            // A part pressed against the boundary keeps the little overlap the solver allows.
+            if (MathF.Abs(p.X) > ArenaCatalog.BoundaryHalfWidth + Slop || p.Y < MinY || p.Y > ArenaCatalog.BoundaryCeiling + Slop)
                 return $"step {step}: {b.SceneObject.Path} left the arena at {p}";
         }
         return null;

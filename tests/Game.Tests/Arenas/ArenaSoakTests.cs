@@ -27,7 +27,7 @@ public sealed class ArenaSoakTests(ITestOutputHelper output)
         var r = ArenaSoak.Run(arena, onePlayer, Steps);
         output.WriteLine($"{r.Arena} {(onePlayer ? "one player" : "two players")}: ended at step {r.EndedAt}, \"{r.Title}\"");
         Assert.True(r.Fault is null, r.Fault);
-        Assert.Equal(0, r.Errors);
+        Assert.True(r.Errors.Count == 0, string.Join(" | ", r.Errors));
         Assert.True(r.EndedAt > 0, $"{r.Arena} ({(onePlayer ? "one player" : "two players")}) did not end in {Steps} steps");
     }
 }

@@ -38,7 +38,9 @@ public sealed class ArenaWallTests
         }
         Assert.True(e.Log.Contains("Enter"), "the trap fired");
         Assert.True(highest < ceiling, $"{who} reached {highest}, the ceiling is at {ceiling}");
-        Assert.All(bodies, b => Assert.True(b.Position.Y < ceiling, $"{b.SceneObject.Name} ends at {b.Position}"));
+        // The loser is hidden where the fight ended, so a part pressed against the slab at that moment
+        // keeps the little overlap the solver allows; a centre past that has gone through.
+        Assert.All(bodies, b => Assert.True(b.Position.Y < ceiling + 0.25f, $"{b.SceneObject.Name} ends at {b.Position}"));
         Assert.True(fight.Over);
     }
 

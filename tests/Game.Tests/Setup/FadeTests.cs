@@ -63,4 +63,43 @@ public class FadeTests
         }
         Assert.Equal(new Color(1f, 0.5f, 0.2f, expected[^1]), sprite.Color);
     }
+
+    [Theory]
+    [InlineData(false, new[] { 0.2f, 0.4f, 0.6f, 0.8f, 0.6f, 0.4f, 0.2f, 0f })]
+    [InlineData(true, new[] { 0.2f, 0.4f, 0.6f, 0.8f, 1f, 1f, 1f, 1f })]
+    public void TransitionInScene_hidden_at_the_start_flashes_the_first_time_it_is_shown(bool oneTime, float[] expected)
+    {
+        transitionInScene flash = null!;
+        using var engine = SceneFixture.Build(s =>
+        {
+            var o = s.CreateObject("Flash");
+            o.AddComponent<SpriteRenderer>();
+            flash = o.AddComponent<transitionInScene>();
+            flash.SpeedTrans = 0.2f;
+            flash.OneTime = oneTime;
+            o.SetActive(false);
+        });
+        engine.RunSteps(5);
+        flash.SceneObject.SetActive(true);
+        foreach (float alpha in expected)
+        {
+            engine.RunSteps(1);
+            Assert.Equal(alpha, flash.Transparent, 4);
+        }
+    }
+
+    [Fact]
+    public void TransitionInScene_shown_at_the_start_waits_for_its_first_showing()
+    {
+        transitionInScene flash = null!;
+        using var engine = SceneFixture.Build(s =>
+        {
+            var o = s.CreateObject("Flash");
+            o.AddComponent<SpriteRenderer>();
+            flash = o.AddComponent<transitionInScene>();
+            flash.SpeedTrans = 0.2f;
+        });
+        engine.RunSteps(5);
+        Assert.Equal(0f, flash.Transparent);
+    }
 }

@@ -184,4 +184,28 @@ public class BodyMotionTests
         Assert.Equal(2.5f + turn, body.Rotation, 2);
         Assert.Equal(Vector2.Zero, body.Velocity);
     }
+
+    [Theory]
+    [InlineData(RigidbodyConstraints.None, 3f, -1f, 90f)]
+    [InlineData(RigidbodyConstraints.FreezePositionY, 3f, 0f, 90f)]
+    [InlineData(RigidbodyConstraints.FreezeRotation, 3f, -1f, 0f)]
+    public void A_velocity_given_while_the_scene_is_built_is_the_body_s_first_velocity(RigidbodyConstraints frozen, float vx, float vy, float spin)
+    {
+        using var engine = new Engine();
+        Rigidbody body = null!;
+        engine.LoadNow("t", scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            body = PhysicsFixture.Box(scene, "Thrown", Vector2.Zero).rb;
+            body.Velocity = new Vector2(3f, -1f);
+            body.AngularVelocity = 90f;
+            body.Constraints = frozen;      // set after the velocity: it still holds
+        });
+        Assert.Equal(vx, body.Velocity.X, 3);
+        Assert.Equal(vy, body.Velocity.Y, 3);
+        Assert.Equal(spin, body.AngularVelocity, 2);
+        engine.RunSteps(50);
+        Assert.Equal(vx, body.Position.X, 2);
+        Assert.Equal(vy, body.Position.Y, 2);
+    }
 }

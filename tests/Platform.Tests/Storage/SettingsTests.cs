@@ -59,6 +59,9 @@ public sealed class SettingsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"ints\": {\"Sound\": \"loud\"}}")]
     [InlineData("{\"ints\": {\"Big\": 99999999999}}")]
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
+    [InlineData("{\"ints\": {\"a\": 1}, \"ints\": {\"b\": 2}}")]
+    [InlineData("")]
     public void A_broken_file_is_moved_aside_and_defaults_are_used(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -86,5 +89,26 @@ public sealed class SettingsTests : IDisposable
         Assert.True(s.Save());
         Assert.Equal(3, s.GetInt("HighestEnemyKill"));
         Assert.False(Directory.Exists(_dir));
+    }
+
+    [Fact]
+    public async Task A_settings_path_that_is_not_a_regular_file_is_refused_and_left_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dir);
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        var log = new EngineLog();
+
+        // Reading a FIFO waits for a writer; the check must answer at once.
+        var s = await Task.Run(() => new Settings(FilePath, log)).WaitAsync(TimeSpan.FromSeconds(10));
+        s.SetInt("Sound", 1);
+
+        Assert.Equal(1, s.GetInt("Sound"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("not a regular file"));
+        Assert.Equal(new[] { FilePath }, Directory.GetFileSystemEntries(_dir));   // nothing moved aside or written over it
+        Assert.Equal(0, new FileInfo(FilePath).Length);
+        Assert.True(new Settings("/dev/null", new EngineLog()).Save());
     }
 }

@@ -33,6 +33,7 @@ public static class FightSetup
         var leftSupplied = Supplied(p.LeftWeapons, rightSide: false);
         var rightSupplied = Supplied(p.RightWeapons, rightSide: true);
         BuildCatalogue(p, chooser, leftSupplied, rightSupplied);
+        WeaponCatalog.ArmExtras(p);
 
         // After the weapons: a trap that tears a fighter apart also drops what it holds.
         TrapLayers.AddCatcher(scene, p.Left);
