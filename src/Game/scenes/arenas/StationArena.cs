@@ -49,9 +49,12 @@ public static class StationArena
         lamps.AlarmeHaut = Lamp(scene, gare, "Alarme Haut", new Vector2(-12f, 4.55f));
         lamps.AlarmeBas = Lamp(scene, gare, "Alarme Bas", new Vector2(-12f, 3.7f));
 
-        // The station clock turns on its bracket.
+        // The station clock hangs under the footbridge and turns on its hook.
+        var hook = scene.CreateObject("Crochet", root);
+        hook.Transform.Position = new Vector3(0f, 5.45f, 0f);
+        ArenaKit.Paint(hook, ArenaBlocks.Block("Crochet", 0.12f, 0.7f, BlockStyle.Metal), new Vector2(0.12f, 0.7f), SortingLayers.Default, -9);
         var clock = scene.CreateObject("Horloge", root);
-        clock.Transform.Position = new Vector3(0f, 4.6f, 0f);
+        clock.Transform.Position = new Vector3(0f, 4.55f, 0f);
         var face = clock.AddComponent<ShapeRenderer>();
         face.Shape = ShapeKind.Circle;
         face.Radius = 0.6f;
@@ -103,7 +106,7 @@ public static class StationArena
         b.SortingLayer = SortingLayers.Effects;
         var glow = scene.CreateObject(name, parent);
         glow.Transform.Position = new Vector3(at, 0f);
-        ArenaKit.Paint(glow, LampGlow, new Vector2(1.6f, 1.6f), SortingLayers.Effects, 1).Color = GareManager.Clear;
+        ArenaKit.Paint(glow, LampGlow, new Vector2(2.4f, 2.4f), SortingLayers.Effects, 1).Color = GareManager.Clear;
         return glow;
     }
 
