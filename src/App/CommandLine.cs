@@ -18,7 +18,8 @@ public static class CommandLine
           --mode one-player|two-players|survival   go straight into a fight
           --weapons L,R        weapons of the left and right fighters, by number or name (0 = random):
                                {{WeaponList}}
-          --arena N            play only this arena: 0 Meadow, 1 Canyon, 2 Rooftops, 3 Foundry
+          --arena N            play only this arena, one of the {{ArenaCount}}:
+                               {{ArenaList}}
           --seed N             seed of the random numbers (default 1)
           --data-dir DIR       folder for settings, records and the log
           --fullscreen         start in fullscreen (F11 toggles)
@@ -36,7 +37,9 @@ public static class CommandLine
           --jitter P           vary those frames' lengths by up to P percent either way
           --size WxH           screen size of a headless replay check
           --help               show this text
-        """.Replace("{{WeaponList}}", WrapWeapons());
+        """.Replace("{{WeaponList}}", WrapWeapons())
+           .Replace("{{ArenaCount}}", ArenaNames.Length.ToString(CultureInfo.InvariantCulture))
+           .Replace("{{ArenaList}}", ArenaList());
 
     /// <summary>The weapon names, a few to a line, aligned under the --weapons description.</summary>
     private static string WrapWeapons()
@@ -52,6 +55,24 @@ public static class CommandLine
         }
         lines.Add(line.ToString());
         return string.Join("\n" + new string(' ', 23), lines);
+    }
+
+    private static string[] ArenaNames => RagdollArena.Game.Scenes.Arenas.ArenaSet.Names;
+
+    /// <summary>"0 Meadow, 1 Canyon, ...", wrapped to the usage's width.</summary>
+    private static string ArenaList()
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        for (int i = 0; i < ArenaNames.Length; i++)
+        {
+            string item = $"{i} {ArenaNames[i]}" + (i < ArenaNames.Length - 1 ? "," : "");
+            if (line.Length > 0 && line.Length + item.Length > 48) { lines.Add(line.ToString()); line.Clear(); }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(item);
+        }
+        lines.Add(line.ToString());
+        return string.Join("\n                       ", lines);
     }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
