@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupClock.Mark("runtime");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -30,7 +31,9 @@ public static class Program
         }
 
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        StartupClock.Mark("engine");
         string first = StartScene(engine, options);
+        StartupClock.Mark("scenes");
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000) : RunWindow(engine, first, options);
     }
 
@@ -89,19 +92,31 @@ public static class Program
             FixedFrameTime = options.Frames is not null || options.Screenshot is not null ? 1f / 60f : null,
         };
         DesktopWindow window;
-        try { window = new DesktopWindow(engine, windowOptions); }
-        catch (Exception e)
+        bool loaded = false;
+        try
+        {
+            // The first scene is built while the window opens.
+            window = DesktopWindow.Open(engine, windowOptions, () => loaded = engine.Scenes.LoadNow(first));
+            StartupClock.Mark("window and first scene");
+        }
+        catch (Exception e) when (e is not SceneLoadException)
         {
             Console.Error.WriteLine($"ragdoll-arena: {e.Message} Try --headless to run without a window.");
             return 1;
         }
         using (window)
         {
-            if (!LoadFirst(engine, first)) return 1;
+            if (!loaded)
+            {
+                Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
+                return 1;
+            }
             window.Run();
+            string startup = StartupClock.Describe(window.FirstFrameShownAt);
+            engine.Log.Info(startup);
             if (options.Frames is not null || options.Screenshot is not null)
                 Console.WriteLine($"frames: {window.FrameCount}; per frame {window.MeanUpdateMilliseconds:0.00} ms simulating, " +
-                    $"{window.MeanDrawMilliseconds:0.00} ms drawing (slowest {window.WorstFrameMilliseconds:0.00} ms)");
+                    $"{window.MeanDrawMilliseconds:0.00} ms drawing (slowest {window.WorstFrameMilliseconds:0.00} ms); {startup}");
             if (options.Screenshot is not null)
             {
                 if (window.Renderer.LastScreenshot is null) return 1;

@@ -15,7 +15,14 @@ public sealed class DesktopWindow : IDisposable
     private bool _everFocused;
     private bool _open;
 
-    public DesktopWindow(Engine engine, WindowOptions options)
+    public DesktopWindow(Engine engine, WindowOptions options) : this(engine, options, attach: true) { }
+
+    /// <summary>
+    /// Opens the window and its renderer; <paramref name="attach"/> false leaves the engine untouched
+    /// (no renderer, input, audio or screen size yet) until <see cref="Attach"/>, so the engine may be
+    /// busy on another thread meanwhile.
+    /// </summary>
+    public DesktopWindow(Engine engine, WindowOptions options, bool attach)
     {
         _engine = engine;
         _options = options;
@@ -28,14 +35,53 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetTargetFPS(Math.Max(1, engine.Time.TargetFrameRate));
         Rl.SetExitKey(KeyboardKey.Escape);
         Renderer = new RaylibRenderer(engine.Log);
-        engine.Renderer = Renderer;
-        engine.InputSource ??= new RaylibInputSource();
-        RaylibAudioBackend.Install(engine);
         if (options.Fullscreen) ToggleFullscreen();
+        if (attach)
+        {
+            RaylibAudioBackend.Install(engine);
+            Attach();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="meanwhile"/> runs on a worker thread (the first scene is
+    /// built there: the window and the scene each take a good part of the start, and neither needs the
+    /// other until the first frame). The sound device is set first, so the scene's sounds find it.
+    /// An exception of <paramref name="meanwhile"/> comes out here, after the window was closed again.
+    /// </summary>
+    public static DesktopWindow Open(Engine engine, WindowOptions options, Action meanwhile)
+    {
+        RaylibAudioBackend.Install(engine);
+        var work = Task.Run(meanwhile);
+        DesktopWindow? window = null;
+        try
+        {
+            window = new DesktopWindow(engine, options, attach: false);
+            work.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window?.Dispose();
+            // The engine must not be in use by the worker while the caller cleans up.
+            try { work.Wait(); } catch (AggregateException) { }
+            throw;
+        }
+        window.Attach();
+        return window;
+    }
+
+    /// <summary>Puts the window's renderer, input and screen size on the engine.</summary>
+    public void Attach()
+    {
+        _engine.Renderer = Renderer;
+        _engine.InputSource ??= new RaylibInputSource();
         UpdateScreenSize();
     }
 
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>Stopwatch time at which the first frame was on screen; 0 before.</summary>
+    public long FirstFrameShownAt { get; private set; }
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
@@ -77,6 +123,7 @@ public sealed class DesktopWindow : IDisposable
                 _drawTicks += draw;
                 _worstTicks = Math.Max(_worstTicks, update + draw);
             }
+            if (FrameCount == 0) FirstFrameShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
             FrameCount++;
             if (last) break;
         }
