@@ -6,7 +6,13 @@ using RagdollArena.Bench;
 // in alternating rounds, so a busy machine shows as a spread;
 // "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
 // "world [weapons]" prints what the fight's physics world holds;
+// "audio" measures the sound mix;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Length > 0 && args[0] == "audio")
+{
+    AudioMeasure.Run(args);
+    return;
+}
 if (args.Length > 0 && args[0] == "alloc")
 {
     foreach (var (continuous, chains) in new[] { (false, Sandbox.Chains), (true, Sandbox.Chains), (false, 6), (true, 6) })

@@ -14,6 +14,9 @@ public sealed record AppOptions
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>Every advertisement fails to load (to try the game without ads).</summary>
+    public bool AdsFail { get; init; }
+    public string? RecordAudio { get; init; }
     /// <summary>The game's own log lines go to the console too, not only to the log file.</summary>
     public bool Verbose { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RagdollArena.Game.Scenes.Catalog;
 
 namespace RagdollArena.App;
 
@@ -6,15 +7,17 @@ namespace RagdollArena.App;
 public static class CommandLine
 {
     public const int UsageExitCode = 2;
-    public const int HighestWeapon = 16;
+    /// <summary>The catalogue's rows run to 16; the weapons without a row follow them.</summary>
+    public static int HighestWeapon => WeaponNames.Highest;
 
     public static readonly string[] Modes = { "one-player", "two-players", "survival" };
 
-    public const string Usage =
+    public static readonly string Usage =
         """
         Usage: RagdollArena [options]
           --mode one-player|two-players|survival   go straight into a fight
-          --weapons L,R        weapon numbers of the left and right fighters (1-16, 0 = random)
+          --weapons L,R        weapons of the left and right fighters, by number or name (0 = random):
+                               {{WeaponList}}
           --arena N            play only this arena: 0 Meadow, 1 Canyon, 2 Rooftops, 3 Foundry
           --seed N             seed of the random numbers (default 1)
           --data-dir DIR       folder for settings, records and the log
@@ -23,9 +26,27 @@ public static class CommandLine
           --steps N            physics steps to simulate with --headless (default 3000)
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
+          --ads-fail           make every advertisement fail to load
+          --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
           --verbose            also print the game's own log lines on the console
           --help               show this text
-        """;
+        """.Replace("{{WeaponList}}", WrapWeapons());
+
+    /// <summary>The weapon names, a few to a line, aligned under the --weapons description.</summary>
+    private static string WrapWeapons()
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var w in WeaponNames.All)
+        {
+            string entry = $"{w.Number} {w.Name}";
+            if (line.Length > 0 && line.Length + entry.Length + 2 > 60) { lines.Add(line.ToString() + ","); line.Clear(); }
+            if (line.Length > 0) line.Append(", ");
+            line.Append(entry);
+        }
+        lines.Add(line.ToString());
+        return string.Join("\n" + new string(' ', 23), lines);
+    }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -53,6 +74,7 @@ public static class CommandLine
                 case "--help": case "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--ads-fail": o = o with { AdsFail = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--steps":
                     if (!PositiveInt(Value(), out int steps)) return Fail($"--steps needs a whole number from 1 to {int.MaxValue}.", out error);
@@ -84,8 +106,10 @@ public static class CommandLine
                     o = o with { Mode = mode };
                     break;
                 case "--weapons":
-                    if (!ParseWeapons(Value(), out var weapons))
-                        return Fail($"--weapons needs two numbers from 0 to {HighestWeapon}, like 1,5.", out error);
+                    if (!ParseWeapons(Value(), out var weapons, out var wrong))
+                        return Fail(wrong is null
+                            ? $"--weapons needs two weapons, numbers from 0 to {HighestWeapon} or names, like 1,5 or sword,wand."
+                            : $"--weapons: '{wrong}' is not a weapon; the weapons are {WeaponNames.Listing()}.", out error);
                     o = o with { Weapons = weapons };
                     break;
                 case "--arena":
@@ -93,6 +117,11 @@ public static class CommandLine
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int arena) || arena >= arenas)
                         return Fail($"--arena needs a number from 0 to {arenas - 1} ({string.Join(", ", RagdollArena.Game.Scenes.Arenas.ArenaSet.Names)}).", out error);
                     o = o with { Arena = arena };
+                    break;
+                case "--record-audio":
+                    var wav = Value();
+                    if (string.IsNullOrWhiteSpace(wav)) return Fail("--record-audio needs a file name.", out error);
+                    o = o with { RecordAudio = wav };
                     break;
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);
@@ -113,16 +142,31 @@ public static class CommandLine
     private static bool PositiveInt(string? s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
-    private static bool ParseWeapons(string? s, out (int, int) weapons)
+    /// <summary>Two weapons, each a number (0 = random) or a name; <paramref name="wrong"/> is the part that named no weapon.</summary>
+    private static bool ParseWeapons(string? s, out (int, int) weapons, out string? wrong)
     {
         weapons = default;
+        wrong = null;
         if (s is null) return false;
         var parts = s.Split(',');
         if (parts.Length != 2) return false;
-        if (!int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int l) ||
-            !int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int r)) return false;
-        if (l > HighestWeapon || r > HighestWeapon) return false;
+        if (!Weapon(parts[0], out int l, ref wrong) || !Weapon(parts[1], out int r, ref wrong)) return false;
         weapons = (l, r);
         return true;
+    }
+
+    private static bool Weapon(string part, out int number, ref string? wrong)
+    {
+        string p = part.Trim();
+        if (int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out number))
+        {
+            if (number <= HighestWeapon) return true;
+            wrong = p;
+            return false;
+        }
+        number = WeaponNames.NumberOf(p);
+        if (number > 0) return true;
+        wrong = p;
+        return false;
     }
 }

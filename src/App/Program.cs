@@ -32,9 +32,24 @@ public static class Program
 
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });
         StartupClock.Mark("engine");
+        if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
         StartupClock.Mark("scenes");
-        return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000) : RunWindow(engine, first, options);
+        return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
+    }
+
+    /// <summary>Starts <c>--record-audio</c> once the engine's sound backend is in place; false when the file cannot be made.</summary>
+    private static bool StartRecording(Engine engine, AppOptions options, out AudioRecording? recording)
+    {
+        recording = options.RecordAudio is null ? null : AudioRecording.Start(engine, options.RecordAudio);
+        return options.RecordAudio is null || recording is not null;
+    }
+
+    private static void StopRecording(AudioRecording? recording)
+    {
+        if (recording is null) return;
+        recording.Dispose();
+        Console.WriteLine(recording.Summary());
     }
 
     /// <summary>Registers the scenes and names the first one: the game's own, or the sandbox while the game has none.</summary>
@@ -54,9 +69,10 @@ public static class Program
         return false;
     }
 
-    private static int RunHeadless(Engine engine, string first, int steps)
+    private static int RunHeadless(Engine engine, string first, int steps, AppOptions options)
     {
-        if (!LoadFirst(engine, first)) return 1;
+        if (!StartRecording(engine, options, out var recording)) return 1;
+        if (!LoadFirst(engine, first)) { recording?.Dispose(); return 1; }
         var report = new RagdollArena.Game.Match.FightReport();
         var started = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < steps; i++)
@@ -65,6 +81,7 @@ public static class Program
             report.Observe(engine.Time.StepCount);
         }
         started.Stop();
+        StopRecording(recording);
         var scene = engine.ActiveScene!;
         int warnings = 0, errors = 0;
         foreach (var line in engine.Log.Lines)
@@ -92,11 +109,17 @@ public static class Program
             FixedFrameTime = options.Frames is not null || options.Screenshot is not null ? 1f / 60f : null,
         };
         DesktopWindow window;
-        bool loaded = false;
+        bool loaded = false, recordingStarted = false;
+        AudioRecording? recording = null;
         try
         {
-            // The first scene is built while the window opens.
-            window = DesktopWindow.Open(engine, windowOptions, () => loaded = engine.Scenes.LoadNow(first));
+            // The first scene is built while the window opens (after the sound device, so a recording
+            // of it hears the scene's first sounds).
+            window = DesktopWindow.Open(engine, windowOptions, () =>
+            {
+                recordingStarted = StartRecording(engine, options, out recording);
+                if (recordingStarted) loaded = engine.Scenes.LoadNow(first);
+            });
             StartupClock.Mark("window and first scene");
         }
         catch (Exception e) when (e is not SceneLoadException)
@@ -106,12 +129,15 @@ public static class Program
         }
         using (window)
         {
+            if (!recordingStarted) return 1;
             if (!loaded)
             {
+                recording?.Dispose();
                 Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
                 return 1;
             }
             window.Run();
+            StopRecording(recording);
             string startup = StartupClock.Describe(window.FirstFrameShownAt);
             engine.Log.Info(startup);
             if (options.Frames is not null || options.Screenshot is not null)

@@ -17,24 +17,32 @@ public sealed record EngineOptions
 /// The engine: clock, seeded random, log, services, the loaded scenes and the frame loop.
 /// One frame runs in this order:
 /// 1. input is polled and pointer events go to the interface elements under each pointer;
-/// 2. physics steps: scaled frame time is accumulated and each 0.02 s runs starts, every behaviour's
-///    step, the world step, then the buffered contact and trigger events;
-/// 3. starts, every behaviour's frame event, then delayed calls, sequences, tweens, the services
+/// 2. physics steps: scaled frame time is accumulated and each 0.02 s runs starts, the virtual
+///    fingers' move, the step inputs, every behaviour's step, the world step, the buffered contact
+///    and trigger events, then game time's timers (delayed calls, sequence waits, tweens, delayed
+///    destroys) and the destroys asked for during the step;
+/// 3. starts, every behaviour's frame event, then real-time and frame-time timers, the services
 ///    (ad stand-in, work handed to the main thread) and the audio backend;
 /// 4. late frame events, pending destroys and scene loads, then drawing.
+/// A fight is thus a function of its seed and of what each physics step reads, whatever the frame rate.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private readonly List<(SceneObject obj, double remaining)> _delayedDestroys = new();
+    private readonly List<(SceneObject obj, int stepsLeft)> _delayedDestroys = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<IStepInput> _stepInputs = new();
+    private readonly List<SceneObject> _persistQueue = new();
+    private bool _inFrame;
     private double _accumulator;
-    private bool _paused;
+    private bool _paused, _windowPaused, _coveredByAd;
 
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
+        RunRandom = new GameRandom(Options.Seed);
         Random = new GameRandom(Options.Seed);
+        CosmeticRandom = new GameRandom(unchecked(Options.Seed * 31 + 0x5EED));
         var logFile = Options.DataDirectory is null ? null : System.IO.Path.Combine(Options.DataDirectory, "ragdoll-arena.log");
         Log = new EngineLog(Options.LogToStderr, logFile, infoToStderr: Options.LogInfoToStderr);
         Scenes = new SceneManager(this);
@@ -51,7 +59,29 @@ public sealed class Engine : IDisposable
     public EngineOptions Options { get; }
     public ScreenInfo Screen { get; } = new();
     public Clock Time { get; } = new();
+    /// <summary>The gameplay random numbers: what changes a fight draws here, and only in step order.
+    /// Each fight reseeds it with its own seed (<see cref="BeginFight"/>).</summary>
     public GameRandom Random { get; }
+
+    /// <summary>Random numbers for looks and sounds only; drawing from it never changes a fight.</summary>
+    public GameRandom CosmeticRandom { get; }
+
+    /// <summary>The run's own sequence, seeded by the command line: it deals out each fight's seed.</summary>
+    public GameRandom RunRandom { get; }
+
+    /// <summary>Seed of the fight in progress (the one <see cref="Random"/> was last reseeded with).</summary>
+    public int FightSeed { get; private set; }
+
+    /// <summary>
+    /// Starts a fight's gameplay randomness: the next seed drawn from the run (or <paramref name="seed"/>
+    /// when a replay gives it) reseeds <see cref="Random"/>. Returns the fight's seed.
+    /// </summary>
+    public int BeginFight(int? seed = null)
+    {
+        FightSeed = seed ?? (int)RunRandom.NextUInt();
+        Random.Reseed(FightSeed);
+        return FightSeed;
+    }
     public EngineLog Log { get; }
     public SceneManager Scenes { get; }
     public Settings Settings { get; }
@@ -77,41 +107,57 @@ public sealed class Engine : IDisposable
 
     public bool IsPaused => _paused;
 
+    /// <summary>Set once the game asked to close (a quit button); the window ends its loop at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame. Headless runs ignore it.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit requested.");
+    }
+
     // ---------------- the frame ----------------
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Frame(float deltaSeconds)
     {
+        // While a full-screen ad covers the game it stands still, as a phone's app does behind one.
+        Time.Halted = _coveredByAd;
         Time.BeginFrame(deltaSeconds);
+        _inFrame = true;
 
         // 1. input
         InputSource?.Poll(Input);
         Ui.DispatchInput();
 
         // 2. physics steps
-        _accumulator += Math.Min(Time.UnscaledDeltaTime * Time.TimeScale, Time.MaximumFrameStep);
+        _accumulator += Math.Min(Time.DeltaTime, Time.MaximumFrameStep);
         double step = Time.FixedDeltaTime;
-        while (_accumulator >= step - 1e-9 && Time.TimeScale > 0f)
+        bool running = Time.TimeScale > 0f && !Time.Halted;
+        while (_accumulator >= step - 1e-9 && running)
         {
             _accumulator -= step;
             PhysicsStep();
         }
-        if (Time.TimeScale <= 0f) _accumulator = 0;
+        if (!running) _accumulator = 0;
 
         // 3. frame events, timers
         float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
         ForEachScene(static s => s.RunPendingStarts());
         ForEachScene(static s => s.RunFrame());
         // Timers take this frame's times; called directly, since a capturing lambda allocates every frame.
-        AdvanceTimers(Persistent, scaled, real);
-        if (ActiveScene is not null) AdvanceTimers(ActiveScene, scaled, real);
-        Tweens.Advance(scaled, real);
+        AdvanceTimers(Persistent, real);
+        if (ActiveScene is not null) AdvanceTimers(ActiveScene, real);
+        Tweens.AdvanceFrame(scaled, real);
         Services.Advance(scaled, real);
         Audio.Update();
 
         // 4. late frame, destroys, loads, drawing
         ForEachScene(static s => s.RunLateFrame());
-        AdvanceDelayedDestroys(scaled);
+        _inFrame = false;
+        FlushPersistMoves();
         FlushDestroys();
         Scenes.ApplyPendingLoad();
         ForEachScene(static s => s.Compact());
@@ -131,22 +177,51 @@ public sealed class Engine : IDisposable
     private void PhysicsStep()
     {
         Time.BeginStep();
+        float step = Time.FixedDeltaTime;
+        // Destroys asked for before the step keep to the end of the frame; those of the step end with it.
+        int objectsQueued = _destroyQueue.Count, componentsQueued = _componentDestroyQueue.Count;
         ForEachScene(static s => s.RunPendingStarts());
+        // What this step reads: the keyboard and pad fingers move by one step, then the step inputs
+        // (the fight's sticks and buttons, live or replayed) settle their values.
+        Ui.AdvanceFingers(step);
+        for (int i = 0; i < _stepInputs.Count; i++)
+        {
+            try { _stepInputs[i].BeforeStep(); }
+            catch (Exception e) { Log.Error($"A step input failed: {e.GetType().Name}: {e.Message}"); }
+        }
         ForEachScene(static s => s.RunPhysicsStep());
         var scene = ActiveScene;
         if (scene is not null && scene.HasPhysics)
         {
-            scene.Physics.Step(Time.FixedDeltaTime);
+            scene.Physics.Step(step);
             scene.Physics.DispatchEvents();
         }
+        // Game time: timers count this step.
         ForEachScene(static s => s.Sequences.AfterPhysicsStep());
+        ForEachScene(static s => s.Scheduler.Step());
+        Tweens.AdvanceStep(step);
+        AdvanceDelayedDestroys();
+        FlushDestroys(objectsQueued, componentsQueued);
+        for (int i = 0; i < _stepInputs.Count; i++)
+        {
+            try { _stepInputs[i].AfterStep(); }
+            catch (Exception e) { Log.Error($"A step input failed: {e.GetType().Name}: {e.Message}"); }
+        }
         Time.EndStep();
     }
 
-    private static void AdvanceTimers(Scene scene, float scaled, float real)
+    /// <summary>Registers something that sets or records what each physics step reads (before any behaviour's step).</summary>
+    public void AddStepInput(IStepInput input)
     {
-        scene.Scheduler.Advance(scaled, real);
-        scene.Sequences.AdvanceFrame(scaled, real);
+        if (!_stepInputs.Contains(input)) _stepInputs.Add(input);
+    }
+
+    public void RemoveStepInput(IStepInput input) => _stepInputs.Remove(input);
+
+    private static void AdvanceTimers(Scene scene, float real)
+    {
+        scene.Scheduler.AdvanceFrame(real);
+        scene.Sequences.AdvanceFrame(real);
     }
 
     private void ForEachScene(Action<Scene> action)
@@ -158,6 +233,20 @@ public sealed class Engine : IDisposable
     /// <summary>Tells every behaviour that the app lost (true) or regained (false) the foreground.</summary>
     public void SetAppPaused(bool paused)
     {
+        _windowPaused = paused;
+        ApplyAppPause();
+    }
+
+    /// <summary>A full-screen ad covers the game (true) or went away (false); the app counts as paused meanwhile, as on a phone.</summary>
+    internal void SetCoveredByAd(bool covered)
+    {
+        _coveredByAd = covered;
+        ApplyAppPause();
+    }
+
+    private void ApplyAppPause()
+    {
+        bool paused = _windowPaused || _coveredByAd;
         if (_paused == paused) return;
         _paused = paused;
         ForEachScene(s => s.BroadcastAppPause(paused));
@@ -176,12 +265,33 @@ public sealed class Engine : IDisposable
     /// <summary>Builds a scene from a builder and makes it the active scene now (tests and the first load).</summary>
     public Scene LoadNow(string name, Action<Scene> build) => Scenes.BuildAndActivate(name, build);
 
-    /// <summary>Moves a root object into the scene that survives loads.</summary>
+    /// <summary>
+    /// Moves a root object into the scene that survives loads. Asked for inside a frame (from a start,
+    /// a step or a frame event) the move waits for the end of the frame, before destroys and loads:
+    /// moving it at once would pull its behaviours out of the lists the frame is walking.
+    /// </summary>
     public void DontDestroyOnLoad(SceneObject obj)
     {
+        if (_inFrame)
+        {
+            if (!_persistQueue.Contains(obj)) _persistQueue.Add(obj);
+            return;
+        }
+        MoveToPersistent(obj);
+    }
+
+    private void MoveToPersistent(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
         if (obj.Parent is not null) obj.Transform.SetParent(null);
         if (obj.Scene == Persistent) return;
         obj.Walk(o => MoveToScene(o, Persistent));
+    }
+
+    private void FlushPersistMoves()
+    {
+        for (int i = 0; i < _persistQueue.Count; i++) MoveToPersistent(_persistQueue[i]);
+        _persistQueue.Clear();
     }
 
     private static void MoveToScene(SceneObject o, Scene target) => target.AdoptObject(o, fromScene: true);
@@ -195,11 +305,12 @@ public sealed class Engine : IDisposable
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
         Cloner.Clone(template, parent?.Scene ?? ActiveScene ?? template.Scene, parent, position, rotation);
 
-    /// <summary>Destroys an object with its subtree at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
+    /// <summary>Destroys an object with its subtree at the end of this physics step or frame, or after
+    /// <paramref name="delay"/> seconds of game time (whole physics steps).</summary>
     public void Destroy(SceneObject obj, float delay = 0f)
     {
         if (obj.IsDestroyed) return;
-        if (delay > 0f) _delayedDestroys.Add((obj, delay));
+        if (delay > 0f) _delayedDestroys.Add((obj, Math.Max(1, Time.StepsFor(delay))));
         else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
     }
 
@@ -208,23 +319,31 @@ public sealed class Engine : IDisposable
         if (!component.Destroyed && !_componentDestroyQueue.Contains(component)) _componentDestroyQueue.Add(component);
     }
 
-    private void AdvanceDelayedDestroys(float scaled)
+    private void AdvanceDelayedDestroys()
     {
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, left) = _delayedDestroys[i];
-            left -= scaled;
+            left--;
             if (left <= 0) { _delayedDestroys.RemoveAt(i); Destroy(obj); }
             else _delayedDestroys[i] = (obj, left);
         }
     }
 
-    private void FlushDestroys()
+    private void FlushDestroys(int objectsFrom = 0, int componentsFrom = 0)
     {
-        foreach (var c in _componentDestroyQueue) if (!c.Destroyed) c.SceneObject.Scene.DestroyComponentNow(c);
-        _componentDestroyQueue.Clear();
-        foreach (var o in _destroyQueue) if (!o.IsDestroyed) o.Scene.DestroyNow(o);
-        _destroyQueue.Clear();
+        for (int i = componentsFrom; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            if (!c.Destroyed) c.SceneObject.Scene.DestroyComponentNow(c);
+        }
+        if (componentsFrom < _componentDestroyQueue.Count) _componentDestroyQueue.RemoveRange(componentsFrom, _componentDestroyQueue.Count - componentsFrom);
+        for (int i = objectsFrom; i < _destroyQueue.Count; i++)
+        {
+            var o = _destroyQueue[i];
+            if (!o.IsDestroyed) o.Scene.DestroyNow(o);
+        }
+        if (objectsFrom < _destroyQueue.Count) _destroyQueue.RemoveRange(objectsFrom, _destroyQueue.Count - objectsFrom);
     }
 
     // ---------------- finding ----------------

@@ -8,7 +8,10 @@ namespace RagdollArena.Game.Fighter;
 /// The on-screen stick of a human player. It turns the finger's place on its background into an input
 /// of length at most 0.25, moves the knob, lights four optional tension accents and, on release, lets
 /// the knob glide back to the centre. The input is zero from the moment the finger lifts, whatever
-/// the knob still does on screen. The fighter and its weapon read it every physics step.
+/// the knob still does on screen. The fighter and its weapon read it every physics step, after the
+/// fight's input has settled it on the step grid (<see cref="LatchStep"/>), so a push reads the same
+/// in every window and a replay can write it back exactly. The knob's glide is only looks and runs
+/// on frame time.
 /// </summary>
 public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -34,6 +37,12 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public float gravity = 50f;
     public bool gravityActive = true;
     public Vector3 joystickCenter = Vector3.Zero;
+
+    /// <summary>Steps read the stick on a grid of this many parts per unit, the same live and in a replay.</summary>
+    public const int StepGrid = 4096;
+
+    /// <summary>While set (a replay), pointer events leave the stick alone: the replay writes each step's value.</summary>
+    [NotCopied] public bool ReplayDriven;
 
     [NotCopied] private bool _ready;
     [NotCopied] private Sequence? _glide;
@@ -83,9 +92,37 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         tensionColorFull = targetTensionFull;
     }
 
+    /// <summary>
+    /// Settles the value a physics step reads: the input on the step grid, so the same push gives the
+    /// same number whatever the window's size. Returns the grid values and the touching flag.
+    /// </summary>
+    public (short X, short Y, bool Touching) LatchStep()
+    {
+        short x = ToGrid(inputVector.X), y = ToGrid(inputVector.Y);
+        inputVector = new Vector3(x / (float)StepGrid, y / (float)StepGrid, 0f);
+        return (x, y, IsTouching);
+    }
+
+    /// <summary>Writes a recorded step's value (a replay) and shows it on the knob.</summary>
+    public void SetStepInput(short x, short y, bool touching)
+    {
+        inputVector = new Vector3(x / (float)StepGrid, y / (float)StepGrid, 0f);
+        IsTouching = touching;
+        if (!_ready || joystickKnobImage is null) return;
+        var size = BackgroundRect.SizeDelta;
+        KnobRect.AnchoredPosition = new Vector2(inputVector.X * size.X / joystickHandleDistance, inputVector.Y * size.Y / joystickHandleDistance);
+    }
+
+    private static short ToGrid(float v)
+    {
+        if (float.IsNaN(v)) return 0;
+        float g = MathF.Round(Math.Clamp(v, -1f, 1f) * StepGrid);
+        return (short)g;
+    }
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (!_ready) return;
+        if (!_ready || ReplayDriven) return;
         OnDrag(eventData);
         // A new finger catches the knob wherever its glide has got to.
         if (gravity > 0f && gravityActive) StopSequence(_glide);
@@ -93,7 +130,7 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnDrag(PointerEventData eventData)
     {
-        if (!_ready) return;
+        if (!_ready || ReplayDriven) return;
         IsTouching = true;
         var bg = BackgroundRect;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(bg, eventData.Position, eventData.PressEventCamera, out var local))
@@ -123,7 +160,7 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        if (!_ready) return;
+        if (!_ready || ReplayDriven) return;
         if (Glides) _glide = StartSequence(GravityHandler());
         else Knob.LocalPosition = joystickCenter;
 

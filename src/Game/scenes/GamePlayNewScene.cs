@@ -2,6 +2,7 @@ using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Replay;
 using RagdollArena.Game.Scenes.Arenas;
 using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Platform;
@@ -23,11 +24,18 @@ public static class GamePlayNewScene
     /// <summary>Where the result panels' leave button goes.</summary>
     public static string LeaveScene = Name;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, scene =>
+    {
+        // The fight is the first scene until a splash comes before it; either makes the ad manager once.
+        Ads.AdManager.Ensure(scene);
+        Build(scene);
+    });
 
     public static MatchPieces Build(Scene scene)
     {
         var p = new MatchPieces { Scene = scene };
+        // Each fight draws its own seed from the run (a replay gives the recorded one).
+        scene.Engine.BeginFight(FightReplays.TakeSeedOverride());
         BuildWorld(p);
         BuildCamera(p);
         BuildCanvas(p);
@@ -35,10 +43,24 @@ public static class GamePlayNewScene
         BuildHud(p);
         BuildInterface(p);
         BuildEffectsAndSound(p);
+        // Again reloads this scene, leave goes to the menu, both at normal pace; the pause panel and the sound switches too.
+        MatchMenus.Build(p, LeaveScene);
         BuildWeapons(p);
         BuildHubAndDirectory(p);
-        FightSetup.Build(p);
+        var setup = FightSetup.Build(p);
+        if (GameManager.Survival) Survival.SurvivalScene.Build(p, setup.Arenas);
+        BuildFightInput(p);
         return p;
+    }
+
+    /// <summary>The door through which the sticks and the special button reach each physics step.</summary>
+    public static void BuildFightInput(MatchPieces p)
+    {
+        var input = p.Scene.CreateObject("FightInput").AddComponent<FightInput>();
+        input.Left = p.LeftStick;
+        input.Right = p.RightStick;
+        input.Special = p.Special.Button;
+        p.Input = input;
     }
 
     public static void BuildWorld(MatchPieces p)
@@ -71,6 +93,8 @@ public static class GamePlayNewScene
         FighterBuilder.Oppose(p.Left, p.Right);
         FighterArt.Dress(p.Left, FighterPalette.Blue);
         FighterArt.Dress(p.Right, FighterPalette.Red);
+        FighterSkins.Dress(p.Left);
+        FighterSkins.Dress(p.Right);
         AddReactions(p.Left, player1: false);
         AddReactions(p.Right, player1: true);
     }
@@ -102,16 +126,7 @@ public static class GamePlayNewScene
         p.Indicator = MatchPanels.BuildIndicator(p.Scene, p.Canvas);
         p.KillCounter = MatchPanels.BuildKillCounter(p.Scene, p.Canvas, GameManager.Survival);
         p.Result = MatchPanels.BuildResultPanel(p.Scene, p.Canvas);
-        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas);
-        WireSceneButtons(p.Result.Again, p.Result.Leave, p.Scene.Engine);
-        WireSceneButtons(p.Survival.Again, p.Survival.Leave, p.Scene.Engine);
-    }
-
-    /// <summary>A new fight reloads this scene; leaving goes back to the start. Both run time at its normal pace again.</summary>
-    private static void WireSceneButtons(Button again, Button leave, Engine engine)
-    {
-        again.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(Name); });
-        leave.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(LeaveScene); });
+        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas, withRevive: GameManager.Survival);
     }
 
     public static void BuildEffectsAndSound(MatchPieces p)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -6,36 +5,39 @@ using Rl = Raylib_cs.Raylib;
 namespace RagdollArena.Platform.Raylib;
 
 /// <summary>
-/// Plays clips on the sound device through raylib. Each clip is uploaded once (as a sound made from
-/// its PCM) and played through aliases of it, so the same clip can sound several times at once;
-/// looping voices are restarted each frame when they end. Use <see cref="Create"/>: without a device
-/// it returns the silent backend instead, with one warning.
+/// Plays clips on the sound device through raylib: every voice is mixed by the game's own
+/// <see cref="Mixer"/> (voice pool, levels, limiter) into one 16-bit stream that raylib sends to the
+/// device. The mix is made on the game's thread in <see cref="Update"/>, a buffer at a time, so the
+/// fight never waits on the device. Use <see cref="Create"/>: without a device it returns the silent
+/// backend instead, with one warning.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed class RaylibAudioBackend : IAudioBackend, IMixingBackend, IDisposable
 {
-    private const int MaxVoicesPerClip = 8;
-
-    private sealed class ClipSounds
-    {
-        public Sound Main;
-        public readonly List<Sound> Aliases = new();
-    }
-
-    private sealed class Voice
-    {
-        public Sound Sound;
-        public bool Loop;
-    }
+    /// <summary>Frames per stream buffer (raylib keeps two): about 23 ms each, so a sound starts within ~50 ms.</summary>
+    private const int BufferFrames = 1024;
 
     private readonly ILog _log;
-    private readonly ConditionalWeakTable<AudioClip, ClipSounds> _clips = new();
-    private readonly List<ClipSounds> _all = new();
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _ended = new();
-    private int _nextVoice;
+    private readonly short[] _buffer = new short[BufferFrames];
+    private AudioStream _stream;
     private bool _open = true;
 
-    private RaylibAudioBackend(ILog log) => _log = log;
+    private RaylibAudioBackend(ILog log)
+    {
+        _log = log;
+        Mixer = new Mixer();
+        Rl.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Rl.LoadAudioStream(Mixer.OutputRate, 16, 1);
+        if (!Rl.IsAudioStreamValid(_stream))
+        {
+            _log.Warning("Sound is off: the audio stream could not be opened.");
+            _open = false;
+            return;
+        }
+        Fill();
+        Rl.PlayAudioStream(_stream);
+    }
+
+    public Mixer Mixer { get; }
 
     /// <summary>Opens the sound device; when there is none, returns a silent backend that says so once.</summary>
     public static IAudioBackend Create(ILog log, Clock? clock = null)
@@ -65,133 +67,35 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!_open) return 0;
-        var sounds = SoundsOf(clip);
-        if (sounds is null) return 0;
-        var sound = FreeAlias(sounds);
-        // A finished voice may still name this sound; it must not report or stop the new play.
-        ReleaseVoicesOf(sound);
-        Rl.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Rl.PlaySound(sound);
-        int id = ++_nextVoice == 0 ? ++_nextVoice : _nextVoice;
-        _voices[id] = new Voice { Sound = sound, Loop = loop };
-        return id;
+        return _open ? Mixer.Play(clip, volume, loop) : 0;
     }
 
-    public void Stop(int voice)
-    {
-        if (!_voices.Remove(voice, out var v)) return;
-        if (_open) Rl.StopSound(v.Sound);
-    }
-
-    public void SetVolume(int voice, float volume)
-    {
-        if (_open && _voices.TryGetValue(voice, out var v)) Rl.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
-    }
-
-    public bool IsPlaying(int voice) => _open && _voices.TryGetValue(voice, out var v) && (v.Loop || Rl.IsSoundPlaying(v.Sound));
+    public void Stop(int voice) => Mixer.Stop(voice);
+    public void SetVolume(int voice, float volume) => Mixer.SetVolume(voice, volume);
+    public bool IsPlaying(int voice) => _open && Mixer.IsPlaying(voice);
 
     public void Update()
     {
-        if (!_open) return;
-        foreach (var (id, v) in _voices)
+        if (_open) Fill();
+    }
+
+    /// <summary>Mixes into every stream buffer the device has finished with (at most both).</summary>
+    private unsafe void Fill()
+    {
+        for (int i = 0; i < 2 && Rl.IsAudioStreamProcessed(_stream); i++)
         {
-            if (Rl.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop) Rl.PlaySound(v.Sound);
-            else _ended.Add(id);
+            Mixer.Render(_buffer);
+            fixed (short* p = _buffer) Rl.UpdateAudioStream(_stream, p, BufferFrames);
         }
-        foreach (var id in _ended) _voices.Remove(id);
-        _ended.Clear();
-    }
-
-    private ClipSounds? SoundsOf(AudioClip clip)
-    {
-        if (_clips.TryGetValue(clip, out var known)) return known;
-        var sound = Upload(clip);
-        if (sound is null) return null;
-        var made = new ClipSounds { Main = sound.Value };
-        _clips.Add(clip, made);
-        _all.Add(made);
-        return made;
-    }
-
-    /// <summary>A sound of this clip that is not playing; a new alias while under the cap, else the oldest is cut.</summary>
-    private Sound FreeAlias(ClipSounds sounds)
-    {
-        if (!Rl.IsSoundPlaying(sounds.Main) && !InUseByLoop(sounds.Main)) return sounds.Main;
-        foreach (var a in sounds.Aliases)
-            if (!Rl.IsSoundPlaying(a) && !InUseByLoop(a)) return a;
-        if (sounds.Aliases.Count < MaxVoicesPerClip - 1)
-        {
-            var alias = Rl.LoadSoundAlias(sounds.Main);
-            sounds.Aliases.Add(alias);
-            return alias;
-        }
-        // Every voice of this clip is busy: the one started longest ago gives way.
-        var oldest = sounds.Aliases[0];
-        sounds.Aliases.RemoveAt(0);
-        sounds.Aliases.Add(oldest);
-        ReleaseVoicesOf(oldest);
-        Rl.StopSound(oldest);
-        return oldest;
-    }
-
-    private bool InUseByLoop(Sound s)
-    {
-        foreach (var v in _voices.Values) if (v.Loop && SameSound(v.Sound, s)) return true;
-        return false;
-    }
-
-    private void ReleaseVoicesOf(Sound s)
-    {
-        foreach (var (id, v) in _voices) if (SameSound(v.Sound, s)) _ended.Add(id);
-        foreach (var id in _ended) _voices.Remove(id);
-        _ended.Clear();
-    }
-
-    private static unsafe bool SameSound(Sound a, Sound b) => a.Stream.Buffer == b.Stream.Buffer;
-
-    private unsafe Sound? Upload(AudioClip clip)
-    {
-        var samples = clip.Samples;
-        if (samples.Length == 0) return null;
-        // 16-bit PCM is what every device takes; raylib converts rate and channels when it loads the sound.
-        short* data = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
-        try
-        {
-            for (int i = 0; i < samples.Length; i++) data[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = data,
-            };
-            var sound = Rl.LoadSoundFromWave(wave);
-            if (!Rl.IsSoundValid(sound))
-            {
-                _log.Warning($"The sound \"{clip.Name}\" could not be loaded on the audio device.");
-                return null;
-            }
-            return sound;
-        }
-        finally { NativeMemory.Free(data); }
     }
 
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_open) { Rl.CloseAudioDevice(); return; }
         _open = false;
-        _voices.Clear();
-        foreach (var c in _all)
-        {
-            foreach (var a in c.Aliases) { Rl.StopSound(a); Rl.UnloadSoundAlias(a); }
-            Rl.StopSound(c.Main);
-            Rl.UnloadSound(c.Main);
-        }
-        _all.Clear();
-        _clips.Clear();
+        Mixer.StopAll();
+        Rl.StopAudioStream(_stream);
+        Rl.UnloadAudioStream(_stream);
         Rl.CloseAudioDevice();
     }
 }

@@ -32,7 +32,7 @@ public sealed class VirtualFinger : Component
     /// that ran past its edge (which would slide the stick a little on every push).
     /// </summary>
     public float Reach;
-    /// <summary>Seconds the finger takes from the centre to full reach (real time, so it works while paused).</summary>
+    /// <summary>Seconds of game time the finger takes from the centre to full reach; it moves once per physics step.</summary>
     public float TravelTime = 0.08f;
 
     [NotCopied] internal int PointerId;
@@ -78,7 +78,7 @@ public sealed class VirtualFinger : Component
         return Vector2.Zero;
     }
 
-    /// <summary>Moves the finger for this frame; false when it is up and stays up.</summary>
+    /// <summary>Moves the finger by one physics step of <paramref name="dt"/> seconds; false when it is up and stays up.</summary>
     internal bool Advance(InputState input, float dt, out Vector2 position, out bool down, out bool pressed, out bool released)
     {
         var target = Target;

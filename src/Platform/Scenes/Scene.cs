@@ -19,7 +19,7 @@ public sealed class Scene
     {
         Engine = engine;
         Name = name;
-        Scheduler = new Scheduler();
+        Scheduler = new Scheduler(engine.Time);
         Sequences = new SequenceRunner(this);
     }
 

@@ -15,6 +15,7 @@ public sealed class ServiceHub : IDisposable
         string? data = engine.Options.DataDirectory;
         MainThread = new MainThreadQueue(engine.Time, engine.Log);
         DesktopAds = new DesktopAds(engine.Time, engine.Log, AdUnitIds.Load(data, engine.Log), MainThread);
+        DesktopAds.CoverChanged = engine.SetCoveredByAd;
         Ads = DesktopAds;
         Analytics = new JsonLinesAnalytics(data is null ? null : Path.Combine(data, JsonLinesAnalytics.FileName), engine.Log);
         Links = new DesktopLinkOpener(engine.Log);

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace RagdollArena.Platform;
 
-/// <summary>Pauses a sequence for seconds of scaled time.</summary>
+/// <summary>Pauses a sequence for seconds of game time, counted in physics steps (rounded up to whole steps).</summary>
 public sealed record WaitSeconds(float Seconds);
 
 /// <summary>Pauses a sequence for seconds of real time (goes on while the time scale is 0).</summary>
@@ -24,8 +24,10 @@ public sealed class WaitPhysicsStep
 public sealed class Sequence
 {
     private readonly Stack<IEnumerator> _stack = new();
-    internal double WaitRemaining;
+    internal double WaitRemaining;   // real seconds
+    internal int WaitSteps;          // physics steps
     internal bool WaitIsRealTime;
+    internal bool WaitIsGameTime;
     internal bool WaitForStep;
     internal Sequence? WaitFor;
 
@@ -43,7 +45,7 @@ public sealed class Sequence
     /// <summary>Runs the iterator until its next pause.</summary>
     internal void Resume()
     {
-        WaitRemaining = 0; WaitForStep = false; WaitFor = null;
+        WaitRemaining = 0; WaitSteps = 0; WaitIsGameTime = false; WaitForStep = false; WaitFor = null;
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
@@ -55,7 +57,7 @@ public sealed class Sequence
             switch (top.Current)
             {
                 case null: return;
-                case WaitSeconds w: WaitRemaining = w.Seconds; WaitIsRealTime = false; return;
+                case WaitSeconds w: WaitSteps = Owner.Engine.Time.StepsFor(w.Seconds); WaitIsGameTime = true; WaitIsRealTime = false; return;
                 case WaitRealSeconds w: WaitRemaining = w.Seconds; WaitIsRealTime = true; return;
                 case WaitPhysicsStep: WaitForStep = true; return;
                 case IEnumerator nested: _stack.Push(nested); continue;
@@ -90,7 +92,8 @@ internal sealed class SequenceRunner
 
     private bool OwnerGone(Sequence s) => s.Owner.Destroyed || !s.Owner.SceneObject.ActiveInHierarchy;
 
-    public void AdvanceFrame(float scaledDelta, float realDelta)
+    /// <summary>After the frame's events: sequences waiting a frame, real seconds or another sequence go on.</summary>
+    public void AdvanceFrame(float realDelta)
     {
         int n = _running.Count;
         for (int i = 0; i < n; i++)
@@ -98,27 +101,45 @@ internal sealed class SequenceRunner
             var s = _running[i];
             if (!s.IsRunning) continue;
             if (OwnerGone(s)) { s.Stop(); continue; }
-            if (s.WaitForStep) continue;
+            if (s.WaitForStep || s.WaitIsGameTime) continue;
             if (s.WaitFor is not null) { if (s.WaitFor.IsRunning) continue; s.Resume(); continue; }
             if (s.WaitRemaining > 0)
             {
-                s.WaitRemaining -= s.WaitIsRealTime ? realDelta : scaledDelta;
+                s.WaitRemaining -= realDelta;
                 if (s.WaitRemaining > 1e-7) continue;
             }
             s.Resume();
         }
-        _running.RemoveAll(static s => !s.IsRunning);
+        RemoveStopped();
     }
 
+    /// <summary>After each physics step: sequences waiting for a step or counting game time go on.</summary>
     public void AfterPhysicsStep()
     {
         int n = _running.Count;
         for (int i = 0; i < n; i++)
         {
             var s = _running[i];
-            if (!s.IsRunning || !s.WaitForStep) continue;
+            if (!s.IsRunning) continue;
+            if (s.WaitIsGameTime)
+            {
+                if (OwnerGone(s)) { s.Stop(); continue; }
+                if (s.WaitSteps > 0) s.WaitSteps--;
+                if (s.WaitSteps > 0) continue;
+                s.Resume();
+                continue;
+            }
+            if (!s.WaitForStep) continue;
             if (OwnerGone(s)) { s.Stop(); continue; }
             s.Resume();
         }
+        RemoveStopped();
+    }
+
+    private void RemoveStopped()
+    {
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++) if (_running[r].IsRunning) _running[w++] = _running[r];
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }
 }

@@ -8,9 +8,15 @@ public enum Ease
     InSine, OutSine, InOutSine,
     InBack, OutBack, InOutBack,
     OutElastic, OutBounce,
+    InQuart, OutQuart, InOutQuart,
+    InQuint, OutQuint, InOutQuint,
+    InExpo, OutExpo, InOutExpo,
+    InCirc, OutCirc, InOutCirc,
+    InElastic, InOutElastic,
+    InBounce, InOutBounce,
 }
 
-/// <summary>Easing curves: each maps 0 to 0 and 1 to 1; back and elastic overshoot in between.</summary>
+/// <summary>Easing curves: each maps 0 to 0 and 1 to 1; back and elastic overshoot in between. Each In curve mirrors its Out curve.</summary>
 public static class Easing
 {
     private const float Back = 1.70158f;
@@ -37,6 +43,26 @@ public static class Easing
                 : (MathF.Pow(2f * t - 2f, 2f) * ((Back * 1.525f + 1f) * (t * 2f - 2f) + Back * 1.525f) + 2f) / 2f,
             Ease.OutElastic => MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f,
             Ease.OutBounce => Bounce(t),
+            Ease.InQuart => t * t * t * t,
+            Ease.OutQuart => 1f - MathF.Pow(1f - t, 4f),
+            Ease.InOutQuart => t < 0.5f ? 8f * t * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 4f) / 2f,
+            Ease.InQuint => t * t * t * t * t,
+            Ease.OutQuint => 1f - MathF.Pow(1f - t, 5f),
+            Ease.InOutQuint => t < 0.5f ? 16f * t * t * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 5f) / 2f,
+            Ease.InExpo => MathF.Pow(2f, 10f * t - 10f),
+            Ease.OutExpo => 1f - MathF.Pow(2f, -10f * t),
+            Ease.InOutExpo => t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f,
+            Ease.InCirc => 1f - MathF.Sqrt(1f - t * t),
+            Ease.OutCirc => MathF.Sqrt(1f - (t - 1f) * (t - 1f)),
+            Ease.InOutCirc => t < 0.5f
+                ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
+                : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2f)) + 1f) / 2f,
+            Ease.InElastic => -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * (2f * MathF.PI / 3f)),
+            Ease.InOutElastic => t < 0.5f
+                ? -(MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * (2f * MathF.PI / 4.5f))) / 2f
+                : MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * (2f * MathF.PI / 4.5f)) / 2f + 1f,
+            Ease.InBounce => 1f - Bounce(1f - t),
+            Ease.InOutBounce => t < 0.5f ? (1f - Bounce(1f - 2f * t)) / 2f : (1f + Bounce(2f * t - 1f)) / 2f,
             _ => t,
         };
     }

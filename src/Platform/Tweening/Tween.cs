@@ -27,6 +27,15 @@ public abstract class Tween
     public LoopType LoopType { get; private set; }
     /// <summary>Counted in real time (goes on while the time scale is 0) instead of scaled time.</summary>
     public bool UsesRealTime { get; private set; }
+    /// <summary>
+    /// Counted in scaled time but moved every frame rather than every physics step: smooth, for
+    /// looks only. A tween that changes the fight (a moving platform, a cool-down) stays on the
+    /// default game time, which advances by whole physics steps.
+    /// </summary>
+    public bool UsesFrameTime { get; private set; }
+
+    /// <summary>Moved by the frame (real or frame time) rather than by the physics steps.</summary>
+    internal bool RunsOnFrames => UsesRealTime || UsesFrameTime;
     public object? Target { get; private set; }
 
     /// <summary>Playing or waiting for its delay; false once complete or killed.</summary>
@@ -47,6 +56,7 @@ public abstract class Tween
         LoopType = type;
     }
     internal void ApplyRealTime(bool realTime) => UsesRealTime = realTime;
+    internal void ApplyFrameTime(bool frameTime) => UsesFrameTime = frameTime;
     internal void ApplyTarget(object? target) => Target = target;
     internal void ApplyOnComplete(Action? action) => _onComplete = action;
     internal void ApplyOnStepComplete(Action? action) => _onStepComplete = action;

@@ -14,6 +14,9 @@ public static class TweenSetup
     /// <summary>Counts real time, which goes on while the time scale is 0.</summary>
     public static T SetRealTime<T>(this T tween, bool realTime = true) where T : Tween { tween.ApplyRealTime(realTime); return tween; }
 
+    /// <summary>Moves every frame in scaled time (smooth, stops at time scale 0): for looks only, never for what changes the fight.</summary>
+    public static T SetFrameTime<T>(this T tween, bool frameTime = true) where T : Tween { tween.ApplyFrameTime(frameTime); return tween; }
+
     /// <summary>Links the tween to a scene object or component: it stops silently once that is destroyed.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween { tween.ApplyTarget(target); return tween; }
 

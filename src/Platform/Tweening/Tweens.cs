@@ -3,8 +3,9 @@ using System.Numerics;
 namespace RagdollArena.Platform;
 
 /// <summary>
-/// The running tweens of the engine, advanced once per frame after sequences. Tweens made before
-/// that point of a frame move in the same frame; tweens made by a tween's callback start next frame.
+/// The running tweens of the engine. Tweens in game time (the default) move by the fixed step at the
+/// end of each physics step; tweens in real or frame time move once per frame after sequences.
+/// Tweens made before their pass move in it; tweens made by a tween's callback start at the next pass.
 /// </summary>
 public sealed class Tweens
 {
@@ -81,7 +82,13 @@ public sealed class Tweens
         _running.Clear();
     }
 
-    internal void Advance(float scaledDelta, float realDelta)
+    /// <summary>The end of a physics step: game-time tweens move by the fixed step.</summary>
+    internal void AdvanceStep(float step) => Advance(step, step, onFrames: false);
+
+    /// <summary>After the frame's events: real-time and frame-time tweens move.</summary>
+    internal void AdvanceFrame(float scaledDelta, float realDelta) => Advance(scaledDelta, realDelta, onFrames: true);
+
+    private void Advance(float scaledDelta, float realDelta, bool onFrames)
     {
         if (_advancing) return;
         _advancing = true;
@@ -91,7 +98,7 @@ public sealed class Tweens
             for (int i = 0; i < n; i++)
             {
                 var t = _running[i];
-                if (t.InSequence || !t.IsActive) continue;
+                if (t.InSequence || !t.IsActive || t.RunsOnFrames != onFrames) continue;
                 try { t.Advance(scaledDelta, realDelta); }
                 catch (Exception e)
                 {
@@ -99,7 +106,13 @@ public sealed class Tweens
                     Engine.Log.Error($"A tween failed and was stopped: {e.GetType().Name}: {e.Message}");
                 }
             }
-            _running.RemoveAll(static t => t.InSequence || !t.IsActive);
+            int w = 0;
+            for (int r = 0; r < _running.Count; r++)
+            {
+                var t = _running[r];
+                if (!t.InSequence && t.IsActive) _running[w++] = t;
+            }
+            if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
         }
         finally { _advancing = false; }
     }

@@ -26,8 +26,24 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The tint for the current state.</summary>
     public Color CurrentTint => !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
 
+    /// <summary>
+    /// When set, an accepted click or shortcut is handed here instead of running the listeners at once:
+    /// a fight's button waits for the next physics step this way, so its press lands on a step that
+    /// a replay can repeat. The gate runs the listeners later with <see cref="PressNow"/>.
+    /// </summary>
+    [NotCopied] public Action<Button>? PressGate;
+
     /// <summary>Clicks the button from code or a shortcut key: the same checks as a pointer click.</summary>
     public bool Press()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        if (PressGate is { } gate) { gate(this); return true; }
+        OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>Runs the listeners now if the button takes presses, passing by <see cref="PressGate"/>.</summary>
+    public bool PressNow()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
         OnClick.Invoke();

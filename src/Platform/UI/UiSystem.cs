@@ -147,16 +147,12 @@ public sealed class UiSystem
             Process(p.Id, p.Position, p.IsDown, p.WasPressed, p.WasReleased, null);
         }
 
-        float dt = Engine.Time.UnscaledDeltaTime;
+        // Virtual fingers move in the physics steps (AdvanceFingers); a held one is still here between them.
         for (int i = 0; i < _fingers.Count && !modal; i++)
-        {
-            var f = _fingers[i];
-            if (f.Advance(input, dt, out var position, out bool down, out bool pressed, out bool released))
-                Process(f.PointerId, position, down, pressed, released, f.Target);
-        }
+            if (_tracks.TryGetValue(_fingers[i].PointerId, out var held)) held.Seen = true;
 
-        // Shortcut keys click after the pointers; a click may switch shortcuts off, so walk a stable copy.
-        if (_shortcuts.Count > 0)
+        // Shortcut keys click after the pointers (not under a full-screen ad); a click may switch shortcuts off, so walk a stable copy.
+        if (_shortcuts.Count > 0 && !modal)
         {
             _shortcutPass.Clear();
             _shortcutPass.AddRange(_shortcuts);
@@ -176,6 +172,25 @@ public sealed class UiSystem
                 Release(t, t.LastPosition, cancelled: true);
             }
             _tracks.Remove(id);
+        }
+    }
+
+    /// <summary>
+    /// Moves the keyboard and pad fingers by one physics step and sends their down, drag and up events.
+    /// Run at the start of each step, so a stick played from keys gives the same value in the same step
+    /// at any frame rate; a frame without a step leaves the fingers where they are.
+    /// </summary>
+    internal void AdvanceFingers(float step)
+    {
+        if (_fingers.Count == 0) return;
+        if (Engine.Services.DesktopAds?.CoversScreen == true) return;
+        UpdateLayout();
+        var input = Engine.Input;
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            var f = _fingers[i];
+            if (f.Advance(input, step, out var position, out bool down, out bool pressed, out bool released))
+                Process(f.PointerId, position, down, pressed, released, f.Target);
         }
     }
 

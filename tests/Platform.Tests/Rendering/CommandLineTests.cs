@@ -14,7 +14,9 @@ public class CommandLineTests
     [InlineData("--mode three-players")]
     [InlineData("--mode")]
     [InlineData("--weapons 3")]
-    [InlineData("--weapons 1,17")]
+    [InlineData("--weapons 1,21")]
+    [InlineData("--weapons sword,spoon")]
+    [InlineData("--weapons sword,")]
     [InlineData("--weapons 1,-2")]
     [InlineData("--weapons a,b")]
     [InlineData("--arena -1")]
@@ -57,6 +59,31 @@ public class CommandLineTests
         var h = CommandLine.Parse(new[] { "--headless", "--steps=3000", "--mode=two-players" }, out _);
         Assert.Equal(new AppOptions { Headless = true, Steps = 3000, Mode = "two-players" }, h);
         Assert.Equal(new AppOptions(), CommandLine.Parse(Array.Empty<string>(), out _));
+    }
+
+    [Theory]
+    [InlineData("sword,hammer", 1, 2)]
+    [InlineData("Ice Cream,ice_cream", 10, 10)]
+    [InlineData("gun,shooter", 4, 4)]
+    [InlineData("scythe,20", 17, 20)]
+    [InlineData("0,fire-glove", 0, 20)]
+    public void Weapons_are_taken_by_number_or_name_rows_and_weapons_without_a_row_alike(string value, int left, int right)
+    {
+        var o = CommandLine.Parse(new[] { "--weapons", value }, out var error);
+        Assert.Null(error);
+        Assert.Equal((left, right), o!.Weapons);
+    }
+
+    [Fact]
+    public void A_wrong_weapon_name_is_named_and_the_usage_lists_every_weapon()
+    {
+        Assert.Null(CommandLine.Parse(new[] { "--weapons", "lance,spoon" }, out var error));
+        Assert.Contains("'spoon'", error);
+        foreach (var w in RagdollArena.Game.Scenes.Catalog.WeaponNames.All)
+        {
+            Assert.Contains($"{w.Number} {w.Name}", error);
+            Assert.Contains($"{w.Number} {w.Name}", CommandLine.Usage);
+        }
     }
 
     [Theory]

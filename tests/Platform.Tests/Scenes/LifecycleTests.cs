@@ -144,4 +144,32 @@ public class LifecycleTests
         Assert.Equal("B", engine.Scenes.ActiveName);
         Assert.Contains(engine.Log.Lines, l => l.Text.Contains("nowhere"));
     }
+
+    private sealed class KeepOnStart : Behaviour
+    {
+        protected internal override void OnStart() => Engine.DontDestroyOnLoad(SceneObject);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Starts, Steps;
+        protected internal override void OnStart() => Starts++;
+        protected internal override void OnPhysicsStep() => Steps++;
+    }
+
+    [Fact]
+    public void An_object_kept_from_its_own_start_moves_at_the_end_of_the_frame_and_holds_back_no_other_start()
+    {
+        using var engine = new Engine();
+        Counter? after = null;
+        engine.LoadNow("A", s =>
+        {
+            s.CreateObject("keeper").AddComponent<KeepOnStart>();
+            after = s.CreateObject("next").AddComponent<Counter>();
+        });
+        engine.RunSteps(2);
+        Assert.Equal((1, 2), (after!.Starts, after.Steps));
+        Assert.DoesNotContain(engine.ActiveScene!.Objects, o => o.Name == "keeper");
+        Assert.NotNull(engine.Find("keeper"));
+    }
 }

@@ -101,6 +101,47 @@ public sealed class DesktopAdsTests
         Assert.False(inter.IsLoaded);
     }
 
+    private sealed class PauseWatch : Behaviour
+    {
+        public readonly List<bool> Seen = new();
+        protected internal override void OnAppPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_pauses_the_app_and_keeps_shortcut_keys_from_the_game_until_it_closes()
+    {
+        var (engine, ads) = Setup();
+        using var _ = engine;
+        var scene = engine.ActiveScene!;
+        var watch = scene.CreateObject("Watch").AddComponent<PauseWatch>();
+        var buttonObject = scene.CreateObject("Button");
+        buttonObject.AddComponent<RectTransform>();
+        var button = buttonObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        buttonObject.AddComponent<ButtonShortcut>().Key = Key.Enter;
+        var inter = ads.CreateInterstitial(ads.Units.Interstitial);
+        inter.Load(AdRequest.Empty);
+        engine.RunSeconds(0.6f);
+
+        inter.Show();
+        Assert.True(engine.IsPaused);
+        long steps = engine.Time.StepCount;
+        double scaled = engine.Time.TimeSinceStart;
+        engine.Input.SetKey(Key.Enter, true);
+        engine.RunSteps(1);
+        engine.Input.SetKey(Key.Enter, false);
+        engine.RunSeconds(1.1f);
+        Assert.Equal(0, clicks);
+        Assert.Equal((steps, scaled), (engine.Time.StepCount, engine.Time.TimeSinceStart));   // the game stands still behind the ad
+        Assert.True(ads.CloseFullScreen());
+        Assert.False(engine.IsPaused);
+        engine.Input.SetKey(Key.Enter, true);
+        engine.RunSteps(1);
+        Assert.Equal(1, clicks);
+        Assert.Equal(new[] { true, false }, watch.Seen);
+    }
+
     [Fact]
     public void Banners_keep_their_state_and_pay_once_per_load_when_seen()
     {
@@ -161,6 +202,14 @@ public sealed class DesktopAdsTests
             File.WriteAllText(Path.Combine(dir, AdUnitIds.FileName), "{ \"banner\": \"unit-b\", \"rewardedSeconds\": 2, \"appOpen\": null }");
             var read = AdUnitIds.Load(dir, log);
             Assert.Equal(("unit-b", 2f, "", "desktop-test-interstitial"), (read.Banner, read.RewardedSeconds, read.AppOpen, read.Interstitial));
+            Assert.False(read.FailLoads);
+
+            File.WriteAllText(Path.Combine(dir, AdUnitIds.FileName), "{ \"failLoads\": true, \"gapSeconds\": 12 }");
+            using (var engine = new Engine(new EngineOptions { DataDirectory = dir }))
+            {
+                Assert.True(engine.Services.DesktopAds!.FailLoads);
+                Assert.Equal(12, engine.Services.Ads.Units.GapSeconds);
+            }
 
             File.WriteAllText(Path.Combine(dir, AdUnitIds.FileName), "{ banner");
             Assert.Equal(AdUnitIds.Defaults, AdUnitIds.Load(dir, log));

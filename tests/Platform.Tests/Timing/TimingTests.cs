@@ -138,3 +138,65 @@ public class TimingTests
         Assert.Equal(new GameRandom(5).NextUInt(), new GameRandom(5).NextUInt());
     }
 }
+
+public class GameTimeTests
+{
+    private sealed class Marks : Behaviour
+    {
+        public readonly List<long> Calls = new();
+        public void Mark() => Calls.Add(Engine.Time.StepCount + (Engine.Time.InPhysicsStep ? 1 : 0));
+        public IEnumerator Waits()
+        {
+            yield return new WaitSeconds(0.05f);
+            Mark();
+            yield return new WaitSeconds(0.5f);
+            Mark();
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 50f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void Scaled_timers_fire_on_the_same_physics_step_at_any_frame_rate(float frame)
+    {
+        using var engine = new Engine();
+        Marks m = null!;
+        engine.LoadNow("t", s => m = s.CreateObject("m").AddComponent<Marks>());
+        m.Invoke(m.Mark, 0.5f);                  // 25 steps
+        m.InvokeRepeating(m.Mark, 0.7f, 0.4f);   // 35, then every 20
+        m.StartSequence(m.Waits());              // 3, then 25 more
+        float fill = 1f;
+        engine.Tweens.To(() => fill, v => fill = v, 0f, 2f).SetEase(Ease.Linear).OnComplete(m.Mark);   // 100 steps
+        while (engine.Time.StepCount < 120) engine.Frame(frame);
+        // Steps counted from 1: the call runs at the end of that step.
+        Assert.Equal(new long[] { 3, 25, 28, 35, 55, 75, 95, 100, 115 }, m.Calls.Where(c => c <= 120).OrderBy(c => c).ToArray());
+    }
+
+    [Fact]
+    public void Real_time_and_frame_time_move_in_frames_without_a_step_while_game_time_waits_for_steps()
+    {
+        using var engine = new Engine();
+        Marks m = null!;
+        engine.LoadNow("t", s => m = s.CreateObject("m").AddComponent<Marks>());
+        float game = 0f, looks = 0f;
+        engine.Tweens.To(() => game, v => game = v, 1f, 1f).SetEase(Ease.Linear);
+        engine.Tweens.To(() => looks, v => looks = v, 1f, 1f).SetEase(Ease.Linear).SetFrameTime();
+        m.InvokeRealtime(m.Mark, 0.01f);
+        engine.Frame(0.015f);                    // less than a step: no physics step runs
+        Assert.Equal(0, engine.Time.StepCount);
+        Assert.Equal(0f, game);
+        Assert.InRange(looks, 0.014f, 0.016f);
+        Assert.Single(m.Calls);
+        engine.Frame(0.015f);                    // one step now
+        Assert.Equal(1, engine.Time.StepCount);
+        Assert.InRange(game, 0.0199f, 0.0201f);
+
+        engine.Time.TimeScale = 0f;              // paused: neither game nor frame time moves
+        float g = game, l = looks;
+        engine.Frame(0.1f);
+        Assert.Equal(g, game);
+        Assert.Equal(l, looks);
+    }
+}

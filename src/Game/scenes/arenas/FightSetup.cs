@@ -33,11 +33,12 @@ public static class FightSetup
         var leftSupplied = Supplied(p.LeftWeapons, rightSide: false);
         var rightSupplied = Supplied(p.RightWeapons, rightSide: true);
         BuildCatalogue(p, chooser, leftSupplied, rightSupplied);
+        WeaponCatalog.ArmExtras(p);
 
         // After the weapons: a trap that tears a fighter apart also drops what it holds.
         TrapLayers.AddCatcher(scene, p.Left);
         TrapLayers.AddCatcher(scene, p.Right);
-        var arenas = ArenaCatalog.Build(scene, ArenaFighters.From(p.Left, p.Right));
+        var arenas = ArenaCatalog.Build(scene, ArenaFighters.From(p.Left, p.Right), p.Camera.SceneObject);
 
         begin.rbjoueur1 = p.Left.Corps;
         begin.rbjoueur2 = p.Right.Corps;

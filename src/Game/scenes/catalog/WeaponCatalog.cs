@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 using RagdollArena.Game.Art;
+using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
 using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Platform;
 
@@ -18,12 +20,24 @@ public readonly record struct WeaponPiece(string Left, string Right, WeaponMount
 public sealed record WeaponRow(int Number, string Label, float Damage, WeaponPiece[] Pieces);
 
 /// <summary>What one side's weapons hit: the opponent, its life bar, and the sound source of the strikes.</summary>
-public sealed record WeaponSide(FighterParts Own, FighterParts Opponent, barre OpponentBar, AudioSource Sounds);
+public sealed record WeaponSide(FighterParts Own, FighterParts Opponent, barre OpponentBar, AudioSource Sounds)
+{
+    public bool RightSide => Own.Side == FighterSide.Right;
+    /// <summary>The stick of this side's player (the steering's own), null for a fighter without one.</summary>
+    public JoyStick? Stick => Own.Direction.Joystick;
+}
 
 /// <summary>
-/// The sixteen weapons of each side. Pieces that a dedicated weapon builder supplies are used as they
-/// come; every other piece is made here as a plain striker in the fighter's hand (or on its foot) with
-/// its own look, so any draw of the set-up arms the fighter.
+/// Builds one side's objects of a weapon, hidden, one per piece of its row in the row's order (a piece
+/// may come back as null, and is then made as a plain striker).
+/// </summary>
+public delegate SceneObject?[] WeaponBuilder(Scene scene, WeaponSide side);
+
+/// <summary>
+/// The sixteen weapons of each side, and the weapons without a row (numbers after 16). Pieces that a
+/// dedicated weapon builder supplies are used as they come; every other piece is made here as a plain
+/// striker in the fighter's hand (or on its foot) with its own look, so any draw of the set-up arms
+/// the fighter.
 /// </summary>
 public static class WeaponCatalog
 {
@@ -54,29 +68,129 @@ public static class WeaponCatalog
     };
 
     /// <summary>
+    /// Weapons without a row of the set-up. They are built hidden beside the rows; a fighter whose weapon
+    /// number names one of them gets it as the only candidate of its side's random activation in the
+    /// scene directory (the set-up itself shows nothing for a number past 16).
+    /// </summary>
+    public static readonly WeaponRow[] Extras =
+    {
+        new(17, "scythe", 0.13f, new[] { new WeaponPiece("Faux1", "Faux2", WeaponMount.FrontHand, WeaponLook.Katana) }),
+        new(18, "lance", 0.1f, new[] { new WeaponPiece("Lancier1", "Lancier2", WeaponMount.FrontHand, WeaponLook.Sword) }),
+        new(19, "boomerang", 0.1f, new[] { new WeaponPiece("Boomerang1", "Boomerang2", WeaponMount.FrontHand, WeaponLook.Claw) }),
+        new(20, "fire glove", 0.1f, new[] { new WeaponPiece("FireGlove1", "FireGlove2", WeaponMount.FrontHand, WeaponLook.Glove) }),
+    };
+
+    /// <summary>
+    /// The builder of each weapon number, one line per weapon; a number without a builder is made of
+    /// plain strikers. The sword and hammer come from the fight scene's own weapon builder.
+    /// </summary>
+    public static readonly Dictionary<int, WeaponBuilder> Builders = new()
+    {
+        // Melee weapons (scenes/weapons/melee).
+        [5] = Weapons.Melee.WandBuilder.Build,
+        [6] = Weapons.Melee.YoyoBuilder.Build,
+        [8] = Weapons.Melee.FootwearBuilder.Boots,
+        [9] = Weapons.Melee.GauntletBuilder.Build,
+        [10] = Weapons.Melee.IceCreamBuilder.Build,
+        [11] = Weapons.Melee.FootwearBuilder.Shoes,
+        [12] = Weapons.Melee.KnifeBuilder.Build,
+        [13] = Weapons.Melee.GuitarBuilder.Build,
+        [14] = Weapons.Melee.BladeBuilders.Katana,
+        [17] = Weapons.Melee.BladeBuilders.Scythe,
+        [18] = Weapons.Melee.BladeBuilders.Lance,
+
+        // Ranged weapons (scenes/weapons/ranged).
+        [3] = HookBuilder.Build,
+        [4] = ShooterBuilder.BuildGun,
+        [7] = BowBuilder.Build,
+        [15] = BombBuilder.Build,
+        [16] = PortalGunBuilder.Build,
+        [19] = BoomerangBuilder.Build,
+        [20] = ShooterBuilder.BuildFireGlove,
+
+    };
+
+    /// <summary>The row or weapon without a row of a number, or null.</summary>
+    public static WeaponRow? RowOf(int number)
+    {
+        foreach (var row in Rows) if (row.Number == number) return row;
+        foreach (var row in Extras) if (row.Number == number) return row;
+        return null;
+    }
+
+    /// <summary>
     /// Makes the missing pieces of one side (hidden) and returns every piece of that side by name:
     /// the supplied ones and the new strikers.
     /// </summary>
     public static Dictionary<string, SceneObject> BuildSide(Scene scene, WeaponSide side, IReadOnlyDictionary<string, SceneObject>? supplied = null)
     {
-        bool right = side.Own.Side == FighterSide.Right;
         var pieces = new Dictionary<string, SceneObject>();
-        foreach (var row in Rows)
-            foreach (var piece in row.Pieces)
-            {
-                string name = right ? piece.Right : piece.Left;
-                pieces[name] = supplied is not null && supplied.TryGetValue(name, out var given)
-                    ? given
-                    : Striker(scene, name, side, piece, row.Damage);
-            }
+        foreach (var row in Rows) BuildRow(scene, side, row, supplied, pieces);
         return pieces;
     }
 
-    /// <summary>The rows none of whose pieces were supplied: every piece of them is a stand-in made here.</summary>
+    /// <summary>
+    /// Builds one side's weapons without a row, hidden, and returns by weapon number the object the
+    /// directory activates: the weapon's piece, or a holder of its pieces when it has several.
+    /// </summary>
+    public static Dictionary<int, SceneObject> BuildExtras(Scene scene, WeaponSide side)
+    {
+        var shown = new Dictionary<int, SceneObject>();
+        foreach (var row in Extras)
+        {
+            var pieces = new Dictionary<string, SceneObject>();
+            BuildRow(scene, side, row, null, pieces);
+            if (row.Pieces.Length == 1) { shown[row.Number] = pieces[side.RightSide ? row.Pieces[0].Right : row.Pieces[0].Left]; continue; }
+            var holder = scene.CreateObject(row.Label, side.Own.Root);
+            holder.SetActive(false);
+            foreach (var obj in pieces.Values)
+            {
+                obj.Transform.SetParent(holder.Transform);
+                obj.SetActive(true);
+            }
+            shown[row.Number] = holder;
+        }
+        return shown;
+    }
+
+    /// <summary>
+    /// Arms both sides with their weapons without a row. A side whose weapon number is one of them
+    /// has that weapon as the only candidate of the directory's random activation, which shows it
+    /// shortly after the fight starts; the other side keeps the scene's own candidates.
+    /// </summary>
+    public static void ArmExtras(MatchPieces p)
+    {
+        var sounds = p.SoundEffect.GetComponent<AudioSource>()!;
+        var left = BuildExtras(p.Scene, new WeaponSide(p.Left, p.Right, p.RightBar, sounds));
+        var right = BuildExtras(p.Scene, new WeaponSide(p.Right, p.Left, p.LeftBar, sounds));
+        if (left.TryGetValue(p.Hub.weaponB, out var l)) p.Directory.PlayerGuns = new[] { l };
+        if (right.TryGetValue(p.Hub.weaponR, out var r)) p.Directory.EnemyGuns = new[] { r };
+    }
+
+    private static void BuildRow(Scene scene, WeaponSide side, WeaponRow row, IReadOnlyDictionary<string, SceneObject>? supplied,
+        Dictionary<string, SceneObject> pieces)
+    {
+        bool right = side.RightSide;
+        SceneObject?[]? built = null;
+        bool anySupplied = false;
+        foreach (var piece in row.Pieces) anySupplied |= supplied is not null && supplied.ContainsKey(right ? piece.Right : piece.Left);
+        if (!anySupplied && Builders.TryGetValue(row.Number, out var builder)) built = builder(scene, side);
+        for (int i = 0; i < row.Pieces.Length; i++)
+        {
+            var piece = row.Pieces[i];
+            string name = right ? piece.Right : piece.Left;
+            if (supplied is not null && supplied.TryGetValue(name, out var given)) pieces[name] = given;
+            else if (built is not null && i < built.Length && built[i] is { } made) pieces[name] = made;
+            else pieces[name] = Striker(scene, name, side, piece, row.Damage);
+        }
+    }
+
+    /// <summary>The rows none of whose pieces were supplied and that have no builder: every piece of them is a stand-in made here.</summary>
     public static IEnumerable<WeaponRow> StandInRows(IReadOnlyDictionary<string, SceneObject>? supplied)
     {
         foreach (var row in Rows)
         {
+            if (Builders.ContainsKey(row.Number)) continue;
             bool any = false;
             foreach (var piece in row.Pieces) any |= supplied is not null && (supplied.ContainsKey(piece.Left) || supplied.ContainsKey(piece.Right));
             if (!any) yield return row;
@@ -95,7 +209,7 @@ public static class WeaponCatalog
     }
 
     /// <summary>A plain striker: a body hinged to the holder, a capsule along the drawn piece, and the hit rules of a melee weapon.</summary>
-    private static SceneObject Striker(Scene scene, string name, WeaponSide side, WeaponPiece piece, float damage)
+    internal static SceneObject Striker(Scene scene, string name, WeaponSide side, WeaponPiece piece, float damage)
     {
         var own = side.Own;
         bool right = own.Side == FighterSide.Right;

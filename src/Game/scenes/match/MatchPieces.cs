@@ -33,4 +33,5 @@ public sealed class MatchPieces
     public SideWeapons RightWeapons { get; set; } = null!;
     public GameManager Hub { get; set; } = null!;
     public AllFindSceneObjects Directory { get; set; } = null!;
+    public Replay.FightInput Input { get; set; } = null!;
 }

@@ -31,6 +31,13 @@ public sealed record AdUnitIds
     /// <summary>Value reported by each paid event, in millionths of the currency.</summary>
     public long PaidValueMicros { get; init; } = 1200;
     public string Currency { get; init; } = "USD";
+    /// <summary>Every load fails (no fill), to try the game's paths without ads.</summary>
+    public bool FailLoads { get; init; }
+
+    /// <summary>Seconds the game keeps between two full-screen ads.</summary>
+    public int GapSeconds { get; init; } = 30;
+    /// <summary>Seconds between reloads of the small banner.</summary>
+    public int BannerRefreshSeconds { get; init; } = 30;
 
     public static AdUnitIds Defaults { get; } = new();
 

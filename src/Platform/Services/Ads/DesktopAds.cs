@@ -29,7 +29,11 @@ public sealed class DesktopAds : IAdsSdk
         _log = log;
         Units = units ?? AdUnitIds.Defaults;
         _mainThread = mainThread ?? new MainThreadQueue(clock, log);
+        FailLoads = Units.FailLoads;
     }
+
+    /// <summary>Told true when a full-screen ad comes up and false when it goes: on a phone the game is paused behind it.</summary>
+    public Action<bool>? CoverChanged { get; set; }
 
     public AdUnitIds Units { get; }
     public bool IsInitialized { get; private set; }
@@ -93,6 +97,7 @@ public sealed class DesktopAds : IAdsSdk
         if (ad is null || !ad.CanClose) return false;
         FullScreen = null;
         ad.OnClose();
+        Guard(() => CoverChanged?.Invoke(false));
         return true;
     }
 
@@ -136,7 +141,11 @@ public sealed class DesktopAds : IAdsSdk
         _loads.Add(new PendingLoad { Remaining = Math.Max(0f, Units.LoadDelaySeconds), RealTime = Units.LoadDelayRealTime, Complete = result });
     }
 
-    internal void Present(DesktopFullScreenAd ad) => FullScreen = ad;
+    internal void Present(DesktopFullScreenAd ad)
+    {
+        FullScreen = ad;
+        Guard(() => CoverChanged?.Invoke(true));
+    }
 
     internal void Forget(DesktopBanner banner) => _banners.Remove(banner);
 

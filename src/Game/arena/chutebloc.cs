@@ -1,0 +1,50 @@
+#pragma warning disable CS8981 // the designers' lower-case component name
+using System.Numerics;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Arena;
+
+/// <summary>
+/// A block that crumbles once anything touches it: it shrinks steadily from its full size and is
+/// gone about 7 s later. A block given a size in the scene starts shrinking at once.
+/// </summary>
+public sealed class chutebloc : Behaviour
+{
+    /// <summary>The block's size when first touched; the template is drawn at this scale.</summary>
+    public const float FullSize = 7.0592f;
+    /// <summary>Height over width of the block.</summary>
+    public const float Flatness = 2.96f;
+
+    /// <summary>Remaining size and countdown; 0 until touched.</summary>
+    public float time;
+
+    // The collider is rebuilt to the shrinking size now and then rather than every step: each
+    // rebuild ends and restarts the contacts of whatever stands on the block.
+    private const float RebuildShare = 0.97f;
+    [NotCopied] private float _builtSize;
+    [NotCopied] private Collider? _collider;
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (time == 0f) time = FullSize;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (time <= 0f) return;
+        Transform.LocalScale = new Vector3(time, time / Flatness, time);
+        FollowSize();
+        time -= 0.02f;
+        if (time < 0.05f) SceneObject.SetActive(false);
+    }
+
+    private void FollowSize()
+    {
+        _collider ??= GetComponent<Collider>();
+        if (_collider is not BoxCollider box) return;
+        if (_builtSize == 0f) _builtSize = FullSize;
+        if (time > _builtSize * RebuildShare) return;
+        _builtSize = time;
+        box.Size = box.Size;   // takes the new scale
+    }
+}

@@ -1,0 +1,91 @@
+using RagdollArena.Game.Fighter;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Replay;
+
+/// <summary>
+/// The single door through which players reach a fight. At the start of every physics step it
+/// settles what the step reads — both sticks on the step grid, their touching flags, and a special
+/// button press made since the last step — from the live sticks, or from a replay's recording when
+/// one is fed in. A press of the special button is held until that moment, so it lands on a step
+/// and a replay can press it on the same one.
+/// </summary>
+public sealed class FightInput : Behaviour, IStepInput
+{
+    public JoyStick? Left;
+    public JoyStick? Right;
+    public Button? Special;
+
+    /// <summary>A replay's recorded inputs; null in live play.</summary>
+    [NotCopied] public IStepInputFeed? Feed;
+    /// <summary>Hears every step's input (the fight's recorder).</summary>
+    [NotCopied] public IStepInputSink? Sink;
+
+    [NotCopied] private bool _specialQueued;
+    [NotCopied] private StepInputFrame _current;
+    [NotCopied] private Action<Button>? _gate;
+
+    /// <summary>The input of the step running now (or of the last one).</summary>
+    public StepInputFrame Current => _current;
+
+    /// <summary>True while the inputs come from a recording.</summary>
+    public bool Replaying => Feed is not null;
+
+    /// <summary>Switches to a recording: the sticks stop listening to pointers and keys.</summary>
+    public void Play(IStepInputFeed feed)
+    {
+        Feed = feed;
+        if (Left is not null) Left.ReplayDriven = true;
+        if (Right is not null) Right.ReplayDriven = true;
+    }
+
+    protected override void OnEnabled()
+    {
+        Engine.AddStepInput(this);
+        _gate ??= QueueSpecial;
+        if (Special is not null) Special.PressGate = _gate;
+    }
+
+    protected override void OnDisabled()
+    {
+        Engine.RemoveStepInput(this);
+        if (Special is not null && Special.PressGate == _gate) Special.PressGate = null;
+    }
+
+    protected override void OnDestroyed() => Engine.RemoveStepInput(this);
+
+    private void QueueSpecial(Button _) { if (Feed is null) _specialQueued = true; }
+
+    void IStepInput.BeforeStep()
+    {
+        var f = default(StepInputFrame);
+        if (Feed is not null)
+        {
+            Feed.TryNext(out f);
+            Left?.SetStepInput(f.LeftX, f.LeftY, f.Has(StepInputFrame.LeftTouching));
+            Right?.SetStepInput(f.RightX, f.RightY, f.Has(StepInputFrame.RightTouching));
+        }
+        else
+        {
+            if (Left is not null)
+            {
+                var (x, y, touching) = Left.LatchStep();
+                f.LeftX = x; f.LeftY = y;
+                if (touching) f.Flags |= StepInputFrame.LeftTouching;
+            }
+            if (Right is not null)
+            {
+                var (x, y, touching) = Right.LatchStep();
+                f.RightX = x; f.RightY = y;
+                if (touching) f.Flags |= StepInputFrame.RightTouching;
+            }
+            if (_specialQueued) f.Flags |= StepInputFrame.SpecialPressed;
+            _specialQueued = false;
+        }
+        _current = f;
+        Sink?.Record(in f);
+        if (f.Has(StepInputFrame.SpecialPressed)) Special?.PressNow();
+    }
+
+    void IStepInput.AfterStep() => Sink?.StepDone();
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes.Arenas;
+
+/// <summary>Two rooftops over a gap, bridged by a bar that starts spinning after three seconds.</summary>
+public static class RooftopsArena
+{
+    public static readonly Backdrop Look = new(Color.Hex(0x0B1033), Color.Hex(0x3A2F7A), Color.Hex(0xFF6FB5),
+        SkylineKind.City, Color.Hex(0x2A2F6A), SkylineKind.City, Color.Hex(0x161A3F), 31);
+
+    public const float BarTurnSpeed = 1.2f;
+
+    public static void Build(ArenaBuild a)
+    {
+        var (scene, root) = (a.Scene, a.Root);
+        ArenaKit.AddBackdrop(a, Look, "Rooftops");
+        ArenaKit.Slab(scene, root, "Toit Gauche", "sol", new Vector2(-8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
+        ArenaKit.Slab(scene, root, "Toit Droite", "sol", new Vector2(8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
+        ArenaKit.Prop(scene, root, PropKind.WaterTank, new Vector2(-11.5f, -0.05f));
+        ArenaKit.Prop(scene, root, PropKind.Antenna, new Vector2(11.5f, -0.05f));
+        ArenaKit.SpinningBar(scene, root, "Barre Tournante", new Vector2(0f, 1.2f), new Vector2(6.4f, 0.35f), BarTurnSpeed);
+        ArenaKit.KnockOutZone(scene, root, a.Fighters);
+        a.Starts(-7f, 7f);
+    }
+}

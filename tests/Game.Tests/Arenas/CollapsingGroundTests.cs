@@ -1,0 +1,142 @@
+using System.Numerics;
+using RagdollArena.Game.Arena;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Arenas;
+
+public sealed class CollapsingGroundTests
+{
+    [Fact]
+    public void The_spawner_shows_its_three_blocks_at_15_s_and_every_interval_after_and_then_no_more()
+    {
+        Createrrain spawner = null!;
+        using var engine = ArenaPieces.Build(s =>
+        {
+            var template = s.CreateObject("Bloc");
+            template.SetActive(false);
+            spawner = s.CreateObject("Pluie").AddComponent<Createrrain>();
+            spawner.bloc = template;
+            spawner.fireTime = 2f;
+            spawner.MinPosition = -5f;
+            spawner.MaxPosition = 5f;
+            spawner.hauteurObjectmin = 6f;
+            spawner.hauteurObjectmax = 8f;
+        });
+        var shownAt = new List<int>();
+        int shown = 0;
+        for (int step = 1; step <= 1500; step++)
+        {
+            engine.RunSteps(1);
+            int now = spawner.blocs.Count(b => b.ActiveSelf);
+            if (now > shown) shownAt.Add(step);
+            shown = now;
+        }
+        Assert.Equal(new[] { 750, 850, 950 }, shownAt);
+        Assert.Equal(3, spawner.blocs.Count);
+        Assert.All(spawner.blocs, b =>
+        {
+            Assert.InRange(b.Transform.Position.X, -5f, 5f);
+            Assert.InRange(b.Transform.Position.Y, 6f, 8f);
+            Assert.Null(b.Parent);
+        });
+        Assert.Equal(3, spawner.blocs.Select(b => b.Transform.Position.X).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_touched_block_shrinks_from_full_size_and_is_gone_351_steps_later_however_often_it_is_hit()
+    {
+        chutebloc block = null!;
+        Rigidbody ball = null!, second = null!;
+        using var engine = ArenaPieces.Build(s =>
+        {
+            var o = ArenaPieces.Slab(s, "Bloc", Vector2.Zero, new Vector2(0.5f, 0.4f));
+            o.Transform.LocalScale = new Vector3(chutebloc.FullSize, chutebloc.FullSize / chutebloc.Flatness, chutebloc.FullSize);
+            block = o.AddComponent<chutebloc>();
+            ball = ArenaPieces.Ball(s, "Caillou", new Vector2(0f, 1.6f));
+            second = ArenaPieces.Ball(s, "Caillou 2", new Vector2(1f, 3.5f));
+        });
+        int touched = ArenaPieces.StepUntil(engine, () => block.time > 0f);
+        Assert.Equal(chutebloc.FullSize, block.time);
+
+        int steps = 0;
+        float last = block.time;
+        while (block.SceneObject.ActiveSelf)
+        {
+            engine.RunSteps(1);
+            steps++;
+            Assert.True(block.time < last, "a second touch never restarts the countdown");
+            last = block.time;
+            Assert.Equal(block.time + 0.02f, block.Transform.LocalScale.X, 4);
+        }
+        Assert.Equal(351, steps);
+        Assert.InRange(block.time, 0.03f, 0.05f);
+        Assert.True(touched > 0);
+        // the second stone landed during the shrinking: it touched, and changed nothing
+        Assert.True(second.Position.Y < 3.4f);
+    }
+
+    [Fact]
+    public void A_block_given_a_size_in_the_scene_shrinks_without_being_touched()
+    {
+        chutebloc block = null!;
+        using var engine = ArenaPieces.Build(s =>
+        {
+            block = s.CreateObject("Bloc").AddComponent<chutebloc>();
+            block.time = 2f;
+        });
+        engine.RunSteps(1);
+        Assert.Equal(new Vector3(2f, 2f / chutebloc.Flatness, 2f), block.Transform.LocalScale);
+        engine.RunSteps(96);
+        Assert.True(block.SceneObject.ActiveSelf);   // 2 - 97 x 0.02 is still above 0.05
+        engine.RunSteps(1);
+        Assert.False(block.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_track_piece_drops_2_s_after_a_limb_lands_unless_the_limb_left_after_1_s(bool leaves)
+    {
+        TrackPeices piece = null!;
+        Rigidbody limb = null!;
+        using var engine = ArenaPieces.Build(s =>
+        {
+            piece = ArenaPieces.Slab(s, "Rail", Vector2.Zero, new Vector2(3f, 0.5f), BodyType.Kinematic).AddComponent<TrackPeices>();
+            piece.Collisonname = "membre";
+            limb = ArenaPieces.Ball(s, "Pied", new Vector2(0f, 0.6f), "membre");
+        });
+        ArenaPieces.StepUntil(engine, () => piece.PlayerEnter);
+        var body = piece.GetComponent<Rigidbody>()!;
+        engine.RunSteps(50);
+        if (leaves)
+        {
+            limb.BodyType = BodyType.Kinematic;
+            limb.Position = new Vector2(0f, 5f);
+        }
+        engine.RunSteps(49);
+        Assert.Equal(BodyType.Kinematic, body.BodyType);
+        engine.RunSteps(1);
+        Assert.Equal(leaves ? BodyType.Kinematic : BodyType.Dynamic, body.BodyType);
+        Assert.Equal(!leaves, !piece.GetComponent<Collider>()!.Enabled);
+        if (leaves) Assert.False(piece.PlayerEnter);
+        if (!leaves)
+        {
+            engine.RunSteps(20);
+            Assert.True(body.Position.Y < -0.3f, "the piece falls, through whatever was on it");
+        }
+    }
+
+    [Fact]
+    public void A_touch_by_another_tag_does_not_arm_the_piece()
+    {
+        TrackPeices piece = null!;
+        using var engine = ArenaPieces.Build(s =>
+        {
+            piece = ArenaPieces.Slab(s, "Rail", Vector2.Zero, new Vector2(3f, 0.5f), BodyType.Kinematic).AddComponent<TrackPeices>();
+            ArenaPieces.Ball(s, "Caisse", new Vector2(0f, 0.6f), "arme");
+        });
+        engine.RunSteps(200);
+        Assert.False(piece.PlayerEnter);
+        Assert.Equal(BodyType.Kinematic, piece.GetComponent<Rigidbody>()!.BodyType);
+    }
+}

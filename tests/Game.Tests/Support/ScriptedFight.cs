@@ -1,0 +1,64 @@
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Support;
+
+/// <summary>
+/// A long fight for measuring the sound: one player against the computer with the given weapons;
+/// each time a fight ends the result jingle plays for two seconds and "again" is pressed, cutting it,
+/// until the steps are spent. The whole run goes through a <see cref="MixingAudioBackend"/>.
+/// </summary>
+public static class ScriptedFight
+{
+    /// <summary>Steps the result shows before "again" (the jingles are still sounding then).</summary>
+    public const int ResultSteps = 100;
+
+    public sealed record Outcome(MixStats Stats, int Fights, int Plays);
+
+    public static Outcome Run((int Left, int Right) weapons, int steps, int seed, MixerOptions? mixer = null, IMixTap? tap = null)
+    {
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = seed });
+            var audio = new MixingAudioBackend(engine.Time, mixer);
+            var counting = new CountingBackend(audio);
+            engine.Audio = counting;
+            audio.Mixer.Tap = tap;
+            string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "one-player", Weapons = weapons, Arena = 1 })!;
+            engine.Scenes.Load(first);
+            engine.Frame(0f);
+            int fights = 1, shown = 0;
+            for (int i = 0; i < steps; i++)
+            {
+                engine.RunSteps(1);
+                var hub = GameManager.instance;
+                if (hub is null || !hub.GameCompletePanel.ActiveSelf) { shown = 0; continue; }
+                if (++shown == ResultSteps) { engine.Scenes.Load(first); fights++; shown = 0; }
+            }
+            return new Outcome(audio.Mixer.Stats, fights, counting.Plays);
+        }
+        finally
+        {
+            GameManager.OnePlayer = false;
+            GameManager.Survival = false;
+            GamePlayNewScene.QuickWeapons = null;
+            GameBegin.ArenaOverride = null;
+            GameManager.instance = null;
+            AllFindSceneObjects.instance = null;
+        }
+    }
+
+    private sealed class CountingBackend(MixingAudioBackend inner) : IAudioBackend, IMixingBackend
+    {
+        public int Plays;
+        public Mixer Mixer => inner.Mixer;
+        public int Play(AudioClip clip, float volume, bool loop) { Plays++; return inner.Play(clip, volume, loop); }
+        public void Stop(int voice) => inner.Stop(voice);
+        public void SetVolume(int voice, float volume) => inner.SetVolume(voice, volume);
+        public bool IsPlaying(int voice) => inner.IsPlaying(voice);
+        public void Update() => inner.Update();
+    }
+}
