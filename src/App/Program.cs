@@ -142,7 +142,7 @@ public static class Program
             engine.Log.Info(startup);
             if (options.Frames is not null || options.Screenshot is not null)
                 Console.WriteLine($"frames: {window.FrameCount}; per frame {window.MeanUpdateMilliseconds:0.00} ms simulating, " +
-                    $"{window.MeanDrawMilliseconds:0.00} ms drawing (slowest {window.WorstFrameMilliseconds:0.00} ms); {startup}");
+                    $"{window.MeanDrawMilliseconds:0.00} ms drawing (slowest {window.WorstFrameMilliseconds:0.00} ms); drawing p50 {window.DrawPercentile(50):0.00} ms, p99 {window.DrawPercentile(99):0.00} ms, max {window.DrawPercentile(100):0.00} ms; frame p50 {window.FramePercentile(50):0.00} ms, p99 {window.FramePercentile(99):0.00} ms; {startup}");
             if (options.Screenshot is not null)
             {
                 if (window.Renderer.LastScreenshot is null) return 1;

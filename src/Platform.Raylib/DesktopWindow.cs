@@ -98,6 +98,22 @@ public sealed class DesktopWindow : IDisposable
 
     private const int WarmUpFrames = 10;
     private long _updateTicks, _drawTicks, _worstTicks;
+    private readonly List<long> _drawSamples = new(), _frameSamples = new();
+
+    /// <summary>The <paramref name="percent"/> percentile of the drawing time per frame (after the first frames), in milliseconds.</summary>
+    public double DrawPercentile(double percent) => Percentile(_drawSamples, percent);
+
+    /// <summary>The <paramref name="percent"/> percentile of a frame's simulation plus drawing, in milliseconds.</summary>
+    public double FramePercentile(double percent) => Percentile(_frameSamples, percent);
+
+    private static double Percentile(List<long> samples, double percent)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        int i = Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+    }
 
     private double Mean(long ticks) =>
         FrameCount <= WarmUpFrames ? 0 : ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / (FrameCount - WarmUpFrames);
@@ -126,6 +142,8 @@ public sealed class DesktopWindow : IDisposable
                 _updateTicks += update;
                 _drawTicks += draw;
                 _worstTicks = Math.Max(_worstTicks, update + draw);
+                _drawSamples.Add(draw);
+                _frameSamples.Add(update + draw);
             }
             if (FrameCount == 0) FirstFrameShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
             FrameCount++;
