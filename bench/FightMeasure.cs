@@ -60,6 +60,14 @@ public static class FightMeasure
             else if (b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) staticBodies++;
             if (b.IsBullet) bullets++;
         }
+        foreach (var b in w.BodyList)
+        {
+            if (b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
+            int joints = 0;
+            for (var je = b.JointList; je is not null; je = je.Next) joints++;
+            var rb = b.Tag as RagdollArena.Platform.Rigidbody;
+            Console.WriteLine($"  {rb?.SceneObject.Path ?? "?"}: joints {joints}, fixtures {b.FixtureList.Count}, awake {b.Awake}, enabled {b.Enabled}");
+        }
         int touching = 0, contacts = 0;
         foreach (var c in w.ContactList) { contacts++; if (c.IsTouching) touching++; }
         Console.WriteLine($"bodies {w.BodyList.Count} (dynamic {dynamicBodies}, awake {awake}, static {staticBodies}, bullets {bullets}), " +

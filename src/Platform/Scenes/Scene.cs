@@ -52,6 +52,7 @@ public sealed class Scene
         if (fromScene && old != this)
         {
             old._objects.Remove(obj);
+            old.ComponentsVersion++;
             foreach (var c in obj.Components)
             {
                 old._components.Remove(c);
@@ -60,6 +61,7 @@ public sealed class Scene
         }
         obj.Scene = this;
         _objects.Add(obj);
+        ComponentsVersion++;
         foreach (var c in obj.Components)
         {
             _components.Add(c);
@@ -75,6 +77,7 @@ public sealed class Scene
     {
         c.CreationIndex = _creationCounter++;
         _components.Add(c);
+        ComponentsVersion++;
         if (c is Behaviour b)
         {
             b.Hooks = HookCache.For(b.GetType());
@@ -257,6 +260,7 @@ public sealed class Scene
         _behavioursDirty = false;
         _behaviours.RemoveAll(static b => b.Destroyed);
         _components.RemoveAll(static c => c.Destroyed);
+        ComponentsVersion++;
     }
 
     internal void Unload()
@@ -269,6 +273,9 @@ public sealed class Scene
     }
 
     internal IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Changes whenever a component joins or leaves <see cref="AllComponents"/>.</summary>
+    internal int ComponentsVersion { get; private set; }
 }
 
 internal static class HookCache
