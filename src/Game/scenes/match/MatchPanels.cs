@@ -57,6 +57,7 @@ public static class MatchPanels
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
         AddKey(again, Key.Enter, GamepadButton.Start);
         AddKey(leave, Key.Backspace, GamepadButton.Back);
+        Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new ResultPanelParts(panel, title, again, leave);
     }
@@ -74,6 +75,7 @@ public static class MatchPanels
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
         AddKey(again, Key.Enter, GamepadButton.Start);
         AddKey(leave, Key.Backspace, GamepadButton.Back);
+        Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new SurvivalPanelParts(panel, score, best, again, leave);
     }
