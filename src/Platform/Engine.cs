@@ -108,11 +108,24 @@ public sealed class Engine : IDisposable
 
     public bool IsPaused => _paused;
 
+    /// <summary>Set once the game asked to close (a quit button); the window ends its loop at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame. Headless runs ignore it.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit requested.");
+    }
+
     // ---------------- the frame ----------------
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Frame(float deltaSeconds)
     {
+        // While a full-screen ad covers the game it stands still, as a phone's app does behind one.
+        Time.Halted = _coveredByAd;
         Time.BeginFrame(deltaSeconds);
         _inFrame = true;
 
@@ -121,7 +134,8 @@ public sealed class Engine : IDisposable
         Ui.DispatchInput();
 
         // 2. physics steps
-        float rate = Time.TimeScale * Math.Max(0f, Time.PlaybackRate);
+        // Held behind a full-screen ad, the game takes no step whatever the time scale.
+        float rate = Time.Halted ? 0f : Time.TimeScale * Math.Max(0f, Time.PlaybackRate);
         _accumulator += Math.Min(Time.UnscaledDeltaTime * rate, Time.MaximumFrameStep);
         double step = Time.FixedDeltaTime;
         while (_accumulator >= step - 1e-9 && rate > 0f)
@@ -131,7 +145,7 @@ public sealed class Engine : IDisposable
         }
         if (rate <= 0f) _accumulator = 0;
         // A replay held still moves on one step at a time when asked.
-        if (_singleSteps > 0 && Time.TimeScale > 0f)
+        if (_singleSteps > 0 && Time.TimeScale > 0f && !Time.Halted)
         {
             _singleSteps--;
             PhysicsStep();

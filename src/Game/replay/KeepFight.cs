@@ -8,7 +8,7 @@ namespace RagdollArena.Game.Replay;
 /// <summary>
 /// The result panel's "keep this fight" control: the fight's replay, written among the recent ones
 /// (which make way for newer fights), is copied to the kept replays, which stay for good.
-/// K or the pad's north button presses it too.
+/// K or the pad's west button presses it too.
 /// </summary>
 public sealed class KeepFight : Behaviour
 {
@@ -33,7 +33,7 @@ public sealed class KeepFight : Behaviour
         keys.Target = button;
         keys.Key = Key.K;
         keys.GamepadIndex = 0;
-        keys.PadButton = GamepadButton.North;
+        keys.PadButton = GamepadButton.West;
         var keep = button.SceneObject.AddComponent<KeepFight>();
         keep.Button = button;
         keep.Label = label;

@@ -43,9 +43,12 @@ public static class GamePlayNewScene
         BuildHud(p);
         BuildInterface(p);
         BuildEffectsAndSound(p);
+        // Again reloads this scene, leave goes to the menu, both at normal pace; the pause panel and the sound switches too.
+        MatchMenus.Build(p, LeaveScene);
         BuildWeapons(p);
         BuildHubAndDirectory(p);
         var setup = FightSetup.Build(p);
+        if (GameManager.Survival) Survival.SurvivalScene.Build(p, setup.Arenas);
         BuildFightInput(p, setup.Begin);
         return p;
     }
@@ -103,6 +106,8 @@ public static class GamePlayNewScene
         FighterBuilder.Oppose(p.Left, p.Right);
         FighterArt.Dress(p.Left, FighterPalette.Blue);
         FighterArt.Dress(p.Right, FighterPalette.Red);
+        FighterSkins.Dress(p.Left);
+        FighterSkins.Dress(p.Right);
         AddReactions(p.Left, player1: false);
         AddReactions(p.Right, player1: true);
     }
@@ -134,16 +139,7 @@ public static class GamePlayNewScene
         p.Indicator = MatchPanels.BuildIndicator(p.Scene, p.Canvas);
         p.KillCounter = MatchPanels.BuildKillCounter(p.Scene, p.Canvas, GameManager.Survival);
         p.Result = MatchPanels.BuildResultPanel(p.Scene, p.Canvas);
-        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas);
-        WireSceneButtons(p.Result.Again, p.Result.Leave, p.Scene.Engine);
-        WireSceneButtons(p.Survival.Again, p.Survival.Leave, p.Scene.Engine);
-    }
-
-    /// <summary>A new fight reloads this scene; leaving goes back to the start. Both run time at its normal pace again.</summary>
-    private static void WireSceneButtons(Button again, Button leave, Engine engine)
-    {
-        again.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(Name); });
-        leave.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(LeaveScene); });
+        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas, withRevive: GameManager.Survival);
     }
 
     public static void BuildEffectsAndSound(MatchPieces p)

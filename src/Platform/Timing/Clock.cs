@@ -33,7 +33,10 @@ public sealed class Clock
     public float MaximumFrameStep { get; set; } = 0.1f;
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside a physics step).</summary>
-    public float DeltaTime => _inStep ? FixedDeltaTime : _frameDelta * TimeScale * PlaybackRate;
+    public float DeltaTime => _inStep ? FixedDeltaTime : Halted ? 0f : _frameDelta * TimeScale * PlaybackRate;
+
+    /// <summary>The game is held behind a full-screen ad: no physics step and no scaled time, whatever the time scale.</summary>
+    public bool Halted { get; internal set; }
 
     public float UnscaledDeltaTime => _frameDelta;
 
@@ -69,7 +72,7 @@ public sealed class Clock
         _frameDelta = unscaledDelta < 0f || float.IsNaN(unscaledDelta) ? 0f : unscaledDelta;
         FrameCount++;
         RealTimeSinceStart += _frameDelta;
-        TimeSinceStart += _frameDelta * TimeScale * PlaybackRate;
+        if (!Halted) TimeSinceStart += _frameDelta * TimeScale * PlaybackRate;
     }
 
     internal void BeginStep() { _inStep = true; }

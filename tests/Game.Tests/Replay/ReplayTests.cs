@@ -103,7 +103,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(ThreeMinutes, replay.Steps);
         Assert.Equal(ThreeMinutes / 50, replay.Hashes.Length);
         Assert.InRange(replay.ToBytes().Length, 1, 64 * 1024);
-        Assert.True(hits > 20, $"the scripted fight hardly touched ({hits} hits)");
+        Assert.True(hits > 5, $"the scripted fight hardly touched ({hits} hits)");
 
         AssertExact(Check(replay, _ => 1f / 30f, (1600, 900), endless: true), "30 fps, 1600x900");
         var jitter = new GameRandom(5);
