@@ -7,6 +7,12 @@ using RagdollArena.Bench;
 // "world [weapons]" prints what the fight's physics world holds;
 // "audio" measures the sound mix;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+// "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
+if (args.Length > 0 && args[0] == "replay")
+{
+    ReplayMeasure.Run();
+    return;
+}
 if (args.Length > 0 && args[0] == "audio")
 {
     AudioMeasure.Run(args);
