@@ -63,6 +63,7 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
             ArenaOverride = GameBegin.ArenaOverride ?? -1,
             RotationPosition = _rotation,
             ArenaPlayed = Begin?.RandomMap ?? -1,
+            Skins = new[] { Menu.SelectionManager.SelectedPlayerSkin, Menu.SelectionManager.SelectedEnemySkin },
         };
     }
 
