@@ -48,6 +48,40 @@ public static class ReplayMeasure
         while (same < h50.Count && same < h144.Count && h50[same] == h144[same]) same++;
         Console.WriteLine($"live two-player script at 50 and 144 fps: {same} of {h50.Count} per-second hashes equal; " +
             $"fingerprints {(at50.FinalFingerprint == at144.FinalFingerprint ? "equal" : "different")}");
+        KnockoutShow();
+    }
+
+    /// <summary>The knock-out show's own cost per frame (poses and framing; drawing not included).</summary>
+    private static void KnockoutShow()
+    {
+        Reset();
+        using var engine = new Engine(new EngineOptions { Seed = 11 });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "two-players", Weapons = (1, 2), Arena = 0 })!;
+        MatchPieces p = null!;
+        engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+        p.Knockout.OnlyWithWindow = false;
+        long koFrame = -1, frame = 0;
+        while (!p.Knockout.IsShowing && engine.Time.StepCount < Steps)
+        {
+            Script(engine.Input, engine.Time.StepCount);
+            engine.Frame(1f / 60f);
+            frame++;
+        }
+        if (!p.Knockout.IsShowing) { Console.WriteLine("knock-out show: the scripted fight did not end"); return; }
+        koFrame = frame;
+        for (int k = 0; k < 200; k++) engine.Input.SetKey((Key)k, false);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        double worst = 0;
+        while (p.Knockout.IsShowing)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            engine.Frame(1f / 60f);
+            worst = Math.Max(worst, System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            frames++;
+        }
+        Console.WriteLine($"knock-out show: started in the knock-out's own frame ({koFrame}), {frames} frames at 60 fps ({frames / 60.0:0.00} s), " +
+            $"{sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame without drawing (slowest {worst:0.000} ms), then the result panel: {p.Result.Panel.ActiveSelf}");
     }
 
     private static void Reset()
