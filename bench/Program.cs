@@ -5,12 +5,17 @@ using RagdollArena.Bench;
 // "fight [weapons...]" times live two-player fights (per step, share in Aether, multiple of real time)
 // in alternating rounds, so a busy machine shows as a spread;
 // "world [weapons]" prints what the fight's physics world holds;
-// "audio" measures the sound mix;
-// anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+// "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
 // "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
+// anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
 if (args.Length > 0 && args[0] == "replay")
 {
     ReplayMeasure.Run();
+    return;
+}
+if (args.Length > 1 && args[0] == "clips")
+{
+    ClipDump.Run(args[1]);
     return;
 }
 if (args.Length > 0 && args[0] == "audio")

@@ -71,7 +71,11 @@ public static class Program
     {
         engine.Scenes.Load(first);
         engine.Frame(0f);   // applies the load before anything is simulated
-        if (engine.Scenes.ActiveName == first) return true;
+        if (engine.Scenes.ActiveName == first)
+        {
+            RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+            return true;
+        }
         Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
         return false;
     }

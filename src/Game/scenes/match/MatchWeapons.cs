@@ -26,9 +26,9 @@ public sealed record MatchSounds(AudioClip[] Clashes, AudioClip[] BodyHits, Audi
     private static MatchSounds? _shared;
 
     /// <summary>Synthesized once per process; clips are shared assets.</summary>
+    /// <summary>The hub's six hit clips are the blades' set.</summary>
     public static MatchSounds Shared => _shared ??= new MatchSounds(
-        new[] { SoundClips.Clash(0), SoundClips.Clash(1), SoundClips.Clash(2) },
-        new[] { SoundClips.BodyHit(0), SoundClips.BodyHit(1), SoundClips.BodyHit(2) },
+        HitSounds.For(SoundFamily.Blades).Clashes, HitSounds.For(SoundFamily.Blades).BodyHits,
         SoundClips.Win(), SoundClips.Lose(), SoundClips.Thrust());
 }
 
