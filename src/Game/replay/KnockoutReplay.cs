@@ -60,7 +60,7 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
     [NotCopied] private Rigidbody[] _bodies = Array.Empty<Rigidbody>();
     [NotCopied] private SceneObject[] _roots = Array.Empty<SceneObject>();
     [NotCopied] private int _bodyCount = -1;
-    [NotCopied] private bool _done;
+    [NotCopied] private bool _wasEnded;
 
     // the show
     [NotCopied] private bool _showing;
@@ -79,7 +79,7 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
     [NotCopied] private Vector2 _blow;
 
     public bool IsShowing => _showing;
-    /// <summary>How many times a show started in this fight (0 or 1).</summary>
+    /// <summary>How many times a show started in this fight.</summary>
     public int ShowsStarted { get; private set; }
     /// <summary>Frames drawn by the show so far.</summary>
     public int FramesShown { get; private set; }
@@ -103,12 +103,13 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
 
     void IStepInput.AfterStep()
     {
-        if (_done || _showing) return;
+        if (_showing) return;
         Keep();
         bool ended = Hub.GameCompletePanel.ActiveSelf || (Hub.SurvivalCompletePanel?.ActiveSelf ?? false);
-        if (!ended) return;
-        _done = true;
-        if (Allowed && _count >= MinimumSteps) Begin();
+        // Each defeat is shown once (a revived survival player can be beaten again).
+        bool fresh = ended && !_wasEnded;
+        _wasEnded = ended;
+        if (fresh && Allowed && _count >= MinimumSteps) Begin();
     }
 
     // ---------------- recording ----------------

@@ -75,6 +75,8 @@ public sealed class ReplayRun : IStepInputFeed, IStepInputSink
         return false;
     }
 
+    StepInputFrame IStepInputFeed.PeekNext() => _next < _frames.Length ? _frames[_next] : default;
+
     void IStepInputSink.Record(in StepInputFrame frame) { }
 
     void IStepInputSink.StepDone()

@@ -64,6 +64,8 @@ public static class GamePlayNewScene
         var knockout = input.SceneObject.AddComponent<KnockoutReplay>();
         knockout.Hub = p.Hub;
         knockout.Caption = KnockoutReplay.BuildCaption(p.Scene, p.Canvas);
+        input.Hub = p.Hub;
+        input.Knockout = knockout;
         p.Knockout = knockout;
         // A replayed fight is checked, not recorded again.
         if (FightReplays.Pending is not null) return;

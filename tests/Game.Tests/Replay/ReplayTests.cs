@@ -226,4 +226,44 @@ public sealed class ReplayTests : IDisposable
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_survival_run_goes_on_being_recorded_after_a_revival_and_replays_through_it()
+    {
+        FightRun.ResetStatics();
+        FightReplay replay;
+        int defeatStep;
+        using (var engine = new Engine(new EngineOptions { Seed = 8 }))
+        {
+            string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "survival", Weapons = (1, 0) })!;
+            MatchPieces p = null!;
+            engine.Scenes.Register(first, scene => p = GamePlayNewScene.Build(scene));
+            engine.Scenes.Load(first);
+            engine.Frame(0f);
+            while (!p.Survival.Panel.ActiveSelf && engine.Time.StepCount < 9000)
+            {
+                FightRun.KeyScript(engine.Input, engine.Time.StepCount);
+                engine.Frame(1f / 60f);
+            }
+            Assert.True(p.Survival.Panel.ActiveSelf, "the survival player should be beaten");
+            defeatStep = (int)engine.Time.StepCount;
+            Assert.Equal(defeatStep, FightRecorder.Last!.EndStep);   // written at the defeat
+            for (int i = 0; i < 45; i++) engine.Frame(1f / 60f);    // the panel shows; time is held
+            Assert.Equal(defeatStep, engine.Time.StepCount);
+            p.Hub.ReviveAddComplete();                              // what an earned revival does
+            p.Input.NoteRevive();
+            for (int i = 0; i < 600; i++)
+            {
+                FightRun.KeyScript(engine.Input, engine.Time.StepCount);
+                engine.Frame(1f / 60f);
+            }
+            Assert.True(engine.Time.StepCount > defeatStep + 400, "the run should go on after the revival");
+            engine.Scenes.Load(first);
+            engine.Frame(0f);
+            replay = FightRecorder.Last!;
+        }
+        Assert.True(replay.Steps > defeatStep + 400);
+        Assert.Contains(replay.DecodeInputs(), f => f.Has(StepInputFrame.Revived));
+        AssertExact(Check(replay, _ => 1f / 144f, (1600, 900)), "survival with a revival, 144 fps");
+    }
 }
