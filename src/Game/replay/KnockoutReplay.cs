@@ -35,10 +35,10 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
     /// <summary>The caption shown during the show (hidden otherwise).</summary>
     public SceneObject? Caption;
 
-    /// <summary>Puts the caption on the fight's canvas, top centre, hidden.</summary>
+    /// <summary>Puts the caption on the fight's canvas, bottom centre between the sticks, hidden.</summary>
     public static SceneObject BuildCaption(Scene scene, SceneObject canvas)
     {
-        var rect = Scenes.Match.UiKit.Node(scene, "KnockoutReplayCaption", canvas, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(620f, 56f), new System.Numerics.Vector2(0f, -40f));
+        var rect = Scenes.Match.UiKit.Node(scene, "KnockoutReplayCaption", canvas, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(620f, 56f), new System.Numerics.Vector2(0f, 40f));
         Scenes.Match.UiKit.Image(rect, Art.UiSprites.Panel(640, 76, Art.UiSprites.Night, 20f), new Color(1f, 1f, 1f, 0.85f));
         var label = Scenes.Match.UiKit.Stretch(scene, "Text", rect.SceneObject);
         Scenes.Match.UiKit.Label(label, "KNOCK-OUT REPLAY  ·  any key skips", 24f, Color.White);

@@ -53,11 +53,11 @@ public sealed class ReplayViewerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1024, 0, true, false, "P1  → 100%")]
-    [InlineData(0, 1024, true, true, "P1  ↑ 100%  SPECIAL")]
-    [InlineData(-362, -362, true, false, "P1  ↙ 50%")]
-    [InlineData(0, 0, true, false, "P1  ●")]
-    [InlineData(500, 0, false, false, "P1  ·")]
+    [InlineData(1024, 0, true, false, "P1  RIGHT 100%")]
+    [InlineData(0, 1024, true, true, "P1  UP 100%  SPECIAL")]
+    [InlineData(-362, -362, true, false, "P1  DOWN-LEFT 50%")]
+    [InlineData(0, 0, true, false, "P1  HELD")]
+    [InlineData(500, 0, false, false, "P1  -")]
     public void The_keys_shown_say_the_stick_s_direction_and_push(short x, short y, bool touching, bool special, string shown) =>
         Assert.Equal(shown, ReplayViewer.Describe("P1", x, y, touching, special));
 }
