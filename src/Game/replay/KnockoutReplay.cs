@@ -99,7 +99,9 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
     protected override void OnDisabled() { Engine.RemoveStepInput(this); if (_showing) End(); }
     protected override void OnDestroyed() => Engine.RemoveStepInput(this);
 
-    void IStepInput.BeforeStep() { }
+    // Something set time going again during the show (a pause menu's resume): the show ends before
+    // the step, so the world steps from where the physics has it, never from a shown pose.
+    void IStepInput.BeforeStep() { if (_showing) End(); }
 
     void IStepInput.AfterStep()
     {

@@ -132,4 +132,19 @@ public sealed class KnockoutReplayTests : IDisposable
         Assert.True(p.Result.Panel.ActiveSelf);
         Assert.Equal(1f, engine.Time.TimeScale);
     }
+
+    [Fact]
+    public void Time_set_going_during_the_show_ends_it_before_the_next_step_so_the_fight_goes_on_from_the_physics()
+    {
+        var (engine, p) = FightToKnockout(null, out ulong _);
+        using var shown = engine;
+        var (plain, q) = FightToKnockout(setting: 0);
+        using var notShown = plain;
+        for (int i = 0; i < 100; i++) engine.Frame(Frame);    // well into the show, poses on screen
+        engine.Time.TimeScale = 1f;                           // a pause menu's resume, say
+        engine.RunSteps(60);
+        plain.RunSteps(60);
+        Assert.False(p.Knockout.IsShowing);
+        Assert.Equal(PhysicsStateHash.Of(q.Scene.Physics), PhysicsStateHash.Of(p.Scene.Physics));
+    }
 }
