@@ -7,7 +7,13 @@ using RagdollArena.Bench;
 // "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
 // "world [weapons]" prints what the fight's physics world holds;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
+// "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Length > 0 && args[0] == "replay")
+{
+    ReplayMeasure.Run();
+    return;
+}
 if (args.Length > 1 && args[0] == "clips")
 {
     ClipDump.Run(args[1]);
