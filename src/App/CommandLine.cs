@@ -103,8 +103,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--window":
-                    // The window refuses to shrink below 640 by 360; it cannot open smaller either.
-                    if (!ParseSize(Value(), out var window) || window.Item1 < 640 || window.Item2 < 360)
+                    if (!ParseWindowSize(Value(), out var window))
                         return Fail("--window needs a size of at least 640x360, like 1280x720.", out error);
                     o = o with { Window = window };
                     break;
@@ -206,6 +205,18 @@ public static class CommandLine
         var parts = s?.Split('x', 'X');
         if (parts is not { Length: 2 }) return false;
         if (!PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h) || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
+
+    /// <summary>"WxH" with each side no smaller than the window's minimum (640 by 360).</summary>
+    private static bool ParseWindowSize(string? s, out (int, int) size)
+    {
+        size = default;
+        var parts = s?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return false;
+        if (!PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h)) return false;
+        if (w < 640 || h < 360 || w > 16384 || h > 16384) return false;
         size = (w, h);
         return true;
     }
