@@ -73,3 +73,18 @@ public sealed class HideWhileOpen : Behaviour
         if (Target.ActiveSelf == open) Target.SetActive(!open);
     }
 }
+
+/// <summary>A button that moves to the middle of its row while its partner is hidden (BACK without PLAY).</summary>
+public sealed class CentreWhenAlone : Behaviour
+{
+    [Required] public SceneObject Partner = null!;
+    public float PairedX;
+
+    protected override void OnLateFrame()
+    {
+        var rect = GetComponent<RectTransform>();
+        if (rect is null) return;
+        float x = Partner.ActiveSelf ? PairedX : 0f;
+        if (rect.AnchoredPosition.X != x) rect.AnchoredPosition = new System.Numerics.Vector2(x, rect.AnchoredPosition.Y);
+    }
+}

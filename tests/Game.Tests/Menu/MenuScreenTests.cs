@@ -39,6 +39,10 @@ public sealed class MenuScreenTests
         Assert.False(game.Menu.Sound._BgSource.Enabled);
         Assert.Equal("Off", game.Menu.SettingsPanel.Music.animator.CurrentState);
         Assert.False(game.Menu.SettingsPanel.Music.selected.ActiveSelf);
+        Assert.False(game.Menu.Sound._BgSource.IsPlaying);
+        game.Menu.SettingsPanel.Music.button.Press();
+        Assert.True(game.Menu.Sound._BgSource.IsPlaying);
+        game.Menu.SettingsPanel.Music.button.Press();
 
         game.Menu.TwoPlayers.Press();
         game.Menu.EnemyPanel.Play.Press();

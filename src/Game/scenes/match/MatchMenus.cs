@@ -43,6 +43,8 @@ public static class MatchMenus
         var musicObject = scene.CreateObject("Music");
         var music = musicObject.AddComponent<AudioSource>();
         music.Loop = true;
+        // Switched back on, the music takes up its track again.
+        music.PlayOnEnable = true;
         music.Volume = 0.3f;
         var changer = musicObject.AddComponent<RandomSoundChanger>();
         changer.Source = music;

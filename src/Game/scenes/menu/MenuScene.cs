@@ -285,6 +285,8 @@ public static class MenuScene
         var musicObject = scene.CreateObject("Music");
         var music = musicObject.AddComponent<AudioSource>();
         music.Loop = true;
+        // Switched back on, the music takes up its track again.
+        music.PlayOnEnable = true;
         music.Volume = 0.35f;
         var changer = musicObject.AddComponent<RandomSoundChanger>();
         changer.Source = music;
