@@ -178,6 +178,11 @@ public sealed class MenuScreenTests
         using var game = new MenuFixture();
         game.Click(game.Menu.ControlPanel.UseButton);
         game.Click(game.Menu.ControlPanel.Ok);
+        // A tap on the figure opens its skin panel, without the play control.
+        game.Click(game.Menu.Canvas.Transform.Find("PlayerFigureButton")!.SceneObject.GetComponent<SkinBtn>()!);
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
+        Assert.False(game.Menu.PlayerPanel.Play.SceneObject.ActiveSelf);
+        game.Click(game.Menu.PlayerPanel.Back);
         game.Click(game.Menu.Survival);
         game.Click(game.Menu.PlayerPanel.Buttons[3]);
         game.Click(game.Menu.PlayerPanel.Play);
