@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Arenas;
@@ -24,6 +25,7 @@ public static class RooftopsArena
         ArenaKit.Prop(scene, root, PropKind.WaterTank, new Vector2(-11.5f, -0.05f));
         ArenaKit.Prop(scene, root, PropKind.Antenna, new Vector2(11.5f, -0.05f));
         ArenaKit.SpinningBar(scene, root, "Barre Tournante", new Vector2(0f, 1.2f), new Vector2(6.4f, 0.35f), BarTurnSpeed);
+        HazardBuilder.Rooftops(scene, root, a.Fighters);
         ArenaKit.KnockOutZone(scene, root, a.Fighters);
         a.Starts(-7f, 7f);
     }

@@ -56,6 +56,8 @@ public sealed class explosion : Behaviour
         if (STOP) return;
         int layer = contact.Other.Layer;
         if (layer != 11 && layer != 8) return;
+        // Weapons and shots share their fighter's layer: only the fighter's own body is caught.
+        if (contact.Other.Tag is not ("membre" or "pointfaible" or "Allfaces")) return;
         // Every circle of the blast stops at once, so one blast catches one fighter.
         foreach (var c in _circles) c.Enabled = false;
         if (EndMessage is not null)
