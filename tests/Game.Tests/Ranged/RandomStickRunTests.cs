@@ -72,6 +72,8 @@ public sealed class RandomStickRunTests(ITestOutputHelper output)
     {
         foreach (var body in f.Engine.FindObjectsOfType<Rigidbody>())
         {
+            // Scenery on kinematic bodies (the boundary itself, trains far down the line) is not thrown about.
+            if (body.BodyType != BodyType.Dynamic) continue;
             var p = body.Position;
             if (float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(body.Rotation)) return $"step {step}: {body.SceneObject.Path} is NaN";
             // Inside the boundary's walls and under its ceiling; below the walls' feet a body is out of
