@@ -5,6 +5,7 @@ using RagdollArena.Bench;
 // "fight [weapons...]" times live two-player fights (per step, share in Aether, multiple of real time)
 // in alternating rounds, so a busy machine shows as a spread;
 // "world [weapons]" prints what the fight's physics world holds;
+// "arenas [weapons] [sweep-all]" times a live fight step in every arena, against the first arena;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
 if (args.Length > 1 && args[0] == "clips")
