@@ -6,7 +6,8 @@ namespace RagdollArena.Bench;
 /// <summary>
 /// "audio [legacy] [DIR]": three-minute scripted fights per weapon family through the mixer; prints
 /// peak, samples over full scale and loudness, and writes each mix as a WAV into DIR when given.
-/// "legacy" sums the voices as the old device path did (no limiter, no variation, no fades).
+/// "legacy" plays the old clips and sums the voices as the old device path did (no limiter, no
+/// variation, no fades): the old mix of the same fights.
 /// </summary>
 public static class AudioMeasure
 {
@@ -25,7 +26,7 @@ public static class AudioMeasure
             foreach (int seed in new[] { 1, 2 })
             {
                 WavWriter? wav = dir is null ? null : new WavWriter(Path.Combine(dir, $"{family}-{seed}{(legacy ? "-legacy" : "")}.wav"));
-                var o = ScriptedFight.Run((l, r), 9000, seed, options, wav);
+                var o = ScriptedFight.Run((l, r), 9000, seed, options, wav, legacy ? ScriptedFight.UseOldSounds : null);
                 wav?.Dispose();
                 var s = o.Stats;
                 Console.WriteLine($"{family,-7} seed {seed}: fights {o.Fights,2}, plays {o.Plays,4}, peak {s.PeakDbfs,6:0.00} dBFS, " +

@@ -8,8 +8,8 @@ public sealed class FightMixTests
 {
     /// <summary>
     /// Three minutes of fights with each family of weapons, recorded to a WAV in memory: the mix never
-    /// reaches full scale, however many hits overlap, and the fights are heard (loudness near what the
-    /// unlimited sum had: about -17 dBFS).
+    /// reaches full scale, however many hits overlap, and it is as loud overall (within 2 dB) as the
+    /// same fights were with the old clips summed without any limit.
     /// </summary>
     [Theory]
     [InlineData(1, 14)]   // blades
@@ -39,6 +39,11 @@ public sealed class FightMixTests
         Assert.Equal(0, atFullScale);
         Assert.Equal(0, outcome.Stats.OverFullScale);
         Assert.InRange(outcome.Stats.PeakDbfs, -3, -0.9);
-        Assert.InRange(rmsDb, -21, -14);
+
+        var old = ScriptedFight.Run((left, right), steps: 9000, seed: 1,
+            new MixerOptions { Limiter = false, Variation = false, StopFade = 0f, VoiceLimit = 200 }, onLoad: ScriptedFight.UseOldSounds);
+        Assert.Equal(outcome.Plays, old.Plays);   // the very same fights
+        Assert.True(old.Stats.OverFullScale > 0, "the old mix clipped");
+        Assert.InRange(rmsDb - old.Stats.RmsDbfs, -2, 2);
     }
 }

@@ -1,5 +1,7 @@
+using RagdollArena.Game.Arena;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Tests.Support;
@@ -16,7 +18,9 @@ public static class ScriptedFight
 
     public sealed record Outcome(MixStats Stats, int Fights, int Plays);
 
-    public static Outcome Run((int Left, int Right) weapons, int steps, int seed, MixerOptions? mixer = null, IMixTap? tap = null)
+    /// <param name="onLoad">Called with each fight scene once it is loaded (to swap its sounds for a measure).</param>
+    public static Outcome Run((int Left, int Right) weapons, int steps, int seed, MixerOptions? mixer = null, IMixTap? tap = null,
+        Action<Scene>? onLoad = null)
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
@@ -30,10 +34,13 @@ public static class ScriptedFight
             string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "one-player", Weapons = weapons, Arena = 1 })!;
             engine.Scenes.Load(first);
             engine.Frame(0f);
+            var loaded = engine.ActiveScene;
+            onLoad?.Invoke(loaded!);
             int fights = 1, shown = 0;
             for (int i = 0; i < steps; i++)
             {
                 engine.RunSteps(1);
+                if (engine.ActiveScene != loaded) { loaded = engine.ActiveScene; onLoad?.Invoke(loaded!); }
                 var hub = GameManager.instance;
                 if (hub is null || !hub.GameCompletePanel.ActiveSelf) { shown = 0; continue; }
                 if (++shown == ResultSteps) { engine.Scenes.Load(first); fights++; shown = 0; }
@@ -48,6 +55,30 @@ public static class ScriptedFight
             GameBegin.ArenaOverride = null;
             GameManager.instance = null;
             AllFindSceneObjects.instance = null;
+        }
+    }
+
+    private static readonly Lazy<AudioClip[]> Old = new(() => new[]
+    {
+        OldClips.Clash(0), OldClips.Clash(1), OldClips.Clash(2), OldClips.BodyHit(0), OldClips.BodyHit(1), OldClips.BodyHit(2),
+        OldClips.Win(), OldClips.Lose(), OldClips.Thrust(),
+    });
+
+    /// <summary>Makes a fight sound as it did before: the hub's six old clips for every weapon, the old jingles and thrust.</summary>
+    public static void UseOldSounds(Scene scene)
+    {
+        var c = Old.Value;
+        foreach (var o in scene.Objects)
+        {
+            foreach (var hit in o.GetComponents<CollisionWeapon>()) hit.Sounds = null;
+            foreach (var gauge in o.GetComponents<ChargeGaugeWeapon>()) gauge.PowerAbility = c[8];
+            foreach (var mountain in o.GetComponents<Montagne>()) mountain.PowerAbility = c[8];
+            foreach (var hub in o.GetComponents<GameManager>())
+            {
+                (hub.CoupArme, hub.CoupArme2, hub.CoupArme3) = (c[0], c[1], c[2]);
+                (hub.CoupStickman1, hub.CoupStickman2, hub.CoupStickman3) = (c[3], c[4], c[5]);
+                (hub.YouWinSound, hub.YouLoseSound) = (c[6], c[7]);
+            }
         }
     }
 
