@@ -60,3 +60,28 @@ public static class ClipDump
         w.Flush();
     }
 }
+
+/// <summary>"mixcost": how long the mixer takes to make one second of sound with its voice pool full.</summary>
+public static class MixCost
+{
+    public static void Run()
+    {
+        var clips = RagdollArena.Game.Art.SoundCatalog.All().ToArray();
+        var mixer = new Mixer();
+        var block = new float[441];
+        var watch = new System.Diagnostics.Stopwatch();
+        for (int round = 0; round < 3; round++)
+        {
+            watch.Restart();
+            for (int i = 0; i < 100; i++)
+            {
+                // Keep every voice busy: a new hit every block, looping music under it.
+                if (i == 0) mixer.Play(clips[^1], 0.5f, true);
+                mixer.Play(clips[i % clips.Length], 0.8f, false);
+                mixer.Render(block);
+            }
+            watch.Stop();
+            Console.WriteLine($"1 s of sound with {mixer.ActiveVoices} voices: {watch.Elapsed.TotalMilliseconds:0.00} ms");
+        }
+    }
+}

@@ -8,6 +8,11 @@ if (args.Length > 1 && args[0] == "clips")
     ClipDump.Run(args[1]);
     return;
 }
+if (args.Length > 0 && args[0] == "mixcost")
+{
+    MixCost.Run();
+    return;
+}
 if (args.Length > 0 && args[0] == "audio")
 {
     AudioMeasure.Run(args);
