@@ -83,5 +83,18 @@ public static class MixCost
             watch.Stop();
             Console.WriteLine($"1 s of sound with {mixer.ActiveVoices} voices: {watch.Elapsed.TotalMilliseconds:0.00} ms");
         }
+
+        // A two-player ending starts the win jingle twice at the same moment.
+        var sounds = RagdollArena.Game.Scenes.Match.MatchSounds.Shared;
+        foreach (var (name, options) in new[] { ("old sum", new MixerOptions { Limiter = false, Variation = false }), ("mix", new MixerOptions()) })
+        {
+            var m = new Mixer(options);
+            var old = name == "old sum";
+            var win = old ? RagdollArena.Game.Tests.Support.OldClips.Win() : sounds.Win;
+            m.Play(win, 1f, false);
+            m.Play(win, 1f, false);
+            m.Render(new float[(int)(win.Length * Mixer.OutputRate) + 1000]);
+            Console.WriteLine($"two win jingles at once, {name}: peak {m.Stats.PeakDbfs:0.0} dBFS, {m.Stats.OverFullScale} samples over full scale");
+        }
     }
 }
