@@ -43,7 +43,7 @@ public static class ClipDump
         Directory.CreateDirectory(dir);
         foreach (var clip in RagdollArena.Game.Art.SoundCatalog.All())
         {
-            Console.WriteLine($"{clip.Name,-16} {clip.Length,5:0.00} s  band {RagdollArena.Game.Tests.Sound.ClipMeasure.BandRmsDb(clip),6:0.0} dB  loudest 100 ms {RagdollArena.Game.Tests.Sound.ClipMeasure.LoudestBandDb(clip),6:0.0} dB");
+            Console.WriteLine($"{clip.Name,-16} {clip.Length,5:0.00} s  band {RagdollArena.Game.Tests.Audio.ClipMeasure.BandRmsDb(clip),6:0.0} dB  loudest 100 ms {RagdollArena.Game.Tests.Audio.ClipMeasure.LoudestBandDb(clip),6:0.0} dB");
             using var f = File.Create(Path.Combine(dir, clip.Name + ".wav"));
             WriteWav(f, clip);
         }

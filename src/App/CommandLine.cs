@@ -29,6 +29,11 @@ public static class CommandLine
           --ads-fail           make every advertisement fail to load
           --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
           --verbose            also print the game's own log lines on the console
+          --replay FILE        play a recorded fight (Space pause, 1/2/3 quarter/normal/double speed, . step)
+                               with --headless: check it, exit 0 when it plays exactly as recorded
+          --fps N              frames per second of a headless replay check (default 50)
+          --jitter P           vary those frames' lengths by up to P percent either way
+          --size WxH           screen size of a headless replay check
           --help               show this text
         """.Replace("{{WeaponList}}", WrapWeapons());
 
@@ -118,6 +123,24 @@ public static class CommandLine
                         return Fail($"--arena needs a number from 0 to {arenas - 1} ({string.Join(", ", RagdollArena.Game.Scenes.Arenas.ArenaSet.Names)}).", out error);
                     o = o with { Arena = arena };
                     break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) return Fail("--replay needs a replay file.", out error);
+                    o = o with { Replay = replay };
+                    break;
+                case "--fps":
+                    if (!PositiveInt(Value(), out int fps) || fps > 1000) return Fail("--fps needs a whole number from 1 to 1000.", out error);
+                    o = o with { Fps = fps };
+                    break;
+                case "--jitter":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int jitter) || jitter > 90)
+                        return Fail("--jitter needs a percentage from 0 to 90.", out error);
+                    o = o with { Jitter = jitter };
+                    break;
+                case "--size":
+                    if (!ParseSize(Value(), out var size)) return Fail("--size needs a screen size like 1600x900.", out error);
+                    o = o with { ScreenSize = size };
+                    break;
                 case "--record-audio":
                     var wav = Value();
                     if (string.IsNullOrWhiteSpace(wav)) return Fail("--record-audio needs a file name.", out error);
@@ -128,6 +151,10 @@ public static class CommandLine
             }
         }
         if (o.Steps is not null && !o.Headless) return Fail("--steps only goes with --headless.", out error);
+        if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
+            return Fail("--fps, --jitter and --size go with --replay FILE --headless.", out error);
+        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
+            return Fail("--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.", out error);
         if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen))
             return Fail("--headless draws nothing: leave out --frames, --screenshot and --fullscreen.", out error);
         return o;
@@ -141,6 +168,16 @@ public static class CommandLine
 
     private static bool PositiveInt(string? s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool ParseSize(string? s, out (int, int) size)
+    {
+        size = default;
+        var parts = s?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return false;
+        if (!PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h) || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
 
     /// <summary>Two weapons, each a number (0 = random) or a name; <paramref name="wrong"/> is the part that named no weapon.</summary>
     private static bool ParseWeapons(string? s, out (int, int) weapons, out string? wrong)

@@ -1,5 +1,8 @@
+using RagdollArena.Game.Art;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Menu;
 using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Menu;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game;
@@ -25,20 +28,27 @@ public static class GameLauncher
     {
         FirstArena.Register(engine);
         GamePlayNewScene.Register(engine);
+        SplashScene.Register(engine);
+        MenuScene.Register(engine);
         GamePlayNewScene.QuickWeapons = options.Weapons;
         GameBegin.ArenaOverride = options.Arena;
+        MainMenuController.SettingsEngine = engine;
+        SceneLoad.MoreGamesLink = MoreGamesLink.Load(engine);
+        // Leaving a fight goes back to the menu, also after a fight started from the command line.
+        GamePlayNewScene.LeaveScene = SceneNames.Menu;
 
         // The mode is set before the fight scene loads: its fighters read it when they start.
         switch (options.Mode)
         {
-            case "two-players": SetMode(onePlayer: false, survival: false); break;
-            case "one-player": SetMode(onePlayer: true, survival: false); break;
-            case "survival": SetMode(onePlayer: false, survival: true); break;
+            case "two-players": SetMode(onePlayer: false, survival: false); return GamePlayNewScene.Name;
+            case "one-player": SetMode(onePlayer: true, survival: false); return GamePlayNewScene.Name;
+            case "survival": SetMode(onePlayer: false, survival: true); return GamePlayNewScene.Name;
         }
 
-        // Until the menu exists the fight is the first scene, and leaving a fight comes back to it.
-        GamePlayNewScene.LeaveScene = GamePlayNewScene.Name;
-        return GamePlayNewScene.Name;
+        // The menu's music and the skins are prepared while the splash shows.
+        MusicTracks.Prepare();
+        _ = SkinArt.WarmUp();
+        return SplashScene.Name;
     }
 
     private static void SetMode(bool onePlayer, bool survival)

@@ -4,8 +4,9 @@ using Rl = Raylib_cs.Raylib;
 namespace RagdollArena.Platform.Raylib;
 
 /// <summary>
-/// The game's window and frame loop: a resizable window at 60 frames a second, F11 for fullscreen,
-/// Esc to quit. Each frame it tells the engine the window size and focus, then runs the engine's
+/// The game's window and frame loop: a resizable window at 60 frames a second, F11 for fullscreen.
+/// Esc belongs to the game (it pauses a fight and goes back in menus); the game closes through its
+/// quit button (<see cref="Engine.RequestQuit"/>) or the window's close box. Each frame it tells the engine the window size and focus, then runs the engine's
 /// frame, which ends by drawing through <see cref="RaylibRenderer"/>.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
@@ -24,9 +25,9 @@ public sealed class DesktopWindow : IDisposable
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         _open = true;
-        Rl.SetWindowMinSize(480, 270);
+        Rl.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Rl.SetTargetFPS(Math.Max(1, engine.Time.TargetFrameRate));
-        Rl.SetExitKey(KeyboardKey.Escape);
+        Rl.SetExitKey(KeyboardKey.Null);
         Renderer = new RaylibRenderer(engine.Log);
         engine.Renderer = Renderer;
         engine.InputSource ??= new RaylibInputSource();
@@ -36,6 +37,9 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>The smallest window the game lays out well: every screen fits from this size up.</summary>
+    public const int MinimumWidth = 640, MinimumHeight = 360;
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
@@ -78,7 +82,7 @@ public sealed class DesktopWindow : IDisposable
                 _worstTicks = Math.Max(_worstTicks, update + draw);
             }
             FrameCount++;
-            if (last) break;
+            if (last || _engine.QuitRequested) break;
         }
     }
 

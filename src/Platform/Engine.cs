@@ -35,6 +35,7 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _persistQueue = new();
     private bool _inFrame;
     private double _accumulator;
+    private int _singleSteps;
     private bool _paused, _windowPaused, _coveredByAd;
 
     public Engine(EngineOptions? options = null)
@@ -107,11 +108,24 @@ public sealed class Engine : IDisposable
 
     public bool IsPaused => _paused;
 
+    /// <summary>Set once the game asked to close (a quit button); the window ends its loop at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame. Headless runs ignore it.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit requested.");
+    }
+
     // ---------------- the frame ----------------
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Frame(float deltaSeconds)
     {
+        // While a full-screen ad covers the game it stands still, as a phone's app does behind one.
+        Time.Halted = _coveredByAd;
         Time.BeginFrame(deltaSeconds);
         _inFrame = true;
 
@@ -120,14 +134,22 @@ public sealed class Engine : IDisposable
         Ui.DispatchInput();
 
         // 2. physics steps
-        _accumulator += Math.Min(Time.UnscaledDeltaTime * Time.TimeScale, Time.MaximumFrameStep);
+        // Held behind a full-screen ad, the game takes no step whatever the time scale.
+        float rate = Time.Halted ? 0f : Time.TimeScale * Math.Max(0f, Time.PlaybackRate);
+        _accumulator += Math.Min(Time.UnscaledDeltaTime * rate, Time.MaximumFrameStep);
         double step = Time.FixedDeltaTime;
-        while (_accumulator >= step - 1e-9 && Time.TimeScale > 0f)
+        while (_accumulator >= step - 1e-9 && rate > 0f)
         {
             _accumulator -= step;
             PhysicsStep();
         }
-        if (Time.TimeScale <= 0f) _accumulator = 0;
+        if (rate <= 0f) _accumulator = 0;
+        // A replay held still moves on one step at a time when asked.
+        if (_singleSteps > 0 && Time.TimeScale > 0f && !Time.Halted)
+        {
+            _singleSteps--;
+            PhysicsStep();
+        }
 
         // 3. frame events, timers
         float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
@@ -195,6 +217,9 @@ public sealed class Engine : IDisposable
         }
         Time.EndStep();
     }
+
+    /// <summary>Runs one more physics step in the next frame, whatever the playback rate (a replay's step-by-step key).</summary>
+    public void RequestSingleStep() => _singleSteps++;
 
     /// <summary>Registers something that sets or records what each physics step reads (before any behaviour's step).</summary>
     public void AddStepInput(IStepInput input)

@@ -23,7 +23,7 @@ public sealed partial class AdManager : Behaviour
     public Action<bool>? RewardedCallBack { get; private set; }
     private bool _showingAppOpen = true;
     private bool _isShowingAd;
-    [NotCopied] private readonly List<string> _ids = new();
+    private readonly List<string> _ids = new();
     /// <summary>Seconds that must pass between two full-screen advertisements.</summary>
     public int adsGapTime = 30;
     /// <summary>Seconds between reloads of the small banner; at least 5.</summary>

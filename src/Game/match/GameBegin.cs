@@ -62,7 +62,7 @@ public sealed class GameBegin : Behaviour
             SurvivalMap.SetActive(false);
             ArenaCopy = Instantiate(SurvivalMap);
             ArenaCopy.SetActive(true);
-            // The survival spawner registers with the hub here once it is part of the survival arena.
+            GameManager.instance?.SetSurvivalModeHandler(ArenaCopy.GetComponent<Survival.SurvivalModeHandler>());
         }
         Boundry?.SetActive(false);
     }

@@ -12,6 +12,9 @@ public partial class GameManager : Behaviour
     /// <summary>The single manager of the current fight scene.</summary>
     public static GameManager? instance;
 
+    /// <summary>Sprites and face positions of every skin, worn by the fighters' body parts.</summary>
+    public PlaySkin? SkinsData;
+
     public float Volume = 1f;
     public int ColorIndex;
     public int KillCounter;
@@ -38,7 +41,7 @@ public partial class GameManager : Behaviour
     public Text? CurrentKill;
     public Text? BestKilles;
     /// <summary>The survival spawner of this fight, registered at set-up in survival mode.</summary>
-    public Behaviour? SurvivalModeHandler;
+    public Survival.SurvivalModeHandler? SurvivalModeHandler;
     [Required] public Button SpecicalBtn = null!;
     [Required] public Image EffectbtnFillImage = null!;
     [Required] public Image icon = null!;
@@ -164,7 +167,7 @@ public partial class GameManager : Behaviour
         Time.TimeScale = 0f;
     }
 
-    public void SetSurvivalModeHandler(Behaviour CreatedSurvivalModeHandler) => SurvivalModeHandler = CreatedSurvivalModeHandler;
+    public void SetSurvivalModeHandler(Survival.SurvivalModeHandler? CreatedSurvivalModeHandler) => SurvivalModeHandler = CreatedSurvivalModeHandler;
 
     /// <summary>Registers a weapon's special action on the special-effect button; several weapons add up.</summary>
     public void SetButtonEffect(Action action, Sprite? WeaponIcon)

@@ -29,6 +29,7 @@ public partial class skinad : Behaviour
         layer = SceneObject.Layer;
         Corps1 = Find(Player1 ? "Corps d" : "Corps");
         Corps2 = Find(Player1 ? "Corps 2 d" : "Corps 2");
+        AiPartStart();
     }
 
     protected override void OnPhysicsStep()
@@ -38,6 +39,7 @@ public partial class skinad : Behaviour
             invincib--;
             if (invincib == 0) SceneObject.Layer = layer;
         }
+        AiPartStep();
     }
 
     protected override void OnContactBegin(Contact contact)
@@ -59,6 +61,8 @@ public partial class skinad : Behaviour
 
     /// <summary>The extra reactions of the parts of pooled computer fighters, written beside this file.</summary>
     partial void AiPartReactions(Contact contact);
+    partial void AiPartStart();
+    partial void AiPartStep();
 
     private void Stun(SceneObject? torso, float extra)
     {

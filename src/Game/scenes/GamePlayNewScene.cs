@@ -43,21 +43,33 @@ public static class GamePlayNewScene
         BuildHud(p);
         BuildInterface(p);
         BuildEffectsAndSound(p);
+        // Again reloads this scene, leave goes to the menu, both at normal pace; the pause panel and the sound switches too.
+        MatchMenus.Build(p, LeaveScene);
         BuildWeapons(p);
         BuildHubAndDirectory(p);
-        FightSetup.Build(p);
-        BuildFightInput(p);
+        var setup = FightSetup.Build(p);
+        if (GameManager.Survival) Survival.SurvivalScene.Build(p, setup.Arenas);
+        BuildFightInput(p, setup.Begin);
         return p;
     }
 
     /// <summary>The door through which the sticks and the special button reach each physics step.</summary>
-    public static void BuildFightInput(MatchPieces p)
+    public static void BuildFightInput(MatchPieces p, GameBegin? begin = null)
     {
         var input = p.Scene.CreateObject("FightInput").AddComponent<FightInput>();
         input.Left = p.LeftStick;
         input.Right = p.RightStick;
         input.Special = p.Special.Button;
         p.Input = input;
+        // A replayed fight is checked, not recorded again.
+        if (FightReplays.Pending is not null) return;
+        var recorder = input.SceneObject.AddComponent<FightRecorder>();
+        recorder.Input = input;
+        recorder.Hub = p.Hub;
+        recorder.LeftBar = p.LeftBar;
+        recorder.RightBar = p.RightBar;
+        recorder.Begin = begin;
+        p.Recorder = recorder;
     }
 
     public static void BuildWorld(MatchPieces p)
@@ -90,6 +102,8 @@ public static class GamePlayNewScene
         FighterBuilder.Oppose(p.Left, p.Right);
         FighterArt.Dress(p.Left, FighterPalette.Blue);
         FighterArt.Dress(p.Right, FighterPalette.Red);
+        FighterSkins.Dress(p.Left);
+        FighterSkins.Dress(p.Right);
         AddReactions(p.Left, player1: false);
         AddReactions(p.Right, player1: true);
     }
@@ -121,16 +135,7 @@ public static class GamePlayNewScene
         p.Indicator = MatchPanels.BuildIndicator(p.Scene, p.Canvas);
         p.KillCounter = MatchPanels.BuildKillCounter(p.Scene, p.Canvas, GameManager.Survival);
         p.Result = MatchPanels.BuildResultPanel(p.Scene, p.Canvas);
-        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas);
-        WireSceneButtons(p.Result.Again, p.Result.Leave, p.Scene.Engine);
-        WireSceneButtons(p.Survival.Again, p.Survival.Leave, p.Scene.Engine);
-    }
-
-    /// <summary>A new fight reloads this scene; leaving goes back to the start. Both run time at its normal pace again.</summary>
-    private static void WireSceneButtons(Button again, Button leave, Engine engine)
-    {
-        again.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(Name); });
-        leave.OnClick.AddListener(() => { engine.Time.TimeScale = 1f; engine.Scenes.Load(LeaveScene); });
+        p.Survival = MatchPanels.BuildSurvivalPanel(p.Scene, p.Canvas, withRevive: GameManager.Survival);
     }
 
     public static void BuildEffectsAndSound(MatchPieces p)
@@ -156,5 +161,6 @@ public static class GamePlayNewScene
             p.Hub.weaponR = w.Right;
         }
         p.Directory = MatchHub.BuildDirectory(p.Scene, p);
+        FightReplays.ApplyToHub(p.Hub);
     }
 }

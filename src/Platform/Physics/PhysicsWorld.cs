@@ -77,6 +77,9 @@ public sealed class PhysicsWorld : IDisposable
         set => World.Gravity = value.ToAether();
     }
 
+    /// <summary>Stopwatch ticks spent inside Aether's own step so far, for the speed measures.</summary>
+    internal static long AetherTicks;
+
     /// <summary>Number of live Aether bodies, for diagnostics.</summary>
     public int BodyCount => World.BodyList.Count;
 
@@ -215,7 +218,9 @@ public sealed class PhysicsWorld : IDisposable
 
         // Aether keeps this switch process-wide; each world sets its own before it steps.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
+        long aetherStart = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Step(dt);
+        AetherTicks += System.Diagnostics.Stopwatch.GetTimestamp() - aetherStart;
 
         bodies = CollectionsMarshal.AsSpan(_bodies);
         for (int i = 0; i < bodies.Length; i++)

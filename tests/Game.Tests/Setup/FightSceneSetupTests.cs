@@ -131,9 +131,19 @@ public sealed class FightSceneSetupTests : IDisposable
                     Assert.True(o is not null && o.ActiveInHierarchy, $"weapon {n}: {(right ? piece.Right : piece.Left)} shown");
                     var hit = o!.GetComponent<CollisionWeapon>() ?? o.GetComponentInParent<CollisionWeapon>();
                     Assert.True(hit is not null && hit.IsActiveAndEnabled, $"weapon {n}: {o.Name} strikes");
+                    if (o.GetComponent<RagdollArena.Game.Weapons.Ranged.grappin>() is { } hook)
+                    {
+                        // The hook head is not jointed: it waits at the muzzle of the held hook until launched.
+                        Assert.True(hook.isGrab, $"weapon {n}: the hook is in the hand");
+                        float fromHand = Vector2.Distance(hook.rb.Position, hook.bras.Position);
+                        Assert.True(fromHand < 1.2f, $"weapon {n}: the hook head waits at the hand ({fromHand})");
+                        continue;
+                    }
                     var hinge = o.GetComponent<HingeJoint>() ?? o.GetComponentInParent<HingeJoint>();
                     Assert.True(hinge is not null && hinge.IsConnected, $"weapon {n}: {o.Name} is held");
-                    float reach = Vector2.Distance(hinge!.GetComponent<Rigidbody>()!.Position, hinge.ConnectedBody!.Position);
+                    // Where the joint holds the piece (its grip, or the yoyo's string end) stays at the hand.
+                    var grip = hinge!.GetComponent<Rigidbody>()!.GetRelativePoint(hinge.Anchor);
+                    float reach = Vector2.Distance(grip, hinge.ConnectedBody!.Position);
                     Assert.True(reach < 0.3f, $"weapon {n}: {o.Name} stays in hand ({reach})");
                 }
             }

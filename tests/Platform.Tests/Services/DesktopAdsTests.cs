@@ -126,11 +126,14 @@ public sealed class DesktopAdsTests
 
         inter.Show();
         Assert.True(engine.IsPaused);
+        long steps = engine.Time.StepCount;
+        double scaled = engine.Time.TimeSinceStart;
         engine.Input.SetKey(Key.Enter, true);
         engine.RunSteps(1);
         engine.Input.SetKey(Key.Enter, false);
         engine.RunSeconds(1.1f);
         Assert.Equal(0, clicks);
+        Assert.Equal((steps, scaled), (engine.Time.StepCount, engine.Time.TimeSinceStart));   // the game stands still behind the ad
         Assert.True(ads.CloseFullScreen());
         Assert.False(engine.IsPaused);
         engine.Input.SetKey(Key.Enter, true);

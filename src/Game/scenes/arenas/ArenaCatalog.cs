@@ -67,13 +67,21 @@ public static class ArenaCatalog
         return root;
     }
 
-    /// <summary>The far edges of the ordinary arenas: a ceiling and two walls beyond the knock-out zone's ends.</summary>
+    /// <summary>Underside of the boundary's ceiling and inner faces of its walls.</summary>
+    public const float BoundaryCeiling = 21.5f, BoundaryHalfWidth = 34.5f;
+
+    /// <summary>
+    /// The far edges of the ordinary arenas: a ceiling and two walls beyond the knock-out zone's ends.
+    /// They are far thicker than the distance a part covers in one step at the top speed, so a hand
+    /// flung out of the spiked pit hits the ceiling and falls back instead of tunnelling through.
+    /// </summary>
     private static SceneObject Boundary(Scene scene)
     {
+        const float t = ArenaKit.SolidThickness;
         var root = scene.CreateObject("Boundry");
-        Edge("Plafond", new Vector2(0f, 22f), new Vector2(72f, 1f));
-        Edge("Bord Gauche", new Vector2(-35f, 6f), new Vector2(1f, 34f));
-        Edge("Bord Droite", new Vector2(35f, 6f), new Vector2(1f, 34f));
+        Edge("Plafond", new Vector2(0f, BoundaryCeiling + t / 2f), new Vector2(2f * (BoundaryHalfWidth + t), t));
+        Edge("Bord Gauche", new Vector2(-BoundaryHalfWidth - t / 2f, 6f), new Vector2(t, 2f * (BoundaryCeiling - 6f) + 2f * t));
+        Edge("Bord Droite", new Vector2(BoundaryHalfWidth + t / 2f, 6f), new Vector2(t, 2f * (BoundaryCeiling - 6f) + 2f * t));
         return root;
 
         void Edge(string name, Vector2 centre, Vector2 size)

@@ -19,6 +19,13 @@ public static class ArenaKit
     public const float KnockOutDepth = -9f;
     public const float KnockOutWidth = 90f;
 
+    /// <summary>
+    /// The physics lets a body cover at most 2 units in a step (100 units a second). A solid piece
+    /// this thick cannot be crossed in one step, so it needs no swept collision; thinner pieces
+    /// (ledges, platforms, track) are kinematic bodies, which the physics sweeps fast parts against.
+    /// </summary>
+    public const float SolidThickness = 8f;
+
     /// <summary>A solid slab: its centre, size, surface tag and finish.</summary>
     public static SceneObject Slab(Scene scene, SceneObject parent, string name, string tag, Vector2 centre, Vector2 size,
         BlockStyle style, float friction = 0.8f, float bounciness = 0f)
@@ -44,7 +51,16 @@ public static class ArenaKit
         return r;
     }
 
-    /// <summary>The far gradient sky, a pale far skyline and a deeper near one, behind the playfield.</summary>
+    /// <summary>Shares of the camera's travel each backdrop layer follows: the sky as far as can be, the skylines nearer.</summary>
+    public const float SkyDrift = 1f, FarDrift = 0.75f, NearDrift = 0.45f;
+    /// <summary>Gain of the foreground's slide against the camera (a third of the camera's travel each step).</summary>
+    public const float FrontSpeed = 16f;
+
+    /// <summary>
+    /// The far gradient sky, a pale far skyline and a deeper near one behind the playfield, each
+    /// following its share of the camera's travel, and a dark fringe in front of the playfield's foot
+    /// that slides against the camera, so the arena has depth when the camera moves.
+    /// </summary>
     public static SceneObject AddBackdrop(ArenaBuild a, Backdrop look, string name)
     {
         var (scene, parent) = (a.Scene, a.Root);
@@ -52,23 +68,68 @@ public static class ArenaKit
         var sky = scene.CreateObject("Sky", root);
         sky.Transform.Position = new Vector3(0f, 6f, 0f);
         Paint(sky, ArenaArt.Sky(name + " Sky", look.SkyTop, look.SkyBottom, look.Glow), new Vector2(160f, 36f), SortingLayers.Background, 0);
+        Drift(sky, a.Camera, SkyDrift);
 
-        Skyline(scene, root, "Far", name, look.FarKind, look.Far, look.Seed, new Vector2(0f, -7f), new Vector2(128f, 15f), 2);
-        Skyline(scene, root, "Near", name, look.NearKind, look.Near, look.Seed + 1, new Vector2(0f, -11f), new Vector2(110f, 14f), 3);
+        var far = Skyline(scene, root, "Far", name, look.FarKind, look.Far, look.Seed, new Vector2(0f, -7f), new Vector2(128f, 15f), 2);
+        Drift(far, a.Camera, FarDrift);
+        var near = Skyline(scene, root, "Near", name, look.NearKind, look.Near, look.Seed + 1, new Vector2(0f, -11f), new Vector2(110f, 14f), 3);
+        Drift(near, a.Camera, NearDrift);
 
         // The abyss under the playfield darkens towards the knock-out depth.
         var pit = scene.CreateObject("Abyss", root);
         pit.Transform.Position = new Vector3(0f, -15f, 0f);
         var dark = Color.Lerp(look.Near, Color.Black, 0.45f);
         Paint(pit, ArenaArt.Sky(name + " Abyss", look.Near, dark, look.Near), new Vector2(160f, 18f), SortingLayers.Background, 1);
+        Drift(pit, a.Camera, SkyDrift);
+
+        Front(scene, root, a.Camera, look, dark);
         return root;
+    }
+
+    private static void Drift(SceneObject layer, SceneObject? camera, float share)
+    {
+        var p = layer.AddComponent<Parallax>();
+        p.cam = camera;
+        p.parallaxEffect = share;
+    }
+
+    /// <summary>
+    /// A fringe of dark hills across the foot of the view, in front of the playfield's underside, seen
+    /// when the camera draws back. It takes its colour from the seam line of the abyss.
+    /// </summary>
+    private static void Front(Scene scene, SceneObject root, SceneObject? camera, Backdrop look, Color dark)
+    {
+        var seam = scene.CreateObject("Seam", root);
+        var line = seam.AddComponent<LineRenderer>();
+        line.Positions = new[] { new Vector3(-80f, -6.2f, 0f), new Vector3(80f, -6.2f, 0f) };
+        line.StartWidth = line.EndWidth = 0.25f;
+        line.StartColor = line.EndColor = Color.Lerp(dark, Color.Black, 0.35f);
+        line.SortingLayer = SortingLayers.Background;
+        line.SortingOrder = 4;
+        line.Enabled = false;                 // only the fringe's colour source, not drawn itself
+
+        var o = scene.CreateObject("Front", root);
+        o.Transform.Position = new Vector3(0f, -12f, 0f);
+        var shape = o.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Polygon;
+        shape.Points = ArenaArt.SkylineOutline(SkylineKind.Hills, look.Seed + 7, 120f, 5.2f);
+        shape.FillColor = line.StartColor;
+        shape.OutlineWidth = 0f;
+        shape.SortingLayer = SortingLayers.Foreground;
+        shape.SortingOrder = -50;
+        var slide = o.AddComponent<Parralax>();
+        slide.Background = line;
+        slide.AdaptColor = true;
+        slide.Speed = FrontSpeed;
+        // The camera's opening place, so the first step slides by the camera's travel only.
+        if (camera is not null) slide.ActualCamPos = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
     }
 
     /// <summary>
     /// A skyline standing on <paramref name="bottom"/>: a vector polygon for the slopes of hills, peaks,
     /// mesas and pines; a painted sheet for a city, whose square blocks and lit windows stay sharp.
     /// </summary>
-    private static void Skyline(Scene scene, SceneObject root, string layer, string arena, SkylineKind kind, Color color,
+    private static SceneObject Skyline(Scene scene, SceneObject root, string layer, string arena, SkylineKind kind, Color color,
         int seed, Vector2 bottom, Vector2 size, int order)
     {
         var o = scene.CreateObject(layer, root);
@@ -76,7 +137,7 @@ public static class ArenaKit
         if (kind == SkylineKind.City)
         {
             Paint(o, ArenaArt.Skyline($"{arena} {layer}", kind, color, seed), size, SortingLayers.Background, order);
-            return;
+            return o;
         }
         var shape = o.AddComponent<ShapeRenderer>();
         shape.Shape = ShapeKind.Polygon;
@@ -85,6 +146,7 @@ public static class ArenaKit
         shape.OutlineWidth = 0f;
         shape.SortingLayer = SortingLayers.Background;
         shape.SortingOrder = order;
+        return o;
     }
 
     /// <summary>A prop standing on the playfield behind the fighters, its base at <paramref name="foot"/>.</summary>

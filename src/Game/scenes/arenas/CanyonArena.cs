@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Arenas;
@@ -21,6 +22,7 @@ public static class CanyonArena
         ArenaKit.Prop(scene, root, PropKind.Cactus, new Vector2(9f, -0.1f), 0.75f);
         ArenaKit.Slab(scene, root, "Rebond", "rebond", new Vector2(0f, 0.6f), new Vector2(2.4f, 1.2f), BlockStyle.Bouncer,
             friction: 0.3f, bounciness: 0.9f);
+        HazardBuilder.Canyon(scene, root, a.Fighters);
         ArenaKit.KnockOutZone(scene, root, a.Fighters);
         a.Starts(-6.5f, 6.5f);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Arenas;
@@ -28,6 +29,7 @@ public static class FoundryArena
         ArenaKit.Paint(spikes, ArenaBlocks.Block("Pieges", 4f, 0.9f, BlockStyle.Spikes), new Vector2(4f, 0.9f), SortingLayers.Default);
         Trap(scene, root, "Piege Gauche", TrapLayers.LeftTrap, f.Left);
         Trap(scene, root, "Piege Droite", TrapLayers.RightTrap, f.Right);
+        HazardBuilder.Foundry(scene, root, f);
 
         ArenaKit.KnockOutZone(scene, root, f);
         a.Starts(-6.5f, 6.5f);

@@ -4,6 +4,7 @@ using RagdollArena.Game.Art;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
 using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Platform;
 
@@ -86,8 +87,26 @@ public static class WeaponCatalog
     public static readonly Dictionary<int, WeaponBuilder> Builders = new()
     {
         // Melee weapons (scenes/weapons/melee).
+        [5] = Weapons.Melee.WandBuilder.Build,
+        [6] = Weapons.Melee.YoyoBuilder.Build,
+        [8] = Weapons.Melee.FootwearBuilder.Boots,
+        [9] = Weapons.Melee.GauntletBuilder.Build,
+        [10] = Weapons.Melee.IceCreamBuilder.Build,
+        [11] = Weapons.Melee.FootwearBuilder.Shoes,
+        [12] = Weapons.Melee.KnifeBuilder.Build,
+        [13] = Weapons.Melee.GuitarBuilder.Build,
+        [14] = Weapons.Melee.BladeBuilders.Katana,
+        [17] = Weapons.Melee.BladeBuilders.Scythe,
+        [18] = Weapons.Melee.BladeBuilders.Lance,
 
         // Ranged weapons (scenes/weapons/ranged).
+        [3] = HookBuilder.Build,
+        [4] = ShooterBuilder.BuildGun,
+        [7] = BowBuilder.Build,
+        [15] = BombBuilder.Build,
+        [16] = PortalGunBuilder.Build,
+        [19] = BoomerangBuilder.Build,
+        [20] = ShooterBuilder.BuildFireGlove,
 
     };
 
@@ -198,7 +217,7 @@ public static class WeaponCatalog
     }
 
     /// <summary>A plain striker: a body hinged to the holder, a capsule along the drawn piece, and the hit rules of a melee weapon.</summary>
-    private static SceneObject Striker(Scene scene, string name, WeaponSide side, WeaponPiece piece, float damage)
+    internal static SceneObject Striker(Scene scene, string name, WeaponSide side, WeaponPiece piece, float damage)
     {
         var own = side.Own;
         bool right = own.Side == FighterSide.Right;

@@ -23,14 +23,16 @@ public static class FighterBuilder
     private const float HeadRadius = 0.32f;
     private const float HandRadius = 0.1f;
 
-    public static FighterParts Build(Scene scene, FighterSide side, Vector2 position, JoyStick? stick, FighterTuning? tuning = null)
+    public static FighterParts Build(Scene scene, FighterSide side, Vector2 position, JoyStick? stick, FighterTuning? tuning = null,
+        FighterNames? names = null)
     {
         var t = tuning ?? FighterTuning.Default;
         bool left = side == FighterSide.Left;
+        var n = names ?? (left ? FighterNames.Left : FighterNames.Right);
         int layer = FighterLayers.For(side);
         var bodies = new List<Rigidbody>();
 
-        var root = scene.CreateObject(left ? "Perso" : "Perso 2");
+        var root = scene.CreateObject(n.Root);
         root.Transform.Position = new Vector3(position, 0f);
 
         Vector2 At(float x, float y) => position + new Vector2(x, y);
@@ -73,10 +75,10 @@ public static class FighterBuilder
         }
 
         // Trunk and head.
-        var corps = Capsule(left ? "Corps" : "Corps d", FighterTags.WeakPoint, At(0f, Hip + 0.8f), TorsoSize, t.TorsoMass);
-        var corps2 = Capsule(left ? "Corps 2" : "Corps 2 d", FighterTags.WeakPoint, At(0f, Hip + 0.22f), PelvisSize, t.PelvisMass);
+        var corps = Capsule(n.Corps, FighterTags.WeakPoint, At(0f, Hip + 0.8f), TorsoSize, t.TorsoMass);
+        var corps2 = Capsule(n.Corps2, FighterTags.WeakPoint, At(0f, Hip + 0.22f), PelvisSize, t.PelvisMass);
         Hinge(corps2, corps, At(0f, Hip + 0.47f), -20f, 20f);
-        var head = Circle(left ? "Allfaces" : "Enemyfaces", FighterTags.Head, At(0f, Hip + 1.48f), HeadRadius, t.HeadMass);
+        var head = Circle(n.Head, FighterTags.Head, At(0f, Hip + 1.48f), HeadRadius, t.HeadMass);
         Hinge(head, corps, At(0f, Hip + 1.18f), -30f, 30f);
 
         var face = scene.CreateObject("Face", head.SceneObject);
@@ -84,7 +86,7 @@ public static class FighterBuilder
         face.Transform.LocalScale = new Vector3(left ? 1f : -1f, 1f, 1f);
 
         // The steering point: no collider, only mass, pinned at the hips.
-        var steeringObject = scene.CreateObject(left ? "bout" : "bout2", root);
+        var steeringObject = scene.CreateObject(n.Steering, root);
         steeringObject.Layer = layer;
         steeringObject.Transform.Position = new Vector3(At(0f, Hip + 0.3f), 0f);
         var steering = steeringObject.AddComponent<Rigidbody>();
@@ -178,4 +180,14 @@ public static class FighterBuilder
         }
         return joint;
     }
+}
+
+/// <summary>
+/// The names the fight finds a fighter's pieces by. The two players keep theirs; computer fighters
+/// of survival get their own, so that a search for a player's torso or head never lands on them.
+/// </summary>
+public sealed record FighterNames(string Root, string Corps, string Corps2, string Head, string Steering)
+{
+    public static FighterNames Left { get; } = new("Perso", "Corps", "Corps 2", "Allfaces", "bout");
+    public static FighterNames Right { get; } = new("Perso 2", "Corps d", "Corps 2 d", "Enemyfaces", "bout2");
 }

@@ -27,6 +27,7 @@ public static class MatchHub
         obj.Tag = "GameManager";
         var source = obj.AddComponent<AudioSource>();
         var hub = obj.AddComponent<GameManager>();
+        hub.SkinsData = SkinArt.Catalog;
         hub.Volume = 1f;
         hub.PlayerKilledAnimes = p.KillCounter;
         hub.indicator = p.Indicator;

@@ -11,8 +11,11 @@ public sealed record SpecialButtonParts(Button Button, Image Fill, Image Icon);
 /// <summary>The result panel of the two-player and one-player modes.</summary>
 public sealed record ResultPanelParts(SceneObject Panel, Text Title, Button Again, Button Leave);
 
-/// <summary>The survival result panel.</summary>
-public sealed record SurvivalPanelParts(SceneObject Panel, Text Score, Text Best, Button Again, Button Leave);
+/// <summary>The pause panel and the on-screen button that opens it.</summary>
+public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Restart, Button Menu, Button PauseButton);
+
+/// <summary>The survival result panel; the revival button is there only in a survival fight.</summary>
+public sealed record SurvivalPanelParts(SceneObject Panel, Text Score, Text Best, Button Again, Button Leave, Button? Revive = null, Text? ReviveLabel = null);
 
 /// <summary>The interface pieces of a fight on its canvas.</summary>
 public static class MatchPanels
@@ -48,24 +51,103 @@ public static class MatchPanels
     public static ResultPanelParts BuildResultPanel(Scene scene, SceneObject canvas)
     {
         var panel = Dimmer(scene, canvas, "GameCompletePanel");
-        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 360f), new Vector2(0f, 20f), new Vector2(0.5f, 0.5f));
-        // A dark panel, so the yellow of a win and the red of a loss both stand out.
-        UiKit.Image(box, UiSprites.Panel(640, 380, UiSprites.Night), Color.White);
-        var titleRect = UiKit.Node(scene, "LevelCompleteText", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 110f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
-        var title = UiKit.Label(titleRect, "", 64f, Color.Yellow);
-        var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
-        var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
-        AddKey(again, Key.Enter, GamepadButton.Start);
-        AddKey(leave, Key.Backspace, GamepadButton.Back);
+        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 330f), new Vector2(0f, 10f), new Vector2(0.5f, 0.5f));
+        // A dark panel, so the gold of a win and the red of a loss both stand out.
+        UiKit.Image(box, UiSprites.Panel(640, 350, UiSprites.Night), Color.White);
+        FitToScreen(box, new Vector2(620f, 400f));
+        // The hub writes the title here; it is shown through the panel's one title style below.
+        var sourceRect = UiKit.Node(scene, "LevelCompleteText", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 90f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
+        var title = UiKit.Label(sourceRect, "", 60f, Color.Yellow);
+        title.Enabled = false;
+        var (display, shadow) = TitleStyle(scene, box.SceneObject, new Vector2(0f, -30f));
+        var shown = box.SceneObject.AddComponent<RagdollArena.Game.Menu.ResultTitle>();
+        shown.Source = title;
+        shown.Display = display;
+        shown.Shadow = shadow;
+
+        var statsRect = UiKit.Node(scene, "Stats", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 40f), new Vector2(0f, -128f), new Vector2(0.5f, 1f));
+        var stats = UiKit.Label(statsRect, "", 26f, new Color(0.85f, 0.87f, 0.95f, 1f));
+        stats.Bold = false;
+        box.SceneObject.AddComponent<RagdollArena.Game.Menu.FightTally>().Line = stats;
+
+        var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 70f), "AGAIN", UiSprites.Good);
+        var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 70f), "MENU", UiSprites.LeftSide);
+        // The pad's Start plays again (Enter and Esc are the panel's navigation keys).
+        var start = again.SceneObject.AddComponent<ButtonShortcut>();
+        start.Target = again;
+        start.Key = Key.None;
+        start.GamepadIndex = 0;
+        start.PadButton = GamepadButton.Start;
+        KeysLine(scene, box.SceneObject, "ENTER  again   ·   ESC  menu");
         panel.SetActive(false);
         return new ResultPanelParts(panel, title, again, leave);
     }
 
-    public static SurvivalPanelParts BuildSurvivalPanel(Scene scene, SceneObject canvas)
+    /// <summary>The panels' one title style: bold capitals with a soft shadow.</summary>
+    private static (Text display, Text shadow) TitleStyle(Scene scene, SceneObject box, Vector2 position)
+    {
+        var shadowRect = UiKit.Node(scene, "TitleShadow", box, new Vector2(0.5f, 1f), new Vector2(580f, 90f), position + new Vector2(3f, -4f), new Vector2(0.5f, 1f));
+        var shadow = UiKit.Label(shadowRect, "", 60f, new Color(0f, 0f, 0f, 0.5f));
+        var displayRect = UiKit.Node(scene, "Title", box, new Vector2(0.5f, 1f), new Vector2(580f, 90f), position, new Vector2(0.5f, 1f));
+        var display = UiKit.Label(displayRect, "", 60f, Color.White);
+        return (display, shadow);
+    }
+
+    /// <summary>A small line under a panel's buttons naming the keys that work there.</summary>
+    private static void KeysLine(Scene scene, SceneObject box, string text)
+    {
+        var rect = UiKit.Node(scene, "Keys", box, new Vector2(0.5f, 0f), new Vector2(580f, 26f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
+        var label = UiKit.Label(rect, text, 18f, new Color(1f, 1f, 1f, 0.7f));
+        label.Bold = false;
+    }
+
+    /// <summary>Shrinks a panel on a small or narrow window so it always shows whole.</summary>
+    private static void FitToScreen(RectTransform box, Vector2 size)
+    {
+        var layout = box.SceneObject.AddComponent<RagdollArena.Game.Menu.ScreenLayout>();
+        layout.Landscape = new RagdollArena.Game.Menu.Placement(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), box.AnchoredPosition, box.SizeDelta);
+        // Fit by the size the panel needs with its key line.
+        layout.Margin = (size - box.SizeDelta) * 0.5f + new Vector2(16f);
+        layout.Apply(force: true);
+    }
+
+    /// <summary>The pause panel: resume, restart and leave, with both players' keys.</summary>
+    public static PausePanelParts BuildPausePanel(Scene scene, SceneObject canvas)
+    {
+        var panel = Dimmer(scene, canvas, "PausePanel");
+        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(720f, 470f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        UiKit.Image(box, UiSprites.Panel(740, 490, UiSprites.Night), Color.White);
+        FitToScreen(box, new Vector2(720f, 470f));
+        var (display, shadow) = TitleStyle(scene, box.SceneObject, new Vector2(0f, -24f));
+        display.Value = "PAUSED";
+        shadow.Value = "PAUSED";
+        var resume = UiKit.TextButton(scene, "Resume", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(300f, 74f), new Vector2(0f, -160f), "RESUME", UiSprites.Good);
+        var restart = UiKit.TextButton(scene, "Restart", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(220f, 68f), new Vector2(-120f, -250f), "RESTART", Color.Hex(0xE0782C));
+        var menu = UiKit.TextButton(scene, "Menu", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(220f, 68f), new Vector2(120f, -250f), "MENU", UiSprites.LeftSide);
+        var keys = UiKit.Node(scene, "Controls", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(660f, 90f), new Vector2(0f, 44f), new Vector2(0.5f, 0f));
+        var k1 = UiKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(320f, 90f), new Vector2(10f, 0f), new Vector2(0f, 0.5f));
+        UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOne, 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft).Bold = false;
+        var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
+        UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.MiddleLeft).Bold = false;
+        KeysLine(scene, box.SceneObject, RagdollArena.Game.Menu.PlayerKeys.Pause + "   ·   " + RagdollArena.Game.Menu.PlayerKeys.Menus);
+        panel.SetActive(false);
+
+        // The on-screen pause button, top centre between the bars (under the kill count in survival).
+        var buttonRect = UiKit.Node(scene, "PauseBtn", canvas, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, GameManager.Survival ? -92f : -14f), new Vector2(0.5f, 1f));
+        UiKit.Image(buttonRect, UiSprites.RoundButton(UiSprites.Night), Color.White, raycast: true);
+        var pause = buttonRect.SceneObject.AddComponent<Button>();
+        var icon = UiKit.Node(scene, "Icon", buttonRect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), Vector2.Zero);
+        UiKit.Image(icon, RagdollArena.Game.Art.MenuArt.PauseBars(), Color.White);
+        return new PausePanelParts(panel, resume, restart, menu, pause);
+    }
+
+    public static SurvivalPanelParts BuildSurvivalPanel(Scene scene, SceneObject canvas, bool withRevive = false)
     {
         var panel = Dimmer(scene, canvas, "SurvivalCompletePanel");
-        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 400f), new Vector2(0f, 20f), new Vector2(0.5f, 0.5f));
-        UiKit.Image(box, UiSprites.Panel(640, 420, UiSprites.PanelFill), Color.White);
+        // The revival button needs a taller box; without it the panel keeps its old layout.
+        float height = withRevive ? 500f : 400f;
+        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, height), new Vector2(0f, 20f), new Vector2(0.5f, 0.5f));
+        UiKit.Image(box, UiSprites.Panel(640, (int)height + 20, UiSprites.PanelFill), Color.White);
         var scoreRect = UiKit.Node(scene, "CurrentKill", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 80f), new Vector2(0f, -50f), new Vector2(0.5f, 1f));
         var score = UiKit.Label(scoreRect, "SCORE : 0", 52f, UiSprites.Outline);
         var bestRect = UiKit.Node(scene, "BestKilles", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 60f), new Vector2(0f, -140f), new Vector2(0.5f, 1f));
@@ -74,8 +156,16 @@ public static class MatchPanels
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
         AddKey(again, Key.Enter, GamepadButton.Start);
         AddKey(leave, Key.Backspace, GamepadButton.Back);
+        Button? revive = null;
+        Text? reviveLabel = null;
+        if (withRevive)
+        {
+            revive = UiKit.TextButton(scene, "Revive", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(510f, 84f), new Vector2(0f, 205f), "REVIVE", UiSprites.Gold);
+            reviveLabel = revive.SceneObject.GetComponentInChildren<Text>();
+            AddKey(revive, Key.R, GamepadButton.North);
+        }
         panel.SetActive(false);
-        return new SurvivalPanelParts(panel, score, best, again, leave);
+        return new SurvivalPanelParts(panel, score, best, again, leave, revive, reviveLabel);
     }
 
     /// <summary>The marker of a one-player or survival fight: who the player is, for the first seconds.</summary>

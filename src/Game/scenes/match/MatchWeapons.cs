@@ -78,7 +78,7 @@ public static class MatchWeapons
         return new SideWeapons(sword, swordControl, swordHit, hammer, knockBack, hammerControl, hammerHit);
     }
 
-    private static (SceneObject, Sword, CollisionWeapon) BuildSword(Scene scene, FighterParts own, FighterParts opponent,
+    internal static (SceneObject, Sword, CollisionWeapon) BuildSword(Scene scene, FighterParts own, FighterParts opponent,
         barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
     {
         var obj = WeaponBody(scene, own, right ? "Sword2" : "Sword1", t.SwordMass, out var body);
@@ -110,7 +110,7 @@ public static class MatchWeapons
         return control;
     }
 
-    private static (SceneObject, SceneObject, Hammer, CollisionWeapon) BuildHammer(Scene scene, FighterParts own, FighterParts opponent,
+    internal static (SceneObject, SceneObject, Hammer, CollisionWeapon) BuildHammer(Scene scene, FighterParts own, FighterParts opponent,
         barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
     {
         var obj = WeaponBody(scene, own, right ? "Marteau2" : "Marteau1", t.HammerMass, out var body);

@@ -11,7 +11,7 @@ namespace RagdollArena.Game.Weapons.Melee;
 /// a full gauge fires a 100-step thrust along the last pushed direction. Each weapon says how its
 /// thrust and its idle steering move the weapon body.
 /// </summary>
-public abstract class ChargeGaugeWeapon : Behaviour
+public abstract class ChargeGaugeWeapon : Behaviour, IPowerReady
 {
     /// <summary>Drive of the weapon arm: twice the last non-zero input; also the thrust direction.</summary>
     public Vector2 Powerhit;
@@ -41,6 +41,9 @@ public abstract class ChargeGaugeWeapon : Behaviour
 
     /// <summary>Physics steps after start during which no power hit is armed or fired.</summary>
     public const int WarmUpSteps = 100;
+
+    /// <summary>A full gauge past the warm-up, with no thrust running: a push and release fires.</summary>
+    public bool PowerReady => Propulsion <= GaugeLine.Full && timeFirsAtt > WarmUpSteps && RecupHit <= 0;
 
     /// <summary>Starts the gauge and finds the arm motors; call from the weapon's own start.</summary>
     protected void StartGauge()

@@ -1,0 +1,20 @@
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Menu;
+
+/// <summary>
+/// Marks a panel that takes the keys while it shows: arrows, Tab and Enter move among its buttons
+/// only, and Esc presses its <see cref="Back"/> button. The panel shown last is the one in charge.
+/// </summary>
+public sealed class NavigationLayer : Behaviour
+{
+    /// <summary>Pressed by Esc (or the pad's back buttons); none means Esc does nothing on this panel.</summary>
+    public Button? Back;
+    /// <summary>Focused first when the panel opens; none means the first button in reading order.</summary>
+    public Button? Default;
+
+    [NotCopied] internal long OpenedAt;
+    private static long _counter;
+
+    protected override void OnEnabled() => OpenedAt = ++_counter;
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Menu;
+
+/// <summary>
+/// The second fighter's skin name: the selection screen only keeps the first fighter's names list,
+/// so each name of the second panel shows itself when its skin is the second fighter's.
+/// </summary>
+public sealed class EnemyNameTag : Behaviour
+{
+    [NotCopied] private int _index = -1;
+
+    protected override void OnLateFrame()
+    {
+        if (_index < 0)
+        {
+            var parent = Transform.Parent;
+            if (parent is null) return;
+            for (int i = 0; i < parent.ChildCount; i++) if (parent.GetChild(i) == Transform) _index = i;
+        }
+        var face = GetComponent<Text>();
+        if (face is not null) face.Enabled = _index == SelectionManager.SelectedEnemySkin;
+    }
+}
+
+/// <summary>Opens a skin panel with the keyboard focus on the skin being worn, so Enter keeps it and arrows browse from there.</summary>
+public sealed class FocusChosenSkin : Behaviour
+{
+    public bool Player;
+
+    protected override void OnEnabled()
+    {
+        var layer = GetComponent<NavigationLayer>();
+        var grid = Transform.Find("Grid");
+        if (layer is null || grid is null) return;
+        int chosen = Player ? SelectionManager.SelectedPlayerSkin : SelectionManager.SelectedEnemySkin;
+        if (chosen >= 0 && chosen < grid.ChildCount) layer.Default = grid.GetChild(chosen).SceneObject.GetComponent<Button>();
+    }
+}
+
+/// <summary>The mode buttons sit in a row on a wide window and in a column on a tall one.</summary>
+public sealed class ModeColumn : Behaviour
+{
+    [Required] public ScreenLayout Layout = null!;
+
+    [NotCopied] private int _applied = -1;
+
+    protected override void OnLateFrame()
+    {
+        int portrait = Layout.IsPortrait ? 1 : 0;
+        if (portrait == _applied) return;
+        _applied = portrait;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var rect = Transform.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (rect is null) continue;
+            rect.AnchoredPosition = portrait == 1 ? new Vector2(0f, 110f - i * 110f) : new Vector2(-290f + i * 290f, 0f);
+        }
+    }
+}

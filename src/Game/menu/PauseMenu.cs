@@ -1,0 +1,70 @@
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Menu;
+
+/// <summary>
+/// The fight's pause: Esc, P, a pad's Start or the on-screen pause button stop time and show the pause
+/// panel; resume, restart and leave are its buttons. While paused, the fight's own key shortcuts (the
+/// special button's Space) are switched off, so a key meant for the panel never fires a power move.
+/// Pausing is not offered once a result panel shows.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    [Required] public SceneLoad Load = null!;
+    [Required] public SceneObject Panel = null!;
+    public Button? PauseButton;
+    /// <summary>Panels that end a fight; while one shows there is nothing to pause.</summary>
+    public SceneObject[] Blockers = Array.Empty<SceneObject>();
+
+    [NotCopied] private readonly List<ButtonShortcut> _silenced = new();
+
+    public bool IsPaused => Panel.ActiveSelf;
+
+    protected override void OnStart() => PauseButton?.OnClick.AddListener(Pause);
+
+    protected override void OnFrame()
+    {
+        var input = Engine.Input;
+        bool start = false;
+        for (int i = 0; i < 2; i++) start |= input.Gamepad(i).WasButtonPressed(GamepadButton.Start);
+        bool p = input.WasKeyPressed(Key.P);
+        if (!IsPaused && (p || start || input.WasKeyPressed(Key.Escape))) Pause();
+        else if (IsPaused && (p || start)) Resume();
+        if (PauseButton is not null) PauseButton.SceneObject.SetActive(!Blocked());
+    }
+
+    private bool Blocked()
+    {
+        foreach (var b in Blockers) if (b is not null && b.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    public void Pause()
+    {
+        if (IsPaused || Blocked()) return;
+        Load.StopGameplay();
+        Panel.SetActive(true);
+        _silenced.Clear();
+        foreach (var s in FindObjectsOfType<ButtonShortcut>())
+        {
+            if (s.Transform.IsChildOf(Panel.Transform)) continue;
+            s.Enabled = false;
+            _silenced.Add(s);
+        }
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        Panel.SetActive(false);
+        foreach (var s in _silenced) if (!s.IsDestroyed) s.Enabled = true;
+        _silenced.Clear();
+        Load.play();
+    }
+
+    /// <summary>The app lost the focus: a running fight pauses itself, as a phone game does when put away.</summary>
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused) Pause();
+    }
+}

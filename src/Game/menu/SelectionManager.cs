@@ -1,0 +1,168 @@
+using RagdollArena.Game.Fighter;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Menu;
+
+/// <summary>
+/// The skin-selection screen of the menu: the two skin panels, the platforms and figures, and the
+/// skins chosen for both fighters, which last for the whole run.
+/// </summary>
+public sealed class SelectionManager : Behaviour
+{
+    public static SelectionManager? instance;
+    public static int SelectedPlayerSkin;
+    public static int SelectedEnemySkin;
+    /// <summary>Set once any skin has been applied in this run.</summary>
+    public static bool SkinChanged;
+
+    public bodyPart[] PlayerSkin = Array.Empty<bodyPart>();
+    public bodyPart[] EnemySkin = Array.Empty<bodyPart>();
+    [Required] public PlaySkin SkinData = null!;
+    public Animator? PlayerPlatformAnim, EnemyPlatformAnim;
+    public Animator? PlayerAnim, EnemyAnim;
+    [Required] public SceneObject SkinPlayerPanel = null!;
+    [Required] public SceneObject EnemySkinPanel = null!;
+    [Required] public SceneObject EnemyPlayer = null!;
+    public SceneObject? PlayerSknOpenner;
+    public SceneObject? PlayerHand;
+    public SceneObject? PlayBtn;
+    public List<SceneObject> PlayerSkinBtnHighlight = new();
+    public List<SceneObject> EnemySkinBtnHighlight = new();
+    public List<SceneObject> PlyerEnemySkin = new();
+    public Sprite[] BtnSprites = Array.Empty<Sprite>();
+    /// <summary>The first fighter has picked a skin since this menu opened.</summary>
+    public bool IsSelected;
+    /// <summary>Start-up is over: skin applications now count as the player's picks.</summary>
+    public bool NotForStart;
+
+    /// <summary>The number of figures' animations, "Anim0" to "Anim12".</summary>
+    public const int AnimationCount = 13;
+
+    /// <summary>Clears the run's choices (a new run, or a test).</summary>
+    public static void ResetRun()
+    {
+        SelectedPlayerSkin = 0;
+        SelectedEnemySkin = 0;
+        SkinChanged = false;
+    }
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        Time.TimeScale = 1f;
+    }
+
+    protected override void OnStart()
+    {
+        Time.TimeScale = 1f;
+        if (SelectedPlayerSkin == 0 && SelectedEnemySkin == 0 && !SkinChanged)
+        {
+            CreatePlayerBodySkin(0);
+            CreateEnemyBodySkin(0);
+        }
+        InvokeRepeating(ChangplayerAnimation, 5f, 6f);
+        SkinPlayerPanel.SetActive(false);
+        EnemySkinPanel.SetActive(false);
+        EnemyPlayer.SetActive(false);
+        foreach (var part in EnemySkin) part.IsAI = true;
+        NotForStart = true;
+        Log.Info("SkinChanged" + (SkinChanged ? "True" : "False"));
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public bool OpenPlayerSkinPanel(bool IsModeSelected)
+    {
+        Time.TimeScale = 1f;
+        if (IsSelected) return false;
+        PlayerPlatformAnim?.SetTrigger("Left");
+        SkinPlayerPanel.SetActive(true);
+        EnemySkinPanel.SetActive(false);
+        EnemyPlayer.SetActive(false);
+        PlayerHand?.SetActive(false);
+        PlayerSknOpenner?.SetActive(false);
+        PlayBtn?.SetActive(IsModeSelected);
+        return true;
+    }
+
+    public void OpenEnemySkinPanel()
+    {
+        Time.TimeScale = 1f;
+        EnemySkinPanel.SetActive(true);
+        SkinPlayerPanel.SetActive(false);
+        EnemyPlayer.SetActive(true);
+        PlayerSknOpenner?.SetActive(false);
+        PlayerHand?.SetActive(false);
+        PlayerPlatformAnim?.SetTrigger("Right");
+        EnemyPlatformAnim?.SetTrigger("Right");
+    }
+
+    public void OffSkinPanel()
+    {
+        PlayerPlatformAnim?.SetTrigger("Idle");
+        SkinPlayerPanel.SetActive(false);
+        EnemySkinPanel.SetActive(false);
+        EnemyPlayer.SetActive(false);
+        PlayerHand?.SetActive(true);
+        PlayerSknOpenner?.SetActive(true);
+    }
+
+    public void CloseEnemySkinpanel()
+    {
+        EnemySkinPanel.SetActive(false);
+        PlayerPlatformAnim?.SetTrigger("Idle");
+        EnemyPlayer.SetActive(false);
+        PlayerHand?.SetActive(true);
+        PlayerSknOpenner?.SetActive(true);
+    }
+
+    public void DeActiveAllPlayerHighLights(int Index)
+    {
+        ShowOnly(PlayerSkinBtnHighlight, Index);
+        ShowOnly(PlyerEnemySkin, Index);
+        SelectedPlayerSkin = Index;
+        CreatePlayerBodySkin(Index);
+    }
+
+    public void DeActiveAllEnemyHighLights(int Index)
+    {
+        ShowOnly(EnemySkinBtnHighlight, Index);
+        SelectedEnemySkin = Index;
+        CreateEnemyBodySkin(Index);
+    }
+
+    public void CreatePlayerBodySkin(int Index)
+    {
+        foreach (var part in PlayerSkin) part.ChangeSkinInMenu(Index);
+        SelectedPlayerSkin = Index;
+        ChangplayerAnimation();
+        SkinChanged = true;
+        if (NotForStart) IsSelected = true;
+    }
+
+    public void CreateEnemyBodySkin(int Index)
+    {
+        foreach (var part in EnemySkin) part.ChangeSkinInMenu(Index);
+        SelectedEnemySkin = Index;
+        ChangplayerAnimation();
+        SkinChanged = true;
+    }
+
+    public void ChangplayerAnimation()
+    {
+        PlayerAnim?.SetTrigger("Anim" + Random.Range(0, AnimationCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EnemyAnim?.SetTrigger("Anim" + Random.Range(0, AnimationCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void PlyInterstital() => AdCalls.ShowInterstitial(Engine, _ => { });
+
+    /// <summary>Shows the entry at <paramref name="index"/> alone; an index past the list hides them all.</summary>
+    private static void ShowOnly(List<SceneObject> objects, int index)
+    {
+        foreach (var o in objects) o.SetActive(false);
+        if (index >= 0 && index < objects.Count) objects[index].SetActive(true);
+    }
+}

@@ -1,0 +1,19 @@
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Menu;
+
+/// <summary>Shows the stored sound and music state on the settings panel each time it opens.</summary>
+public sealed class SettingPanel : Behaviour
+{
+    public bool val = true;
+    public bool MusicVal = true;
+    public Animator? SoundImage, MusicImage;
+
+    protected override void OnEnabled()
+    {
+        val = SoundMusic.SoundOn(Engine);
+        MusicVal = SoundMusic.MusicOn(Engine);
+        SoundImage?.Trip(on: val);
+        MusicImage?.Trip(on: MusicVal);
+    }
+}

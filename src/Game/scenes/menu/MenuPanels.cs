@@ -1,0 +1,115 @@
+using System.Numerics;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Menu;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes.Menu;
+
+public sealed record ControlPanelParts(SceneObject Root, Button UseButton, Button UseJoystick, SceneObject ButtonMark, SceneObject JoystickMark, Button Ok);
+
+public sealed record SettingsPanelParts(SceneObject Root, Button Close,
+    (Button button, Animator animator, SceneObject selected) Sound,
+    (Button button, Animator animator, SceneObject selected) Music,
+    (Button button, Animator animator, SceneObject selected) Effect);
+
+public sealed record QuitPanelParts(SceneObject Root, Button Yes, Button No);
+
+/// <summary>The menu's smaller panels: the keys of both players, the control scheme, settings, and quitting.</summary>
+public static class MenuPanels
+{
+    /// <summary>Both players' keys along the bottom corners (above the mode buttons on a tall window).</summary>
+    public static void BuildLegend(Scene scene, SceneObject canvas)
+    {
+        var left = MenuKit.Node(scene, "KeysPlayer1", canvas, new Vector2(0f, 0f), new Vector2(330f, 96f), new Vector2(20f, 150f));
+        Card(scene, left, PlayerKeys.PlayerOne, UiSprites.LeftSide);
+        MenuKit.Place(left,
+            MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 96f)),
+            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 360f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
+        var right = MenuKit.Node(scene, "KeysPlayer2", canvas, new Vector2(1f, 0f), new Vector2(330f, 96f), new Vector2(-20f, 150f));
+        Card(scene, right, PlayerKeys.PlayerTwo, UiSprites.RightSide);
+        MenuKit.Place(right,
+            MenuKit.At(new Vector2(1f, 0f), new Vector2(-20f, 150f), new Vector2(330f, 96f)),
+            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(100f, 360f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
+        left.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
+        right.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
+    }
+
+    private static void Card(Scene scene, RectTransform rect, string text, Color side)
+    {
+        MenuKit.Image(rect, UiSprites.Panel((int)rect.SizeDelta.X + 20, (int)rect.SizeDelta.Y + 20, new Color(0.1f, 0.11f, 0.2f, 0.82f), 18f), Color.White);
+        var stripe = MenuKit.Node(scene, "Side", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(8f, rect.SizeDelta.Y - 24f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
+        MenuKit.Image(stripe, null, side);
+        var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(40f, 10f), new Vector2(32f, 0f), new Vector2(0f, 0.5f));
+        MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
+    }
+
+    public static ControlPanelParts BuildControls(Scene scene, SceneObject canvas)
+    {
+        var dim = MenuKit.Dimmer(scene, "ControllPanel", canvas);
+        var box = MenuKit.Box(scene, "Box", dim.SceneObject, new Vector2(780f, 600f), UiSprites.PanelFill);
+        MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, new Vector2(780f, 600f)));
+        var title = MenuKit.Node(scene, "Title", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(700f, 60f), new Vector2(0f, -26f), new Vector2(0.5f, 1f));
+        MenuKit.Label(title, "HOW DO YOU FIRE POWER MOVES?", 34f, UiSprites.Outline);
+
+        var useButton = Choice(scene, box.SceneObject, "UseButton", new Vector2(-185f, 40f), "POWER BUTTON", "tap the round button,\nor SPACE / pad (A)", out var buttonMark);
+        var useJoystick = Choice(scene, box.SceneObject, "UseJoystick", new Vector2(185f, 40f), "STICK GESTURE", "push the stick,\nthen let it go", out var joystickMark);
+
+        var keys = MenuKit.Node(scene, "Keys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
+        var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));
+        MenuKit.Label(k1, PlayerKeys.PlayerOne, 19f, UiSprites.LeftSide, TextAnchor.MiddleLeft);
+        var k2 = MenuKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(1f, 0.5f));
+        MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.MiddleLeft);
+
+        var ok = MenuKit.TextButton(scene, "Ok", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 62f), "OK", UiSprites.Good, 32f);
+        MenuKit.Layer(dim.SceneObject, ok, useButton);
+        dim.SceneObject.SetActive(false);
+        return new ControlPanelParts(dim.SceneObject, useButton, useJoystick, buttonMark, joystickMark, ok);
+    }
+
+    private static Button Choice(Scene scene, SceneObject box, string name, Vector2 position, string caption, string help, out SceneObject mark)
+    {
+        var rect = MenuKit.Node(scene, name, box, new Vector2(0.5f, 0.5f), new Vector2(330f, 200f), position, MenuKit.C);
+        MenuKit.Image(rect, UiSprites.Panel(350, 220, UiSprites.Night, 22f), Color.White, raycast: true);
+        var button = rect.SceneObject.AddComponent<Button>();
+        var title = MenuKit.Node(scene, "Caption", rect.SceneObject, new Vector2(0.5f, 1f), new Vector2(300f, 50f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
+        MenuKit.Label(title, caption, 28f, Color.White);
+        var text = MenuKit.Node(scene, "Help", rect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(300f, 70f), new Vector2(0f, -14f));
+        MenuKit.Label(text, help, 20f, MenuKit.Muted, TextAnchor.MiddleCenter, bold: false);
+        var markRect = MenuKit.Node(scene, "Chosen", rect.SceneObject, new Vector2(0.5f, 0f), new Vector2(200f, 36f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
+        MenuKit.Image(markRect, UiSprites.Panel(220, 56, UiSprites.Good, 16f), Color.White);
+        var markText = MenuKit.Stretch(scene, "Text", markRect.SceneObject);
+        MenuKit.Label(markText, "CHOSEN", 20f, Color.White);
+        mark = markRect.SceneObject;
+        return button;
+    }
+
+    public static SettingsPanelParts BuildSettings(Scene scene, SceneObject canvas)
+    {
+        var dim = MenuKit.Dimmer(scene, "SettingsPanel", canvas);
+        var box = MenuKit.Box(scene, "Box", dim.SceneObject, new Vector2(560f, 460f), UiSprites.PanelFill);
+        MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, new Vector2(560f, 460f)));
+        var title = MenuKit.Node(scene, "Title", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 60f), new Vector2(0f, -26f), new Vector2(0.5f, 1f));
+        MenuKit.Label(title, "SETTINGS", 40f, UiSprites.Outline);
+        var sound = MenuKit.Switch(scene, box.SceneObject, "SoundSwitch", new Vector2(0f, -110f), "SOUND");
+        var music = MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(0f, -190f), "MUSIC");
+        var effect = MenuKit.Switch(scene, box.SceneObject, "EffectSwitch", new Vector2(0f, -270f), "POWER BUTTON");
+        var close = MenuKit.TextButton(scene, "Close", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 60f), "DONE", UiSprites.Good, 32f);
+        MenuKit.Layer(dim.SceneObject, close, sound.button);
+        dim.SceneObject.SetActive(false);
+        return new SettingsPanelParts(dim.SceneObject, close, sound, music, effect);
+    }
+
+    public static QuitPanelParts BuildQuit(Scene scene, SceneObject canvas)
+    {
+        var dim = MenuKit.Dimmer(scene, "QuitPanel", canvas);
+        var box = MenuKit.Box(scene, "Box", dim.SceneObject, new Vector2(520f, 280f), UiSprites.Night);
+        MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, new Vector2(520f, 280f)));
+        var title = MenuKit.Node(scene, "Title", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(480f, 70f), new Vector2(0f, -34f), new Vector2(0.5f, 1f));
+        MenuKit.Label(title, "QUIT THE GAME?", 40f, Color.White);
+        var no = MenuKit.TextButton(scene, "No", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(200f, 74f), new Vector2(-115f, 66f), "STAY", UiSprites.Good, 32f);
+        var yes = MenuKit.TextButton(scene, "Yes", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(200f, 74f), new Vector2(115f, 66f), "QUIT", UiSprites.RightSide, 32f);
+        MenuKit.Layer(dim.SceneObject, no, no);
+        dim.SceneObject.SetActive(false);
+        return new QuitPanelParts(dim.SceneObject, yes, no);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Menu;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes.Menu;
+
+public sealed record SkinPanelParts(SceneObject Root, Button Back, Button Play, List<SceneObject> Highlights, List<SceneObject> Names, List<buttonHandler> Buttons);
+
+/// <summary>
+/// A fighter's skin panel: its title, the chosen skin's name, a grid of skin buttons (picture,
+/// highlight, ad mark for locked ones) and the back and play controls. The first fighter's panel sits
+/// right of its figure, the second's on the left; on a portrait window both sit at the bottom.
+/// </summary>
+public static class SkinPanels
+{
+    private const int Columns = 4;
+    private static readonly Vector2 Size = new(600f, 620f);
+
+    public static SkinPanelParts Build(Scene scene, SceneObject canvas, bool player)
+    {
+        var colour = player ? UiSprites.LeftSide : UiSprites.RightSide;
+        var root = MenuKit.Node(scene, player ? "SkinPlayerPanel" : "EnemySkinPanel", canvas, MenuKit.C, Size, Vector2.Zero);
+        MenuKit.Image(root, UiSprites.Panel((int)Size.X + 20, (int)Size.Y + 20, UiSprites.Night), Color.White, raycast: true);
+        MenuKit.Place(root,
+            player
+                ? MenuKit.At(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), Size)
+                : MenuKit.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), Size),
+            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 12f), Size));
+
+        var title = MenuKit.Node(scene, "Title", root.SceneObject, new Vector2(0.5f, 1f), new Vector2(540f, 56f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
+        MenuKit.Label(title, player ? "PLAYER 1 SKIN" : "PLAYER 2 SKIN", 38f, player ? UiSprites.LeftSideLight : UiSprites.RightSideLight);
+
+        // One name per skin; only the chosen one shows.
+        var names = new List<SceneObject>();
+        var nameHolder = MenuKit.Node(scene, "Names", root.SceneObject, new Vector2(0.5f, 1f), new Vector2(540f, 36f), new Vector2(0f, -78f), new Vector2(0.5f, 1f));
+        for (int i = 0; i < SkinArt.Count; i++)
+        {
+            var n = MenuKit.Stretch(scene, SkinLooks.All[i].Name, nameHolder.SceneObject);
+            MenuKit.Label(n, SkinLooks.All[i].Name, 26f, UiSprites.Gold);
+            n.SceneObject.SetActive(!player || i == SelectionManager.SelectedPlayerSkin);
+            names.Add(n.SceneObject);
+        }
+        // The second fighter's panel shows its name list through its own highlight handler.
+        if (!player) names.ForEach(n => n.AddComponent<EnemyNameTag>());
+
+        var grid = MenuKit.Node(scene, "Grid", root.SceneObject, new Vector2(0.5f, 1f), new Vector2(4 * 128f, 3 * 128f), new Vector2(0f, -124f), new Vector2(0.5f, 1f));
+        var highlights = new List<SceneObject>();
+        var buttons = new List<buttonHandler>();
+        for (int i = 0; i < SkinArt.Count; i++)
+        {
+            int col = i % Columns, row = i / Columns;
+            var cell = MenuKit.Node(scene, $"Skin{i}", grid.SceneObject, new Vector2(0f, 1f), new Vector2(116f, 116f), new Vector2(64f + col * 128f, -64f - row * 128f), MenuKit.C);
+            var look = SkinLooks.All[i];
+            MenuKit.Image(cell, UiSprites.Panel(136, 136, Color.Lerp(look.Top, UiSprites.Night, 0.35f), 20f), Color.White, raycast: true);
+            var button = cell.SceneObject.AddComponent<Button>();
+            var picture = MenuKit.Node(scene, "Picture", cell.SceneObject, MenuKit.C, new Vector2(104f, 104f), new Vector2(0f, 2f));
+            var image = MenuKit.Image(picture, null, Color.White);
+            var highlight = MenuKit.Node(scene, "Highlight", cell.SceneObject, MenuKit.C, new Vector2(128f, 128f), Vector2.Zero);
+            MenuKit.Image(highlight, MenuArt.FocusRing(128, 128), colour.WithAlpha(1f));
+            var check = MenuKit.Node(scene, "Check", highlight.SceneObject, new Vector2(0f, 1f), new Vector2(40f, 40f), new Vector2(10f, -10f), new Vector2(0f, 1f));
+            MenuKit.Image(check, UiSprites.RoundButton(colour), Color.White);
+            var ad = MenuKit.Node(scene, "AdIcon", cell.SceneObject, new Vector2(1f, 0f), new Vector2(44f, 44f), new Vector2(-6f, 6f), new Vector2(1f, 0f));
+            MenuKit.Image(ad, MenuArt.AdMark(), Color.White);
+            var lockShade = MenuKit.Node(scene, "Locked", ad.SceneObject, new Vector2(0.5f, 1f), new Vector2(60f, 22f), new Vector2(0f, 10f), new Vector2(0.5f, 0f));
+            MenuKit.Label(lockShade, "AD", 18f, UiSprites.Gold);
+
+            var handler = cell.SceneObject.AddComponent<buttonHandler>();
+            handler.IsPlayer = player;
+            handler.IsUnlockByDeafult = i < SkinLooks.FreeCount;
+            handler.MainImage = image;
+            handler.HighlightedImage = highlight.SceneObject;
+            handler.AdIcon = ad.SceneObject;
+            highlights.Add(highlight.SceneObject);
+            buttons.Add(handler);
+        }
+
+        var back = MenuKit.TextButton(scene, "Back", root.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 74f), new Vector2(-125f, 60f), "BACK", Color.Hex(0x5B5F7A));
+        var play = MenuKit.TextButton(scene, "PlayBtn", root.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 74f), new Vector2(125f, 60f), "PLAY", UiSprites.Good, 34f);
+        MenuKit.Layer(root.SceneObject, back, buttons.Count > 0 ? buttons[0].GetComponent<Button>() : play);
+        root.SceneObject.AddComponent<FocusChosenSkin>().Player = player;
+        return new SkinPanelParts(root.SceneObject, back, play, highlights, names, buttons);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using RagdollArena.Game.Arena;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Scenes.Catalog;
+using RagdollArena.Game.Weapons.Melee;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes.Weapons.Melee;
+
+/// <summary>
+/// The ice cream (row 10, <see cref="IceCream"/>). Its own axes are turned so the scoop lies along +y:
+/// the ice shot, thrown turned round along its own −y, leaves out of the scoop. The shot raises the
+/// growing mountain and its solid spike where it lands; both go 100 steps later.
+/// </summary>
+public static class IceCreamBuilder
+{
+    public const int Number = 10;
+    public const float Mass = 0.4f, Steering = 1300f;
+    /// <summary>The shot weighs 0.8: the throw's impulse of 10 sends it off at 12.5 units per second.</summary>
+    public const float ShotMass = 0.8f;
+    /// <summary>The mountain settles at ten times this: 2.5 units tall.</summary>
+    public const float MountainGrowth = 0.25f;
+    public const int MountainSteps = 100;
+
+    public static SceneObject?[] Build(Scene scene, WeaponSide side)
+    {
+        bool right = side.RightSide;
+        string name = right ? "IceCream2" : "IceCream1";
+        var obj = MeleeKit.Held(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f) - 90f, 50f, out _);
+        var look = scene.CreateObject("IceCream Look", obj);
+        look.Layer = side.Own.Layer;
+        look.Tag = CollisionWeapon.WeaponTag;
+        look.Transform.LocalRotationZ = 90f;
+        MeleeKit.Look(look, WeaponArt.Paint(WeaponLook.IceCream, right), flipY: right);
+        MeleeKit.AlongX(look, WeaponArt.ShapeOf(WeaponLook.IceCream));
+        MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(Number));
+
+        var ball = scene.CreateObject("DemoBall", obj);
+        ball.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
+        MeleeKit.Look(ball, IceCreamArt.Scoop(), order: 2);
+
+        var mountain = MeleeKit.Hidden(scene, name + " Mountain");
+        MeleeKit.Look(mountain, IceCreamArt.Mountain(), layer: SortingLayers.Effects);
+        var grow = mountain.AddComponent<Montagne>();
+        grow.Maxtaille = MountainGrowth;
+        grow.HasSound = true;
+        grow.PowerAbility = Clips.Rise;
+        var gameTime = MeleeKit.Timer(mountain, MountainSteps);
+
+        var spike = MeleeKit.Hidden(scene, name + " Spike");
+        spike.Layer = FighterLayers.Arena;
+        var spikeBody = spike.AddComponent<Rigidbody>();
+        spikeBody.BodyType = BodyType.Kinematic;
+        var ice = spike.AddComponent<PolygonCollider>();
+        ice.Points = new[] { new Vector2(-0.6f, 0f), new Vector2(0.6f, 0f), new Vector2(0.1f, 2.3f), new Vector2(-0.1f, 2.3f) };
+        ice.Friction = 0.1f;
+        MeleeKit.Strike(scene, spike, side, 0.1f);
+        MeleeKit.Timer(spike, MountainSteps);
+
+        var shot = MeleeKit.Hidden(scene, name + " Shot");
+        MeleeKit.Shot(shot, side, ShotMass, 1f);
+        MeleeKit.Look(shot, IceCreamArt.Shot(), layer: SortingLayers.Effects);
+        shot.AddComponent<CircleCollider>().Radius = 0.2f;
+        var raise = shot.AddComponent<MontagneApp>();
+        raise.Montagne = mountain;
+        raise.MontagneCollision = spike;
+
+        var control = obj.AddComponent<IceCream>();
+        control.Montagne = shot;
+        control.DemoBall = ball;
+        control.GameTime = gameTime;
+        control.DirPlayer = side.Own.Direction;
+        control.joyStick = side.Stick;
+        control.PlayerOneOrTwo = right;
+        control.maniment = Steering;
+        control.PowerAbility = Clips.Freeze;
+        control.WeaponIcon = IceCreamArt.Icon();
+        MeleeKit.Glow(scene, ball, control, Vector2.Zero, 0.3f, side);
+        obj.SetActive(false);
+        return new SceneObject?[] { obj };
+    }
+
+    private static class Clips
+    {
+        public static readonly AudioClip Freeze = IceCreamArt.Freeze();
+        public static readonly AudioClip Rise = IceCreamArt.Rise();
+    }
+}

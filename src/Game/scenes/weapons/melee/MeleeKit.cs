@@ -1,0 +1,196 @@
+using System.Numerics;
+using RagdollArena.Game.Arena;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Scenes.Catalog;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Game.Weapons.Melee;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Scenes.Weapons.Melee;
+
+/// <summary>The common parts of the melee weapons' builders: held bodies, strikers, looks, effect objects and timers.</summary>
+internal static class MeleeKit
+{
+    /// <summary>The layer of a side's power-move areas: they touch only the opposing fighter.</summary>
+    public static int AreaLayer(WeaponSide side) => side.RightSide ? MatchWeapons.RightKnockBackLayer : MatchWeapons.LeftKnockBackLayer;
+
+    /// <summary>The catalogue's damage of a weapon number.</summary>
+    public static float Damage(int number) => WeaponCatalog.RowOf(number)?.Damage ?? 0.1f;
+
+    /// <summary>
+    /// A weapon body held by <paramref name="holder"/>: on the fighter's layer (it passes through its own
+    /// fighter), tagged as a weapon, hinged at the grip with <paramref name="play"/> degrees either way.
+    /// </summary>
+    public static SceneObject Held(Scene scene, WeaponSide side, string name, Rigidbody holder, float mass, float rotation, float play, out Rigidbody body)
+    {
+        var obj = scene.CreateObject(name, side.Own.Root);
+        obj.Tag = CollisionWeapon.WeaponTag;
+        obj.Layer = side.Own.Layer;
+        obj.Transform.Position = holder.Transform.Position;
+        obj.Transform.RotationZ = rotation;
+        body = obj.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.IsBullet = true;
+        body.AngularDrag = 2f;
+        var hinge = obj.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = holder;
+        hinge.Anchor = Vector2.Zero;
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits { Min = -play, Max = play };
+        return obj;
+    }
+
+    /// <summary>The mirrored angle of the right side for a piece that points <paramref name="leftAngle"/> degrees on the left.</summary>
+    public static float Mirror(WeaponSide side, float leftAngle) => side.RightSide ? 180f - leftAngle : leftAngle;
+
+    /// <summary>The hit rules of a melee weapon on a striking object, against this side's opponent.</summary>
+    public static CollisionWeapon Strike(Scene scene, SceneObject obj, WeaponSide side, float damage)
+    {
+        var t = MeleeTuning.Default;
+        var hit = obj.AddComponent<CollisionWeapon>();
+        hit.collision = MatchEffects.BuildHitSpark(scene, obj.Name + " Spark");
+        hit.chocpowerWeapon = t.PushWeapon;
+        hit.chocpowerTete = t.PushHead;
+        hit.chocpowerMember = t.PushLimb;
+        hit.chocpowerSmallMember = t.PushWeakPoint;
+        hit.PlayerBout = side.Opponent.Steering;
+        hit.CorpsDeAutreStick = side.Opponent.Corps;
+        hit.AutreJoueur = side.OpponentBar;
+        hit.DAMAGE = damage;
+        hit.source = side.Sounds;
+        return hit;
+    }
+
+    /// <summary>The hit of a power move's trigger area against this side's opponent.</summary>
+    public static SpecialHit AreaHit(Scene scene, SceneObject obj, WeaponSide side, float damage, float push)
+    {
+        var hit = obj.AddComponent<SpecialHit>();
+        hit.AutreJoueur = side.OpponentBar;
+        hit.DAMAGE = damage;
+        hit.Push = push;
+        hit.collision = MatchEffects.BuildHitSpark(scene, obj.Name + " Spark");
+        hit.HitSound = MatchSounds.Shared.BodyHits[1];
+        hit.source = side.Sounds;
+        return hit;
+    }
+
+    public static SpriteRenderer Look(SceneObject obj, Sprite sprite, bool flipY = false, string layer = SortingLayers.Weapons, int order = 0)
+    {
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.FlipY = flipY;
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    /// <summary>A capsule along the piece's +x axis, as the catalogue's shapes describe it.</summary>
+    public static CapsuleCollider AlongX(SceneObject obj, WeaponShape shape, float density = 1f)
+    {
+        var c = obj.AddComponent<CapsuleCollider>();
+        c.Size = shape.Size;
+        c.Offset = shape.Centre;
+        c.Direction = shape.Size.X >= shape.Size.Y ? CapsuleDirection.Horizontal : CapsuleDirection.Vertical;
+        c.Density = density;
+        return c;
+    }
+
+    /// <summary>An object that starts hidden, so none of its components runs before a power move shows it.</summary>
+    public static SceneObject Hidden(Scene scene, string name, SceneObject? parent = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.SetActive(false);
+        return o;
+    }
+
+    public static DestroyInTime Timer(SceneObject obj, int steps)
+    {
+        var t = obj.AddComponent<DestroyInTime>();
+        t.timeToDesactive = steps;
+        return t;
+    }
+
+    /// <summary>A free-flying shot of this side: passes through its own fighter, hits the rest.</summary>
+    public static Rigidbody Shot(SceneObject obj, WeaponSide side, float mass, float gravity)
+    {
+        obj.Layer = side.Own.Layer;
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.GravityScale = gravity;
+        body.IsBullet = true;
+        return body;
+    }
+
+    /// <summary>A trigger area on the side's area layer, optionally pushing what is inside away from its centre.</summary>
+    public static CircleCollider Area(SceneObject obj, WeaponSide side, float radius, Vector2 offset, float pushForce = 0f)
+    {
+        obj.Layer = AreaLayer(side);
+        var c = obj.AddComponent<CircleCollider>();
+        c.IsTrigger = true;
+        c.Radius = radius;
+        c.Offset = offset;
+        if (pushForce != 0f) obj.AddComponent<PointEffector>().ForceMagnitude = pushForce;
+        return c;
+    }
+
+    /// <summary>The pulsing halo that shows the weapon's power move is ready.</summary>
+    public static ReadyGlow Glow(Scene scene, SceneObject weapon, Behaviour control, Vector2 local, float radius, WeaponSide side)
+    {
+        var o = scene.CreateObject("Ready", weapon);
+        o.Transform.LocalPosition = new Vector3(local, 0f);
+        var halo = o.AddComponent<ShapeRenderer>();
+        halo.Shape = ShapeKind.Circle;
+        halo.Radius = radius;
+        halo.FillColor = new Color(1f, 0.93f, 0.45f, 0.45f);
+        halo.OutlineColor = side.RightSide ? UiSprites.RightSideLight : UiSprites.LeftSideLight;
+        halo.OutlineWidth = 4f;
+        halo.SortingLayer = SortingLayers.Effects;
+        halo.SortingOrder = 2;
+        halo.Enabled = false;
+        var glow = o.AddComponent<ReadyGlow>();
+        glow.Weapon = control;
+        glow.Halo = halo;
+        glow.Radius = radius;
+        return glow;
+    }
+
+    /// <summary>A stream of soft particles: trails, flames and jets.</summary>
+    public static ParticleSystem Stream(SceneObject obj, float rate, FloatRange life, FloatRange speed, FloatRange size, ColorGradient? colours, Color start)
+    {
+        var p = obj.AddComponent<ParticleSystem>();
+        p.Looping = true;
+        p.EmissionRate = rate;
+        p.StartLifetime = life;
+        p.StartSpeed = speed;
+        p.StartSize = size;
+        p.EndSizeScale = 0.3f;
+        p.StartColor = start;
+        p.ColorOverLifetime = colours;
+        p.Sprite = UiSprites.Puff();
+        p.SortingLayer = SortingLayers.Effects;
+        return p;
+    }
+
+    /// <summary>A one-off burst of particles each time its object is shown, hidden again after <paramref name="steps"/>.</summary>
+    public static SceneObject Burst(Scene scene, string name, int count, Color colour, float speed, int steps)
+    {
+        var o = Hidden(scene, name);
+        var p = o.AddComponent<ParticleSystem>();
+        p.Looping = false;
+        p.Duration = 0.3f;
+        p.EmissionRate = 0f;
+        p.Bursts = new[] { new ParticleBurst(0f, count) };
+        p.Shape = ParticleShape.Circle;
+        p.StartLifetime = new FloatRange(0.15f, 0.35f);
+        p.StartSpeed = new FloatRange(speed * 0.5f, speed);
+        p.StartSize = new FloatRange(0.08f, 0.18f);
+        p.EndSizeScale = 0.2f;
+        p.Drag = 3f;
+        p.StartColor = colour;
+        p.ColorOverLifetime = new ColorGradient(Color.White, new Color(1f, 1f, 1f, 0f));
+        p.Sprite = UiSprites.Puff();
+        p.SortingLayer = SortingLayers.Effects;
+        Timer(o, steps);
+        return o;
+    }
+}

@@ -1,0 +1,20 @@
+using RagdollArena.Game.Ads;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Survival;
+
+/// <summary>Tells on the revival button whether an ad is ready to watch, so a press that only starts a load is not a surprise.</summary>
+public sealed class ReviveButton : Behaviour
+{
+    public Text? Label;
+
+    public const string Ready = "REVIVE - WATCH AN AD";
+    public const string NotReady = "NO AD YET - PRESS TO LOAD";
+
+    protected override void OnFrame()
+    {
+        if (Label is null) return;
+        string text = AdManager.RewardedAdIsReady ? Ready : NotReady;
+        if (Label.Value != text) Label.Value = text;
+    }
+}

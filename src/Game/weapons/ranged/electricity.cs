@@ -1,0 +1,48 @@
+#pragma warning disable CS8981 // the designers' lower-case component name
+using RagdollArena.Game.Arena;
+using RagdollArena.Game.Fighter;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Weapons.Ranged;
+
+/// <summary>
+/// An electric trap: whatever enters it falls through the arena. Every collider of the entering
+/// object's parent goes off and every body there stops turning; nothing turns them back on.
+/// </summary>
+public sealed class electricity : Behaviour
+{
+    public SceneObject? ParentStick;
+    [Required] public AudioSource source = null!;
+    public AudioClip? PowerAbility1;
+
+    [NotCopied] private readonly List<Collider> _colliders = new();
+    [NotCopied] private readonly List<Rigidbody> _bodies = new();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        ParentStick = other.SceneObject.Parent;
+        if (ParentStick is null) return;
+        bool marked = other.SceneObject.GetComponent<teleportable>() is not null;
+        Collect(ParentStick, _colliders);
+        foreach (var c in _colliders)
+        {
+            if (!marked) c.Enabled = false;
+            Log.Info("transparent");
+        }
+        Collect(ParentStick, _bodies);
+        foreach (var body in _bodies)
+        {
+            if (body.SceneObject.GetComponent<teleportable>() is not null) continue;
+            var foot = body.SceneObject.GetComponent<Pied>();
+            if (foot is not null) foot.haut = false;
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+            if (PowerAbility1 is not null) source.PlayOneShot(PowerAbility1);
+        }
+    }
+
+    private static void Collect<T>(SceneObject root, List<T> into) where T : Component
+    {
+        into.Clear();
+        into.AddRange(root.GetComponentsInChildren<T>());
+    }
+}

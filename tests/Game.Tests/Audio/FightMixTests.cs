@@ -1,0 +1,49 @@
+using RagdollArena.Game.Tests.Support;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Audio;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class FightMixTests
+{
+    /// <summary>
+    /// Three minutes of fights with each family of weapons, recorded to a WAV in memory: the mix never
+    /// reaches full scale, however many hits overlap, and it is as loud overall (within 2 dB) as the
+    /// same fights were with the old clips summed without any limit.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 14)]   // blades
+    [InlineData(2, 13)]   // blunt
+    [InlineData(5, 5)]    // magic
+    [InlineData(4, 7)]    // shots
+    [InlineData(15, 15)]  // blasts
+    public void A_three_minute_fight_s_recorded_mix_never_clips(int left, int right)
+    {
+        var stream = new MemoryStream();
+        var wav = new WavWriter(stream);
+        var outcome = ScriptedFight.Run((left, right), steps: 9000, seed: 1, tap: wav);
+        wav.Dispose();
+        var bytes = stream.ToArray();
+
+        Assert.Equal(44 + 9000 * 882 * 2, bytes.Length);
+        int atFullScale = 0;
+        double sum = 0;
+        for (int i = 44; i < bytes.Length; i += 2)
+        {
+            short s = BitConverter.ToInt16(bytes, i);
+            if (s is >= short.MaxValue or <= -short.MaxValue) atFullScale++;
+            sum += (double)s * s;
+        }
+        double rmsDb = 10 * Math.Log10(sum / ((bytes.Length - 44) / 2) / (32767.0 * 32767.0));
+        Assert.True(outcome.Fights >= 5 && outcome.Plays >= 200, $"{outcome.Fights} fights, {outcome.Plays} plays");
+        Assert.Equal(0, atFullScale);
+        Assert.Equal(0, outcome.Stats.OverFullScale);
+        Assert.InRange(outcome.Stats.PeakDbfs, -3, -0.9);
+
+        var old = ScriptedFight.Run((left, right), steps: 9000, seed: 1,
+            new MixerOptions { Limiter = false, Variation = false, StopFade = 0f, VoiceLimit = 200 }, onLoad: ScriptedFight.UseOldSounds);
+        Assert.Equal(outcome.Plays, old.Plays);   // the very same fights
+        Assert.True(old.Stats.OverFullScale > 0, "the old mix clipped");
+        Assert.InRange(rmsDb - old.Stats.RmsDbfs, -2, 2);
+    }
+}

@@ -1,0 +1,48 @@
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Arenas;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Ranged;
+
+/// <summary>A whole fight scene with chosen weapons, headless, for the shooters and throwers.</summary>
+internal sealed class RangedFight : IDisposable
+{
+    public Engine Engine { get; }
+    public MatchPieces P { get; }
+    public RecordingAudioBackend Audio { get; } = new();
+
+    public RangedFight(string mode, int left, int right, int seed = 3, int? arena = 1)
+    {
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+        Engine = new Engine(new EngineOptions { Seed = seed });
+        Engine.Audio = Audio;
+        string first = GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = mode, Weapons = (left, right), Arena = arena })!;
+        MatchPieces built = null!;
+        Engine.LoadNow(first, scene => built = GamePlayNewScene.Build(scene));
+        P = built;
+    }
+
+    public T Weapon<T>(bool right) where T : Component
+    {
+        foreach (var c in Engine.FindObjectsOfType<T>(includeInactive: true))
+            if ((c.Transform.Root.SceneObject == P.Right.Root) == right) return c;
+        throw new InvalidOperationException($"No {typeof(T).Name} on the {(right ? "right" : "left")} fighter.");
+    }
+
+    public bool Ended => P.Hub.GameCompletePanel.ActiveSelf;
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        GameManager.OnePlayer = false;
+        GameManager.Survival = false;
+        GameManager.UseEffectBtn = false;
+        GamePlayNewScene.QuickWeapons = null;
+        GameBegin.ArenaOverride = null;
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+    }
+}

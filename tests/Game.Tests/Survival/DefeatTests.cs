@@ -1,0 +1,133 @@
+using System.Numerics;
+using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Survival;
+using RagdollArena.Game.Weapons.Melee;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Survival;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class DefeatTests
+{
+    /// <summary>One copy of the template named <paramref name="name"/>, listed, standing at (x, 0) and held still.</summary>
+    private static SceneObject Spawn(SurvivalFight f, string name, float x = 8f)
+    {
+        var template = f.Spawner.sceneObjectsArray.Single(t => t.Name == name);
+        var copy = f.Engine.Instantiate(template, new Vector3(x, 0f, 0f), Quaternion.Identity);
+        copy.GetComponent<AiHandler>()!.SurvivalModeHandler = f.Spawner;
+        copy.SetActive(true);
+        f.Spawner.ActivePlayer.Add(copy);
+        return copy;
+    }
+
+    /// <summary>A striker that is not held by anyone: a tall still box with the hit rules of a weapon, tagged as one.</summary>
+    private static SceneObject Blade(SurvivalFight f, Vector2 at, Vector2 size, Vector2 velocity = default)
+    {
+        var o = f.Engine.ActiveScene!.CreateObject("Test Blade");
+        o.Tag = CollisionWeapon.WeaponTag;
+        o.Layer = 8;
+        o.Transform.Position = new Vector3(at, 0f);
+        var body = o.AddComponent<Rigidbody>();
+        body.GravityScale = 0f;
+        body.BodyType = velocity == default ? BodyType.Kinematic : BodyType.Dynamic;
+        o.AddComponent<BoxCollider>().Size = size;
+        var hit = o.AddComponent<CollisionWeapon>();
+        hit.collision = f.Pieces.LeftWeapons.SwordHit.collision;
+        hit.CorpsDeAutreStick = f.Pieces.Right.Corps;
+        hit.AutreJoueur = f.Pieces.RightBar;
+        body.Velocity = velocity;
+        return o;
+    }
+
+    [Theory]
+    [InlineData("Ai Fencer", 1)]
+    [InlineData("Ai Brute", 2)]
+    [InlineData("Ai Rogue", 3)]
+    public void One_blow_over_several_weak_joints_in_one_step_counts_its_kills_once_and_the_body_collides_while_it_fades(string name, int kills)
+    {
+        using var f = new SurvivalFight();
+        f.Hub.StopInstatingAi = false;
+        var fighter = Spawn(f, name);
+        var handler = fighter.GetComponent<AiHandler>()!;
+        handler.KillValues = kills;
+        f.Engine.RunSteps(30);
+        f.Hub.EnemyKillCount = 4;
+        var torso = fighter.GetComponentsInChildren<AiJoint>()[0].Transform.Position;
+        Blade(f, new Vector2(torso.X, torso.Y), new Vector2(1.6f, 4f));   // over the trunk and the head at once
+        f.Engine.RunSteps(1);
+
+        Assert.True(handler.IsFail);
+        Assert.Equal(4 + kills, f.Hub.KillCounter);
+        Assert.Equal((4 + kills).ToString(), f.Pieces.KillCounter.Value);
+        Assert.DoesNotContain(fighter, f.Spawner.ActivePlayer);
+        Assert.False(handler.Movement.Enabled);
+        Assert.False(handler.Joint1!.Enabled || handler.Joint2!.Enabled || handler.RHand!.Enabled || handler.LHand!.Enabled);
+        Assert.False(handler.collisionWeapon!.Enabled);
+
+        handler.BodyOff();                               // a later blow changes nothing more
+        Assert.Equal(4 + kills, f.Hub.KillCounter);
+
+        var colliders = fighter.GetComponentsInChildren<Collider>().Where(c => c.GetComponent<Renderer>() is not null).ToList();
+        Assert.Equal(12, colliders.Count);
+        f.Engine.RunSteps(AiHandler.FadeSteps - 1);      // up to 1.2 s after the blow
+        Assert.All(colliders, c => Assert.True(c.Enabled));
+        f.Engine.RunSteps(1);
+        Assert.All(colliders, c => Assert.False(c.Enabled));
+        Assert.True(fighter.ActiveSelf);
+        f.Engine.RunSteps(AiHandler.HideSteps - AiHandler.FadeSteps);
+        Assert.False(fighter.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_limb_blow_does_not_defeat_and_a_fighter_takes_a_palette_colour()
+    {
+        using var f = new SurvivalFight();
+        f.Hub.StopInstatingAi = false;
+        var fighter = Spawn(f, "Ai Fencer");
+        f.Engine.RunSteps(2);
+        var handler = fighter.GetComponent<AiHandler>()!;
+        var colour = ((ShapeRenderer)handler.MainBodyParts[0]).FillColor;
+        Assert.Contains(colour, f.Hub.BodyColor);
+        Assert.All(handler.MainBodyParts, r => Assert.Equal(colour, ((ShapeRenderer)r).FillColor));
+
+        f.Engine.RunSteps(30);
+        var foot = fighter.GetComponentsInChildren<Pied>()[0].Transform.Position;
+        Blade(f, new Vector2(foot.X + 0.1f, foot.Y), new Vector2(0.3f, 0.2f));
+        f.Engine.RunSteps(2);
+        Assert.False(handler.IsFail);
+        Assert.Contains(fighter, f.Spawner.ActivePlayer);
+    }
+
+    [Fact]
+    public void A_struck_skull_counts_a_hit_and_a_kill_and_a_biting_skull_costs_life_then_both_vanish()
+    {
+        using var f = new SurvivalFight();
+        f.Hub.StopInstatingAi = false;
+        var bar = f.Pieces.LeftBar;
+        f.Pieces.LeftWeapons.Sword.SetActive(false);     // only the test's blade strikes here
+        var struck = Spawn(f, "Ai Skull", x: 9f);
+        var biter = Spawn(f, "Ai Skull", x: -9f);
+        f.Engine.RunSteps(40);
+        var head = struck.GetComponentInChildren<Ai_HP>()!;
+        Blade(f, head.Transform.Position.XY(), new Vector2(1.2f, 1.2f));
+        var bite = biter.GetComponentInChildren<Ai_HP>()!;
+        var body = bite.GetComponent<Rigidbody>()!;
+        var torso = f.Pieces.Left.Corps.Position;
+        body.Position = torso + new Vector2(-0.5f, 0f);
+        float hp = bar.Hp;
+        f.Engine.RunSteps(2);
+
+        Assert.True(head.HasTouch && bite.HasTouch);
+        Assert.Equal(1f, bar.TimeRecord);
+        Assert.Equal(hp - Ai_HP.BiteDamage, bar.Hp, 3);
+        Assert.Equal(1, f.Hub.KillCounter);              // the blow, not the bite
+        Assert.True(head.yeuxMort!.ActiveSelf && !head.yeuxNormal!.ActiveSelf);
+        Assert.False(head.MouvementAi.Enabled);
+
+        f.Engine.RunSeconds(1.8f);                       // four countdown calls, 0.4 s apart
+        Assert.False(head.SceneObject.ActiveSelf);
+        Assert.False(bite.SceneObject.ActiveSelf);
+        Assert.Empty(f.Spawner.ActivePlayer);            // a biter leaves the list too
+    }
+}

@@ -1,0 +1,55 @@
+using RagdollArena.Game.Ads;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Game.Survival;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Survival;
+
+/// <summary>A survival fight scene on a fresh engine (with its ad manager), and a clean slate of the mode flags after it.</summary>
+public sealed class SurvivalFight : IDisposable
+{
+    public SurvivalFight(int seed = 1, string? dataDir = null, bool failAds = false)
+    {
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+        Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDir });
+        Engine.Audio = new RecordingAudioBackend();
+        Engine.Services.DesktopAds!.FailLoads = failAds;
+        GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = "survival", Weapons = (1, 1) });
+        MatchPieces built = null!;
+        Engine.LoadNow(GamePlayNewScene.Name, scene =>
+        {
+            AdManager.Ensure(scene);
+            built = GamePlayNewScene.Build(scene);
+        });
+        Pieces = built;
+        Engine.RunSteps(1);
+    }
+
+    public Engine Engine { get; }
+    public MatchPieces Pieces { get; }
+    public GameManager Hub => Pieces.Hub;
+    public SurvivalModeHandler Spawner => Hub.SurvivalModeHandler!;
+    public DesktopAds Ads => Engine.Services.DesktopAds!;
+
+    /// <summary>Sends one wave now and returns the fighters it brought.</summary>
+    public List<SceneObject> Wave()
+    {
+        int before = Spawner.ActivePlayer.Count;
+        Spawner.time = Spawner.intervalTime + 1f;
+        Engine.RunSteps(1);
+        return Spawner.ActivePlayer.Skip(before).ToList();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        GameManager.OnePlayer = false;
+        GameManager.Survival = false;
+        GamePlayNewScene.QuickWeapons = null;
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+    }
+}
