@@ -20,7 +20,7 @@ public static class AudioMeasure
     {
         bool legacy = args.Contains("legacy");
         string? dir = args.Skip(1).FirstOrDefault(a => a != "legacy");
-        var options = legacy ? new MixerOptions { Limiter = false, Variation = false, StopFade = 0f, VoiceLimit = 200 } : new MixerOptions();
+        var options = legacy ? ScriptedFight.OldMixing : new MixerOptions();
         if (dir is not null) Directory.CreateDirectory(dir);
         foreach (var (family, l, r) in Fights)
             foreach (int seed in new[] { 1, 2 })

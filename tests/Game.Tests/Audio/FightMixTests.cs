@@ -21,7 +21,7 @@ public sealed class FightMixTests
     {
         var stream = new MemoryStream();
         var wav = new WavWriter(stream);
-        var outcome = ScriptedFight.Run((left, right), steps: 9000, seed: 1, tap: wav);
+        var outcome = ScriptedFight.Run((left, right), steps: 9000, seed: 1, tap: wav, alsoOld: true);
         wav.Dispose();
         var bytes = stream.ToArray();
 
@@ -40,10 +40,9 @@ public sealed class FightMixTests
         Assert.Equal(0, outcome.Stats.OverFullScale);
         Assert.InRange(outcome.Stats.PeakDbfs, -3, -0.9);
 
-        var old = ScriptedFight.Run((left, right), steps: 9000, seed: 1,
-            new MixerOptions { Limiter = false, Variation = false, StopFade = 0f, VoiceLimit = 200 }, onLoad: ScriptedFight.UseOldSounds);
-        Assert.Equal(outcome.Plays, old.Plays);   // the very same fights
-        Assert.True(old.Stats.OverFullScale > 0, "the old mix clipped");
-        Assert.InRange(rmsDb - old.Stats.RmsDbfs, -2, 2);
+        // The same plays with the old clips, summed as before, clip; the new mix is as loud overall.
+        var old = outcome.Old!.Value;
+        Assert.True(old.OverFullScale > 0, "the old mix clipped");
+        Assert.InRange(rmsDb - old.RmsDbfs, -2, 2);
     }
 }
