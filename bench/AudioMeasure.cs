@@ -98,3 +98,56 @@ public static class MixCost
         }
     }
 }
+
+/// <summary>
+/// "allclips [DIR]": every clip that the game's art makes (found by reflection), with its rate, peak,
+/// how far down its last 40 ms are, and its 300 Hz–8 kHz level; WAVs into DIR when given.
+/// </summary>
+public static class AllClips
+{
+    public static void Run(string? dir)
+    {
+        var seen = new HashSet<string>();
+        foreach (var type in typeof(RagdollArena.Game.Art.SoundClips).Assembly.GetTypes())
+        {
+            if (type.Namespace != "RagdollArena.Game.Art") continue;
+            foreach (var m in type.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            {
+                if (m.ReturnType != typeof(AudioClip)) continue;
+                var ps = m.GetParameters();
+                var argSets = ps.Length == 0 ? new[] { Array.Empty<object?>() }
+                    : ps.Length == 1 && ps[0].ParameterType == typeof(int) ? new[] { new object?[] { 0 }, new object?[] { 1 }, new object?[] { 2 } }
+                    : ps.Length == 1 && ps[0].ParameterType == typeof(bool) ? new[] { new object?[] { false }, new object?[] { true } }
+                    : Array.Empty<object?[]>();
+                foreach (var args in argSets)
+                {
+                    AudioClip clip;
+                    try { clip = (AudioClip)m.Invoke(null, args)!; } catch { continue; }
+                    if (!seen.Add(clip.Name)) continue;
+                    Report(type.Name + "." + m.Name, clip);
+                    if (dir is not null)
+                    {
+                        Directory.CreateDirectory(dir);
+                        var w = new WavWriter(Path.Combine(dir, clip.Name + ".wav"));
+                        if (clip.SampleRate == Mixer.OutputRate && clip.Channels == 1) w.Write(clip.Samples);
+                        w.Dispose();
+                    }
+                }
+            }
+        }
+        foreach (var clip in RagdollArena.Game.Art.MusicTracks.All) Report("MusicTracks.All", clip);
+    }
+
+    private static void Report(string source, AudioClip clip)
+    {
+        var s = clip.Samples;
+        float peak = 0f, tail = 0f;
+        foreach (var x in s) peak = MathF.Max(peak, MathF.Abs(x));
+        int n = Math.Min(s.Length, clip.SampleRate / 25);
+        for (int i = s.Length - n; i < s.Length; i++) tail = MathF.Max(tail, MathF.Abs(s[i]));
+        double tailDb = tail <= 0f ? -120 : 20 * Math.Log10(tail / peak);
+        Console.WriteLine($"{clip.Name,-18} {source,-28} {clip.SampleRate,6} Hz {clip.Length,5:0.00} s peak {peak:0.00} " +
+                          $"last 40 ms {tailDb,6:0} dB  band {RagdollArena.Game.Tests.Audio.ClipMeasure.BandRmsDb(clip),6:0.0} dB  bus {clip.Bus}" +
+                          $"{(clip.PitchVariation > 0 ? "  varies" : "")}");
+    }
+}

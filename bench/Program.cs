@@ -12,6 +12,11 @@ if (args.Length > 1 && args[0] == "clips")
     ClipDump.Run(args[1]);
     return;
 }
+if (args.Length > 0 && args[0] == "allclips")
+{
+    AllClips.Run(args.Length > 1 ? args[1] : null);
+    return;
+}
 if (args.Length > 0 && args[0] == "mixcost")
 {
     MixCost.Run();
