@@ -67,11 +67,12 @@ public static class MixCost
     public static void Run()
     {
         var clips = RagdollArena.Game.Art.SoundCatalog.All().ToArray();
-        var mixer = new Mixer();
         var block = new float[441];
         var watch = new System.Diagnostics.Stopwatch();
+        foreach (bool limiter in new[] { false, true })
         for (int round = 0; round < 3; round++)
         {
+            var mixer = new Mixer(new MixerOptions { Limiter = limiter });
             watch.Restart();
             for (int i = 0; i < 100; i++)
             {
@@ -81,7 +82,7 @@ public static class MixCost
                 mixer.Render(block);
             }
             watch.Stop();
-            Console.WriteLine($"1 s of sound with {mixer.ActiveVoices} voices: {watch.Elapsed.TotalMilliseconds:0.00} ms");
+            Console.WriteLine($"1 s of sound with {mixer.ActiveVoices} voices, limiter {(limiter ? "on" : "off")}: {watch.Elapsed.TotalMilliseconds:0.00} ms");
         }
 
         // A two-player ending starts the win jingle twice at the same moment.
@@ -149,5 +150,22 @@ public static class AllClips
         Console.WriteLine($"{clip.Name,-18} {source,-28} {clip.SampleRate,6} Hz {clip.Length,5:0.00} s peak {peak:0.00} " +
                           $"last 40 ms {tailDb,6:0} dB  band {RagdollArena.Game.Tests.Audio.ClipMeasure.BandRmsDb(clip),6:0.0} dB  bus {clip.Bus}" +
                           $"{(clip.PitchVariation > 0 ? "  varies" : "")}");
+    }
+}
+
+/// <summary>"plays L R STEPS": which clips a one-player fight starts, and when (seconds), to read a spectrogram by.</summary>
+public static class PlayLog
+{
+    public static void Run(int left, int right, int steps)
+    {
+        RagdollArena.Game.Match.GameManager.instance = null;
+        using var engine = new Engine(new EngineOptions { Seed = 5 });
+        var audio = new RecordingAudioBackend(engine.Time);
+        engine.Audio = audio;
+        string first = RagdollArena.Game.GameLauncher.Launch(engine, new RagdollArena.Game.GameLaunchOptions { Mode = "one-player", Weapons = (left, right) })!;
+        engine.Scenes.Load(first);
+        engine.Frame(0f);
+        engine.RunSteps(steps);
+        foreach (var p in audio.Played) Console.WriteLine($"{p.Time,7:0.00} s  {p.Clip.Name,-18} volume {p.Volume:0.00}{(p.Loop ? " loop" : "")}");
     }
 }

@@ -17,6 +17,11 @@ if (args.Length > 0 && args[0] == "allclips")
     AllClips.Run(args.Length > 1 ? args[1] : null);
     return;
 }
+if (args.Length > 3 && args[0] == "plays")
+{
+    PlayLog.Run(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3]));
+    return;
+}
 if (args.Length > 0 && args[0] == "mixcost")
 {
     MixCost.Run();
