@@ -156,16 +156,45 @@ public static class AllClips
 /// <summary>"plays L R STEPS": which clips a one-player fight starts, and when (seconds), to read a spectrogram by.</summary>
 public static class PlayLog
 {
-    public static void Run(int left, int right, int steps)
+    public static void Run(int left, int right, int steps, int seed = 5)
     {
         RagdollArena.Game.Match.GameManager.instance = null;
-        using var engine = new Engine(new EngineOptions { Seed = 5 });
+        using var engine = new Engine(new EngineOptions { Seed = seed });
         var audio = new RecordingAudioBackend(engine.Time);
         engine.Audio = audio;
         string first = RagdollArena.Game.GameLauncher.Launch(engine, new RagdollArena.Game.GameLaunchOptions { Mode = "one-player", Weapons = (left, right) })!;
         engine.Scenes.Load(first);
         engine.Frame(0f);
         engine.RunSteps(steps);
-        foreach (var p in audio.Played) Console.WriteLine($"{p.Time,7:0.00} s  {p.Clip.Name,-18} volume {p.Volume:0.00}{(p.Loop ? " loop" : "")}");
+        foreach (var p in audio.Played) Console.WriteLine($"{p.Time,7:0.00} s  step {p.Step,5}  {p.Clip.Name,-18} volume {p.Volume:0.00}{(p.Loop ? " loop" : "")}");
+        var hub = RagdollArena.Game.Match.GameManager.instance;
+        if (hub is not null) Console.WriteLine($"weapons: left {hub.weaponB}, right {hub.weaponR}");
+    }
+}
+
+/// <summary>"fights30": thirty one-player fights of one minute (random weapons), old mix and new mix of the same plays.</summary>
+public static class ThirtyFights
+{
+    public readonly record struct Args(bool Verbose);
+
+    public static void Run(Args args)
+    {
+        float oldPeakMin = float.MaxValue, oldPeakMax = float.MinValue, newPeakMax = float.MinValue;
+        long oldOverMin = long.MaxValue, oldOverMax = 0, newOver = 0;
+        double dRmsMin = double.MaxValue, dRmsMax = double.MinValue;
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            var o = ScriptedFight.Run((0, 0), 3000, seed, alsoOld: true);
+            var old = o.Old!.Value;
+            oldPeakMin = MathF.Min(oldPeakMin, (float)old.PeakDbfs); oldPeakMax = MathF.Max(oldPeakMax, (float)old.PeakDbfs);
+            oldOverMin = Math.Min(oldOverMin, old.OverFullScale); oldOverMax = Math.Max(oldOverMax, old.OverFullScale);
+            newPeakMax = MathF.Max(newPeakMax, (float)o.Stats.PeakDbfs); newOver += o.Stats.OverFullScale;
+            double d = o.Stats.RmsDbfs - old.RmsDbfs;
+            if (args.Verbose) Console.WriteLine($"seed {seed,2}: plays {o.Plays,4}, old peak {old.PeakDbfs,5:0.0} over {old.OverFullScale,6}, new peak {o.Stats.PeakDbfs,5:0.0}, rms {old.RmsDbfs,5:0.0} -> {o.Stats.RmsDbfs,5:0.0}  " +
+                string.Join(", ", o.PlaysByClip.OrderByDescending(p => p.Value).Take(4).Select(p => $"{p.Key} {p.Value}")));
+            dRmsMin = Math.Min(dRmsMin, d); dRmsMax = Math.Max(dRmsMax, d);
+        }
+        Console.WriteLine($"old mix: peak {oldPeakMin:+0.0;-0.0} to {oldPeakMax:+0.0;-0.0} dBFS, {oldOverMin}-{oldOverMax} samples over full scale per fight");
+        Console.WriteLine($"new mix: peak at most {newPeakMax:0.0} dBFS, {newOver} samples over full scale in all; rms new - old {dRmsMin:+0.0;-0.0} to {dRmsMax:+0.0;-0.0} dB");
     }
 }

@@ -19,7 +19,12 @@ if (args.Length > 0 && args[0] == "allclips")
 }
 if (args.Length > 3 && args[0] == "plays")
 {
-    PlayLog.Run(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3]));
+    PlayLog.Run(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3]), args.Length > 4 ? int.Parse(args[4]) : 5);
+    return;
+}
+if (args.Length > 0 && args[0] == "fights30")
+{
+    ThirtyFights.Run(new ThirtyFights.Args(args.Contains("verbose")));
     return;
 }
 if (args.Length > 0 && args[0] == "mixcost")

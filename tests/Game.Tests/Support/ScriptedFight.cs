@@ -17,7 +17,11 @@ public static class ScriptedFight
     public const int ResultSteps = 100;
 
     /// <summary>The run's mix, how many fights and plays it had, and the old mix of the same plays when asked for.</summary>
-    public sealed record Outcome(MixStats Stats, int Fights, int Plays, MixStats? Old);
+    public sealed record Outcome(MixStats Stats, int Fights, int Plays, MixStats? Old)
+    {
+        /// <summary>How often each clip was started.</summary>
+        public IReadOnlyDictionary<string, int> PlaysByClip { get; init; } = new Dictionary<string, int>();
+    }
 
     /// <summary>The mix the game had before: no limiter, no variation, no fades, no voice limit.</summary>
     public static readonly MixerOptions OldMixing = new() { Limiter = false, Variation = false, StopFade = 0f, VoiceLimit = 200 };
@@ -51,7 +55,7 @@ public static class ScriptedFight
                 if (hub is null || !hub.GameCompletePanel.ActiveSelf) { shown = 0; continue; }
                 if (++shown == ResultSteps) { engine.Scenes.Load(first); fights++; shown = 0; }
             }
-            return new Outcome(audio.Mixer.Stats, fights, counting.Plays, old?.Mixer.Stats);
+            return new Outcome(audio.Mixer.Stats, fights, counting.Plays, old?.Mixer.Stats) { PlaysByClip = counting.ByClip };
         }
         finally
         {
@@ -110,11 +114,13 @@ public static class ScriptedFight
     {
         private readonly Dictionary<int, int> _oldVoice = new();
         public int Plays;
+        public readonly Dictionary<string, int> ByClip = new();
         public Mixer Mixer => inner.Mixer;
 
         public int Play(AudioClip clip, float volume, bool loop)
         {
             Plays++;
+            ByClip[clip.Name] = ByClip.GetValueOrDefault(clip.Name) + 1;
             int voice = inner.Play(clip, volume, loop);
             if (old is not null) _oldVoice[voice] = old.Play(OldOf.Value.GetValueOrDefault(clip, clip), volume, loop);
             return voice;
