@@ -24,7 +24,7 @@ public static class ScriptedFight
     }
 
     /// <summary>The mix the game had before: no limiter, no variation, no fades, no voice limit.</summary>
-    public static readonly MixerOptions OldMixing = new() { Limiter = false, Variation = false, StopFade = 0f, VoiceLimit = 200 };
+    public static readonly MixerOptions OldMixing = new() { Limiter = false, Variation = false, StopFade = 0f, VoiceLimit = 200, VoicesPerClip = 200 };
 
     /// <param name="onLoad">Called with each fight scene once it is loaded (to swap its sounds for a measure).</param>
     /// <param name="alsoOld">Also mix every play, at the same moment, with the old clips and the old mixing.</param>
