@@ -37,6 +37,11 @@ if (args.Length > 0 && args[0] == "audio")
     AudioMeasure.Run(args);
     return;
 }
+if (args.Length > 0 && args[0] == "arenas")
+{
+    ArenaMeasure.Run(args);
+    return;
+}
 if (args.Length > 0 && args[0] == "alloc")
 {
     foreach (var (continuous, chains) in new[] { (false, Sandbox.Chains), (true, Sandbox.Chains), (false, 6), (true, 6) })

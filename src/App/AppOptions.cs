@@ -24,6 +24,8 @@ public sealed record AppOptions
     public (int Width, int Height)? ScreenSize { get; init; }
     /// <summary>Every advertisement fails to load (to try the game without ads).</summary>
     public bool AdsFail { get; init; }
+    /// <summary>Survival held at its largest crowd, the player kept standing (to time the game).</summary>
+    public bool Crowd { get; init; }
     public string? RecordAudio { get; init; }
     /// <summary>The game's own log lines go to the console too, not only to the log file.</summary>
     public bool Verbose { get; init; }
