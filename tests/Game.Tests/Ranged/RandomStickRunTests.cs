@@ -72,7 +72,7 @@ public sealed class RandomStickRunTests(ITestOutputHelper output)
     {
         foreach (var body in f.Engine.FindObjectsOfType<Rigidbody>())
         {
-            // Scenery on kinematic bodies (the boundary itself, trains far down the line) is not thrown about.
+            // The arena's own walls stand where they were built; only what moves can leave.
             if (body.BodyType != BodyType.Dynamic) continue;
             var p = body.Position;
             if (float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(body.Rotation)) return $"step {step}: {body.SceneObject.Path} is NaN";
