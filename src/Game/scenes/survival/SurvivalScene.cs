@@ -72,5 +72,9 @@ public static class SurvivalScene
         button.OnClick.AddListener(hub.Revive);
         var label = button.SceneObject.AddComponent<ReviveButton>();
         label.Label = p.Survival.ReviveLabel;
+        // The result panel carries the big banner while it shows, in the corner of the (idle) stick.
+        var ads = p.Survival.Panel.AddComponent<Ads.AdsCaller>();
+        ads.ShowRectBanner = true;
+        ads.bannerpos = Ads.AdBannerPosition.BottomLeft;
     }
 }
