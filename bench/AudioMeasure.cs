@@ -33,3 +33,29 @@ public static class AudioMeasure
             }
     }
 }
+
+/// <summary>"clips DIR": writes every synthesized clip of the fight as a WAV at its own rate, for sox.</summary>
+public static class ClipDump
+{
+    public static void Run(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        foreach (var clip in RagdollArena.Game.Art.SoundCatalog.All())
+        {
+            Console.WriteLine($"{clip.Name,-16} {clip.Length,5:0.00} s  band {RagdollArena.Game.Tests.Audio.ClipMeasure.BandRmsDb(clip),6:0.0} dB  loudest 100 ms {RagdollArena.Game.Tests.Audio.ClipMeasure.LoudestBandDb(clip),6:0.0} dB");
+            using var f = File.Create(Path.Combine(dir, clip.Name + ".wav"));
+            WriteWav(f, clip);
+        }
+    }
+
+    private static void WriteWav(Stream s, AudioClip clip)
+    {
+        var w = new BinaryWriter(s);
+        int n = clip.Samples.Length;
+        w.Write("RIFF"u8); w.Write(36 + n * 2); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1);
+        w.Write((short)clip.Channels); w.Write(clip.SampleRate); w.Write(clip.SampleRate * 2 * clip.Channels);
+        w.Write((short)(2 * clip.Channels)); w.Write((short)16); w.Write("data"u8); w.Write(n * 2);
+        foreach (var x in clip.Samples) w.Write(Mixer.ToPcm16(x));
+        w.Flush();
+    }
+}

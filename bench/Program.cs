@@ -5,11 +5,21 @@ using RagdollArena.Bench;
 // "fight [weapons...]" times live two-player fights (per step, share in Aether, multiple of real time)
 // in alternating rounds, so a busy machine shows as a spread;
 // "world [weapons]" prints what the fight's physics world holds;
-// "audio" measures the sound mix;
+// "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Length > 1 && args[0] == "clips")
+{
+    ClipDump.Run(args[1]);
+    return;
+}
 if (args.Length > 0 && args[0] == "audio")
 {
     AudioMeasure.Run(args);
+    return;
+}
+if (args.Length > 0 && args[0] == "arenas")
+{
+    ArenaMeasure.Run(args);
     return;
 }
 if (args.Length > 0 && args[0] == "alloc")

@@ -14,6 +14,14 @@ public sealed record AppOptions
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>A replay file to play (in the window) or check (with --headless).</summary>
+    public string? Replay { get; init; }
+    /// <summary>Frames per second a headless replay check plays at (default 50, one step per frame).</summary>
+    public int? Fps { get; init; }
+    /// <summary>Frame-time jitter of a headless replay check, in percent either way.</summary>
+    public int? Jitter { get; init; }
+    /// <summary>Screen size of a headless replay check.</summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
     /// <summary>Every advertisement fails to load (to try the game without ads).</summary>
     public bool AdsFail { get; init; }
     /// <summary>Survival held at its largest crowd, the player kept standing (to time the game).</summary>

@@ -16,7 +16,7 @@ public sealed class AudioRecording : IDisposable
         Path = path;
         _writer = writer;
         _mixer = mixer;
-        _mixer.Tap = writer;
+        lock (_mixer.SyncRoot) _mixer.Tap = writer;
     }
 
     public string Path { get; }
@@ -43,7 +43,8 @@ public sealed class AudioRecording : IDisposable
     /// <summary>One line about what was recorded: length, peak and loudness of the mix.</summary>
     public string Summary()
     {
-        var s = _mixer.Stats;
+        MixStats s;
+        lock (_mixer.SyncRoot) s = _mixer.Stats;
         return $"audio: {Path}: {_writer.Frames / (double)Mixer.OutputRate:0.00} s, peak {Db(s.PeakDbfs)} dBFS, " +
                $"rms {Db(s.RmsDbfs)} dBFS, {s.OverFullScale} samples over full scale";
     }
@@ -52,7 +53,8 @@ public sealed class AudioRecording : IDisposable
 
     public void Dispose()
     {
-        if (_mixer.Tap == _writer) _mixer.Tap = null;
+        // The device's thread may be writing a block right now: the tap is taken away under its lock.
+        lock (_mixer.SyncRoot) if (_mixer.Tap == _writer) _mixer.Tap = null;
         _writer.Dispose();
     }
 }

@@ -18,7 +18,8 @@ public static class CommandLine
           --mode one-player|two-players|survival   go straight into a fight
           --weapons L,R        weapons of the left and right fighters, by number or name (0 = random):
                                {{WeaponList}}
-          --arena N            play only this arena: 0 Meadow, 1 Canyon, 2 Rooftops, 3 Foundry
+          --arena N            play only this arena, one of the {{ArenaCount}}:
+                               {{ArenaList}}
           --seed N             seed of the random numbers (default 1)
           --data-dir DIR       folder for settings, records and the log
           --fullscreen         start in fullscreen (F11 toggles)
@@ -30,8 +31,15 @@ public static class CommandLine
           --crowd              with --mode survival: hold the largest crowd, the player kept standing (timing)
           --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
           --verbose            also print the game's own log lines on the console
+          --replay FILE        play a recorded fight (Space pause, 1/2/3 quarter/normal/double speed, . step)
+                               with --headless: check it, exit 0 when it plays exactly as recorded
+          --fps N              frames per second of a headless replay check (default 50)
+          --jitter P           vary those frames' lengths by up to P percent either way
+          --size WxH           screen size of a headless replay check
           --help               show this text
-        """.Replace("{{WeaponList}}", WrapWeapons());
+        """.Replace("{{WeaponList}}", WrapWeapons())
+           .Replace("{{ArenaCount}}", ArenaNames.Length.ToString(CultureInfo.InvariantCulture))
+           .Replace("{{ArenaList}}", ArenaList());
 
     /// <summary>The weapon names, a few to a line, aligned under the --weapons description.</summary>
     private static string WrapWeapons()
@@ -47,6 +55,24 @@ public static class CommandLine
         }
         lines.Add(line.ToString());
         return string.Join("\n" + new string(' ', 23), lines);
+    }
+
+    private static string[] ArenaNames => RagdollArena.Game.Scenes.Arenas.ArenaSet.Names;
+
+    /// <summary>"0 Meadow, 1 Canyon, ...", wrapped to the usage's width.</summary>
+    private static string ArenaList()
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        for (int i = 0; i < ArenaNames.Length; i++)
+        {
+            string item = $"{i} {ArenaNames[i]}" + (i < ArenaNames.Length - 1 ? "," : "");
+            if (line.Length > 0 && line.Length + item.Length > 48) { lines.Add(line.ToString()); line.Clear(); }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(item);
+        }
+        lines.Add(line.ToString());
+        return string.Join("\n                       ", lines);
     }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
@@ -120,6 +146,24 @@ public static class CommandLine
                         return Fail($"--arena needs a number from 0 to {arenas - 1} ({string.Join(", ", RagdollArena.Game.Scenes.Arenas.ArenaSet.Names)}).", out error);
                     o = o with { Arena = arena };
                     break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) return Fail("--replay needs a replay file.", out error);
+                    o = o with { Replay = replay };
+                    break;
+                case "--fps":
+                    if (!PositiveInt(Value(), out int fps) || fps > 1000) return Fail("--fps needs a whole number from 1 to 1000.", out error);
+                    o = o with { Fps = fps };
+                    break;
+                case "--jitter":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int jitter) || jitter > 90)
+                        return Fail("--jitter needs a percentage from 0 to 90.", out error);
+                    o = o with { Jitter = jitter };
+                    break;
+                case "--size":
+                    if (!ParseSize(Value(), out var size)) return Fail("--size needs a screen size like 1600x900.", out error);
+                    o = o with { ScreenSize = size };
+                    break;
                 case "--record-audio":
                     var wav = Value();
                     if (string.IsNullOrWhiteSpace(wav)) return Fail("--record-audio needs a file name.", out error);
@@ -131,6 +175,10 @@ public static class CommandLine
         }
         if (o.Crowd && o.Mode != "survival") return Fail("--crowd only goes with --mode survival.", out error);
         if (o.Steps is not null && !o.Headless) return Fail("--steps only goes with --headless.", out error);
+        if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
+            return Fail("--fps, --jitter and --size go with --replay FILE --headless.", out error);
+        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
+            return Fail("--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.", out error);
         if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen))
             return Fail("--headless draws nothing: leave out --frames, --screenshot and --fullscreen.", out error);
         return o;
@@ -144,6 +192,16 @@ public static class CommandLine
 
     private static bool PositiveInt(string? s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool ParseSize(string? s, out (int, int) size)
+    {
+        size = default;
+        var parts = s?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return false;
+        if (!PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h) || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
 
     /// <summary>Two weapons, each a number (0 = random) or a name; <paramref name="wrong"/> is the part that named no weapon.</summary>
     private static bool ParseWeapons(string? s, out (int, int) weapons, out string? wrong)

@@ -1,4 +1,5 @@
 using RagdollArena.Game;
+using RagdollArena.Game.Replay;
 using RagdollArena.Platform;
 using RagdollArena.Platform.Raylib;
 
@@ -29,9 +30,18 @@ public static class Program
             return 1;
         }
 
+        FightReplay? replay = null;
+        if (options.Replay is not null)
+        {
+            replay = ReplayCommand.Read(options.Replay, out int code);
+            if (replay is null) return code;
+        }
+
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });
         if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
+        if (replay is not null)
+            return options.Headless ? ReplayCommand.CheckHeadless(engine, replay, options) : RunWindow(engine, first, options, replay);
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
     }
 
@@ -61,7 +71,11 @@ public static class Program
     {
         engine.Scenes.Load(first);
         engine.Frame(0f);   // applies the load before anything is simulated
-        if (engine.Scenes.ActiveName == first) return true;
+        if (engine.Scenes.ActiveName == first)
+        {
+            RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+            return true;
+        }
         Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
         return false;
     }
@@ -95,7 +109,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(Engine engine, string first, AppOptions options)
+    private static int RunWindow(Engine engine, string first, AppOptions options, FightReplay? replay = null)
     {
         var windowOptions = new WindowOptions
         {
@@ -115,7 +129,17 @@ public static class Program
         using (window)
         {
             if (!StartRecording(engine, options, out var recording)) return 1;
-            if (!LoadFirst(engine, first)) { recording?.Dispose(); return 1; }
+            if (replay is not null)
+            {
+                var viewer = ReplayViewer.Open(engine, replay, out string? problem);
+                if (viewer is null)
+                {
+                    recording?.Dispose();
+                    Console.Error.WriteLine($"ragdoll-arena: the replay cannot be played: {problem}.");
+                    return ReplayCheck.Damaged;
+                }
+            }
+            else if (!LoadFirst(engine, first)) { recording?.Dispose(); return 1; }
             window.Run();
             StopRecording(recording);
             if (options.Frames is not null || options.Screenshot is not null)

@@ -35,6 +35,7 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _persistQueue = new();
     private bool _inFrame;
     private double _accumulator;
+    private int _singleSteps;
     private bool _paused, _windowPaused, _coveredByAd;
 
     public Engine(EngineOptions? options = null)
@@ -133,15 +134,22 @@ public sealed class Engine : IDisposable
         Ui.DispatchInput();
 
         // 2. physics steps
-        _accumulator += Math.Min(Time.DeltaTime, Time.MaximumFrameStep);
+        // Held behind a full-screen ad, the game takes no step whatever the time scale.
+        float rate = Time.Halted ? 0f : Time.TimeScale * Math.Max(0f, Time.PlaybackRate);
+        _accumulator += Math.Min(Time.UnscaledDeltaTime * rate, Time.MaximumFrameStep);
         double step = Time.FixedDeltaTime;
-        bool running = Time.TimeScale > 0f && !Time.Halted;
-        while (_accumulator >= step - 1e-9 && running)
+        while (_accumulator >= step - 1e-9 && rate > 0f)
         {
             _accumulator -= step;
             PhysicsStep();
         }
-        if (!running) _accumulator = 0;
+        if (rate <= 0f) _accumulator = 0;
+        // A replay held still moves on one step at a time when asked.
+        if (_singleSteps > 0 && Time.TimeScale > 0f && !Time.Halted)
+        {
+            _singleSteps--;
+            PhysicsStep();
+        }
 
         // 3. frame events, timers
         float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
@@ -209,6 +217,9 @@ public sealed class Engine : IDisposable
         }
         Time.EndStep();
     }
+
+    /// <summary>Runs one more physics step in the next frame, whatever the playback rate (a replay's step-by-step key).</summary>
+    public void RequestSingleStep() => _singleSteps++;
 
     /// <summary>Registers something that sets or records what each physics step reads (before any behaviour's step).</summary>
     public void AddStepInput(IStepInput input)

@@ -49,18 +49,27 @@ public static class GamePlayNewScene
         BuildHubAndDirectory(p);
         var setup = FightSetup.Build(p);
         if (GameManager.Survival) Survival.SurvivalScene.Build(p, setup.Arenas);
-        BuildFightInput(p);
+        BuildFightInput(p, setup.Begin);
         return p;
     }
 
     /// <summary>The door through which the sticks and the special button reach each physics step.</summary>
-    public static void BuildFightInput(MatchPieces p)
+    public static void BuildFightInput(MatchPieces p, GameBegin? begin = null)
     {
         var input = p.Scene.CreateObject("FightInput").AddComponent<FightInput>();
         input.Left = p.LeftStick;
         input.Right = p.RightStick;
         input.Special = p.Special.Button;
         p.Input = input;
+        // A replayed fight is checked, not recorded again.
+        if (FightReplays.Pending is not null) return;
+        var recorder = input.SceneObject.AddComponent<FightRecorder>();
+        recorder.Input = input;
+        recorder.Hub = p.Hub;
+        recorder.LeftBar = p.LeftBar;
+        recorder.RightBar = p.RightBar;
+        recorder.Begin = begin;
+        p.Recorder = recorder;
     }
 
     public static void BuildWorld(MatchPieces p)
@@ -152,5 +161,6 @@ public static class GamePlayNewScene
             p.Hub.weaponR = w.Right;
         }
         p.Directory = MatchHub.BuildDirectory(p.Scene, p);
+        FightReplays.ApplyToHub(p.Hub);
     }
 }

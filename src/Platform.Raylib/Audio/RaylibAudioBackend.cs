@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -6,26 +7,27 @@ namespace RagdollArena.Platform.Raylib;
 
 /// <summary>
 /// Plays clips on the sound device through raylib: every voice is mixed by the game's own
-/// <see cref="Mixer"/> (voice pool, levels, limiter) into one 16-bit stream that raylib sends to the
-/// device. The mix is made on the game's thread in <see cref="Update"/>, a buffer at a time, so the
-/// fight never waits on the device. Use <see cref="Create"/>: without a device it returns the silent
-/// backend instead, with one warning.
+/// <see cref="Mixer"/> (voice pool, levels, limiter) into one 16-bit stream. The device's own thread
+/// asks for samples when it needs them and the mixer makes them there, so neither a slow frame nor a
+/// scene load leaves the device without sound, and a sound starts within one device period. The game's
+/// thread only starts, stops and re-levels voices, each a few field writes under the mixer's lock,
+/// which the device thread holds only while it mixes one period. Use <see cref="Create"/>: without a
+/// device it returns the silent backend instead, with one warning.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IMixingBackend, IDisposable
 {
-    /// <summary>Frames per stream buffer (raylib keeps two): about 23 ms each, so a sound starts within ~50 ms.</summary>
-    private const int BufferFrames = 1024;
+    // The device thread reaches the backend through this: raylib's callback carries no context.
+    private static RaylibAudioBackend? _playing;
 
     private readonly ILog _log;
-    private readonly short[] _buffer = new short[BufferFrames];
     private AudioStream _stream;
     private bool _open = true;
+    private int _failures;
 
-    private RaylibAudioBackend(ILog log)
+    private unsafe RaylibAudioBackend(ILog log)
     {
         _log = log;
         Mixer = new Mixer();
-        Rl.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Rl.LoadAudioStream(Mixer.OutputRate, 16, 1);
         if (!Rl.IsAudioStreamValid(_stream))
         {
@@ -33,7 +35,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IMixingBackend, IDisposa
             _open = false;
             return;
         }
-        Fill();
+        _playing = this;
+        Rl.SetAudioStreamCallback(_stream, &Fill);
         Rl.PlayAudioStream(_stream);
     }
 
@@ -67,25 +70,52 @@ public sealed class RaylibAudioBackend : IAudioBackend, IMixingBackend, IDisposa
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        return _open ? Mixer.Play(clip, volume, loop) : 0;
+        if (!_open) return 0;
+        lock (Mixer.SyncRoot) return Mixer.Play(clip, volume, loop);
     }
 
-    public void Stop(int voice) => Mixer.Stop(voice);
-    public void SetVolume(int voice, float volume) => Mixer.SetVolume(voice, volume);
-    public bool IsPlaying(int voice) => _open && Mixer.IsPlaying(voice);
+    public void Stop(int voice)
+    {
+        lock (Mixer.SyncRoot) Mixer.Stop(voice);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        lock (Mixer.SyncRoot) Mixer.SetVolume(voice, volume);
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (!_open) return false;
+        lock (Mixer.SyncRoot) return Mixer.IsPlaying(voice);
+    }
 
     public void Update()
     {
-        if (_open) Fill();
+        // A failure on the device thread cannot be logged there; it is told here, once.
+        if (_failures > 0 && _failures != int.MaxValue)
+        {
+            _log.Warning("The sound mix failed on the audio device's thread; it plays silence from now on.");
+            _failures = int.MaxValue;
+        }
     }
 
-    /// <summary>Mixes into every stream buffer the device has finished with (at most both).</summary>
-    private unsafe void Fill()
+    /// <summary>Called by the device's thread for the next <paramref name="frames"/> samples of the stream.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        for (int i = 0; i < 2 && Rl.IsAudioStreamProcessed(_stream); i++)
+        var output = new Span<short>(buffer, (int)frames);
+        var self = _playing;
+        if (self is null || self._failures > 0) { output.Clear(); return; }
+        try
         {
-            Mixer.Render(_buffer);
-            fixed (short* p = _buffer) Rl.UpdateAudioStream(_stream, p, BufferFrames);
+            lock (self.Mixer.SyncRoot) self.Mixer.Render(output);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into the native thread; the game's thread reports it.
+            self._failures = 1;
+            output.Clear();
         }
     }
 
@@ -93,8 +123,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IMixingBackend, IDisposa
     {
         if (!_open) { Rl.CloseAudioDevice(); return; }
         _open = false;
-        Mixer.StopAll();
-        Rl.StopAudioStream(_stream);
+        Rl.StopAudioStream(_stream);   // waits for a fill in progress: raylib holds its lock around it
+        if (_playing == this) _playing = null;
+        lock (Mixer.SyncRoot) Mixer.StopAll();
         Rl.UnloadAudioStream(_stream);
         Rl.CloseAudioDevice();
     }

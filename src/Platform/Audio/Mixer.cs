@@ -33,8 +33,8 @@ public interface IMixTap
 /// The game's mix: a fixed pool of voices, each with its own gain, summed with the effects, music and
 /// master levels into one mono stream at 44.1 kHz, then through the master limiter. Plays, stops and
 /// level changes never allocate; a stopped voice fades out over <see cref="MixerOptions.StopFade"/>;
-/// a level change glides over a few milliseconds. Not thread-safe: plays and rendering happen on the
-/// same thread (the game's).
+/// a level change glides over a few milliseconds. Not thread-safe by itself: a backend that renders on
+/// another thread (a device's) takes <see cref="SyncRoot"/> around every call.
 /// </summary>
 public sealed class Mixer
 {
@@ -89,6 +89,9 @@ public sealed class Mixer
     }
 
     public MixerOptions Options { get; }
+
+    /// <summary>The lock of a mixer shared between the game's thread and a device's.</summary>
+    public object SyncRoot { get; } = new();
 
     /// <summary>Levels from 0 to 1: master over everything, effects and music over their clips.</summary>
     public float MasterVolume { get; set; } = 1f;

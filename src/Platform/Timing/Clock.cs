@@ -19,6 +19,13 @@ public sealed class Clock
     public float FixedDeltaTime { get; set; } = 0.02f;
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// How fast a replay plays (1 normal, 0.25 quarter speed, 0 held): multiplies the time the frame
+    /// hands to physics and to scaled frame timers, on top of <see cref="TimeScale"/>, which stays the
+    /// game's own to set. Never part of a fight: only a replay viewer changes it.
+    /// </summary>
+    public float PlaybackRate { get; set; } = 1f;
+
     /// <summary>Frames per second the desktop loop aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
@@ -26,7 +33,7 @@ public sealed class Clock
     public float MaximumFrameStep { get; set; } = 0.1f;
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside a physics step).</summary>
-    public float DeltaTime => _inStep ? FixedDeltaTime : Halted ? 0f : _frameDelta * TimeScale;
+    public float DeltaTime => _inStep ? FixedDeltaTime : Halted ? 0f : _frameDelta * TimeScale * PlaybackRate;
 
     /// <summary>The game is held behind a full-screen ad: no physics step and no scaled time, whatever the time scale.</summary>
     public bool Halted { get; internal set; }
@@ -65,7 +72,7 @@ public sealed class Clock
         _frameDelta = unscaledDelta < 0f || float.IsNaN(unscaledDelta) ? 0f : unscaledDelta;
         FrameCount++;
         RealTimeSinceStart += _frameDelta;
-        if (!Halted) TimeSinceStart += _frameDelta * TimeScale;
+        if (!Halted) TimeSinceStart += _frameDelta * TimeScale * PlaybackRate;
     }
 
     internal void BeginStep() { _inStep = true; }

@@ -185,4 +185,29 @@ public sealed class CollisionWeaponTests
         Assert.False(target.SceneObject.ActiveSelf);
         Assert.Equal(1f - Damage * 2f / 3f, f.RightBar.Hp, 4);
     }
+
+    [Fact]
+    public void A_weapon_of_a_family_plays_that_family_s_body_hit_with_the_same_random_draw_as_the_hub_s()
+    {
+        (string played, int nextDraw) HeadHit(RagdollArena.Game.Art.HitSounds? sounds)
+        {
+            CollisionWeapon blade = null!;
+            using var f = new MatchFixture((fx, scene) =>
+            {
+                var at = new Vector2(0f, 10f);
+                fx.RightHead.Transform.Position = new Vector3(at, 0f);
+                blade = Blade(fx, scene, at - new Vector2(1.2f, 0f));
+                blade.Sounds = sounds;
+            });
+            Assert.True(StepUntilHit(f, blade, new Vector2(6f, 0f)) >= 0);
+            return (Assert.Single(f.Played()), f.Engine.Random.Range(0, 1_000_000));
+        }
+
+        var hub = HeadHit(null);
+        var blunt = HeadHit(RagdollArena.Game.Art.HitSounds.For(RagdollArena.Game.Art.SoundFamily.Blunt));
+        Assert.StartsWith("body", hub.played);
+        // The same variant of the family's set, and the fight goes on with the same random numbers.
+        Assert.Equal("BluntBody" + hub.played[^1], blunt.played);
+        Assert.Equal(hub.nextDraw, blunt.nextDraw);
+    }
 }

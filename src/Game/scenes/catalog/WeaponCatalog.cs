@@ -16,8 +16,8 @@ public enum WeaponMount { FrontHand, BackHand, FrontFoot, BackFoot }
 /// <summary>One piece of a weapon: its object names on each side, where it is held and how it looks.</summary>
 public readonly record struct WeaponPiece(string Left, string Right, WeaponMount Mount, WeaponLook Look);
 
-/// <summary>One row of the catalogue: weapon number 1..16 and its pieces in the order they are shown.</summary>
-public sealed record WeaponRow(int Number, string Label, float Damage, WeaponPiece[] Pieces);
+/// <summary>One row of the catalogue: weapon number 1..16, its pieces in the order they are shown, and the family whose hit sounds it plays.</summary>
+public sealed record WeaponRow(int Number, string Label, float Damage, WeaponPiece[] Pieces, SoundFamily Sounds = SoundFamily.Blades);
 
 /// <summary>What one side's weapons hit: the opponent, its life bar, and the sound source of the strikes.</summary>
 public sealed record WeaponSide(FighterParts Own, FighterParts Opponent, barre OpponentBar, AudioSource Sounds)
@@ -43,28 +43,28 @@ public static class WeaponCatalog
 {
     public static readonly WeaponRow[] Rows =
     {
-        new(1, "sword", 0.12f, new[] { new WeaponPiece("Sword1", "Sword2", WeaponMount.FrontHand, WeaponLook.Sword) }),
+        new(1, "sword", 0.12f, new[] { new WeaponPiece("Sword1", "Sword2", WeaponMount.FrontHand, WeaponLook.Sword) }, SoundFamily.Blades),
         new(2, "hammer", 0.15f, new[] { new WeaponPiece("Marteau11", "Marteau22", WeaponMount.BackHand, WeaponLook.Mallet),
-                                        new WeaponPiece("Marteau1", "Marteau2", WeaponMount.FrontHand, WeaponLook.Hammer) }),
+                                        new WeaponPiece("Marteau1", "Marteau2", WeaponMount.FrontHand, WeaponLook.Hammer) }, SoundFamily.Blunt),
         new(3, "grappling hook", 0.1f, new[] { new WeaponPiece("Grappin1", "Grappin2", WeaponMount.FrontHand, WeaponLook.HookGun),
-                                               new WeaponPiece("Grappin11", "Grappin22", WeaponMount.BackHand, WeaponLook.Claw) }),
-        new(4, "shooter", 0.1f, new[] { new WeaponPiece("Shoot1", "Shoot2", WeaponMount.FrontHand, WeaponLook.Shooter) }),
+                                               new WeaponPiece("Grappin11", "Grappin22", WeaponMount.BackHand, WeaponLook.Claw) }, SoundFamily.Shots),
+        new(4, "shooter", 0.1f, new[] { new WeaponPiece("Shoot1", "Shoot2", WeaponMount.FrontHand, WeaponLook.Shooter) }, SoundFamily.Shots),
         new(5, "wand", 0.1f, new[] { new WeaponPiece("Baguette11", "Baguette22", WeaponMount.BackHand, WeaponLook.Star),
-                                     new WeaponPiece("Baguette1", "Baguette2", WeaponMount.FrontHand, WeaponLook.Wand) }),
-        new(6, "yoyo", 0.1f, new[] { new WeaponPiece("Yoyo1", "Yoyo2", WeaponMount.FrontHand, WeaponLook.Yoyo) }),
-        new(7, "bow", 0.1f, new[] { new WeaponPiece("Arc1", "Arc2", WeaponMount.FrontHand, WeaponLook.Bow) }),
+                                     new WeaponPiece("Baguette1", "Baguette2", WeaponMount.FrontHand, WeaponLook.Wand) }, SoundFamily.Magic),
+        new(6, "yoyo", 0.1f, new[] { new WeaponPiece("Yoyo1", "Yoyo2", WeaponMount.FrontHand, WeaponLook.Yoyo) }, SoundFamily.Blunt),
+        new(7, "bow", 0.1f, new[] { new WeaponPiece("Arc1", "Arc2", WeaponMount.FrontHand, WeaponLook.Bow) }, SoundFamily.Shots),
         new(8, "boots", 0.1f, new[] { new WeaponPiece("Boot1", "Boot2", WeaponMount.FrontFoot, WeaponLook.Boot),
-                                      new WeaponPiece("Boot11", "Boot22", WeaponMount.BackFoot, WeaponLook.Boot) }),
+                                      new WeaponPiece("Boot11", "Boot22", WeaponMount.BackFoot, WeaponLook.Boot) }, SoundFamily.Blunt),
         new(9, "punches", 0.08f, new[] { new WeaponPiece("Punch1", "Punch2", WeaponMount.FrontHand, WeaponLook.Glove),
-                                         new WeaponPiece("Punch11", "Punch22", WeaponMount.BackHand, WeaponLook.Glove) }),
-        new(10, "ice cream", 0.1f, new[] { new WeaponPiece("IceCream1", "IceCream2", WeaponMount.FrontHand, WeaponLook.IceCream) }),
+                                         new WeaponPiece("Punch11", "Punch22", WeaponMount.BackHand, WeaponLook.Glove) }, SoundFamily.Blunt),
+        new(10, "ice cream", 0.1f, new[] { new WeaponPiece("IceCream1", "IceCream2", WeaponMount.FrontHand, WeaponLook.IceCream) }, SoundFamily.Blunt),
         new(11, "shoes", 0.08f, new[] { new WeaponPiece("Chaussure1", "Chaussure2", WeaponMount.FrontFoot, WeaponLook.Shoe),
-                                        new WeaponPiece("Chaussure11", "Chaussure22", WeaponMount.BackFoot, WeaponLook.Shoe) }),
-        new(12, "knife", 0.12f, new[] { new WeaponPiece("Knife1", "Knife2", WeaponMount.FrontHand, WeaponLook.Knife) }),
-        new(13, "guitar", 0.14f, new[] { new WeaponPiece("Guitare1", "Guitare2", WeaponMount.FrontHand, WeaponLook.Guitar) }),
-        new(14, "katana", 0.13f, new[] { new WeaponPiece("Katana1", "Katana2", WeaponMount.FrontHand, WeaponLook.Katana) }),
-        new(15, "bomb thrower", 0.1f, new[] { new WeaponPiece("Bomb1", "Bomb2", WeaponMount.FrontHand, WeaponLook.Bomb) }),
-        new(16, "portal gun", 0.1f, new[] { new WeaponPiece("PortalGun1", "PortalGun2", WeaponMount.FrontHand, WeaponLook.PortalGun) }),
+                                        new WeaponPiece("Chaussure11", "Chaussure22", WeaponMount.BackFoot, WeaponLook.Shoe) }, SoundFamily.Blunt),
+        new(12, "knife", 0.12f, new[] { new WeaponPiece("Knife1", "Knife2", WeaponMount.FrontHand, WeaponLook.Knife) }, SoundFamily.Blades),
+        new(13, "guitar", 0.14f, new[] { new WeaponPiece("Guitare1", "Guitare2", WeaponMount.FrontHand, WeaponLook.Guitar) }, SoundFamily.Blunt),
+        new(14, "katana", 0.13f, new[] { new WeaponPiece("Katana1", "Katana2", WeaponMount.FrontHand, WeaponLook.Katana) }, SoundFamily.Blades),
+        new(15, "bomb thrower", 0.1f, new[] { new WeaponPiece("Bomb1", "Bomb2", WeaponMount.FrontHand, WeaponLook.Bomb) }, SoundFamily.Blasts),
+        new(16, "portal gun", 0.1f, new[] { new WeaponPiece("PortalGun1", "PortalGun2", WeaponMount.FrontHand, WeaponLook.PortalGun) }, SoundFamily.Magic),
     };
 
     /// <summary>
@@ -74,10 +74,10 @@ public static class WeaponCatalog
     /// </summary>
     public static readonly WeaponRow[] Extras =
     {
-        new(17, "scythe", 0.13f, new[] { new WeaponPiece("Faux1", "Faux2", WeaponMount.FrontHand, WeaponLook.Katana) }),
-        new(18, "lance", 0.1f, new[] { new WeaponPiece("Lancier1", "Lancier2", WeaponMount.FrontHand, WeaponLook.Sword) }),
-        new(19, "boomerang", 0.1f, new[] { new WeaponPiece("Boomerang1", "Boomerang2", WeaponMount.FrontHand, WeaponLook.Claw) }),
-        new(20, "fire glove", 0.1f, new[] { new WeaponPiece("FireGlove1", "FireGlove2", WeaponMount.FrontHand, WeaponLook.Glove) }),
+        new(17, "scythe", 0.13f, new[] { new WeaponPiece("Faux1", "Faux2", WeaponMount.FrontHand, WeaponLook.Katana) }, SoundFamily.Blades),
+        new(18, "lance", 0.1f, new[] { new WeaponPiece("Lancier1", "Lancier2", WeaponMount.FrontHand, WeaponLook.Sword) }, SoundFamily.Blades),
+        new(19, "boomerang", 0.1f, new[] { new WeaponPiece("Boomerang1", "Boomerang2", WeaponMount.FrontHand, WeaponLook.Claw) }, SoundFamily.Blunt),
+        new(20, "fire glove", 0.1f, new[] { new WeaponPiece("FireGlove1", "FireGlove2", WeaponMount.FrontHand, WeaponLook.Glove) }, SoundFamily.Blasts),
     };
 
     /// <summary>
@@ -182,7 +182,15 @@ public static class WeaponCatalog
             if (supplied is not null && supplied.TryGetValue(name, out var given)) pieces[name] = given;
             else if (built is not null && i < built.Length && built[i] is { } made) pieces[name] = made;
             else pieces[name] = Striker(scene, name, side, piece, row.Damage);
+            GiveSounds(pieces[name], row.Sounds);
         }
+    }
+
+    /// <summary>Every striker of a piece plays its row's family of hit sounds, unless its builder chose some.</summary>
+    private static void GiveSounds(SceneObject piece, SoundFamily family)
+    {
+        foreach (var hit in piece.GetComponentsInChildren<CollisionWeapon>(includeInactive: true))
+            hit.Sounds ??= HitSounds.For(family);
     }
 
     /// <summary>The rows none of whose pieces were supplied and that have no builder: every piece of them is a stand-in made here.</summary>

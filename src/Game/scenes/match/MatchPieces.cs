@@ -34,4 +34,6 @@ public sealed class MatchPieces
     public GameManager Hub { get; set; } = null!;
     public AllFindSceneObjects Directory { get; set; } = null!;
     public Replay.FightInput Input { get; set; } = null!;
+    /// <summary>Records the fight; null while a replay plays.</summary>
+    public Replay.FightRecorder? Recorder { get; set; }
 }

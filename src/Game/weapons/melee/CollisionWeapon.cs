@@ -1,4 +1,5 @@
 using System.Numerics;
+using RagdollArena.Game.Art;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
 using RagdollArena.Platform;
@@ -33,6 +34,8 @@ public sealed class CollisionWeapon : Behaviour
     public GameManager? gManag;
     /// <summary>Strikers that touch once: the struck object is hidden after the hit.</summary>
     public bool OffObjectOnCollision;
+    /// <summary>The hit sounds of the weapon's family; empty plays the hub's six clips.</summary>
+    public HitSounds? Sounds;
 
     public const string WeaponTag = "arme";
     public const string LimbTag = "membre";
@@ -152,12 +155,14 @@ public sealed class CollisionWeapon : Behaviour
 
     private void ShowEffect(Vector2 point) => HitFlash.ShowAt(collision, point);
 
+    // The weapon's own family set is picked by the same draw as the hub's clips, so a fight draws the
+    // same random numbers whichever sounds it plays.
     private void PlayClash()
     {
         int pick = Random.Range(0, 3);
         var hub = GameManager.instance;
         if (hub is null) return;
-        PlayOnce(pick switch { 0 => hub.CoupArme, 1 => hub.CoupArme2, _ => hub.CoupArme3 });
+        PlayOnce(Sounds is not null ? Sounds.Clash(pick) : pick switch { 0 => hub.CoupArme, 1 => hub.CoupArme2, _ => hub.CoupArme3 });
     }
 
     private void PlayBodyHit()
@@ -165,7 +170,7 @@ public sealed class CollisionWeapon : Behaviour
         int pick = Random.Range(0, 3);
         var hub = GameManager.instance;
         if (hub is null) return;
-        PlayOnce(pick switch { 0 => hub.CoupStickman1, 1 => hub.CoupStickman2, _ => hub.CoupStickman3 });
+        PlayOnce(Sounds is not null ? Sounds.BodyHit(pick) : pick switch { 0 => hub.CoupStickman1, 1 => hub.CoupStickman2, _ => hub.CoupStickman3 });
     }
 
     private void PlayOnce(AudioClip? clip)

@@ -1,7 +1,7 @@
 using RagdollArena.Game.Tests.Support;
 using RagdollArena.Platform;
 
-namespace RagdollArena.Game.Tests.Sound;
+namespace RagdollArena.Game.Tests.Audio;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class FightMixTests

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Replay;
+
+/// <summary>
+/// Watching a recorded fight in the window: Space holds and resumes it, 1, 2 and 3 play it at a
+/// quarter, normal and double speed, "." (or the right-hand Shift) moves one physics step while it is
+/// held. What each player pressed in the step shows at the bottom; the top line says where the replay
+/// is and, at its end, whether it played exactly as recorded.
+/// </summary>
+public sealed class ReplayViewer : Behaviour
+{
+    public Text? Status;
+    public Text? LeftKeys;
+    public Text? RightKeys;
+    [NotCopied] public ReplayRun Run = null!;
+
+    [NotCopied] private float _speed = 1f;
+    [NotCopied] private bool _held;
+    [NotCopied] private int _shownStep = -1;
+    [NotCopied] private float _shownSpeed = -1f;
+    [NotCopied] private bool _shownHeld;
+
+    /// <summary>Loads the recorded fight into the engine and puts the viewer over it; null with the reason when it cannot.</summary>
+    public static ReplayViewer? Open(Engine engine, FightReplay replay, out string? problem)
+    {
+        var run = new ReplayRun(replay);
+        problem = run.Start(engine);
+        if (problem is not null) return null;
+        var scene = engine.ActiveScene!;
+        var canvas = JoystickBuilder.CreateCanvas(scene, "Replay Canvas");
+        canvas.SortingOrder = 40;
+        var root = canvas.SceneObject;
+        var viewer = root.AddComponent<ReplayViewer>();
+        viewer.Run = run;
+
+        var band = UiKit.Node(scene, "Replay Band", root, new Vector2(0.5f, 1f), new Vector2(760f, 64f), new Vector2(0f, -96f));
+        UiKit.Image(band, UiSprites.Panel(780, 84, UiSprites.Night, 20f), new Color(1f, 1f, 1f, 0.85f));
+        var status = UiKit.Stretch(scene, "Replay Status", band.SceneObject);
+        viewer.Status = UiKit.Label(status, "REPLAY", 24f, Color.White);
+
+        var hint = UiKit.Node(scene, "Replay Keys", root, new Vector2(0.5f, 1f), new Vector2(760f, 30f), new Vector2(0f, -166f));
+        UiKit.Label(hint, "SPACE hold   1 quarter   2 normal   3 double   . one step", 18f, new Color(1f, 1f, 1f, 0.8f));
+
+        viewer.LeftKeys = KeysLabel(scene, root, left: true);
+        viewer.RightKeys = KeysLabel(scene, root, left: false);
+        return viewer;
+    }
+
+    private static Text KeysLabel(Scene scene, SceneObject root, bool left)
+    {
+        var anchor = left ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
+        var rect = UiKit.Node(scene, left ? "Replay Keys P1" : "Replay Keys P2", root, anchor, new Vector2(300f, 44f),
+            new Vector2(left ? 300f : -300f, 250f), new Vector2(0.5f, 0.5f));
+        return UiKit.Label(rect, "", 26f, left ? FighterPalette.Blue.Body : FighterPalette.Red.Body);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Engine.Input;
+        if (input.WasKeyPressed(Key.Space)) _held = !_held;
+        if (input.WasKeyPressed(Key.Digit1) || input.WasKeyPressed(Key.Keypad1)) { _speed = 0.25f; _held = false; }
+        if (input.WasKeyPressed(Key.Digit2) || input.WasKeyPressed(Key.Keypad2)) { _speed = 1f; _held = false; }
+        if (input.WasKeyPressed(Key.Digit3) || input.WasKeyPressed(Key.Keypad3)) { _speed = 2f; _held = false; }
+        bool step = input.WasKeyPressed(Key.Period) || input.WasKeyPressed(Key.RightShift);
+        if (step) _held = true;
+        // At its end the replay holds on the last step rather than running on without players.
+        bool over = Run.Done;
+        Time.PlaybackRate = _held || over ? 0f : _speed;
+        if (step && !over) Engine.RequestSingleStep();
+        Show();
+    }
+
+    protected override void OnDestroyed() => Time.PlaybackRate = 1f;
+
+    private void Show()
+    {
+        if (Status is null) return;
+        if (Run.Steps == _shownStep && _speed == _shownSpeed && _held == _shownHeld) return;
+        _shownStep = Run.Steps;
+        _shownSpeed = _speed;
+        _shownHeld = _held;
+        var ci = CultureInfo.InvariantCulture;
+        var r = Run.Replay;
+        string where = string.Format(ci, "{0:0.00} / {1:0.00} s", Run.Steps * r.Recipe.FixedStep, r.Steps * r.Recipe.FixedStep);
+        string state;
+        if (Run.Done)
+            state = Run.AllMatched ? "END: played exactly as recorded" : $"END: differs from step {Run.FirstDifferentStep}";
+        else if (Run.FirstDifferentStep >= 0) state = $"differs from step {Run.FirstDifferentStep}";
+        else state = _held ? "HELD" : _speed == 1f ? "x1" : _speed < 1f ? "x1/4" : "x2";
+        Status.Value = $"REPLAY  {where}  {state}";
+
+        var f = Run.CurrentInput;
+        if (LeftKeys is not null) LeftKeys.Value = Describe("P1", f.LeftX, f.LeftY, f.Has(StepInputFrame.LeftTouching), f.Has(StepInputFrame.SpecialPressed));
+        if (RightKeys is not null) RightKeys.Value = r.Recipe.OnePlayer || r.Recipe.Survival
+            ? "CPU"
+            : Describe("P2", f.RightX, f.RightY, f.Has(StepInputFrame.RightTouching), false);
+    }
+
+    /// <summary>"P1 ↗ 98%": the stick's direction as an arrow and how far it is pushed.</summary>
+    internal static string Describe(string who, short x, short y, bool touching, bool special)
+    {
+        string s = who + "  ";
+        if (!touching) s += "·";
+        else
+        {
+            var v = new Vector2(x, y) / JoyStick.StepGrid;
+            float push = v.Length() / JoyStick.MaxInput;
+            s += push < 0.05f ? "●" : Arrow(v) + " " + MathF.Round(MathF.Min(push, 1f) * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+        }
+        return special ? s + "  SPECIAL" : s;
+    }
+
+    private static string Arrow(Vector2 v)
+    {
+        float a = MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
+        int octant = (int)MathF.Round(a / 45f);
+        return (((octant % 8) + 8) % 8) switch
+        {
+            0 => "→", 1 => "↗", 2 => "↑", 3 => "↖", 4 => "←", 5 => "↙", 6 => "↓", _ => "↘",
+        };
+    }
+}

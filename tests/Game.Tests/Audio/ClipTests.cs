@@ -1,0 +1,113 @@
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Audio;
+
+public sealed class ClipTests
+{
+    public static TheoryData<SoundFamily> Families() => new(Enum.GetValues<SoundFamily>());
+
+    private static float Peak(ReadOnlySpan<float> s)
+    {
+        float p = 0f;
+        foreach (var x in s) p = MathF.Max(p, MathF.Abs(x));
+        return p;
+    }
+
+    [Fact]
+    public void Every_clip_is_made_at_44_1_kHz_and_rises_from_and_dies_away_to_silence()
+    {
+        var names = new HashSet<string>();
+        foreach (var clip in SoundCatalog.All())
+        {
+            Assert.True(names.Add(clip.Name), $"two clips named {clip.Name}");
+            Assert.Equal(44100, clip.SampleRate);
+            var s = clip.Samples;
+            float peak = Peak(s);
+            Assert.InRange(peak, 0.5f, 0.8001f);
+            Assert.True(MathF.Abs(s[0]) < 0.01f * peak, $"{clip.Name} starts with a jump");
+            Assert.Equal(0f, s[^1], 3);
+            // The tail has faded on its own, not been cut: the last 40 ms are at least 26 dB down.
+            Assert.True(Peak(s[^(clip.SampleRate / 25)..]) < 0.05f * peak, $"{clip.Name} is still loud at its end");
+        }
+        Assert.Equal(9 + 4 * 6, names.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void Body_hits_carry_on_small_speakers_as_well_as_the_clashes_of_their_family(SoundFamily family)
+    {
+        var set = HitSounds.For(family);
+        double clashBand = set.Clashes.Average(ClipMeasure.BandRmsDb), bodyBand = set.BodyHits.Average(ClipMeasure.BandRmsDb);
+        double clashLoudest = set.Clashes.Average(ClipMeasure.LoudestBandDb), bodyLoudest = set.BodyHits.Average(ClipMeasure.LoudestBandDb);
+        Assert.InRange(bodyBand - clashBand, -3, 3);
+        Assert.InRange(bodyLoudest - clashLoudest, -3, 3);
+    }
+
+    [Theory]
+    [InlineData("YouWinSound")]
+    [InlineData("YouLoseSound")]
+    public void Jingle_notes_end_without_a_click(string name)
+    {
+        var (clip, notes) = name == "YouWinSound" ? (MatchSounds.Shared.Win, SoundClips.WinNotes) : (MatchSounds.Shared.Lose, SoundClips.LoseNotes);
+        // The same notes stopped dead: every note end that still sounds is caught.
+        var cutNotes = notes.Select(n => n with { Release = 0f }).ToArray();
+        Assert.Equal(notes.Length, Clicks(SoundClips.Jingle("cut", cutNotes, 0.2f), cutNotes).Count);
+        Assert.Empty(Clicks(clip, notes));
+    }
+
+    /// <summary>
+    /// Note ends with a click: a jump larger than the clip's largest step inside a note, or a burst of
+    /// energy above 6 kHz, far above the melody's own tones.
+    /// </summary>
+    private static List<string> Clicks(AudioClip clip, SoundClips.Note[] notes)
+    {
+        // The largest step inside the notes, away from every note's end.
+        var ends = notes.Select(n => n.Start + n.Length).ToArray();
+        float inside = 0f;
+        for (float t = 0.01f; t + 0.002f < clip.Length; t += 0.002f)
+            if (!ends.Any(e => MathF.Abs(e - t) < 0.008f)) inside = MathF.Max(inside, ClipMeasure.LargestStep(clip, t, t + 0.002f));
+        var high = ClipMeasure.HighPassed(clip, 6000f);
+        var clicks = new List<string>();
+        foreach (var n in notes)
+        {
+            float end = n.Start + n.Length;
+            float jump = ClipMeasure.LargestStep(clip, end - 0.003f, end + 0.003f);
+            int a = (int)((end - 0.005f) * clip.SampleRate), b = Math.Min(high.Length, (int)((end + 0.005f) * clip.SampleRate));
+            float burst = Peak(high.AsSpan(a, b - a));
+            if (jump > inside || burst > 0.0025f) clicks.Add($"{end:0.00} s: jump {jump:0.000} (inside {inside:0.000}), burst {burst:0.0000}");
+        }
+        return clicks;
+    }
+
+    [Fact]
+    public void Hits_vary_from_play_to_play_the_jingles_do_not_and_each_family_sounds_its_own()
+    {
+        var all = Enum.GetValues<SoundFamily>().Select(HitSounds.For).ToList();
+        foreach (var set in all)
+            foreach (var clip in set.Clashes.Concat(set.BodyHits))
+            {
+                Assert.Equal(HitSounds.PitchVariation, clip.PitchVariation);
+                Assert.Equal(HitSounds.LevelVariation, clip.LevelVariation);
+            }
+        Assert.Equal(0f, MatchSounds.Shared.Win.PitchVariation);
+        Assert.Equal(0f, MatchSounds.Shared.Lose.LevelVariation);
+        Assert.Same(HitSounds.For(SoundFamily.Blades).Clashes, MatchSounds.Shared.Clashes);
+
+        // No two families share a clip, and their clashes differ in where their energy lies.
+        var clips = all.SelectMany(s => s.Clashes.Concat(s.BodyHits)).ToList();
+        Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
+        var brightness = all.Select(s => s.Clashes.Average(c => ClipMeasure.BandRmsDb(c) - Db(Rms(c.Samples)))).ToList();
+        Assert.True(brightness.Max() - brightness.Min() > 3, string.Join(", ", brightness));
+    }
+
+    private static double Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var x in s) sum += (double)x * x;
+        return Math.Sqrt(sum / s.Length);
+    }
+
+    private static double Db(double x) => 20 * Math.Log10(x);
+}

@@ -1,0 +1,51 @@
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Catalog;
+using RagdollArena.Game.Weapons.Melee;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Audio;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class WeaponSoundTests
+{
+    [Fact]
+    public void Every_striker_of_the_fight_plays_the_hit_sounds_of_its_weapon_s_family()
+    {
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+        try
+        {
+            using var engine = new Engine();
+            engine.Audio = new RecordingAudioBackend(engine.Time);
+            engine.LoadNow(GamePlayNewScene.Name, scene => GamePlayNewScene.Build(scene));
+            var byName = new Dictionary<string, SceneObject>();
+            foreach (var o in engine.ActiveScene!.Objects) byName.TryAdd(o.Name, o);
+
+            int strikers = 0;
+            foreach (var row in WeaponCatalog.Rows.Concat(WeaponCatalog.Extras))
+                foreach (var piece in row.Pieces)
+                    foreach (var name in new[] { piece.Left, piece.Right })
+                        foreach (var hit in byName[name].GetComponentsInChildren<CollisionWeapon>(includeInactive: true))
+                        {
+                            Assert.Same(HitSounds.For(row.Sounds), hit.Sounds);
+                            strikers++;
+                        }
+            Assert.True(strikers >= 2 * WeaponCatalog.Rows.Length, $"{strikers} strikers");
+
+            var family = WeaponCatalog.Rows.Concat(WeaponCatalog.Extras).ToDictionary(r => r.Label, r => r.Sounds);
+            Assert.Equal(SoundFamily.Blades, family["sword"]);
+            Assert.Equal(SoundFamily.Blunt, family["hammer"]);
+            Assert.Equal(SoundFamily.Magic, family["wand"]);
+            Assert.Equal(SoundFamily.Shots, family["bow"]);
+            Assert.Equal(SoundFamily.Blasts, family["bomb thrower"]);
+            Assert.Equal(SoundFamily.Blades, family["scythe"]);
+        }
+        finally
+        {
+            GameManager.instance = null;
+            AllFindSceneObjects.instance = null;
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Replay;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Game.Scenes.Arenas;
+using RagdollArena.Platform;
+using Xunit.Abstractions;
+
+namespace RagdollArena.Game.Tests.Replay;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class ReplayTests : IDisposable
+{
+    private readonly ITestOutputHelper _output;
+    public ReplayTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose()
+    {
+        FightReplays.Clear();
+        FightRun.ResetStatics();
+    }
+
+    /// <summary>Keeps both bars full and the knock-out zones asleep before every step, so a scripted fight lasts as long as asked.</summary>
+    private sealed class Healer : IStepInput
+    {
+        public void BeforeStep()
+        {
+            var hub = GameManager.instance;
+            if (hub is null) return;
+            hub.PlayerHeathBar.Hp = 1f;
+            hub.EnemyhealthBar.Hp = 1f;
+            foreach (var zone in hub.Engine.FindObjectsOfType<endgame>()) zone.STOP = true;
+        }
+        public void AfterStep() { }
+    }
+
+    /// <summary>Plays a live fight with the key script at jittered 60 fps until it ends or <paramref name="steps"/> have run.</summary>
+    internal static FightReplay Record(string mode, int seed, int steps, bool special = false, bool endless = false) =>
+        Record(mode, seed, steps, out _, special, endless);
+
+    internal static FightReplay Record(string mode, int seed, int steps, out int hits, bool special = false, bool endless = false)
+    {
+        FightRun.ResetStatics();
+        using var engine = new Engine(new EngineOptions { Seed = seed });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = (1, 2), Arena = endless ? 1 : 0 })!;
+        GameManager.UseEffectBtn = special;
+        MatchPieces p = null!;
+        engine.Scenes.Register(first, scene => p = GamePlayNewScene.Build(scene));
+        engine.Scenes.Load(first);
+        engine.Frame(0f);
+        if (endless) engine.AddStepInput(new Healer());
+        if (special) GiveSpecial();
+        var jitter = new GameRandom(seed + 1000);
+        while (!p.Recorder!.Finished && engine.Time.StepCount < steps)
+        {
+            FightRun.KeyScript(engine.Input, engine.Time.StepCount);
+            engine.Frame(1f / 60f * jitter.Range(0.9f, 1.1f));
+        }
+        hits = FightStats.Current.HitsBy(0) + FightStats.Current.HitsBy(1);
+        engine.Scenes.Load(first);   // leaving writes an unfinished fight
+        engine.Frame(0f);
+        return FightRecorder.Last!;
+    }
+
+    internal static ReplayRun Check(FightReplay replay, Func<int, float> frame, (int, int)? screen = null, bool endless = false)
+    {
+        FightRun.ResetStatics();
+        using var engine = new Engine(new EngineOptions { Seed = 777 });
+        if (screen is { } s) engine.Screen.Resize(s.Item1, s.Item2);
+        GameLauncher.Launch(engine, new GameLaunchOptions());
+        var run = new ReplayRun(FightReplay.FromBytes(replay.ToBytes()));
+        Assert.Null(run.Start(engine));
+        if (endless) engine.AddStepInput(new Healer());
+        if (replay.Recipe.UseEffectBtn) GiveSpecial();
+        run.PlayToEnd(engine, frame);
+        FightReplays.Clear();
+        return run;
+    }
+
+    /// <summary>The special button throws the player's torso up: a power move that lands on the step it was pressed for.</summary>
+    private static void GiveSpecial()
+    {
+        var hub = GameManager.instance!;
+        var torso = hub.Player.rb;
+        hub.SetButtonEffect(() => torso.AddForce(new System.Numerics.Vector2(40f, 120f), ForceMode.Impulse), null);
+    }
+
+    private static void AssertExact(ReplayRun run, string what)
+    {
+        Assert.True(run.Done, $"{what}: stopped after {run.Steps} of {run.Replay.Steps} steps");
+        Assert.True(run.FirstDifferentStep < 0, $"{what}: differs from step {run.FirstDifferentStep}");
+        Assert.Equal(run.Replay.Hashes.Length, run.HashesChecked);
+        Assert.True(run.FinalMatches, $"{what}: the end fingerprint differs");
+    }
+
+    private const int ThreeMinutes = 9000;
+
+    [Fact]
+    public void A_three_minute_two_player_fight_recorded_at_jittered_60_fps_replays_exactly_at_30_and_144_fps_in_other_windows()
+    {
+        var replay = Record("two-players", 11, ThreeMinutes, out int hits, endless: true);
+        Assert.Equal(ThreeMinutes, replay.Steps);
+        Assert.Equal(ThreeMinutes / 50, replay.Hashes.Length);
+        Assert.InRange(replay.ToBytes().Length, 1, 64 * 1024);
+        Assert.True(hits > 5, $"the scripted fight hardly touched ({hits} hits)");
+
+        AssertExact(Check(replay, _ => 1f / 30f, (1600, 900), endless: true), "30 fps, 1600x900");
+        var jitter = new GameRandom(5);
+        AssertExact(Check(replay, _ => 1f / 144f * jitter.Range(0.9f, 1.1f), (1024, 768), endless: true), "144 fps ±10%, 1024x768");
+    }
+
+    [Fact]
+    public void A_three_minute_computer_fight_with_the_special_button_replays_exactly_at_50_and_jittered_60_fps()
+    {
+        var replay = Record("one-player", 4, ThreeMinutes, special: true, endless: true);
+        Assert.Equal(ThreeMinutes, replay.Steps);
+        Assert.Contains(replay.DecodeInputs(), f => f.Has(StepInputFrame.SpecialPressed));
+
+        AssertExact(Check(replay, _ => 1f / 50f, endless: true), "50 fps");
+        var jitter = new GameRandom(6);
+        AssertExact(Check(replay, _ => 1f / 60f * jitter.Range(0.9f, 1.1f), (1920, 1080), endless: true), "60 fps ±10%, 1920x1080");
+    }
+
+    [Fact]
+    public void A_fight_that_ends_in_a_knock_out_is_recorded_to_its_end_and_a_changed_recording_is_caught_at_its_first_differing_step()
+    {
+        var replay = Record("two-players", 11, ThreeMinutes);
+        Assert.True(replay.EndStep > 0 && replay.EndStep == replay.Steps, "the scripted fight should end in a knock-out");
+        AssertExact(Check(replay, _ => 1f / 50f), "50 fps");
+
+        // A hash that does not match is reported at its step.
+        var hashes = (ulong[])replay.Hashes.Clone();
+        hashes[3] ^= 1;
+        var wrongHash = new FightReplay { Recipe = replay.Recipe, Steps = replay.Steps, EndStep = replay.EndStep, Hashes = hashes, FinalFingerprint = replay.FinalFingerprint, Inputs = replay.Inputs };
+        var run = Check(wrongHash, _ => 1f / 50f);
+        Assert.Equal(4 * FightReplay.StepsPerHash, run.FirstDifferentStep);
+        Assert.Equal(3 * FightReplay.StepsPerHash, run.LastEqualStep);
+
+        // Other inputs make another fight, found within a second of the change.
+        var frames = replay.DecodeInputs();
+        for (int i = 200; i < 260; i++) frames[i].LeftX = (short)(JoyStick.StepGrid / 4);
+        var runs = new InputRuns();
+        foreach (var f in frames) runs.Append(f);
+        var otherInputs = new FightReplay { Recipe = replay.Recipe, Steps = replay.Steps, EndStep = replay.EndStep, Hashes = replay.Hashes, FinalFingerprint = replay.FinalFingerprint, Inputs = runs.ToArray() };
+        var other = Check(otherInputs, _ => 1f / 50f);
+        Assert.InRange(other.FirstDifferentStep, 201, 300);
+    }
+
+    [Fact]
+    public void Recording_a_step_allocates_nothing()
+    {
+        FightRun.ResetStatics();
+        using var engine = new Engine(new EngineOptions { Seed = 3 });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "two-players", Weapons = (1, 2) })!;
+        MatchPieces p = null!;
+        engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+        engine.RunSteps(120);
+        IStepInputSink sink = p.Recorder!;
+        var frame = new StepInputFrame { LeftX = 100, Flags = StepInputFrame.LeftTouching };
+        for (int i = 0; i < 100; i++) { sink.Record(frame); sink.StepDone(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2000; i++)
+        {
+            frame.LeftY = (short)(i % 300);   // a new run every step
+            sink.Record(frame);
+            sink.StepDone();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
