@@ -114,6 +114,8 @@ public static class Program
         var windowOptions = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
+            Width = options.Window?.Width ?? 1280,
+            Height = options.Window?.Height ?? 720,
             Frames = options.Frames ?? (options.Screenshot is not null ? 60 : null),
             ScreenshotPath = options.Screenshot,
             // Scripted runs step the same way on every machine.
