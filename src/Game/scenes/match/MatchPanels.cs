@@ -79,6 +79,7 @@ public static class MatchPanels
         start.GamepadIndex = 0;
         start.PadButton = GamepadButton.Start;
         KeysLine(scene, box.SceneObject, "ENTER  again   ·   ESC  menu");
+        Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new ResultPanelParts(panel, title, again, leave);
     }
@@ -167,6 +168,7 @@ public static class MatchPanels
             // Below the button's highlight ring.
             AddKey(revive, Key.R, GamepadButton.North, hint, -30f);
         }
+        Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new SurvivalPanelParts(panel, score, best, again, leave, revive, reviveLabel);
     }
