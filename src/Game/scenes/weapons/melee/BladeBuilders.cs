@@ -58,7 +58,9 @@ public static class BladeBuilders
     public static SceneObject?[] Scythe(Scene scene, WeaponSide side)
     {
         bool right = side.RightSide;
-        var obj = MeleeKit.Held(scene, side, right ? "Faux2" : "Faux1", side.Own.Hand1, ScytheMass, right ? 15f : -15f, 100f, out _);
+        var obj = MeleeKit.Held(scene, side, right ? "Faux2" : "Faux1", side.Own.Hand1, ScytheMass, right ? 15f : -15f, 100f, out var body);
+        // A thick pole, not a thin blade: it needs no continuous collision, which its spinning sweep makes costly.
+        body.IsBullet = false;
         var handle = obj.AddComponent<CapsuleCollider>();
         handle.Size = new Vector2(0.3f, ScytheArt.Height + 0.2f);
         handle.Offset = new Vector2(right ? -0.1f : 0.1f, ScytheArt.Height / 2f);
