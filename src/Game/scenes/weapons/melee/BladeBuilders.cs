@@ -114,7 +114,7 @@ public static class BladeBuilders
         control.WeaponIcon = LanceArt.Icon();
 
         // The lunge's cue: a puff of dust at the point each time the lance fires.
-        var puff = MeleeKit.Burst(scene, (right ? "Lancier2" : "Lancier1") + " Lunge", 12, Color.Hex(0xF4E3C1), 4f, 12);
+        var puff = MeleeKit.Burst(scene, (right ? "Lancier2" : "Lancier1") + " Lunge", 24, Color.Hex(0xFFE9A8), 7f, 15);
         puff.Transform.SetParent(obj.Transform, worldPositionStays: false);
         puff.Transform.LocalPosition = new Vector3(LanceArt.Reach, 0f, 0f);
         var cue = obj.AddComponent<FiringCue>();
