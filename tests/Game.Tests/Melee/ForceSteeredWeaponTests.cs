@@ -137,6 +137,20 @@ public sealed class ForceSteeredWeaponTests
         Assert.Equal(1f, look.Color.A, 3);
         Assert.Equal(height, scythe.Transform.LocalScale.Y, 4);
         Assert.True(scythe.GetComponent<HingeJoint>()!.UseLimits);
+        // For 25 steps the blade is set on the arm's rotation before every step: after the step it is
+        // still close to it, though the spin of the sweep carries it on a little each time.
+        for (int i = 0; i < 24; i++)
+        {
+            f.Engine.RunSteps(1);
+            float gap = MathF.Abs(Delta(scythe.Transform.RotationZ, scythe.Bras.Transform.RotationZ));
+            Assert.True(gap < 20f, $"cooldown {scythe.Cooldown}: blade {scythe.Transform.RotationZ:0.0}°, arm {scythe.Bras.Transform.RotationZ:0.0}°");
+        }
+    }
+
+    private static float Delta(float a, float b)
+    {
+        float d = (a - b) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 
     [Fact]
