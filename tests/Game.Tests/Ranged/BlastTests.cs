@@ -160,6 +160,26 @@ public sealed class BlastTests
     }
 
     [Fact]
+    public void A_weapon_on_a_fighter_layer_does_not_stop_the_expanding_blast()
+    {
+        explosion blast = null!;
+        var engine = Build(s =>
+        {
+            s.Physics.Gravity = Vector2.Zero;
+            var sword = Wall(s, "sword", "arme", FighterLayers.Right, new Vector2(2.1f, 0f), new Vector2(0.2f, 0.2f));
+            sword.AddComponent<Rigidbody>();
+            var o = s.CreateObject("blast");
+            o.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+            o.AddComponent<CircleCollider>().Radius = 0.5f;
+            blast = o.AddComponent<explosion>();
+        });
+        using var _e = engine;
+        engine.RunSteps(12);
+        Assert.False(blast.STOP);
+        Assert.True(blast.GetComponent<CircleCollider>()!.Enabled);
+    }
+
+    [Fact]
     public void Enable_chains_fire_again_each_time_their_holder_is_shown()
     {
         SceneObject effector = null!, knockBack = null!, a = null!, b = null!;

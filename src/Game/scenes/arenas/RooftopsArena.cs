@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Arenas;
@@ -17,11 +18,14 @@ public static class RooftopsArena
     {
         var (scene, root) = (a.Scene, a.Root);
         ArenaKit.AddBackdrop(a, Look, "Rooftops");
+        // The roofs are deep enough as they are: a part at the top speed sinks in less than their depth and is pushed back out.
+        // The roofs are deep enough as they are: a part at the top speed sinks in less than their depth and is pushed back out.
         ArenaKit.Slab(scene, root, "Toit Gauche", "sol", new Vector2(-8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
         ArenaKit.Slab(scene, root, "Toit Droite", "sol", new Vector2(8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
         ArenaKit.Prop(scene, root, PropKind.WaterTank, new Vector2(-11.5f, -0.05f));
         ArenaKit.Prop(scene, root, PropKind.Antenna, new Vector2(11.5f, -0.05f));
         ArenaKit.SpinningBar(scene, root, "Barre Tournante", new Vector2(0f, 1.2f), new Vector2(6.4f, 0.35f), BarTurnSpeed);
+        HazardBuilder.Rooftops(scene, root, a.Fighters);
         ArenaKit.KnockOutZone(scene, root, a.Fighters);
         a.Starts(-7f, 7f);
     }

@@ -126,6 +126,9 @@ public sealed class Boomerang : AimedWeapon
                 Log.Info("BOOMERANG RETOURNE");
                 rb.AddForce(ToHand() * retrunspeed * 3f, ForceMode.Impulse);
                 if (!Held) timeRecoverBoomerang = 40;
+                // The kick comes after this step's speed cap: hold it to the cap too.
+                float kicked = rb.Velocity.Length();
+                if (kicked > MaxSpeed) rb.Velocity /= kicked / MaxSpeed;
             }
         }
     }

@@ -34,8 +34,8 @@ public sealed class Portal : Behaviour
     public const int MarkedBlock = 15;
     public const int RestoreDelay = 10;
 
-    [NotCopied] private readonly List<Collider> _colliders = new();
-    [NotCopied] private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
     [NotCopied] private Portal? _partner;
 
     private Portal? Partner => _partner ??= AutrePortal.GetComponent<Portal>();
@@ -118,7 +118,8 @@ public sealed class Portal : Behaviour
             {
                 ContraitePortail = body.Constraints;
                 body.Constraints = RigidbodyConstraints.FreezeRotation;
-                body.MovePosition(new Vector2(here.X + DistanceToTeleport.X, here.Y + DistanceToTeleport.Y));
+                // Placed, not driven there: a fast shot driven through a step can stop short of the partner.
+                body.Position = new Vector2(here.X + DistanceToTeleport.X, here.Y + DistanceToTeleport.Y);
                 body.Constraints = ContraitePortail;
             }
             if (Partner is not null) Partner.TimeRecup = MarkedBlock;
@@ -138,14 +139,16 @@ public sealed class Portal : Behaviour
             Log.Info("transparent");
         }
         Collect(ParentStick, _bodies);
-        var target = new Vector2(here.X + DistanceToTeleport.X, here.Y + DistanceToTeleport.Y);
+        // The whole fighter jumps by the same shift, each part keeping its place in the ragdoll: its
+        // joints would tear a fighter apart whose parts all landed on one point.
+        var shift = new Vector2(DistanceToTeleport.X, DistanceToTeleport.Y);
         foreach (var body in _bodies)
         {
             if (body.SceneObject.GetComponent<teleportable>() is not null) continue;
             var foot = body.SceneObject.GetComponent<Pied>();
             if (foot is not null) foot.haut = false;
             body.Constraints = RigidbodyConstraints.FreezeRotation;
-            body.MovePosition(target);
+            body.Position += shift;
             if (PowerAbility1 is not null) source?.PlayOneShot(PowerAbility1);
             TimeUndoRotation = RestoreDelay;
         }

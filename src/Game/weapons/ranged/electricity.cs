@@ -15,8 +15,8 @@ public sealed class electricity : Behaviour
     [Required] public AudioSource source = null!;
     public AudioClip? PowerAbility1;
 
-    [NotCopied] private readonly List<Collider> _colliders = new();
-    [NotCopied] private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
 
     protected override void OnTriggerEnter(Collider other)
     {

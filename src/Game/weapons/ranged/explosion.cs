@@ -23,8 +23,8 @@ public sealed class explosion : Behaviour
     public static readonly Color CaughtRight = new(0f, 1f, 1f, 1f);
     public static readonly Color CaughtLeft = new(1f, 1f, 0f, 1f);
 
-    [NotCopied] private readonly List<CircleCollider> _circles = new();
-    [NotCopied] private readonly List<float> _radii = new();
+    private readonly List<CircleCollider> _circles = new();
+    private readonly List<float> _radii = new();
 
     protected override void OnStart()
     {
@@ -56,6 +56,8 @@ public sealed class explosion : Behaviour
         if (STOP) return;
         int layer = contact.Other.Layer;
         if (layer != 11 && layer != 8) return;
+        // Weapons and shots share their fighter's layer: only the fighter's own body is caught.
+        if (contact.Other.Tag is not ("membre" or "pointfaible" or "Allfaces")) return;
         // Every circle of the blast stops at once, so one blast catches one fighter.
         foreach (var c in _circles) c.Enabled = false;
         if (EndMessage is not null)

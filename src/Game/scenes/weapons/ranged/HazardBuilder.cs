@@ -23,9 +23,9 @@ public static class HazardBuilder
     public const int TimedBombSeconds = 20;
     public const float TimedBlastPush = 40f;
 
-    /// <summary>Canyon: a countdown bomb sitting on the bouncing block, free to be pushed about.</summary>
-    public static void Canyon(Scene scene, SceneObject arena, ArenaFighters fighters) =>
-        CountdownBomb(scene, arena, fighters, "Bombe A Retardement", new Vector2(0f, 1.65f));
+    /// <summary>Rooftops: a countdown bomb on the bar over the gap, free to be knocked about.</summary>
+    public static void Rooftops(Scene scene, SceneObject arena, ArenaFighters fighters) =>
+        CountdownBomb(scene, arena, fighters, "Bombe A Retardement", new Vector2(0f, 1.85f));
 
     /// <summary>Foundry: an electric trap at each edge of the pit and a timed bomb hanging over it.</summary>
     public static void Foundry(Scene scene, SceneObject arena, ArenaFighters fighters)
@@ -134,6 +134,7 @@ public static class HazardBuilder
         hit.AutreJoueur = bar;
         hit.DAMAGE = CountdownBlastDamage;
         hit.chocpowerTete = hit.chocpowerMember = hit.chocpowerSmallMember = hit.chocpowerWeapon = 0.2f;
+        hit.Sounds = HitSounds.For(SoundFamily.Blasts);
     }
 
     /// <summary>
@@ -210,6 +211,9 @@ public static class HazardBuilder
         var shock = o.AddComponent<electricity>();
         shock.source = o.AddComponent<AudioSource>();
         shock.PowerAbility1 = RangedClips.Shared.Shock;
+        var fall = o.AddComponent<ShockedFall>();
+        fall.Trap = shock;
+        fall.FallLine = ArenaKit.KnockOutDepth + 1.5f;
         return o;
     }
 

@@ -17,6 +17,7 @@ public static class PortalGunBuilder
     /// <summary>A portal closes ten seconds after it opens.</summary>
     public const int Lifetime = 500;
     public const float Maniment = 1500f;
+    public const float CoreRadius = 1.5f;
 
     public static SceneObject?[] Build(Scene scene, WeaponSide side)
     {
@@ -70,9 +71,11 @@ public static class PortalGunBuilder
         var area = o.AddComponent<CircleCollider>();
         area.IsTrigger = true;
         area.Radius = PortalRadius;
+        // The core meets only the arena: a portal stops a fighter's height clear of any wall, floor or
+        // ceiling, so a fighter coming out of it never lands inside one.
         var core = scene.CreateObject("Noyau", o);
         core.Layer = FighterLayers.Escape;
-        core.AddComponent<CircleCollider>().Radius = 0.15f;
+        core.AddComponent<CircleCollider>().Radius = CoreRadius;
 
         RangedKit.Glow(scene, o, PortalRadius * 2.6f, color.WithAlpha(0.55f), SortingLayers.Effects, 0);
         var ringObject = scene.CreateObject("Anneau", o);

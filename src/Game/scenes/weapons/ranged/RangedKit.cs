@@ -64,8 +64,17 @@ internal static class RangedKit
         return o;
     }
 
-    /// <summary>A holder for one weapon's shots under the fighter's root; its shots go away with the fighter.</summary>
-    public static SceneObject Pool(Scene scene, WeaponSide side, string name) => scene.CreateObject(name, side.Own.Root);
+    /// <summary>
+    /// A holder for one weapon's shots. It stands apart from the fighter, so what happens to the
+    /// fighter's body (a portal jump, an electric trap) leaves the shots alone, but it goes away with
+    /// the fighter: a beaten fighter's shots still in the air can no longer hurt the winner.
+    /// </summary>
+    public static SceneObject Pool(Scene scene, WeaponSide side, string name)
+    {
+        var holder = scene.CreateObject(name);
+        holder.AddComponent<FollowsFighter>().Fighter = side.Own.Root;
+        return holder;
+    }
 
     /// <summary>
     /// A pooled shot on the shooter's layer (it passes its own fighter and hits the other), hidden.

@@ -1,0 +1,95 @@
+using System.Numerics;
+using RagdollArena.Game.Weapons.Ranged;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Ranged;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class PortalTests
+{
+    private static void Open(SceneObject portal, Vector2 at)
+    {
+        portal.Transform.Position = new Vector3(at, 0f);
+        portal.SetActive(true);
+    }
+
+    [Fact]
+    public void A_whole_fighter_comes_out_of_the_partner_portal_intangible_and_frozen_then_is_restored_nine_steps_later()
+    {
+        using var f = new RangedFight("two-players", 16, 16);
+        var gun = f.Weapon<PortalGun>(false);
+        f.Engine.RunSteps(80);
+        var exit = new Vector2(-2f, 6f);
+        Open(gun.SuperBullet1, exit);
+        f.Engine.RunSteps(1);
+        var entry = gun.SuperBullet2.GetComponent<Portal>()!;
+        Assert.True(gun.SuperBullet1.GetComponent<Portal>()!.PortalFermer!.ActiveSelf);    // alone, it shows it is shut
+        var start = f.P.Left.Corps.Position;
+        Open(gun.SuperBullet2, start);
+
+        int through = f.RunUntil(() => entry.TimeUndoRotation > 0, 5);
+        Assert.True(through > 0, "the fighter went in");
+        Assert.Equal(Portal.FighterBlock, entry.TimeRecup);
+        Assert.Equal(Portal.FighterBlock, gun.SuperBullet1.GetComponent<Portal>()!.TimeRecup);
+        Assert.Same(f.P.Left.Root, entry.ParentStick);
+        Assert.True(Vector2.Distance(f.P.Left.Corps.Position, exit) < 1f, $"the torso came out at {f.P.Left.Corps.Position}");
+        foreach (var body in f.P.Left.Bodies)
+        {
+            Assert.True(Vector2.Distance(body.Position, exit) < 2.5f, $"{body.SceneObject.Name} at {body.Position}");
+            Assert.Equal(RigidbodyConstraints.FreezeRotation, body.Constraints);
+            foreach (var c in body.SceneObject.GetComponents<Collider>()) Assert.False(c.Enabled);
+        }
+        f.Engine.RunSteps(8);                          // eight steps after the jump: still intangible
+        Assert.False(f.P.Left.Corps.SceneObject.GetComponent<Collider>()!.Enabled);
+        f.Engine.RunSteps(1);                          // the ninth: solid and free again
+        foreach (var body in f.P.Left.Bodies)
+        {
+            Assert.Equal(RigidbodyConstraints.None, body.Constraints);
+            foreach (var c in body.SceneObject.GetComponents<Collider>()) Assert.True(c.Enabled);
+        }
+        Assert.Contains(f.Audio.Played, p => p.Clip.Name == "Teleport");
+    }
+
+    [Fact]
+    public void The_first_shot_opens_the_second_portal_and_shots_alternate()
+    {
+        using var f = new RangedFight("two-players", 16, 16);
+        var gun = f.Weapon<PortalGun>(false);
+        f.Aim(new Vector2(0f, 1f));
+        f.Engine.RunSteps(105);
+        f.Aim(Vector2.Zero, touching: false);
+        f.Engine.RunSteps(1);
+        Assert.True(gun.SuperBullet2.ActiveSelf);
+        Assert.False(gun.SuperBullet1.ActiveSelf);
+        Assert.Equal(1, f.Audio.Count("Portal1"));
+        Assert.Equal(PortalGun.ShotCooldown, gun.Cooldown);
+        f.Aim(new Vector2(0f, 1f));
+        f.Engine.RunSteps(25);
+        f.Aim(Vector2.Zero, touching: false);
+        f.Engine.RunSteps(1);
+        Assert.True(gun.SuperBullet1.ActiveSelf);
+        Assert.Equal(1, f.Audio.Count("Portal2"));
+    }
+
+    [Fact]
+    public void A_marked_shot_passes_alone_and_blocks_only_the_partner()
+    {
+        using var f = new RangedFight("two-players", 16, 7);
+        var gun = f.Weapon<PortalGun>(false);
+        var bow = f.Weapon<Arc>(true);
+        f.Engine.RunSteps(80);
+        var exit = new Vector2(0f, 7f);
+        Open(gun.SuperBullet1, exit);
+        Open(gun.SuperBullet2, new Vector2(0f, 3f));
+        f.Engine.RunSteps(1);
+        var arrow = bow.SuperBullet[0];
+        arrow.Transform.Position = new Vector3(0f, 3f, 0f);
+        arrow.SetActive(true);
+        int passed = f.RunUntil(() => gun.SuperBullet1.GetComponent<Portal>()!.TimeRecup > 0, 3);
+        Assert.True(passed > 0);
+        Assert.Equal(Portal.MarkedBlock, gun.SuperBullet1.GetComponent<Portal>()!.TimeRecup);
+        Assert.Equal(0, gun.SuperBullet2.GetComponent<Portal>()!.TimeRecup);     // the way in stays open
+        Assert.True(Vector2.Distance(arrow.GetComponent<Rigidbody>()!.Position, exit) < 0.6f, $"arrow at {arrow.GetComponent<Rigidbody>()!.Position}");
+        Assert.True(f.P.Right.Corps.SceneObject.GetComponent<Collider>()!.Enabled);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Weapons.Ranged;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Ranged;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class ShooterTests
+{
+    [Theory]
+    [InlineData(4)]
+    [InlineData(20)]
+    public void A_held_aim_fires_every_forty_steps_and_reloads_with_smoke_after_each_fourth_shot(int weapon)
+    {
+        using var f = new RangedFight("two-players", weapon, weapon);
+        f.Aim(new Vector2(0.1f, 1f));
+        f.Engine.RunSteps(12);                        // the fire glove is shown by the directory shortly after the start
+        var gun = f.Weapon<ShootingWeapon>(false);
+        var shots = new List<int>();
+        bool smokeAtReload = true;
+        for (int i = 0; i < 600; i++)
+        {
+            f.Engine.RunSteps(1);
+            if (gun.CoolDownShoot == 0 && gun.timeFirsAtt > 100)
+            {
+                shots.Add(gun.timeFirsAtt);
+                if (gun.ReloadTime == ShootingWeapon.Reload) smokeAtReload &= gun.Fumer!.ActiveSelf;
+            }
+        }
+        var gaps = new List<int>();
+        for (int i = 1; i < shots.Count; i++) gaps.Add(shots[i] - shots[i - 1]);
+        Assert.Equal(101, shots[0]);
+        Assert.Equal(new[] { 40, 40, 40, 110, 40, 40, 40, 110 }, gaps.GetRange(0, 8));
+        Assert.True(smokeAtReload);
+    }
+
+    [Fact]
+    public void The_gun_power_release_fires_a_three_bullet_spread_and_cools_down_for_190_steps()
+    {
+        using var f = new RangedFight("two-players", 4, 4);
+        var gun = f.Weapon<Gun>(false);
+        f.Aim(new Vector2(0.2f, 1f));
+        f.Engine.RunSteps(105);
+        f.Aim(Vector2.Zero, touching: false);
+        f.Engine.RunSteps(1);
+        Assert.Equal(ShootingWeapon.BigShotCooldown, gun.Cooldown);
+        Assert.Equal(1, FightStats.Current.PowerMovesBy(0));
+        Assert.True(gun.SuperBullet.ActiveSelf && gun.SuperBullet1.ActiveSelf && gun.SuperBullet2.ActiveSelf);
+        float middle = gun.SuperBullet.Transform.RotationZ;
+        Assert.Equal(10f, VectorEx.WrapAngle(gun.SuperBullet1.Transform.RotationZ - middle), 1);
+        Assert.Equal(-10f, VectorEx.WrapAngle(gun.SuperBullet2.Transform.RotationZ - middle), 1);
+        Assert.Equal(1, f.Audio.Count("BigShot"));
+
+        // No second big shot until the cooldown has run out.
+        f.Aim(new Vector2(0.2f, 1f));
+        f.Engine.RunSteps(20);
+        f.Aim(Vector2.Zero, touching: false);
+        f.Engine.RunSteps(20);
+        Assert.Equal(1, FightStats.Current.PowerMovesBy(0));
+    }
+
+    [Fact]
+    public void The_fire_glove_special_button_fires_its_fireball_even_in_the_warm_up()
+    {
+        using var f = new RangedFight("two-players", 20, 20);
+        f.Engine.RunSteps(12);
+        var glove = f.Weapon<FireGlove>(false);
+        glove.PlayEffect();
+        f.Engine.RunSteps(1);
+        Assert.True(glove.SuperBullet.ActiveSelf);
+        Assert.Equal(ShootingWeapon.BigShotCooldown, glove.Cooldown);
+        Assert.True(glove.timeFirsAtt < 100);
+    }
+}
