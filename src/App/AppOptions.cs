@@ -10,6 +10,8 @@ public sealed record AppOptions
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>Window size in pixels, or null for 1280×720.</summary>
+    public (int Width, int Height)? Window { get; init; }
     public string? Mode { get; init; }
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }
@@ -24,6 +26,8 @@ public sealed record AppOptions
     public (int Width, int Height)? ScreenSize { get; init; }
     /// <summary>Every advertisement fails to load (to try the game without ads).</summary>
     public bool AdsFail { get; init; }
+    /// <summary>Survival held at its largest crowd, the player kept standing (to time the game).</summary>
+    public bool Crowd { get; init; }
     public string? RecordAudio { get; init; }
     /// <summary>The game's own log lines go to the console too, not only to the log file.</summary>
     public bool Verbose { get; init; }

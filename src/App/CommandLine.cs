@@ -18,15 +18,18 @@ public static class CommandLine
           --mode one-player|two-players|survival   go straight into a fight
           --weapons L,R        weapons of the left and right fighters, by number or name (0 = random):
                                {{WeaponList}}
-          --arena N            play only this arena: 0 Meadow, 1 Canyon, 2 Rooftops, 3 Foundry
+          --arena N            play only this arena, one of the {{ArenaCount}}:
+                               {{ArenaList}}
           --seed N             seed of the random numbers (default 1)
           --data-dir DIR       folder for settings, records and the log
           --fullscreen         start in fullscreen (F11 toggles)
+          --window WxH         window size in pixels, at least 640x360 (default 1280x720)
           --headless           simulate without a window (needs no display)
           --steps N            physics steps to simulate with --headless (default 3000)
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
           --ads-fail           make every advertisement fail to load
+          --crowd              with --mode survival: hold the largest crowd, the player kept standing (timing)
           --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
           --verbose            also print the game's own log lines on the console
           --replay FILE        play a recorded fight (Space pause, 1/2/3 quarter/normal/double speed, . step)
@@ -35,7 +38,9 @@ public static class CommandLine
           --jitter P           vary those frames' lengths by up to P percent either way
           --size WxH           screen size of a headless replay check
           --help               show this text
-        """.Replace("{{WeaponList}}", WrapWeapons());
+        """.Replace("{{WeaponList}}", WrapWeapons())
+           .Replace("{{ArenaCount}}", ArenaNames.Length.ToString(CultureInfo.InvariantCulture))
+           .Replace("{{ArenaList}}", ArenaList());
 
     /// <summary>The weapon names, a few to a line, aligned under the --weapons description.</summary>
     private static string WrapWeapons()
@@ -51,6 +56,24 @@ public static class CommandLine
         }
         lines.Add(line.ToString());
         return string.Join("\n" + new string(' ', 23), lines);
+    }
+
+    private static string[] ArenaNames => RagdollArena.Game.Scenes.Arenas.ArenaSet.Names;
+
+    /// <summary>"0 Meadow, 1 Canyon, ...", wrapped to the usage's width.</summary>
+    private static string ArenaList()
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        for (int i = 0; i < ArenaNames.Length; i++)
+        {
+            string item = $"{i} {ArenaNames[i]}" + (i < ArenaNames.Length - 1 ? "," : "");
+            if (line.Length > 0 && line.Length + item.Length > 48) { lines.Add(line.ToString()); line.Clear(); }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(item);
+        }
+        lines.Add(line.ToString());
+        return string.Join("\n                       ", lines);
     }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
@@ -79,7 +102,13 @@ public static class CommandLine
                 case "--help": case "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--window":
+                    if (!ParseWindowSize(Value(), out var window))
+                        return Fail("--window needs a size of at least 640x360, like 1280x720.", out error);
+                    o = o with { Window = window };
+                    break;
                 case "--ads-fail": o = o with { AdsFail = true }; break;
+                case "--crowd": o = o with { Crowd = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--steps":
                     if (!PositiveInt(Value(), out int steps)) return Fail($"--steps needs a whole number from 1 to {int.MaxValue}.", out error);
@@ -150,13 +179,14 @@ public static class CommandLine
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
         }
+        if (o.Crowd && o.Mode != "survival") return Fail("--crowd only goes with --mode survival.", out error);
         if (o.Steps is not null && !o.Headless) return Fail("--steps only goes with --headless.", out error);
         if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
             return Fail("--fps, --jitter and --size go with --replay FILE --headless.", out error);
         if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
             return Fail("--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.", out error);
-        if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen))
-            return Fail("--headless draws nothing: leave out --frames, --screenshot and --fullscreen.", out error);
+        if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
+            return Fail("--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.", out error);
         return o;
     }
 
@@ -175,6 +205,18 @@ public static class CommandLine
         var parts = s?.Split('x', 'X');
         if (parts is not { Length: 2 }) return false;
         if (!PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h) || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
+
+    /// <summary>"WxH" with each side no smaller than the window's minimum (640 by 360).</summary>
+    private static bool ParseWindowSize(string? s, out (int, int) size)
+    {
+        size = default;
+        var parts = s?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return false;
+        if (!PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h)) return false;
+        if (w < 640 || h < 360 || w > 16384 || h > 16384) return false;
         size = (w, h);
         return true;
     }

@@ -16,6 +16,8 @@ public sealed record GameLaunchOptions
     public (int Left, int Right)? Weapons { get; init; }
     /// <summary>Arena index to play, or null for the rotation.</summary>
     public int? Arena { get; init; }
+    /// <summary>Survival held at its largest crowd with the player kept standing (for timing).</summary>
+    public bool Crowd { get; init; }
 }
 
 /// <summary>Registers the game's scenes with the engine and picks the first one.</summary>
@@ -36,6 +38,7 @@ public static class GameLauncher
         SceneLoad.MoreGamesLink = MoreGamesLink.Load(engine);
         // Leaving a fight goes back to the menu, also after a fight started from the command line.
         GamePlayNewScene.LeaveScene = SceneNames.Menu;
+        Scenes.Survival.SurvivalScene.HoldCrowd = options.Crowd;
 
         // The mode is set before the fight scene loads: its fighters read it when they start.
         switch (options.Mode)
@@ -45,9 +48,10 @@ public static class GameLauncher
             case "survival": SetMode(onePlayer: false, survival: true); return GamePlayNewScene.Name;
         }
 
-        // The menu's music and the skins are prepared while the splash shows.
+        // The menu's music, skins and panels are prepared while the splash shows.
         MusicTracks.Prepare();
         _ = SkinArt.WarmUp();
+        _ = MenuScene.PaintAhead();
         return SplashScene.Name;
     }
 

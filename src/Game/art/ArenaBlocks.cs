@@ -3,7 +3,7 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Art;
 
 /// <summary>The surface finishes of arena pieces.</summary>
-public enum BlockStyle { Grass, Sand, Stone, Metal, Wood, Snow, Bouncer, Spikes }
+public enum BlockStyle { Grass, Sand, Stone, Metal, Wood, Snow, Bouncer, Spikes, Crate, Rail, Hull, Train, Jelly, Girder, Concrete, Rock }
 
 /// <summary>
 /// Paints the solid pieces of the arenas as outlined, rounded slabs in saturated colours, at the
@@ -27,6 +27,14 @@ public static class ArenaBlocks
         BlockStyle.Wood => new(Color.Hex(0xE8A45C), Color.Hex(0xB86B34), Color.Hex(0x7A4322), Color.Hex(0x91552B), 0.14f),
         BlockStyle.Snow => new(Color.Hex(0xF4FAFF), Color.Hex(0x7FB2E6), Color.Hex(0x3F6CB0), Color.Hex(0xA6CCF2), 0.32f),
         BlockStyle.Bouncer => new(Color.Hex(0xFFF06A), Color.Hex(0xFF4FA3), Color.Hex(0xB81E6E), Color.Hex(0xFF86C2), 0.2f),
+        BlockStyle.Crate => new(Color.Hex(0xF2B55E), Color.Hex(0xC9823D), Color.Hex(0x8A4E22), Color.Hex(0x7A4322), 0.12f),
+        BlockStyle.Rail => new(Color.Hex(0xC9D1DE), Color.Hex(0x7A5236), Color.Hex(0x4A2F1E), Color.Hex(0x3A2416), 0.2f),
+        BlockStyle.Hull => new(Color.Hex(0xF4F1E8), Color.Hex(0xE0483E), Color.Hex(0x8C1E2A), Color.Hex(0xF4F1E8), 0.25f),
+        BlockStyle.Train => new(Color.Hex(0xD7DEE8), Color.Hex(0x1FA37A), Color.Hex(0x0F5E4A), Color.Hex(0xFFF3B0), 0.14f),
+        BlockStyle.Jelly => new(Color.Hex(0xFFFFFF), Color.Hex(0xE6F7FF), Color.Hex(0xB5D8F0), Color.Hex(0xFFFFFF), 0.2f),
+        BlockStyle.Girder => new(Color.Hex(0xFFB020), Color.Hex(0xE86A1A), Color.Hex(0x9C3A12), Color.Hex(0x5E2410), 0.16f),
+        BlockStyle.Concrete => new(Color.Hex(0xFFD84A), Color.Hex(0xA3A8B5), Color.Hex(0x5F6475), Color.Hex(0x8B90A0), 0.12f),
+        BlockStyle.Rock => new(Color.Hex(0xE0B98A), Color.Hex(0xA0694A), Color.Hex(0x5C3526), Color.Hex(0x7E4E36), 0.16f),
         _ => new(Color.Hex(0xE9EEF5), Color.Hex(0xC73A3A), Color.Hex(0x6E1620), Color.Hex(0x9A2230), 0f),
     };
 
@@ -81,6 +89,14 @@ public static class ArenaBlocks
         BlockStyle.Wood => y % 16 < 2 || Hash(x / 30, y / 16) % 7 == 0 && x % 30 < 2,
         BlockStyle.Snow => Hash(x / 5, y / 5) % 17 == 0,
         BlockStyle.Bouncer => (x + y) % 24 < 8 && y > 4,
+        BlockStyle.Crate => x % 32 < 3 || Math.Abs((x % 32) - (y % 32)) < 2 || y % 32 < 2,
+        BlockStyle.Rail => x % 20 < 8 && y > 2,
+        BlockStyle.Hull => y > 4 && y < 9 || (x % 26 < 10 && y > 14 && y < 22 && x > 12 && x < w - 12),
+        BlockStyle.Train => (x % 34 > 8 && x % 34 < 28 && y > 6 && y < 30) || (y > 40 && y < 44),
+        BlockStyle.Jelly => Hash(x / 7, y / 7) % 9 == 0,
+        BlockStyle.Girder => (x % 28 > 9 && x % 28 < 19 && y > 6 && (y - 6) % 20 < 10) || y % 30 < 2,
+        BlockStyle.Concrete => y < 2 || ((x / 16 + y / 16) % 2 == 0 && Hash(x / 16, y / 16) % 3 == 0),
+        BlockStyle.Rock => Hash(x / 9, y / 9) % 11 == 0 || (x + 2 * y) % 40 < 2,
         _ => false,
     };
 

@@ -4,7 +4,7 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Art;
 
 /// <summary>Scenery that stands on the arenas behind the fighters.</summary>
-public enum PropKind { Tree, Bush, Cactus, WaterTank, Antenna, Chimney, Lantern }
+public enum PropKind { Tree, Bush, Cactus, WaterTank, Antenna, Chimney, Lantern, Crane, Bollard, Lollipop, Cone, Signal }
 
 /// <summary>
 /// Paints the scenery props in the arenas' bold outlined style. Each prop stands on its pivot (the
@@ -22,6 +22,11 @@ public static class ArenaProps
         PropKind.WaterTank => new(2.4f, 3.6f),
         PropKind.Antenna => new(1.4f, 4.2f),
         PropKind.Chimney => new(1.4f, 4f),
+        PropKind.Crane => new(6f, 9f),
+        PropKind.Bollard => new(0.9f, 1.1f),
+        PropKind.Lollipop => new(1.8f, 3.6f),
+        PropKind.Cone => new(0.9f, 1.1f),
+        PropKind.Signal => new(1.2f, 5.2f),
         _ => new(1f, 3.4f),
     };
 
@@ -76,6 +81,37 @@ public static class ArenaProps
                 c.Rect(P(-0.6f, 3.4f), P(0.6f, 3.8f), Color.Hex(0x6E4034));
                 c.Rect(P(-0.45f, 1.0f), P(0.45f, 1.1f), Color.Hex(0x6E4034));
                 c.Rect(P(-0.45f, 2.2f), P(0.45f, 2.3f), Color.Hex(0x6E4034));
+                break;
+            case PropKind.Crane:
+                c.Rect(P(-0.3f, 0.05f), P(0.3f, 8.2f), Color.Hex(0xFFB020));
+                c.Rect(P(-2.8f, 7.9f), P(2.8f, 8.4f), Color.Hex(0xFFB020));
+                c.Rect(P(-0.7f, 8.4f), P(0.7f, 8.9f), Color.Hex(0x5B6B8C));
+                c.Rect(P(2.3f, 5.2f), P(2.36f, 7.9f), Color.Hex(0x2B2D42));
+                c.Rect(P(1.9f, 4.7f), P(2.8f, 5.2f), Color.Hex(0x5B6B8C));
+                c.Rect(P(-2.7f, 7.1f), P(-1.7f, 7.9f), Color.Hex(0x7D88A3));
+                for (int i = 0; i < 8; i++) c.Rect(P(-0.3f, 0.6f + i), P(0.3f, 0.7f + i), Color.Hex(0xC9801A));
+                break;
+            case PropKind.Bollard:
+                c.Rect(P(-0.28f, 0.05f), P(0.28f, 0.8f), Color.Hex(0x2B2D42));
+                c.Ellipse(P(0f, 0.85f), new Vector2(0.4f, 0.2f), Color.Hex(0x3A3D5C));
+                c.Rect(P(-0.28f, 0.4f), P(0.28f, 0.5f), Color.Hex(0xFFD23F));
+                break;
+            case PropKind.Lollipop:
+                c.Rect(P(-0.08f, 0.05f), P(0.08f, 2.2f), Color.Hex(0xFFF4E0));
+                c.Circle(P(0f, 2.7f), 0.85f, Color.Hex(0xFF5FA8));
+                c.Circle(P(0f, 2.7f), 0.6f, Color.Hex(0xFFF06A));
+                c.Circle(P(0f, 2.7f), 0.35f, Color.Hex(0x5FD3FF));
+                break;
+            case PropKind.Cone:
+                c.Polygon(Color.Hex(0xFF7A1A), P(-0.35f, 0.15f), P(0.35f, 0.15f), P(0f, 1.05f));
+                c.Rect(P(-0.42f, 0.05f), P(0.42f, 0.18f), Color.Hex(0xFF7A1A));
+                c.Rect(P(-0.2f, 0.5f), P(0.2f, 0.62f), Color.Hex(0xFFFFFF));
+                break;
+            case PropKind.Signal:
+                c.Rect(P(-0.08f, 0.05f), P(0.08f, 3.4f), Color.Hex(0x2B2D42));
+                c.Rect(P(-0.5f, 3.2f), P(0.5f, 5.1f), Color.Hex(0x2B2D42));
+                c.Circle(P(0f, 4.6f), 0.3f, Color.Hex(0x5A5E72));
+                c.Circle(P(0f, 3.75f), 0.3f, Color.Hex(0x5A5E72));
                 break;
             default: // Lantern
                 c.Rect(P(-0.06f, 0.05f), P(0.06f, 2.6f), Color.Hex(0x2B2D42));

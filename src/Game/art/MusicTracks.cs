@@ -92,7 +92,7 @@ public static class MusicTracks
         foreach (var s in pcm) max = MathF.Max(max, MathF.Abs(s));
         float gain = max > 0f ? 0.7f / max : 0f;
         for (int i = 0; i < pcm.Length; i++) pcm[i] *= gain;
-        return new AudioClip(tune.Name, pcm, Rate);
+        return new AudioClip(tune.Name, pcm, Rate) { Bus = AudioBus.Music };
     }
 
     private enum Wave { Square, Triangle, Pulse }

@@ -33,6 +33,10 @@ public sealed class SurvivalModeHandler : Behaviour
     private readonly List<SceneObject> _leaving = new();
     [NotCopied] private int _leavingSteps;
     [NotCopied] private bool _reportedEmpty;
+    /// <summary>The collision group the next fighter gets: each keeps its own parts apart, and bumps into the others.</summary>
+    public short NextGroup = -16;
+    public short FirstGroup = -16;
+    public short LastGroup = -30000;
 
     // Waves are counted in physics steps, so a run is the same at every frame rate.
     protected override void OnPhysicsStep()
@@ -60,6 +64,8 @@ public sealed class SurvivalModeHandler : Behaviour
         var template = sceneObjectsArray[Random.Range(0, sceneObjectsArray.Length)];
         var point = InstaiaionPos[Random.Range(0, InstaiaionPos.Length)];
         var copy = Instantiate(template, point.Position, Quaternion.Identity);
+        foreach (var c in copy.GetComponentsInChildren<Collider>(includeInactive: true)) c.CollisionGroup = NextGroup;
+        NextGroup = NextGroup <= LastGroup ? FirstGroup : (short)(NextGroup - 1);
         var handler = copy.GetComponent<AiHandler>();
         if (handler is not null) handler.SurvivalModeHandler = this;
         copy.SetActive(true);

@@ -1,6 +1,7 @@
 #pragma warning disable CS8981 // the game keeps its designers' lower-case component names
 using System.Numerics;
 using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Weapons.Ranged;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Match;
@@ -111,6 +112,44 @@ public partial class skinad
         if (JambeCode2 is not null) JambeCode2.Enabled = on;
     }
 
-    /// <summary>The knock-back burst of a touch, at each contact point; it needs the fight's blasts.</summary>
-    partial void KnockBackBurst(Contact contact);
+    public const string BurstName = "explosion (2)";
+    public const string BurstPushName = "RedKnockback2";
+    public const float BurstForce = 1000f;
+
+    // The fight's knock-back bursts, found once: they are pre-placed and never change during a fight.
+    [NotCopied] private List<explsionActiveKnockBack>? _bursts;
+
+    /// <summary>
+    /// The knock-back burst of a touch: at each contact point, every knock-back component of the scene
+    /// is named in the log and sounds a body hit; the one named "explosion (2)" is fired there.
+    /// </summary>
+    private void KnockBackBurst(Contact contact)
+    {
+        _bursts ??= FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true);
+        var points = contact.Points;
+        for (int p = 0; p < points.Length; p++)
+        {
+            var at = points[p].Point;
+            for (int i = 0; i < _bursts.Count; i++)
+            {
+                var burst = _bursts[i].SceneObject;
+                Log.Info(burst.Name);
+                if (burst.Name == BurstName)
+                {
+                    burst.SetActive(false);
+                    burst.SetActive(true);
+                    var push = Find(BurstPushName)?.GetComponent<PointEffector>();
+                    if (push is not null) push.ForceMagnitude = BurstForce;
+                    burst.Transform.Position = new Vector3(at, 0f);
+                }
+                PlayHit();
+            }
+        }
+    }
+
+    private void PlayHit()
+    {
+        var clip = Random.Range(0, 3) switch { 0 => CoupStickman1, 1 => CoupStickman2, _ => CoupStickman3 };
+        if (clip is not null) source?.PlayOneShot(clip);
+    }
 }

@@ -16,6 +16,7 @@ namespace RagdollArena.Platform;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private short _group;
     private Vector2 _offset;
     private float _friction = 0.4f;
     private float _bounciness;
@@ -43,6 +44,22 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             if (Fixtures is { } fs) foreach (var f in fs) f.IsSensor = value;
+        }
+    }
+
+    /// <summary>
+    /// Colliders of one negative group never touch each other, whatever their layers; 0 (the default)
+    /// leaves it to the layers. One ragdoll among many on a layer that collides with itself uses it
+    /// to keep its own parts apart.
+    /// </summary>
+    public short CollisionGroup
+    {
+        get => _group;
+        set
+        {
+            if (_group == value) return;
+            _group = value;
+            if (Fixtures is { } fs) foreach (var f in fs) f.CollisionGroup = value;
         }
     }
 
@@ -295,6 +312,7 @@ public abstract class Collider : Component
         var f = HostBody!.CreateFixture(shape);
         f.Tag = this;
         f.IsSensor = _isTrigger;
+        f.CollisionGroup = _group;
         f.Friction = _friction;
         f.Restitution = _bounciness;
         int layer = SceneObject.Layer;

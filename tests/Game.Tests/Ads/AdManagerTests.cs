@@ -7,12 +7,17 @@ namespace RagdollArena.Game.Tests.Ads;
 public sealed class AdManagerTests
 {
     /// <summary>An engine whose first scene made the ad manager; <paramref name="tune"/> runs before its start.</summary>
-    private static (Engine engine, AdManager manager, DesktopAds ads) Start(Action<AdManager>? tune = null, bool failLoads = false)
+    private static (Engine engine, AdManager manager, DesktopAds ads) Start(Action<AdManager>? tune = null, bool failLoads = false,
+        Action<AdManager>? inScene = null)
     {
         var engine = new Engine();
         engine.Services.DesktopAds!.FailLoads = failLoads;
         AdManager? made = null;
-        engine.Scenes.Register("First", scene => made = AdManager.Ensure(scene));
+        engine.Scenes.Register("First", scene =>
+        {
+            made = AdManager.Ensure(scene);
+            inScene?.Invoke(made!);
+        });
         engine.Scenes.Register("Second", _ => { });
         engine.Scenes.Load("First");
         engine.Frame(0f);
@@ -207,5 +212,14 @@ public sealed class AdManagerTests
         Assert.Null(ads.FullScreen);
         Assert.False(engine.IsPaused);
         Assert.True(Logged(engine, "WARNING: Interstitial was not loaded yet"));
+    }
+
+    [Fact]
+    public void A_banner_refresh_below_five_seconds_reloads_the_banner_every_five()
+    {
+        var (engine, _, _) = Start(inScene: m => m.bannerRefreshTime = 0);
+        using var __ = engine;
+        engine.RunSeconds(11f);
+        Assert.Equal(2, engine.Log.Lines.Count(l => l.Text == "Refreshing banner......"));
     }
 }

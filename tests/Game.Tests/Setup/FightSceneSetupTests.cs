@@ -49,10 +49,11 @@ public sealed class FightSceneSetupTests : IDisposable
     }
 
     [Fact]
-    public void Successive_fights_rotate_the_four_arenas_and_a_survival_fight_leaves_the_rotation_alone()
+    public void Successive_fights_walk_the_whole_rotation_and_a_survival_fight_leaves_the_rotation_alone()
     {
         var names = new List<string>();
-        for (int fight = 0; fight < 4; fight++)
+        int n = ArenaSet.Names.Length;
+        for (int fight = 0; fight < n; fight++)
         {
             names.Add(Fight().ArenaCopy!.Name);
             if (fight == 2)
@@ -69,10 +70,14 @@ public sealed class FightSceneSetupTests : IDisposable
                 Assert.False(_engine.Find("Perso 2")?.ActiveInHierarchy ?? false);
             }
         }
-        Assert.Equal(new[] { "Arena Rooftops", "Arena Meadow", "Arena Foundry", "Arena Canyon" }, names);
+        Assert.Equal(new[] { "Arena Rooftops", "Arena Meadow", "Arena Foundry", "Arena Canyon" }, names.Take(4));
+        Assert.Equal(ArenaCatalog.Rotation.Select(i => "Arena " + ArenaSet.Names[i]), names);
+        Assert.Equal(n, names.Distinct().Count());            // every arena comes up once in a walk
 
-        var fifth = Fight();
-        Assert.Contains(fifth.ArenaCopy!.Name, new[] { "Arena Rooftops", "Arena Meadow", "Arena Foundry" });
+        // After the last position the walk starts again anywhere but at the last position.
+        var next = Fight();
+        var allowed = ArenaCatalog.Rotation.Take(n - 1).Select(i => "Arena " + ArenaSet.Names[i]);
+        Assert.Contains(next.ArenaCopy!.Name, allowed);
     }
 
     [Theory]

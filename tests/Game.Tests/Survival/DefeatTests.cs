@@ -21,25 +21,6 @@ public sealed class DefeatTests
         return copy;
     }
 
-    /// <summary>A striker that is not held by anyone: a tall still box with the hit rules of a weapon, tagged as one.</summary>
-    private static SceneObject Blade(SurvivalFight f, Vector2 at, Vector2 size, Vector2 velocity = default)
-    {
-        var o = f.Engine.ActiveScene!.CreateObject("Test Blade");
-        o.Tag = CollisionWeapon.WeaponTag;
-        o.Layer = 8;
-        o.Transform.Position = new Vector3(at, 0f);
-        var body = o.AddComponent<Rigidbody>();
-        body.GravityScale = 0f;
-        body.BodyType = velocity == default ? BodyType.Kinematic : BodyType.Dynamic;
-        o.AddComponent<BoxCollider>().Size = size;
-        var hit = o.AddComponent<CollisionWeapon>();
-        hit.collision = f.Pieces.LeftWeapons.SwordHit.collision;
-        hit.CorpsDeAutreStick = f.Pieces.Right.Corps;
-        hit.AutreJoueur = f.Pieces.RightBar;
-        body.Velocity = velocity;
-        return o;
-    }
-
     [Theory]
     [InlineData("Ai Fencer", 1)]
     [InlineData("Ai Brute", 2)]
@@ -54,7 +35,7 @@ public sealed class DefeatTests
         f.Engine.RunSteps(30);
         f.Hub.EnemyKillCount = 4;
         var torso = fighter.GetComponentsInChildren<AiJoint>()[0].Transform.Position;
-        Blade(f, new Vector2(torso.X, torso.Y), new Vector2(1.6f, 4f));   // over the trunk and the head at once
+        f.Blade(new Vector2(torso.X, torso.Y), new Vector2(1.6f, 4f));   // over the trunk and the head at once
         f.Engine.RunSteps(1);
 
         Assert.True(handler.IsFail);
@@ -93,7 +74,7 @@ public sealed class DefeatTests
 
         f.Engine.RunSteps(30);
         var foot = fighter.GetComponentsInChildren<Pied>()[0].Transform.Position;
-        Blade(f, new Vector2(foot.X + 0.1f, foot.Y), new Vector2(0.3f, 0.2f));
+        f.Blade(new Vector2(foot.X + 0.1f, foot.Y), new Vector2(0.3f, 0.2f));
         f.Engine.RunSteps(2);
         Assert.False(handler.IsFail);
         Assert.Contains(fighter, f.Spawner.ActivePlayer);
@@ -110,7 +91,7 @@ public sealed class DefeatTests
         var biter = Spawn(f, "Ai Skull", x: -9f);
         f.Engine.RunSteps(40);
         var head = struck.GetComponentInChildren<Ai_HP>()!;
-        Blade(f, head.Transform.Position.XY(), new Vector2(1.2f, 1.2f));
+        f.Blade(head.Transform.Position.XY(), new Vector2(1.2f, 1.2f));
         var bite = biter.GetComponentInChildren<Ai_HP>()!;
         var body = bite.GetComponent<Rigidbody>()!;
         var torso = f.Pieces.Left.Corps.Position;
@@ -129,5 +110,22 @@ public sealed class DefeatTests
         Assert.False(head.SceneObject.ActiveSelf);
         Assert.False(bite.SceneObject.ActiveSelf);
         Assert.Empty(f.Spawner.ActivePlayer);            // a biter leaves the list too
+    }
+
+    [Fact]
+    public void A_skull_shown_again_and_again_grows_faster_up_to_its_top_speed()
+    {
+        using var f = new SurvivalFight();
+        f.Hub.StopInstatingAi = false;
+        var head = Spawn(f, "Ai Skull").GetComponentInChildren<Ai_HP>()!;
+        head.MouvementAi.speed = 7.2f;
+        var speeds = new List<float>();
+        for (int i = 0; i < 2; i++)
+        {
+            head.SceneObject.SetActive(false);
+            head.SceneObject.SetActive(true);
+            speeds.Add(head.MouvementAi.speed);
+        }
+        Assert.Equal(new[] { 7.7f, 7.7f }, speeds);
     }
 }

@@ -47,6 +47,25 @@ public sealed class SpawnerTests
     }
 
     [Fact]
+    public void Computer_fighters_bump_into_each_other_but_keep_their_own_parts_apart_and_their_weapons_off_each_other()
+    {
+        using var f = new SurvivalFight(seed: 2);
+        f.Spawner.MaxAndMinNumberOfObject = new Vector2(3f, 3f);
+        var wave = f.Wave();
+        var groups = wave.Select(o => o.GetComponentsInChildren<Collider>().Select(c => c.CollisionGroup).Distinct().Single()).ToList();
+        Assert.All(groups, g => Assert.True(g < 0));
+        Assert.Equal(3, groups.Distinct().Count());
+        var world = f.Engine.ActiveScene!.Physics;
+        Assert.True(world.GetLayerCollision(11, 11));
+        foreach (var o in wave)
+            if (o.GetComponent<AiHandler>()!.collisionWeapon is { } weapon)
+            {
+                Assert.False(world.GetLayerCollision(weapon.SceneObject.Layer, 11));
+                Assert.True(world.GetLayerCollision(weapon.SceneObject.Layer, 8));
+            }
+    }
+
+    [Fact]
     public void No_wave_comes_while_ten_are_listed_or_the_panel_shows_and_one_defeat_lets_the_held_wave_in()
     {
         using var f = new SurvivalFight(seed: 3);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using RagdollArena.Game.Ads;
+using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes;
 using RagdollArena.Game.Scenes.Match;
@@ -10,14 +12,14 @@ namespace RagdollArena.Game.Tests.Survival;
 /// <summary>A survival fight scene on a fresh engine (with its ad manager), and a clean slate of the mode flags after it.</summary>
 public sealed class SurvivalFight : IDisposable
 {
-    public SurvivalFight(int seed = 1, string? dataDir = null, bool failAds = false)
+    public SurvivalFight(int seed = 1, string? dataDir = null, bool failAds = false, bool crowd = false)
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDir });
         Engine.Audio = new RecordingAudioBackend();
         Engine.Services.DesktopAds!.FailLoads = failAds;
-        GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = "survival", Weapons = (1, 1) });
+        GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = "survival", Weapons = (1, 1), Crowd = crowd });
         MatchPieces built = null!;
         Engine.LoadNow(GamePlayNewScene.Name, scene =>
         {
@@ -43,12 +45,32 @@ public sealed class SurvivalFight : IDisposable
         return Spawner.ActivePlayer.Skip(before).ToList();
     }
 
+    /// <summary>A striker that is not held by anyone: a tall still box with the hit rules of a weapon, tagged as one.</summary>
+    public SceneObject Blade(Vector2 at, Vector2 size, Vector2 velocity = default)
+    {
+        var o = Engine.ActiveScene!.CreateObject("Test Blade");
+        o.Tag = CollisionWeapon.WeaponTag;
+        o.Layer = 8;
+        o.Transform.Position = new Vector3(at, 0f);
+        var body = o.AddComponent<Rigidbody>();
+        body.GravityScale = 0f;
+        body.BodyType = velocity == default ? BodyType.Kinematic : BodyType.Dynamic;
+        o.AddComponent<BoxCollider>().Size = size;
+        var hit = o.AddComponent<CollisionWeapon>();
+        hit.collision = Pieces.LeftWeapons.SwordHit.collision;
+        hit.CorpsDeAutreStick = Pieces.Right.Corps;
+        hit.AutreJoueur = Pieces.RightBar;
+        body.Velocity = velocity;
+        return o;
+    }
+
     public void Dispose()
     {
         Engine.Dispose();
         GameManager.OnePlayer = false;
         GameManager.Survival = false;
         GamePlayNewScene.QuickWeapons = null;
+        Scenes.Survival.SurvivalScene.HoldCrowd = false;
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
     }

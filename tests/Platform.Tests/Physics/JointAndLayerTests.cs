@@ -126,4 +126,30 @@ public class JointAndLayerTests
         engine.RunSteps(30);
         Assert.InRange(box.Position.Y, 0.45f, 0.55f);
     }
+
+    [Theory]
+    [InlineData((short)-1, (short)-1, false)]   // one negative group keeps its members apart
+    [InlineData((short)-1, (short)-2, true)]
+    [InlineData((short)0, (short)0, true)]
+    public void A_negative_collision_group_keeps_its_members_apart_on_a_layer_that_meets_itself(short a, short b, bool touch)
+    {
+        using var engine = new Engine();
+        Rigidbody top = null!;
+        engine.LoadNow("t", scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            scene.Physics.SetLayerCollision(11, 11, true);
+            var low = PhysicsFixture.Box(scene, "Low", new Vector2(0f, 0f));
+            low.rb.BodyType = BodyType.Static;
+            var high = PhysicsFixture.Box(scene, "High", new Vector2(0f, 3f));
+            low.obj.Layer = high.obj.Layer = 11;
+            low.obj.GetComponent<Collider>()!.CollisionGroup = a;
+            high.obj.GetComponent<Collider>()!.CollisionGroup = b;
+            top = high.rb;
+        });
+        engine.RunSteps(1);
+        top.Velocity = new Vector2(0f, -5f);
+        engine.RunSteps(40);
+        Assert.Equal(touch, top.Position.Y > 0.9f);
+    }
 }

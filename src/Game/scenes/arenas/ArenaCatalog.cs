@@ -38,10 +38,16 @@ public static class ArenaCatalog
         new("Canyon", CanyonArena.Build),
         new("Rooftops", RooftopsArena.Build),
         new("Foundry", FoundryArena.Build),
+        new("Harbour", HarbourArena.Build),
+        new("Station", StationArena.Build),
+        new("Works", WorksArena.Build),
+        new("Quarry", QuarryArena.Build),
+        new("Viaduct", ViaductArena.Build),
+        new("Candy", CandyArena.Build),
     };
 
-    /// <summary>The rotation: the first fights of a run go Rooftops, Meadow, Foundry, Canyon, then the newer arenas.</summary>
-    public static readonly int[] Rotation = { 2, 0, 3, 1 };
+    /// <summary>The rotation: the first fights of a run go Rooftops, Meadow, Foundry, Canyon, then the six newer ones.</summary>
+    public static readonly int[] Rotation = { 2, 0, 3, 1, 4, 7, 5, 9, 6, 8 };
 
     public const string SpawnsName = "Spawns";
 
@@ -72,8 +78,9 @@ public static class ArenaCatalog
 
     /// <summary>
     /// The far edges of the ordinary arenas: a ceiling and two walls beyond the knock-out zone's ends.
-    /// They are far thicker than the distance a part covers in one step at the top speed, so a hand
-    /// flung out of the spiked pit hits the ceiling and falls back instead of tunnelling through.
+    /// A hand flung out of the spiked pit reaches them at the top speed: they are kinematic bodies, which
+    /// the physics sweeps fast parts against, so it stops at the surface, and far thicker than a step's
+    /// travel besides.
     /// </summary>
     private static SceneObject Boundary(Scene scene)
     {
@@ -89,6 +96,7 @@ public static class ArenaCatalog
             var o = scene.CreateObject(name, root);
             o.Tag = "mur";
             o.Transform.Position = new Vector3(centre, 0f);
+            o.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
             o.AddComponent<BoxCollider>().Size = size;
         }
     }

@@ -158,6 +158,61 @@ public static class ArenaKit
         return o;
     }
 
+    /// <summary>
+    /// Solid ground whose top runs from <paramref name="left"/> to <paramref name="right"/> at height
+    /// <paramref name="top"/>, <see cref="SolidThickness"/> deep so nothing is flung through it.
+    /// </summary>
+    public static SceneObject Ground(Scene scene, SceneObject parent, string name, float left, float right, float top,
+        BlockStyle style, string tag = "sol") =>
+        Slab(scene, parent, name, tag, new Vector2((left + right) / 2f, top - SolidThickness / 2f),
+            new Vector2(right - left, SolidThickness), style);
+
+    /// <summary>
+    /// A floor drawn at the given size whose collider reaches <see cref="SolidThickness"/> down from
+    /// its top, so a part flung at it from any side at the top speed is pushed back out, never through.
+    /// </summary>
+    public static SceneObject Floor(Scene scene, SceneObject parent, string name, string tag, Vector2 centre, Vector2 size, BlockStyle style)
+    {
+        var slab = Slab(scene, parent, name, tag, centre, size, style);
+        if (size.Y >= SolidThickness) return slab;
+        var box = slab.GetComponent<BoxCollider>()!;
+        box.Size = new Vector2(size.X, SolidThickness);
+        box.Offset = new Vector2(0f, -(SolidThickness - size.Y) / 2f);
+        return slab;
+    }
+
+    /// <summary>A wall of <see cref="SolidThickness"/> whose inner face stands at <paramref name="face"/>, facing the middle.</summary>
+    public static SceneObject Wall(Scene scene, SceneObject parent, string name, float face, float bottom, float top, BlockStyle style)
+    {
+        float side = MathF.Sign(face);
+        return Slab(scene, parent, name, "mur", new Vector2(face + side * SolidThickness / 2f, (bottom + top) / 2f),
+            new Vector2(SolidThickness, top - bottom), style);
+    }
+
+    /// <summary>
+    /// A thin piece (ledge, platform, track) on a kinematic body: the physics sweeps fast parts
+    /// against kinematic bodies, so nothing passes through it however thin it is.
+    /// </summary>
+    public static SceneObject Platform(Scene scene, SceneObject parent, string name, string tag, Vector2 centre, Vector2 size,
+        BlockStyle style, float friction = 0.8f, float bounciness = 0f)
+    {
+        var o = Slab(scene, parent, name, tag, centre, size, style, friction, bounciness);
+        o.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        return o;
+    }
+
+    /// <summary>A knock-out zone of its own size and place (water, a pit), beside the one under the arena.</summary>
+    public static endgame Zone(Scene scene, SceneObject parent, string name, ArenaFighters fighters, Vector2 centre, Vector2 size)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Transform.Position = new Vector3(centre, 0f);
+        o.AddComponent<BoxCollider>().Size = size;
+        var zone = o.AddComponent<endgame>();
+        zone.rbjoueur1 = fighters.LeftFrozen;
+        zone.rbjoueur2 = fighters.RightFrozen;
+        return zone;
+    }
+
     /// <summary>A bar on a kinematic body that starts turning after three seconds, carrying whoever stands on it.</summary>
     public static SceneObject SpinningBar(Scene scene, SceneObject parent, string name, Vector2 centre, Vector2 size, float turnSpeed)
     {

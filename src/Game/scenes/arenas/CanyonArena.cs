@@ -14,12 +14,12 @@ public static class CanyonArena
     {
         var (scene, root) = (a.Scene, a.Root);
         ArenaKit.AddBackdrop(a, Look, "Canyon");
-        ArenaKit.Slab(scene, root, "Sol", "sol", new Vector2(0f, -1.5f), new Vector2(26f, 3f), BlockStyle.Sand);
-        ArenaKit.Slab(scene, root, "Mur Gauche", "mur", new Vector2(-12.5f, 1.1f), new Vector2(1f, 2.2f), BlockStyle.Stone);
-        ArenaKit.Slab(scene, root, "Mur Droite", "mur", new Vector2(12.5f, 1.1f), new Vector2(1f, 2.2f), BlockStyle.Stone);
+        ArenaKit.Floor(scene, root, "Sol", "sol", new Vector2(0f, -1.5f), new Vector2(26f, 3f), BlockStyle.Sand);
+        ArenaKit.Platform(scene, root, "Mur Gauche", "mur", new Vector2(-12.5f, 1.1f), new Vector2(1f, 2.2f), BlockStyle.Stone);
+        ArenaKit.Platform(scene, root, "Mur Droite", "mur", new Vector2(12.5f, 1.1f), new Vector2(1f, 2.2f), BlockStyle.Stone);
         ArenaKit.Prop(scene, root, PropKind.Cactus, new Vector2(-9.5f, -0.1f));
         ArenaKit.Prop(scene, root, PropKind.Cactus, new Vector2(9f, -0.1f), 0.75f);
-        ArenaKit.Slab(scene, root, "Rebond", "rebond", new Vector2(0f, 0.6f), new Vector2(2.4f, 1.2f), BlockStyle.Bouncer,
+        ArenaKit.Platform(scene, root, "Rebond", "rebond", new Vector2(0f, 0.6f), new Vector2(2.4f, 1.2f), BlockStyle.Bouncer,
             friction: 0.3f, bounciness: 0.9f);
         ArenaKit.KnockOutZone(scene, root, a.Fighters);
         a.Starts(-6.5f, 6.5f);

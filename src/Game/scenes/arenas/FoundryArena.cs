@@ -18,8 +18,8 @@ public static class FoundryArena
     {
         var (scene, root, f) = (a.Scene, a.Root, a.Fighters);
         ArenaKit.AddBackdrop(a, Look, "Foundry");
-        ArenaKit.Slab(scene, root, "Sol Gauche", "sol", new Vector2(-8f, -1.5f), new Vector2(12f, 3f), BlockStyle.Stone);
-        ArenaKit.Slab(scene, root, "Sol Droite", "sol", new Vector2(8f, -1.5f), new Vector2(12f, 3f), BlockStyle.Stone);
+        ArenaKit.Floor(scene, root, "Sol Gauche", "sol", new Vector2(-8f, -1.5f), new Vector2(12f, 3f), BlockStyle.Stone);
+        ArenaKit.Floor(scene, root, "Sol Droite", "sol", new Vector2(8f, -1.5f), new Vector2(12f, 3f), BlockStyle.Stone);
         ArenaKit.Prop(scene, root, PropKind.Chimney, new Vector2(-11.5f, -0.05f));
         ArenaKit.Prop(scene, root, PropKind.Lantern, new Vector2(-2.6f, -0.05f));
         ArenaKit.Prop(scene, root, PropKind.Lantern, new Vector2(2.6f, -0.05f));

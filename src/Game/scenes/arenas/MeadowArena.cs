@@ -14,9 +14,9 @@ public static class MeadowArena
     {
         var (scene, root) = (a.Scene, a.Root);
         ArenaKit.AddBackdrop(a, Look, "Meadow");
-        ArenaKit.Slab(scene, root, "Sol", "sol", new Vector2(0f, -1.5f), new Vector2(28f, 3f), BlockStyle.Grass);
-        ArenaKit.Slab(scene, root, "Ledge Gauche", "sol", new Vector2(-8.5f, 3.6f), new Vector2(4f, 0.6f), BlockStyle.Wood);
-        ArenaKit.Slab(scene, root, "Ledge Droite", "sol", new Vector2(8.5f, 3.6f), new Vector2(4f, 0.6f), BlockStyle.Wood);
+        ArenaKit.Floor(scene, root, "Sol", "sol", new Vector2(0f, -1.5f), new Vector2(28f, 3f), BlockStyle.Grass);
+        ArenaKit.Platform(scene, root, "Ledge Gauche", "sol", new Vector2(-8.5f, 3.6f), new Vector2(4f, 0.6f), BlockStyle.Wood);
+        ArenaKit.Platform(scene, root, "Ledge Droite", "sol", new Vector2(8.5f, 3.6f), new Vector2(4f, 0.6f), BlockStyle.Wood);
         ArenaKit.Prop(scene, root, PropKind.Tree, new Vector2(-11.5f, -0.1f));
         ArenaKit.Prop(scene, root, PropKind.Bush, new Vector2(-2.5f, -0.1f));
         ArenaKit.Prop(scene, root, PropKind.Tree, new Vector2(11f, -0.1f), 0.8f);

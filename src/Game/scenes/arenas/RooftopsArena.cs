@@ -18,6 +18,8 @@ public static class RooftopsArena
     {
         var (scene, root) = (a.Scene, a.Root);
         ArenaKit.AddBackdrop(a, Look, "Rooftops");
+        // The roofs are deep enough as they are: a part at the top speed sinks in less than their depth and is pushed back out.
+        // The roofs are deep enough as they are: a part at the top speed sinks in less than their depth and is pushed back out.
         ArenaKit.Slab(scene, root, "Toit Gauche", "sol", new Vector2(-8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
         ArenaKit.Slab(scene, root, "Toit Droite", "sol", new Vector2(8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
         ArenaKit.Prop(scene, root, PropKind.WaterTank, new Vector2(-11.5f, -0.05f));

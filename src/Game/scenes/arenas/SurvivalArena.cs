@@ -18,11 +18,11 @@ public static class SurvivalArena
     {
         var (scene, root) = (a.Scene, a.Root);
         ArenaKit.AddBackdrop(a, Look, "Survival");
-        ArenaKit.Slab(scene, root, "Sol", "sol", new Vector2(0f, -1.5f), new Vector2(40f, 3f), BlockStyle.Snow);
-        ArenaKit.Slab(scene, root, "Mur Gauche", "mur", new Vector2(-20.5f, 5f), new Vector2(1f, 14f), BlockStyle.Stone);
+        ArenaKit.Ground(scene, root, "Sol", -20f, 20f, 0f, BlockStyle.Snow);
+        ArenaKit.Wall(scene, root, "Mur Gauche", -20f, -2f, 12f, BlockStyle.Stone);
         ArenaKit.Prop(scene, root, PropKind.Tree, new Vector2(-14f, -0.1f), 0.9f);
         ArenaKit.Prop(scene, root, PropKind.Tree, new Vector2(13f, -0.1f));
-        ArenaKit.Slab(scene, root, "Mur Droite", "mur", new Vector2(20.5f, 5f), new Vector2(1f, 14f), BlockStyle.Stone);
+        ArenaKit.Wall(scene, root, "Mur Droite", 20f, -2f, 12f, BlockStyle.Stone);
         ArenaKit.StartMarker(scene, root, "Start Gauche", new Vector2(0f, 0f), a.Fighters.Left);
 
         var spawns = scene.CreateObject(ArenaCatalog.SpawnsName, root);

@@ -79,6 +79,7 @@ public static class MatchPanels
         start.GamepadIndex = 0;
         start.PadButton = GamepadButton.Start;
         KeysLine(scene, box.SceneObject, "ENTER  again   ·   ESC  menu");
+        Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new ResultPanelParts(panel, title, again, leave);
     }
@@ -133,7 +134,7 @@ public static class MatchPanels
         panel.SetActive(false);
 
         // The on-screen pause button, top centre between the bars (under the kill count in survival).
-        var buttonRect = UiKit.Node(scene, "PauseBtn", canvas, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, GameManager.Survival ? -92f : -14f), new Vector2(0.5f, 1f));
+        var buttonRect = UiKit.Node(scene, "PauseBtn", canvas, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, GameManager.Survival ? -96f : -62f), new Vector2(0.5f, 1f));
         UiKit.Image(buttonRect, UiSprites.RoundButton(UiSprites.Night), Color.White, raycast: true);
         var pause = buttonRect.SceneObject.AddComponent<Button>();
         var icon = UiKit.Node(scene, "Icon", buttonRect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), Vector2.Zero);
@@ -154,16 +155,20 @@ public static class MatchPanels
         var best = UiKit.Label(bestRect, "BEST SCORE : 0", 36f, UiSprites.RightSide);
         var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
         var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
-        AddKey(again, Key.Enter, GamepadButton.Start);
-        AddKey(leave, Key.Backspace, GamepadButton.Back);
+        // On the light panel the key names are dark, so they can be read.
+        var hint = UiSprites.Outline.WithAlpha(0.7f);
+        AddKey(again, Key.Enter, GamepadButton.Start, hint);
+        AddKey(leave, Key.Backspace, GamepadButton.Back, hint);
         Button? revive = null;
         Text? reviveLabel = null;
         if (withRevive)
         {
             revive = UiKit.TextButton(scene, "Revive", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(510f, 84f), new Vector2(0f, 205f), "REVIVE", UiSprites.Gold);
             reviveLabel = revive.SceneObject.GetComponentInChildren<Text>();
-            AddKey(revive, Key.R, GamepadButton.North);
+            // Below the button's highlight ring.
+            AddKey(revive, Key.R, GamepadButton.North, hint, -30f);
         }
+        Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new SurvivalPanelParts(panel, score, best, again, leave, revive, reviveLabel);
     }
@@ -197,14 +202,14 @@ public static class MatchPanels
     }
 
     /// <summary>Lets a key or the first pad's button press the button (Esc is the window's own), with the key's name under it.</summary>
-    private static void AddKey(Button button, Key key, GamepadButton pad)
+    private static void AddKey(Button button, Key key, GamepadButton pad, Color? hintColour = null, float hintY = -16f)
     {
         var press = button.SceneObject.AddComponent<ButtonShortcut>();
         press.Target = button;
         press.Key = key;
         press.GamepadIndex = 0;
         press.PadButton = pad;
-        var hint = UiKit.Node(button.Scene, "Key", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, -16f));
-        UiKit.Label(hint, key.ToString().ToUpperInvariant(), 18f, new Color(1f, 1f, 1f, 0.8f));
+        var hint = UiKit.Node(button.Scene, "Key", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, hintY));
+        UiKit.Label(hint, key.ToString().ToUpperInvariant(), 18f, hintColour ?? new Color(1f, 1f, 1f, 0.8f));
     }
 }

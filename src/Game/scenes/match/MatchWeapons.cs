@@ -91,6 +91,7 @@ public static class MatchWeapons
         var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.SwordDamage, t);
         var (gauge, gas) = GaugeAndGas(scene, obj, right);
         var control = Gauge(obj.AddComponent<Sword>(), right, body, t.SwordThrustSpeed, stick, gas, gauge, sounds, clips);
+        Scenes.Weapons.Melee.MeleeKit.Glow(scene, obj, control, new Vector2(shape.Reach, 0f), 0.26f, right);
         obj.SetActive(false);
         return (obj, control, hit);
     }
@@ -136,6 +137,7 @@ public static class MatchWeapons
 
         var control = Gauge(obj.AddComponent<Hammer>(), right, body, t.HammerThrustForce, stick, gas, gauge, sounds, clips);
         control.maniment = t.HammerSteering;
+        Scenes.Weapons.Melee.MeleeKit.Glow(scene, obj, control, new Vector2(shape.Centre.X, 0f), 0.34f, right);
         control.KnockBack = effector;
         control.KnockBackTaille = area;
         var window = obj.AddComponent<KnockBackWindow>();
@@ -202,8 +204,9 @@ public static class MatchWeapons
         var line = holder.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.Positions = new[] { Vector3.Zero, Vector3.Zero };
-        line.StartWidth = 0.07f;
-        line.EndWidth = 0.07f;
+        // Bold enough to read at fight zoom; a full gauge also lights the weapon's ready glow.
+        line.StartWidth = 0.2f;
+        line.EndWidth = 0.2f;
         var side = right ? UiSprites.RightSideLight : UiSprites.LeftSideLight;
         line.StartColor = side;
         line.EndColor = Color.White;

@@ -91,6 +91,7 @@ public static class SurvivalFighters
     {
         var f = Body(p, "Ai Fencer", FighterTuning.Default, AccessoryKind.Hat);
         var (sword, _, hit) = MatchWeapons.BuildSword(p.Scene, f, p.Left, p.LeftBar, null, Sounds(p), MatchSounds.Shared, MeleeTuning.Default, true);
+        SurvivalLayers.ArmComputer(sword);
         sword.SetActive(true);
         Defeat(f, hit, 1, f.Corps, f.Corps2, f.Head);
         return f.Root;
@@ -101,6 +102,7 @@ public static class SurvivalFighters
     {
         var f = Body(p, "Ai Brute", FighterTuning.Default with { Speed = 3f }, AccessoryKind.HornedHelmet);
         var (hammer, _, _, hit) = MatchWeapons.BuildHammer(p.Scene, f, p.Left, p.LeftBar, null, Sounds(p), MatchSounds.Shared, MeleeTuning.Default, true);
+        SurvivalLayers.ArmComputer(hammer);
         hammer.SetActive(true);
         Defeat(f, hit, 2, f.Corps, f.Corps2);
         return f.Root;
@@ -112,6 +114,7 @@ public static class SurvivalFighters
         var f = Body(p, "Ai Rogue", FighterTuning.Default with { Speed = 5.5f }, AccessoryKind.Scarf);
         var piece = new WeaponPiece("Knife1", "Knife2", WeaponMount.FrontHand, WeaponLook.Knife);
         var knife = WeaponCatalog.Striker(p.Scene, "Ai Rogue Knife", new WeaponSide(f, p.Left, p.LeftBar, Sounds(p)), piece, 0.1f);
+        SurvivalLayers.ArmComputer(knife);
         knife.SetActive(true);
         Defeat(f, knife.GetComponent<CollisionWeapon>()!, 1, f.Corps, f.Corps2, f.Head);
         return f.Root;
@@ -232,7 +235,11 @@ public static class SurvivalFighters
     public static SurvivalBrawlers BuildBrawlers(MatchPieces p, Transform[] spawns)
     {
         var pool = new SceneObject[BrawlerCount];
-        for (int i = 0; i < BrawlerCount; i++) pool[i] = Brawler(p, "Brawler " + (i + 1));
+        for (int i = 0; i < BrawlerCount; i++)
+        {
+            pool[i] = Brawler(p, "Brawler " + (i + 1));
+            SurvivalLayers.Group(pool[i], (short)(SurvivalLayers.FirstBrawlerGroup - i));
+        }
         var release = p.Scene.CreateObject("Brawler Release").AddComponent<SurvivalBrawlers>();
         release.Pool = pool;
         release.Spawns = spawns;

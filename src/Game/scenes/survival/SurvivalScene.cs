@@ -21,10 +21,16 @@ public static class SurvivalScene
     /// <summary>Seconds between waves.</summary>
     public const float WaveInterval = 6f;
     public static readonly Vector2 WaveSize = new(1f, 3f);
+    public const float BrawlerBurstRadius = 1.3f;
+    public const int BrawlerBurstSteps = 6;
+
+    /// <summary>Set from the command line: hold the largest crowd and keep the player standing, to time the game at its heaviest.</summary>
+    public static bool HoldCrowd;
 
     public static SurvivalPieces Build(MatchPieces p, ArenaSet arenas)
     {
         var scene = p.Scene;
+        SurvivalLayers.Apply(scene.Physics);
         var templates = SurvivalFighters.BuildTemplates(p);
 
         var spawner = arenas.SurvivalMap.AddComponent<SurvivalModeHandler>();
@@ -32,9 +38,20 @@ public static class SurvivalScene
         spawner.intervalTime = WaveInterval;
         spawner.InstaiaionPos = arenas.SurvivalSpawns;
         spawner.MaxAndMinNumberOfObject = WaveSize;
+        spawner.FirstGroup = spawner.NextGroup = SurvivalLayers.FirstWaveGroup;
+        spawner.LastGroup = SurvivalLayers.LastWaveGroup;
 
         var brawlers = SurvivalFighters.BuildBrawlers(p, arenas.SurvivalSpawns);
+        // The brawlers' touches now and then set off this burst, which throws the player back.
+        Weapons.Ranged.BlastBuilder.KnockBackBurst(scene, null, skinad.BurstName, skinad.BurstPushName,
+            Weapons.Ranged.BlastBuilder.PushesLeft, skinad.BurstForce, BrawlerBurstRadius, BrawlerBurstSteps, Color.Hex(0x9FE27A));
         AddKillCaption(p);
+        if (HoldCrowd)
+        {
+            var hold = scene.CreateObject("Crowd Hold").AddComponent<CrowdHold>();
+            hold.Player = p.LeftBar;
+            hold.Brawlers = brawlers;
+        }
         WireRevive(p);
         return new SurvivalPieces(spawner, templates, brawlers);
     }
@@ -42,8 +59,10 @@ public static class SurvivalScene
     private static void AddKillCaption(MatchPieces p)
     {
         var counter = p.KillCounter.SceneObject;
-        var rect = UiKit.Node(p.Scene, "Caption", counter, new Vector2(0.5f, 0f), new Vector2(200f, 26f), new Vector2(0f, -4f), new Vector2(0.5f, 1f));
-        UiKit.Label(rect, "KILLS", 22f, Color.White);
+        // Beside the number, clear of the pause button under it.
+        var rect = UiKit.Node(p.Scene, "Caption", counter, new Vector2(0.5f, 0.5f), new Vector2(120f, 30f), new Vector2(44f, -8f), new Vector2(0f, 0.5f));
+        var caption = UiKit.Label(rect, "KILLS", 22f, Color.White, TextAnchor.MiddleLeft);
+        caption.Bold = true;
     }
 
     private static void WireRevive(MatchPieces p)

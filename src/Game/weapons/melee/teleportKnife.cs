@@ -53,12 +53,13 @@ public sealed class teleportKnife : Behaviour
             var corps = Corps.Transform.Position;
             DistanceToTeleport = new Vector3(slice.X - corps.X, slice.Y - corps.Y, 0f);
             // Every part moves by the same shift, so the torso lands beyond the slice and the rest of
-            // the fighter keeps its shape around it.
+            // the fighter keeps its shape around it. The parts are set there at once: a move spread over
+            // the next step could not carry them more than the physics' limit of 2 units a step.
             var target = new Vector2(slice.X, slice.Y) + new Vector2(DistanceToTeleport.X, DistanceToTeleport.Y) * 0.5f;
             var shift = target - new Vector2(corps.X, corps.Y);
             Subtree.Collect(PointToChange, _bodies);
             for (int i = 0; i < _bodies.Count; i++)
-                if (_bodies[i].SceneObject != SceneObject) _bodies[i].MovePosition(_bodies[i].Position + shift);
+                if (_bodies[i].SceneObject != SceneObject) _bodies[i].Position += shift;
         }
         else if (time >= LastStep)
         {

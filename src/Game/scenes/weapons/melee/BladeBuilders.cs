@@ -13,15 +13,15 @@ namespace RagdollArena.Game.Scenes.Weapons.Melee;
 public static class BladeBuilders
 {
     public const int KatanaNumber = 14, ScytheNumber = 17, LanceNumber = 18;
-    public const float KatanaMass = 0.45f, KatanaSteering = 900f;
-    public const float ScytheMass = 0.5f, ScytheSteering = 1300f;
+    public const float KatanaMass = 0.45f, KatanaSteering = 2200f;
+    public const float ScytheMass = 0.5f, ScytheSteering = 2500f;
     /// <summary>The lance's force on the arm and the recoil on the other arm (the arms weigh 0.16).</summary>
     public const float LanceSteering = 260f, LanceRecoil = 140f;
 
     public static SceneObject?[] Katana(Scene scene, WeaponSide side)
     {
         bool right = side.RightSide;
-        var obj = MeleeKit.Held(scene, side, right ? "Katana2" : "Katana1", side.Own.Hand1, KatanaMass, MeleeKit.Mirror(side, 35f), 60f, out _);
+        var obj = MeleeKit.Swung(scene, side, right ? "Katana2" : "Katana1", side.Own.Hand1, KatanaMass, MeleeKit.Mirror(side, 35f), out _);
         var shape = WeaponArt.ShapeOf(WeaponLook.Katana);
         var blade = obj.AddComponent<BoxCollider>();
         blade.Size = shape.Size;
@@ -58,7 +58,7 @@ public static class BladeBuilders
     public static SceneObject?[] Scythe(Scene scene, WeaponSide side)
     {
         bool right = side.RightSide;
-        var obj = MeleeKit.Held(scene, side, right ? "Faux2" : "Faux1", side.Own.Hand1, ScytheMass, right ? 15f : -15f, 50f, out _);
+        var obj = MeleeKit.Held(scene, side, right ? "Faux2" : "Faux1", side.Own.Hand1, ScytheMass, right ? 15f : -15f, 100f, out _);
         var handle = obj.AddComponent<CapsuleCollider>();
         handle.Size = new Vector2(0.3f, ScytheArt.Height + 0.2f);
         handle.Offset = new Vector2(right ? -0.1f : 0.1f, ScytheArt.Height / 2f);

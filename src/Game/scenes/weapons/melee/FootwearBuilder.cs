@@ -40,7 +40,7 @@ public static class FootwearBuilder
         var blast = MeleeKit.Hidden(scene, name + " Blast");
         MeleeKit.Look(blast, shoe ? BootArt.Stomp() : BootArt.Blast(), layer: SortingLayers.Effects);
         var area = MeleeKit.Area(blast, side, Boot.KnockBackRadius, Vector2.Zero, Boot.KnockBackForce);
-        MeleeKit.AreaHit(scene, blast, side, shoe ? 0.08f : 0.1f, 0f);
+        MeleeKit.AreaHit(scene, blast, side, shoe ? 0.06f : 0.08f, 0f);
         MeleeKit.Timer(blast, BlastSteps);
 
         var control = obj.AddComponent<Boot>();

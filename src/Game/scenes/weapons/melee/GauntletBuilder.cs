@@ -73,7 +73,7 @@ public static class GauntletBuilder
     private static SceneObject Jet(Scene scene, SceneObject glove)
     {
         var jet = MeleeKit.Hidden(scene, "Jet", glove);
-        var flame = MeleeKit.Stream(jet, 120f, new FloatRange(0.15f, 0.3f), new FloatRange(1f, 2.5f), new FloatRange(0.14f, 0.26f),
+        var flame = MeleeKit.Stream(jet, 160f, new FloatRange(0.2f, 0.35f), new FloatRange(1.5f, 3f), new FloatRange(0.3f, 0.5f),
             GauntletArt.JetColours, Color.White);
         flame.Shape = ParticleShape.Circle;
         flame.Drag = 2f;
@@ -83,12 +83,14 @@ public static class GauntletBuilder
     private static SceneObject Rocket(Scene scene, WeaponSide side, string name)
     {
         var o = MeleeKit.Hidden(scene, name);
-        MeleeKit.Shot(o, side, RocketMass, 0f);
-        MeleeKit.Look(o, GauntletArt.Rocket(side.RightSide), layer: SortingLayers.Effects);
+        var body = MeleeKit.Shot(o, side, RocketMass, 0f);
+        var look = scene.CreateObject("Rocket Look", o);
+        MeleeKit.Look(look, GauntletArt.Rocket(false), layer: SortingLayers.Effects);
+        look.AddComponent<FaceFlight>().Body = body;
         o.AddComponent<CircleCollider>().Radius = 0.22f;
-        MeleeKit.Strike(scene, o, side, 0.1f);
+        MeleeKit.Strike(scene, o, side, 0.08f);
         var exhaust = scene.CreateObject("Exhaust", o);
-        MeleeKit.Stream(exhaust, 80f, new FloatRange(0.15f, 0.3f), new FloatRange(0.2f, 0.6f), new FloatRange(0.16f, 0.28f),
+        MeleeKit.Stream(exhaust, 120f, new FloatRange(0.2f, 0.35f), new FloatRange(0.2f, 0.6f), new FloatRange(0.3f, 0.5f),
             GauntletArt.JetColours, Color.White).Shape = ParticleShape.Circle;
         MeleeKit.Timer(o, RocketSteps);
         return o;

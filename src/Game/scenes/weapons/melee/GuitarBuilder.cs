@@ -13,7 +13,7 @@ namespace RagdollArena.Game.Scenes.Weapons.Melee;
 public static class GuitarBuilder
 {
     public const int Number = 13;
-    public const float Mass = 0.5f, Steering = 1400f;
+    public const float Mass = 0.5f, Steering = 3000f;
     public const int LaserSteps = 40, BlowSteps = 89, NoteSteps = 60, NoteCount = 5;
     public const float BlowForce = 700f;
 
@@ -21,7 +21,7 @@ public static class GuitarBuilder
     {
         bool right = side.RightSide;
         string name = right ? "Guitare2" : "Guitare1";
-        var obj = MeleeKit.Held(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f), 50f, out _);
+        var obj = MeleeKit.Swung(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f), out _);
         var shape = WeaponArt.ShapeOf(WeaponLook.Guitar);
         var body = obj.AddComponent<BoxCollider>();
         body.Size = shape.Size;
@@ -38,7 +38,7 @@ public static class GuitarBuilder
         beam.IsTrigger = true;
         beam.Size = new Vector2(GuitarArt.LaserLength, 0.3f);
         beam.Offset = new Vector2(GuitarArt.LaserLength / 2f, 0f);
-        MeleeKit.AreaHit(scene, laser, side, 0.12f, 500f);
+        MeleeKit.AreaHit(scene, laser, side, 0.06f, 500f);
         MeleeKit.Timer(laser, LaserSteps);
 
         var blow = MeleeKit.Hidden(scene, name + " Blow");
@@ -46,7 +46,7 @@ public static class GuitarBuilder
         var blowBody = blow.AddComponent<Rigidbody>();
         blowBody.BodyType = BodyType.Kinematic;
         MeleeKit.Area(blow, side, 1.3f, new Vector2(0f, 1.2f), BlowForce);
-        MeleeKit.AreaHit(scene, blow, side, 0.06f, 0f);
+        MeleeKit.AreaHit(scene, blow, side, 0.04f, 0f);
         MeleeKit.Timer(blow, BlowSteps);
 
         var notes = MeleeKit.Hidden(scene, name + " Notes");
@@ -57,7 +57,7 @@ public static class GuitarBuilder
             MeleeKit.Look(n, GuitarArt.Note(), layer: SortingLayers.Effects);
             bodies[i] = MeleeKit.Shot(n, side, 0.05f, 0.25f);
             MeleeKit.Area(n, side, 0.2f, Vector2.Zero);
-            MeleeKit.AreaHit(scene, n, side, 0.05f, 250f);
+            MeleeKit.AreaHit(scene, n, side, 0.03f, 250f);
         }
         var burst = notes.AddComponent<NoteBurst>();
         burst.Notes = bodies;

@@ -15,18 +15,20 @@ namespace RagdollArena.Game.Scenes.Weapons.Melee;
 public static class IceCreamBuilder
 {
     public const int Number = 10;
-    public const float Mass = 0.4f, Steering = 1300f;
+    public const float Mass = 0.4f, Steering = 3000f;
     /// <summary>The shot weighs 0.8: the throw's impulse of 10 sends it off at 12.5 units per second.</summary>
     public const float ShotMass = 0.8f;
     /// <summary>The mountain settles at ten times this: 2.5 units tall.</summary>
     public const float MountainGrowth = 0.25f;
     public const int MountainSteps = 100;
+    /// <summary>The spike may strike every 10 steps while it stands: each blow is small.</summary>
+    public const float SpikeDamage = 0.04f;
 
     public static SceneObject?[] Build(Scene scene, WeaponSide side)
     {
         bool right = side.RightSide;
         string name = right ? "IceCream2" : "IceCream1";
-        var obj = MeleeKit.Held(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f) - 90f, 50f, out _);
+        var obj = MeleeKit.Swung(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f) - 90f, out _);
         var look = scene.CreateObject("IceCream Look", obj);
         look.Layer = side.Own.Layer;
         look.Tag = CollisionWeapon.WeaponTag;
@@ -54,7 +56,7 @@ public static class IceCreamBuilder
         var ice = spike.AddComponent<PolygonCollider>();
         ice.Points = new[] { new Vector2(-0.6f, 0f), new Vector2(0.6f, 0f), new Vector2(0.1f, 2.3f), new Vector2(-0.1f, 2.3f) };
         ice.Friction = 0.1f;
-        MeleeKit.Strike(scene, spike, side, 0.1f);
+        MeleeKit.Strike(scene, spike, side, SpikeDamage);
         MeleeKit.Timer(spike, MountainSteps);
 
         var shot = MeleeKit.Hidden(scene, name + " Shot");

@@ -31,15 +31,15 @@ public static class KnifeBuilder
         var trace = traceObject.AddComponent<LineRenderer>();
         trace.Positions = new[] { Vector3.Zero, Vector3.Zero };
         trace.StartWidth = trace.EndWidth = 0f;
-        trace.StartColor = new Color(0.75f, 0.97f, 1f, 0.9f);
-        trace.EndColor = Color.White;
+        trace.StartColor = new Color(1f, 0.85f, 0.25f, 0.95f);
+        trace.EndColor = new Color(1f, 1f, 1f, 0.95f);
         trace.SortingLayer = SortingLayers.Effects;
 
         var slice = MeleeKit.Hidden(scene, teleportKnife.SliceName, side.Own.Root);
         MeleeKit.Shot(slice, side, SliceMass, 0f);
         MeleeKit.Look(slice, KnifeArt.Slice(), layer: SortingLayers.Effects);
         slice.AddComponent<CircleCollider>().Radius = 0.25f;
-        MeleeKit.Strike(scene, slice, side, 0.06f);
+        MeleeKit.Strike(scene, slice, side, 0.05f);
         var carry = slice.AddComponent<teleportKnife>();
         carry.Corps = side.Own.Corps.SceneObject;
         carry.PointToChange = side.Own.Root;

@@ -9,13 +9,22 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Scenes.Weapons.Melee;
 
 /// <summary>The common parts of the melee weapons' builders: held bodies, strikers, looks, effect objects and timers.</summary>
-internal static class MeleeKit
+public static class MeleeKit
 {
     /// <summary>The layer of a side's power-move areas: they touch only the opposing fighter.</summary>
     public static int AreaLayer(WeaponSide side) => side.RightSide ? MatchWeapons.RightKnockBackLayer : MatchWeapons.LeftKnockBackLayer;
 
-    /// <summary>The catalogue's damage of a weapon number.</summary>
-    public static float Damage(int number) => WeaponCatalog.RowOf(number)?.Damage ?? 0.1f;
+    /// <summary>
+    /// Damage of each melee weapon's striking body, in bar widths per blow. The swung weapons strike
+    /// often and hard, so they stay near the sword's 0.07; the gloves strike in pairs.
+    /// </summary>
+    private static readonly Dictionary<int, float> Damages = new()
+    {
+        [5] = 0.06f, [6] = 0.06f, [8] = 0.06f, [9] = 0.05f, [10] = 0.06f, [11] = 0.05f,
+        [12] = 0.07f, [13] = 0.07f, [14] = 0.08f, [17] = 0.08f, [18] = 0.07f,
+    };
+
+    public static float Damage(int number) => Damages.TryGetValue(number, out var d) ? d : WeaponCatalog.RowOf(number)?.Damage ?? 0.1f;
 
     /// <summary>
     /// A weapon body held by <paramref name="holder"/>: on the fighter's layer (it passes through its own
@@ -39,6 +48,21 @@ internal static class MeleeKit
         hinge.Limits = new JointAngleLimits { Min = -play, Max = play };
         return obj;
     }
+
+    /// <summary>
+    /// A force-steered weapon turns freely in the hand, damped: the push swings its far end round to
+    /// the pushed side by the shorter way, where a limit could hold it on the wrong side.
+    /// </summary>
+    public static SceneObject Swung(Scene scene, WeaponSide side, string name, Rigidbody holder, float mass, float rotation, out Rigidbody body)
+    {
+        var obj = Held(scene, side, name, holder, mass, rotation, 180f, out body);
+        obj.GetComponent<HingeJoint>()!.UseLimits = false;
+        body.AngularDrag = SwungDrag;
+        return obj;
+    }
+
+    /// <summary>Angular drag of a weapon that turns freely in the hand.</summary>
+    public const float SwungDrag = 4f;
 
     /// <summary>The mirrored angle of the right side for a piece that points <paramref name="leftAngle"/> degrees on the left.</summary>
     public static float Mirror(WeaponSide side, float leftAngle) => side.RightSide ? 180f - leftAngle : leftAngle;
@@ -134,7 +158,10 @@ internal static class MeleeKit
     }
 
     /// <summary>The pulsing halo that shows the weapon's power move is ready.</summary>
-    public static ReadyGlow Glow(Scene scene, SceneObject weapon, Behaviour control, Vector2 local, float radius, WeaponSide side)
+    public static ReadyGlow Glow(Scene scene, SceneObject weapon, Behaviour control, Vector2 local, float radius, WeaponSide side) =>
+        Glow(scene, weapon, control, local, radius, side.RightSide);
+
+    public static ReadyGlow Glow(Scene scene, SceneObject weapon, Behaviour control, Vector2 local, float radius, bool rightSide)
     {
         var o = scene.CreateObject("Ready", weapon);
         o.Transform.LocalPosition = new Vector3(local, 0f);
@@ -142,7 +169,7 @@ internal static class MeleeKit
         halo.Shape = ShapeKind.Circle;
         halo.Radius = radius;
         halo.FillColor = new Color(1f, 0.93f, 0.45f, 0.45f);
-        halo.OutlineColor = side.RightSide ? UiSprites.RightSideLight : UiSprites.LeftSideLight;
+        halo.OutlineColor = rightSide ? UiSprites.RightSideLight : UiSprites.LeftSideLight;
         halo.OutlineWidth = 4f;
         halo.SortingLayer = SortingLayers.Effects;
         halo.SortingOrder = 2;

@@ -16,7 +16,7 @@ public static class WandBuilder
 {
     public const int Number = 5;
     public const float Mass = 0.35f;
-    public const float Steering = 1500f;
+    public const float Steering = 3000f;
     /// <summary>Launch impulse of the spells: bolts of 0.05 leave at about 17 units per second.</summary>
     public const float SpellImpulse = 0.6f;
     public const int Bolts = 3, Crates = 2, Orbs = 2;
@@ -30,7 +30,7 @@ public static class WandBuilder
         string suffix = right ? "R" : "L";
         // The tip points forwards and up, 35° over the horizontal.
         float rotation = MeleeKit.Mirror(side, 35f) - TipAngle;
-        var obj = MeleeKit.Held(scene, side, right ? "Baguette2" : "Baguette1", side.Own.Hand1, Mass, rotation, 70f, out _);
+        var obj = MeleeKit.Swung(scene, side, right ? "Baguette2" : "Baguette1", side.Own.Hand1, Mass, rotation, out _);
 
         var look = scene.CreateObject("Wand Look", obj);
         look.Layer = side.Own.Layer;
@@ -86,7 +86,7 @@ public static class WandBuilder
         var c = look.AddComponent<CapsuleCollider>();
         c.Size = new Vector2(0.6f, 0.14f);
         c.Direction = CapsuleDirection.Horizontal;
-        MeleeKit.Strike(scene, o, side, 0.06f);
+        MeleeKit.Strike(scene, o, side, 0.05f);
         var burst = MeleeKit.Burst(scene, name + " Burst", 14, Color.Hex(0xFF6B6B), 5f, 15);
         o.AddComponent<appTimeOrCol>().ObjectApparaitre = burst;
         return o;
@@ -101,7 +101,7 @@ public static class WandBuilder
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector2(0.56f, 0.56f);
         box.Friction = 0.8f;
-        MeleeKit.Strike(scene, o, side, 0.04f);
+        MeleeKit.Strike(scene, o, side, 0.03f);
         MeleeKit.Timer(o, 150);
         return o;
     }

@@ -63,7 +63,7 @@ public static class YoyoBuilder
         var burst = MeleeKit.Hidden(scene, name + " Burst", obj);
         MeleeKit.Look(burst, YoyoArt.Burst(right), layer: SortingLayers.Effects);
         MeleeKit.Area(burst, side, 1.1f, Vector2.Zero, BurstForce);
-        MeleeKit.AreaHit(scene, burst, side, 0.1f, 0f);
+        MeleeKit.AreaHit(scene, burst, side, 0.08f, 0f);
         MeleeKit.Timer(burst, BurstSteps);
 
         var control = obj.AddComponent<Yoyo>();
