@@ -19,6 +19,26 @@ if (args.Length > 1 && args[0] == "clips")
     ClipDump.Run(args[1]);
     return;
 }
+if (args.Length > 0 && args[0] == "allclips")
+{
+    AllClips.Run(args.Length > 1 ? args[1] : null);
+    return;
+}
+if (args.Length > 3 && args[0] == "plays")
+{
+    PlayLog.Run(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3]), args.Length > 4 ? int.Parse(args[4]) : 5);
+    return;
+}
+if (args.Length > 0 && args[0] == "fights30")
+{
+    ThirtyFights.Run(new ThirtyFights.Args(args.Contains("verbose")));
+    return;
+}
+if (args.Length > 0 && args[0] == "mixcost")
+{
+    MixCost.Run();
+    return;
+}
 if (args.Length > 0 && args[0] == "audio")
 {
     AudioMeasure.Run(args);

@@ -134,6 +134,7 @@ public static class HazardBuilder
         hit.AutreJoueur = bar;
         hit.DAMAGE = CountdownBlastDamage;
         hit.chocpowerTete = hit.chocpowerMember = hit.chocpowerSmallMember = hit.chocpowerWeapon = 0.2f;
+        hit.Sounds = HitSounds.For(SoundFamily.Blasts);
     }
 
     /// <summary>
