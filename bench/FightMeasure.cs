@@ -60,11 +60,42 @@ public static class FightMeasure
             else if (b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) staticBodies++;
             if (b.IsBullet) bullets++;
         }
+        foreach (var b in w.BodyList)
+        {
+            if (b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
+            int joints = 0;
+            for (var je = b.JointList; je is not null; je = je.Next) joints++;
+            var rb = b.Tag as RagdollArena.Platform.Rigidbody;
+            Console.WriteLine($"  {rb?.SceneObject.Path ?? "?"}: joints {joints}, fixtures {b.FixtureList.Count}, awake {b.Awake}, enabled {b.Enabled}");
+        }
         int touching = 0, contacts = 0;
         foreach (var c in w.ContactList) { contacts++; if (c.IsTouching) touching++; }
         Console.WriteLine($"bodies {w.BodyList.Count} (dynamic {dynamicBodies}, awake {awake}, static {staticBodies}, bullets {bullets}), " +
                           $"fixtures {fixtures}, joints {w.JointList.Count}, contact pairs {contacts} (touching {touching})");
         Console.WriteLine($"continuous {f.World.ContinuousCollision}, velocity iterations {nkast.Aether.Physics2D.Settings.VelocityIterations}, " +
                           $"position iterations {nkast.Aether.Physics2D.Settings.PositionIterations}");
+    }
+
+    /// <summary>
+    /// The first steps of a fresh process against its steady pace: 40 chunks of 1000 live steps from
+    /// the first one (a fight is built first, as the game does at start), each chunk's cost printed,
+    /// then the first 10,000 steps' mean against the mean of the last 20 chunks.
+    /// </summary>
+    public static void WarmUp(string weapons)
+    {
+        const int chunk = 1000, chunks = 40;
+        using var f = new LiveFight(weapons);
+        var ms = new double[chunks];
+        for (int c = 0; c < chunks; c++)
+        {
+            long reload = f.ReloadTicks, start = Stopwatch.GetTimestamp();
+            for (int s = 0; s < chunk; s++) f.Step();
+            ms[c] = (Stopwatch.GetTimestamp() - start - (f.ReloadTicks - reload)) * 1000.0 / Stopwatch.Frequency;
+        }
+        double first = 0, steady = 0;
+        for (int c = 0; c < 10; c++) first += ms[c] / 10;
+        for (int c = 20; c < chunks; c++) steady += ms[c] / 20;
+        Console.WriteLine($"chunks of {chunk} steps (ms): {string.Join(" ", ms.Select(m => m.ToString("0")))}");
+        Console.WriteLine($"first 10,000 steps {first / chunk * 1000:0.0} us/step, steady {steady / chunk * 1000:0.0} us/step: {first / steady:0.00}x");
     }
 }

@@ -4,9 +4,16 @@ using RagdollArena.Bench;
 // "alloc" prints bytes allocated per engine step of the sandbox without the harness (quick check);
 // "fight [weapons...]" times live two-player fights (per step, share in Aether, multiple of real time)
 // in alternating rounds, so a busy machine shows as a spread;
+// "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
 // "world [weapons]" prints what the fight's physics world holds;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
+// "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Length > 0 && args[0] == "replay")
+{
+    ReplayMeasure.Run();
+    return;
+}
 if (args.Length > 1 && args[0] == "clips")
 {
     ClipDump.Run(args[1]);
@@ -59,6 +66,11 @@ if (args.Length > 0 && args[0] == "alloc")
 if (args.Length > 0 && args[0] == "fight")
 {
     FightMeasure.Run(args.Length > 1 ? args[1..] : new[] { "sword,hammer", "sword,sword", "hammer,hammer" });
+    return;
+}
+if (args.Length > 0 && args[0] == "warmup")
+{
+    FightMeasure.WarmUp(args.Length > 1 ? args[1] : "sword,hammer");
     return;
 }
 if (args.Length > 0 && args[0] == "world")

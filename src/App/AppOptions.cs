@@ -10,6 +10,8 @@ public sealed record AppOptions
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>Window size in pixels, or null for 1280×720.</summary>
+    public (int Width, int Height)? Window { get; init; }
     public string? Mode { get; init; }
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }

@@ -23,6 +23,7 @@ public static class CommandLine
           --seed N             seed of the random numbers (default 1)
           --data-dir DIR       folder for settings, records and the log
           --fullscreen         start in fullscreen (F11 toggles)
+          --window WxH         window size in pixels, at least 640x360 (default 1280x720)
           --headless           simulate without a window (needs no display)
           --steps N            physics steps to simulate with --headless (default 3000)
           --frames N           draw N frames, then exit
@@ -101,6 +102,11 @@ public static class CommandLine
                 case "--help": case "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--window":
+                    if (!ParseWindowSize(Value(), out var window))
+                        return Fail("--window needs a size of at least 640x360, like 1280x720.", out error);
+                    o = o with { Window = window };
+                    break;
                 case "--ads-fail": o = o with { AdsFail = true }; break;
                 case "--crowd": o = o with { Crowd = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
@@ -179,8 +185,8 @@ public static class CommandLine
             return Fail("--fps, --jitter and --size go with --replay FILE --headless.", out error);
         if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
             return Fail("--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.", out error);
-        if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen))
-            return Fail("--headless draws nothing: leave out --frames, --screenshot and --fullscreen.", out error);
+        if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
+            return Fail("--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.", out error);
         return o;
     }
 
@@ -199,6 +205,18 @@ public static class CommandLine
         var parts = s?.Split('x', 'X');
         if (parts is not { Length: 2 }) return false;
         if (!PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h) || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
+
+    /// <summary>"WxH" with each side no smaller than the window's minimum (640 by 360).</summary>
+    private static bool ParseWindowSize(string? s, out (int, int) size)
+    {
+        size = default;
+        var parts = s?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return false;
+        if (!PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h)) return false;
+        if (w < 640 || h < 360 || w > 16384 || h > 16384) return false;
         size = (w, h);
         return true;
     }

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupClock.Mark("runtime");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -38,8 +39,10 @@ public static class Program
         }
 
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        StartupClock.Mark("engine");
         if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
+        StartupClock.Mark("scenes");
         if (replay is not null)
             return options.Headless ? ReplayCommand.CheckHeadless(engine, replay, options) : RunWindow(engine, first, options, replay);
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
@@ -114,21 +117,35 @@ public static class Program
         var windowOptions = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
+            Width = options.Window?.Width ?? 1280,
+            Height = options.Window?.Height ?? 720,
             Frames = options.Frames ?? (options.Screenshot is not null ? 60 : null),
             ScreenshotPath = options.Screenshot,
             // Scripted runs step the same way on every machine.
             FixedFrameTime = options.Frames is not null || options.Screenshot is not null ? 1f / 60f : null,
         };
         DesktopWindow window;
-        try { window = new DesktopWindow(engine, windowOptions); }
-        catch (Exception e)
+        bool loaded = false, recordingStarted = false;
+        AudioRecording? recording = null;
+        try
+        {
+            // The first scene is built while the window opens (after the sound device, so a recording
+            // of it hears the scene's first sounds).
+            window = DesktopWindow.Open(engine, windowOptions, () =>
+            {
+                recordingStarted = StartRecording(engine, options, out recording);
+                if (recordingStarted && replay is null) loaded = engine.Scenes.LoadNow(first);
+            });
+            StartupClock.Mark("window and first scene");
+        }
+        catch (Exception e) when (e is not SceneLoadException)
         {
             Console.Error.WriteLine($"ragdoll-arena: {e.Message} Try --headless to run without a window.");
             return 1;
         }
         using (window)
         {
-            if (!StartRecording(engine, options, out var recording)) return 1;
+            if (!recordingStarted) return 1;
             if (replay is not null)
             {
                 var viewer = ReplayViewer.Open(engine, replay, out string? problem);
@@ -139,12 +156,19 @@ public static class Program
                     return ReplayCheck.Damaged;
                 }
             }
-            else if (!LoadFirst(engine, first)) { recording?.Dispose(); return 1; }
+            else if (!loaded)
+            {
+                recording?.Dispose();
+                Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
+                return 1;
+            }
             window.Run();
             StopRecording(recording);
+            string startup = StartupClock.Describe(window.FirstFrameShownAt);
+            engine.Log.Info(startup);
             if (options.Frames is not null || options.Screenshot is not null)
                 Console.WriteLine($"frames: {window.FrameCount}; per frame {window.MeanUpdateMilliseconds:0.00} ms simulating, " +
-                    $"{window.MeanDrawMilliseconds:0.00} ms drawing (slowest {window.WorstFrameMilliseconds:0.00} ms)");
+                    $"{window.MeanDrawMilliseconds:0.00} ms drawing (slowest {window.WorstFrameMilliseconds:0.00} ms); drawing p50 {window.DrawPercentile(50):0.00} ms, p99 {window.DrawPercentile(99):0.00} ms, max {window.DrawPercentile(100):0.00} ms; frame p50 {window.FramePercentile(50):0.00} ms, p99 {window.FramePercentile(99):0.00} ms; {startup}");
             if (options.Screenshot is not null)
             {
                 if (window.Renderer.LastScreenshot is null) return 1;

@@ -48,9 +48,10 @@ public static class GameLauncher
             case "survival": SetMode(onePlayer: false, survival: true); return GamePlayNewScene.Name;
         }
 
-        // The menu's music and the skins are prepared while the splash shows.
+        // The menu's music, skins and panels are prepared while the splash shows.
         MusicTracks.Prepare();
         _ = SkinArt.WarmUp();
+        _ = MenuScene.PaintAhead();
         return SplashScene.Name;
     }
 

@@ -16,7 +16,14 @@ public sealed class DesktopWindow : IDisposable
     private bool _everFocused;
     private bool _open;
 
-    public DesktopWindow(Engine engine, WindowOptions options)
+    public DesktopWindow(Engine engine, WindowOptions options) : this(engine, options, attach: true) { }
+
+    /// <summary>
+    /// Opens the window and its renderer; <paramref name="attach"/> false leaves the engine untouched
+    /// (no renderer, input, audio or screen size yet) until <see cref="Attach"/>, so the engine may be
+    /// busy on another thread meanwhile.
+    /// </summary>
+    public DesktopWindow(Engine engine, WindowOptions options, bool attach)
     {
         _engine = engine;
         _options = options;
@@ -29,14 +36,53 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetTargetFPS(Math.Max(1, engine.Time.TargetFrameRate));
         Rl.SetExitKey(KeyboardKey.Null);
         Renderer = new RaylibRenderer(engine.Log);
-        engine.Renderer = Renderer;
-        engine.InputSource ??= new RaylibInputSource();
-        RaylibAudioBackend.Install(engine);
         if (options.Fullscreen) ToggleFullscreen();
+        if (attach)
+        {
+            RaylibAudioBackend.Install(engine);
+            Attach();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="meanwhile"/> runs on a worker thread (the first scene is
+    /// built there: the window and the scene each take a good part of the start, and neither needs the
+    /// other until the first frame). The sound device is set first, so the scene's sounds find it.
+    /// An exception of <paramref name="meanwhile"/> comes out here, after the window was closed again.
+    /// </summary>
+    public static DesktopWindow Open(Engine engine, WindowOptions options, Action meanwhile)
+    {
+        RaylibAudioBackend.Install(engine);
+        var work = Task.Run(meanwhile);
+        DesktopWindow? window = null;
+        try
+        {
+            window = new DesktopWindow(engine, options, attach: false);
+            work.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window?.Dispose();
+            // The engine must not be in use by the worker while the caller cleans up.
+            try { work.Wait(); } catch (AggregateException) { }
+            throw;
+        }
+        window.Attach();
+        return window;
+    }
+
+    /// <summary>Puts the window's renderer, input and screen size on the engine.</summary>
+    public void Attach()
+    {
+        _engine.Renderer = Renderer;
+        _engine.InputSource ??= new RaylibInputSource();
         UpdateScreenSize();
     }
 
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>Stopwatch time at which the first frame was on screen; 0 before.</summary>
+    public long FirstFrameShownAt { get; private set; }
 
     /// <summary>The smallest window the game lays out well: every screen fits from this size up.</summary>
     public const int MinimumWidth = 640, MinimumHeight = 360;
@@ -52,6 +98,22 @@ public sealed class DesktopWindow : IDisposable
 
     private const int WarmUpFrames = 10;
     private long _updateTicks, _drawTicks, _worstTicks;
+    private readonly List<long> _drawSamples = new(), _frameSamples = new();
+
+    /// <summary>The <paramref name="percent"/> percentile of the drawing time per frame (after the first frames), in milliseconds.</summary>
+    public double DrawPercentile(double percent) => Percentile(_drawSamples, percent);
+
+    /// <summary>The <paramref name="percent"/> percentile of a frame's simulation plus drawing, in milliseconds.</summary>
+    public double FramePercentile(double percent) => Percentile(_frameSamples, percent);
+
+    private static double Percentile(List<long> samples, double percent)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        int i = Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+    }
 
     private double Mean(long ticks) =>
         FrameCount <= WarmUpFrames ? 0 : ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / (FrameCount - WarmUpFrames);
@@ -80,7 +142,10 @@ public sealed class DesktopWindow : IDisposable
                 _updateTicks += update;
                 _drawTicks += draw;
                 _worstTicks = Math.Max(_worstTicks, update + draw);
+                _drawSamples.Add(draw);
+                _frameSamples.Add(update + draw);
             }
+            if (FrameCount == 0) FirstFrameShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
             FrameCount++;
             if (last || _engine.QuitRequested) break;
         }

@@ -83,6 +83,33 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         Rlgl.End();
     }
 
+    public void FillBand(ReadOnlySpan<Vector2> inner, ReadOnlySpan<Vector2> outer, Color innerColor, Color outerColor)
+    {
+        int n = Math.Min(inner.Length, outer.Length);
+        if (n < 2) return;
+        var ki = innerColor.ToRaylib();
+        var ko = outerColor.ToRaylib();
+        // One batch for the whole band: rims are most of the frame's triangles, and a call per quad
+        // costs more in calls than in drawing.
+        Rlgl.CheckRenderBatchLimit(6 * n);
+        BeginPlain();
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            Rlgl.Color4ub(ki.R, ki.G, ki.B, ki.A);
+            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+            Rlgl.Color4ub(ko.R, ko.G, ko.B, ko.A);
+            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            Rlgl.Color4ub(ki.R, ki.G, ki.B, ki.A);
+            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+            Rlgl.Color4ub(ko.R, ko.G, ko.B, ko.A);
+            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
+        }
+        Rlgl.End();
+    }
+
     private static void Vertex(Vector2 p, Raylib_cs.Color c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);

@@ -30,10 +30,18 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (e.Version != sprite.Version)
             {
-                fixed (uint* p = sprite.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
-                if (e.Texture.Mipmaps > 1) Raylib_cs.Raylib.GenTextureMipmaps(ref e.Texture);
+                if (e.Texture.Mipmaps > 1)
+                {
+                    // Every level changes with the pixels: the texture is made again with its new chain.
+                    Raylib_cs.Raylib.UnloadTexture(e.Texture);
+                    e.Texture = Upload(sprite);
+                }
+                else
+                {
+                    fixed (uint* p = sprite.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
+                    Uploads++;
+                }
                 e.Version = sprite.Version;
-                Uploads++;
             }
             e.LastUsed = _frame;
             return e.Texture;
@@ -45,26 +53,27 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private Texture2D Upload(Sprite sprite)
     {
+        // Mipmaps keep sprites drawn smaller than their pixels (panels on a small window, icons) from
+        // shimmering. They are made here rather than by the driver: a software renderer (a virtual
+        // display, a machine without a graphics driver) takes a quarter of a second to make them for
+        // the first fight's sprites, which would all be paid before the first frame shows.
+        bool mipmapped = sprite.Width >= 8 && sprite.Height >= 8;
+        int levels = 1;
+        uint[] data = mipmapped ? MipChain.Build(sprite.Pixels, sprite.Width, sprite.Height, out levels) : sprite.Pixels;
         Texture2D tex;
-        fixed (uint* p = sprite.Pixels)
+        fixed (uint* p = data)
         {
             var image = new Raylib_cs.Image
             {
                 Data = p,
                 Width = sprite.Width,
                 Height = sprite.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
-        // Mipmaps keep sprites drawn smaller than their pixels (panels on a small window, icons) from shimmering.
-        if (sprite.Width >= 8 && sprite.Height >= 8)
-        {
-            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         Uploads++;
         return tex;

@@ -374,20 +374,28 @@ public sealed class Engine : IDisposable
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
     {
-        T? found = null;
-        ForEachComponent(c =>
+        var matches = _componentIndex.Of<T>(Persistent, ActiveScene);
+        for (int i = 0; i < matches.Count; i++)
         {
-            if (found is null && c is T t && !c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) found = t;
-        });
-        return found;
+            var c = matches[i];
+            if (!c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) return (T)c;
+        }
+        return null;
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
+        var matches = _componentIndex.Of<T>(Persistent, ActiveScene);
         var list = new List<T>();
-        ForEachComponent(c => { if (c is T t && !c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add(t); });
+        for (int i = 0; i < matches.Count; i++)
+        {
+            var c = matches[i];
+            if (!c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add((T)c);
+        }
         return list;
     }
+
+    private readonly ComponentIndex _componentIndex = new();
 
     private SceneObject? FindFirst(Func<SceneObject, bool> match)
     {
@@ -400,12 +408,6 @@ public sealed class Engine : IDisposable
     {
         foreach (var o in Persistent.Objects) visit(o);
         if (ActiveScene is not null) foreach (var o in ActiveScene.Objects) visit(o);
-    }
-
-    private void ForEachComponent(Action<Component> visit)
-    {
-        foreach (var c in Persistent.AllComponents) visit(c);
-        if (ActiveScene is not null) foreach (var c in ActiveScene.AllComponents) visit(c);
     }
 
     public void Dispose()

@@ -33,25 +33,29 @@ public static class SkinArt
 {
     public const float PixelsPerUnit = 160f;
 
+    private static readonly Lazy<Sprite>[] Heads = MakeHeads();
     private static readonly Lazy<PlaySkin> Shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sprite>[] Portraits = MakePortraits();
 
     public static PlaySkin Catalog => Shared.Value;
 
     public static int Count => SkinLooks.All.Length;
 
     /// <summary>The picture of a skin's button: its head with headgear.</summary>
-    public static Sprite Portrait(int skin) => Portraits[skin].Value;
+    public static Sprite Portrait(int skin) => Heads[skin].Value;
 
-    /// <summary>Paints every skin on a worker thread, so opening a skin panel never waits.</summary>
+    /// <summary>
+    /// Paints every skin on worker threads, so neither the menu nor a skin panel waits: the heads
+    /// first (the buttons' pictures), then the skins in order.
+    /// </summary>
     public static Task WarmUp() => Task.Run(() =>
     {
+        Parallel.For(0, Heads.Length, i => _ = Heads[i].Value);
         var c = Catalog;
-        for (int i = 0; i < c.Count; i++)
+        Parallel.For(0, c.Count, i =>
         {
             _ = c.playerOutfits[i]._playerBodyparts;
             _ = c.playerOutfitsOutline[i]._playerBodyparts;
-        }
+        });
     });
 
     private static PlaySkin Build()
@@ -67,7 +71,8 @@ public static class SkinArt
         for (int i = 0; i < n; i++)
         {
             var look = SkinLooks.All[i];
-            var parts = new Lazy<Sprite[]>(() => PaintParts(look), LazyThreadSafetyMode.ExecutionAndPublication);
+            int index = i;
+            var parts = new Lazy<Sprite[]>(() => PaintParts(look, index), LazyThreadSafetyMode.ExecutionAndPublication);
             skin.playerOutfits[i] = new PlayerOutfits(() => parts.Value);
             skin.playerOutfitsOutline[i] = new PlayerOutfits(() => OutlineParts(parts.Value, look.Name));
             // The head drawing is lifted inside its sprite for tall headgear; the face position puts it back.
@@ -78,31 +83,33 @@ public static class SkinArt
         return skin;
     }
 
-    private static Lazy<Sprite>[] MakePortraits()
+    /// <summary>Each skin's head is painted on its own: it is also the picture of the skin's button.</summary>
+    private static Lazy<Sprite>[] MakeHeads()
     {
         var result = new Lazy<Sprite>[SkinLooks.All.Length];
         for (int i = 0; i < result.Length; i++)
         {
-            int skin = i;
-            result[i] = new Lazy<Sprite>(() => Catalog.playerOutfits[skin]._playerBodyparts[SkinPart.Head], LazyThreadSafetyMode.ExecutionAndPublication);
+            var look = SkinLooks.All[i];
+            result[i] = new Lazy<Sprite>(() => PaintPart(look, SkinPart.Head), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         return result;
     }
 
-    private static Sprite[] PaintParts(SkinLook look)
+    private static Sprite[] PaintParts(SkinLook look, int skin)
     {
         var sprites = new Sprite[SkinPart.Count];
-        for (int type = 0; type < SkinPart.Count; type++)
-        {
-            var size = SkinPart.Size[type];
-            int w = Math.Max(4, (int)MathF.Round(size.X * PixelsPerUnit));
-            int h = Math.Max(4, (int)MathF.Round(size.Y * PixelsPerUnit));
-            var s = new Sprite($"{look.Name.ToLowerInvariant()}-{type}", w, h, PixelsPerUnit);
-            int t = type;
-            s.Paint((u, v) => SkinPainter.Part(look, t, new Vector2((u - 0.5f) * size.X, (0.5f - v) * size.Y)));
-            sprites[type] = s;
-        }
+        sprites[SkinPart.Head] = Heads[skin].Value;
+        for (int type = 1; type < SkinPart.Count; type++) sprites[type] = PaintPart(look, type);
         return sprites;
+    }
+
+    private static Sprite PaintPart(SkinLook look, int type)
+    {
+        var size = SkinPart.Size[type];
+        int w = Math.Max(4, (int)MathF.Round(size.X * PixelsPerUnit));
+        int h = Math.Max(4, (int)MathF.Round(size.Y * PixelsPerUnit));
+        var s = new Sprite($"{look.Name.ToLowerInvariant()}-{type}", w, h, PixelsPerUnit);
+        return s.Paint((u, v) => SkinPainter.Part(look, type, new Vector2((u - 0.5f) * size.X, (0.5f - v) * size.Y)));
     }
 
     private static Sprite[] OutlineParts(Sprite[] parts, string name)

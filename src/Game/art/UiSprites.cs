@@ -25,8 +25,16 @@ public static class UiSprites
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
+            if (Cache.TryGetValue(key, out var s)) return s;
+        }
+        // Painted outside the lock, so sprites painted ahead on worker threads never queue behind each other;
+        // if two threads paint the same one, the first stored wins and both use it.
+        var made = make();
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(key, out var s)) return s;
+            Cache[key] = made;
+            return made;
         }
     }
 

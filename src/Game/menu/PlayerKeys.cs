@@ -6,5 +6,5 @@ public static class PlayerKeys
     public const string PlayerOne = "PLAYER 1\nW A S D  or  pad 1 stick\npower: SPACE  or  pad 1 (A)";
     public const string PlayerTwo = "PLAYER 2\nARROW KEYS  or  pad 2 stick\npower: push and let go";
     public const string Pause = "pause: ESC / P / pad START";
-    public const string Menus = "menus: mouse, or arrows + ENTER, ESC back";
+    public const string Menus = "arrows + ENTER to choose";
 }

@@ -21,6 +21,8 @@ public sealed class ScreenLayout : Behaviour
     public bool Fit = true;
     /// <summary>The largest scale allowed (elements never grow past their drawn size by default).</summary>
     public float MaxScale = 1f;
+    /// <summary>The largest scale on a portrait window; null means <see cref="MaxScale"/>.</summary>
+    public float? PortraitMaxScale;
 
     [NotCopied] private Vector2 _appliedParent = new(-1f);
 
@@ -42,7 +44,7 @@ public sealed class ScreenLayout : Behaviour
         IsPortrait = size.Y > size.X;
         var p = IsPortrait && Portrait is { } portrait ? portrait : Landscape;
         rect.SetAnchored(p.Anchor, p.Pivot, p.Position, p.Size);
-        float scale = MaxScale;
+        float scale = IsPortrait && PortraitMaxScale is { } pm ? pm : MaxScale;
         if (Fit)
         {
             var room = size - 2f * Margin;

@@ -20,3 +20,18 @@ public sealed class SplashSkip : Behaviour
         if (input.AnyKeyPressed || click || pad) Switch.LoadScene();
     }
 }
+
+/// <summary>Fills the splash's bar over its time on screen (real time, whatever the time scale).</summary>
+public sealed class SplashProgress : Behaviour
+{
+    [Required] public Image Fill = null!;
+    public float Seconds = 1f;
+
+    [NotCopied] private float _shown;
+
+    protected override void OnFrame()
+    {
+        _shown += Time.UnscaledDeltaTime;
+        Fill.FillAmount = Seconds > 0f ? _shown / Seconds : 1f;
+    }
+}

@@ -15,13 +15,17 @@ public sealed class FightInput : Behaviour, IStepInput
     public JoyStick? Left;
     public JoyStick? Right;
     public Button? Special;
+    /// <summary>The hub, for a survival revival (a player's choice that changes the fight, so it lands on a step too).</summary>
+    public Match.GameManager? Hub;
+    /// <summary>While it shows, a replay waits with a revival (in live play the panel that offers it is hidden then).</summary>
+    public KnockoutReplay? Knockout;
 
     /// <summary>A replay's recorded inputs; null in live play.</summary>
     [NotCopied] public IStepInputFeed? Feed;
     /// <summary>Hears every step's input (the fight's recorder).</summary>
     [NotCopied] public IStepInputSink? Sink;
 
-    [NotCopied] private bool _specialQueued;
+    [NotCopied] private bool _specialQueued, _reviveQueued, _replayRevived;
     [NotCopied] private StepInputFrame _current;
     [NotCopied] private Action<Button>? _gate;
 
@@ -56,6 +60,25 @@ public sealed class FightInput : Behaviour, IStepInput
 
     private void QueueSpecial(Button _) { if (Feed is null) _specialQueued = true; }
 
+    /// <summary>
+    /// A defeated survival player was revived (between two steps, while time stood still): the next
+    /// step is marked, and a replay revives at the same point, before that step.
+    /// </summary>
+    public void NoteRevive()
+    {
+        if (Feed is null) _reviveQueued = true;
+    }
+
+    protected override void OnFrame()
+    {
+        // A replay held at a survival defeat goes on where the recording was revived; not while the
+        // knock-out is shown again (in live play its panel, and the revival, wait for it too).
+        if (Feed is null || _replayRevived || Time.TimeScale != 0f || (Knockout?.IsShowing ?? false)) return;
+        if (!Feed.PeekNext().Has(StepInputFrame.Revived)) return;
+        _replayRevived = true;
+        Hub?.ReviveAddComplete();
+    }
+
     void IStepInput.BeforeStep()
     {
         var f = default(StepInputFrame);
@@ -80,10 +103,12 @@ public sealed class FightInput : Behaviour, IStepInput
                 if (touching) f.Flags |= StepInputFrame.RightTouching;
             }
             if (_specialQueued) f.Flags |= StepInputFrame.SpecialPressed;
-            _specialQueued = false;
+            if (_reviveQueued) f.Flags |= StepInputFrame.Revived;
+            _specialQueued = _reviveQueued = false;
         }
         _current = f;
         Sink?.Record(in f);
+        _replayRevived = false;
         if (f.Has(StepInputFrame.SpecialPressed)) Special?.PressNow();
     }
 

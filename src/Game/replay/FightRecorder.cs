@@ -7,7 +7,8 @@ namespace RagdollArena.Game.Replay;
 /// <summary>
 /// Records the fight it sits in: the recipe when the fight begins, every step's input, a hash of the
 /// physics state every second, and at the end (the result panel coming up, or the scene going away)
-/// the fingerprint; then writes the replay to the data folder. Per step it only appends to buffers
+/// the fingerprint; then writes the replay to the data folder. A survival run is written at each
+/// defeat and goes on being recorded if the player is revived. Per step it only appends to buffers
 /// it already holds.
 /// </summary>
 public sealed class FightRecorder : Behaviour, IStepInputSink
@@ -30,6 +31,9 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
     [NotCopied] private FightRecipe _recipe = null!;
     [NotCopied] private int _rotation, _seed;
     [NotCopied] private ulong _fingerprint;
+    [NotCopied] private bool _wasEnded;
+    [NotCopied] private int _endStep = -1;
+    [NotCopied] private DateTime? _stamp;
 
     public int Steps => _steps;
     public bool Finished => _finished;
@@ -63,6 +67,7 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
             ArenaOverride = GameBegin.ArenaOverride ?? -1,
             RotationPosition = _rotation,
             ArenaPlayed = Begin?.RandomMap ?? -1,
+            Skins = new[] { Menu.SelectionManager.SelectedPlayerSkin, Menu.SelectionManager.SelectedEnemySkin },
         };
     }
 
@@ -83,7 +88,15 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
         // Kept up to date (a hundred bodies, well under a microsecond): a scene that unloads has
         // already lost its fighters by the time this recorder hears of it.
         _fingerprint = FightFingerprint.Of(Scene.Physics, LeftBar.Hp, RightBar.Hp, _steps);
-        if (FightEnded()) Finish(ended: true);
+        bool ended = FightEnded();
+        if (ended && !_wasEnded)
+        {
+            _endStep = _steps;
+            // A survival run may go on after a revival: it is written now and recorded further.
+            if (_recipe?.Survival == true) Write();
+            else Finish();
+        }
+        _wasEnded = ended;
     }
 
     private bool FightEnded() =>
@@ -93,18 +106,23 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
     {
         if (Input.Sink == this) Input.Sink = null;
         // A fight left before its end is written as far as it went.
-        if (!_finished && _steps > 0) Finish(ended: false);
+        if (!_finished && _steps > 0) Finish();
     }
 
-    private void Finish(bool ended)
+    private void Finish()
     {
         _finished = true;
+        Write();
+    }
+
+    private void Write()
+    {
         var recipe = _recipe ?? new FightRecipe { Seed = _seed, RotationPosition = _rotation };
         var replay = new FightReplay
         {
             Recipe = recipe,
             Steps = _steps,
-            EndStep = ended ? _steps : -1,
+            EndStep = _endStep,
             Hashes = _hashes.AsSpan(0, _hashCount).ToArray(),
             FinalFingerprint = _fingerprint,
             Inputs = _runs.ToArray(),
@@ -113,7 +131,9 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
         LastPath = null;
         if (Engine.Options.DataDirectory is { } dir)
         {
-            try { LastPath = new ReplayStore(dir).Save(replay, DateTime.Now); }
+            // Written again under the same name as the run goes on (a survival run after a revival).
+            _stamp ??= DateTime.Now;
+            try { LastPath = new ReplayStore(dir).Save(replay, _stamp.Value); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"The fight's replay could not be written: {e.Message}");

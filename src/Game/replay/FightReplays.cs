@@ -22,6 +22,12 @@ public static class FightReplays
         GamePlayNewScene.QuickWeapons = (recipe.WeaponLeft, recipe.WeaponRight);
         GameBegin.ArenaOverride = recipe.ArenaOverride >= 0 ? recipe.ArenaOverride : null;
         GameBegin.MapInt = recipe.RotationPosition;
+        // Skins only change the looks, but a replay shows the fighters as they were.
+        if (recipe.Skins.Count >= 2)
+        {
+            Menu.SelectionManager.SelectedPlayerSkin = recipe.Skins[0];
+            Menu.SelectionManager.SelectedEnemySkin = recipe.Skins[1];
+        }
     }
 
     /// <summary>Back to live play.</summary>

@@ -50,12 +50,21 @@ public static class ReplayCheck
 
         var ci = CultureInfo.InvariantCulture;
         var r = replay.Recipe;
+        int left = 0, right = 0, special = 0, revived = 0;
+        foreach (var f in replay.DecodeInputs())
+        {
+            if (f.Has(StepInputFrame.LeftTouching)) left++;
+            if (f.Has(StepInputFrame.RightTouching)) right++;
+            if (f.Has(StepInputFrame.SpecialPressed)) special++;
+            if (f.Has(StepInputFrame.Revived)) revived++;
+        }
         var lines = new List<string>
         {
             $"replay: {r.ModeName}, weapons {r.WeaponLeft},{r.WeaponRight}, accessories {r.AccessoryLeft},{r.AccessoryRight}, arena {r.ArenaPlayed}, seed {r.Seed}",
             string.Format(ci, "steps: {0} of {1} ({2:0.00} s of game time in {3:0.00} s, {4} fps{5}, screen {6}x{7})",
                 run.Steps, replay.Steps, replay.Steps * r.FixedStep, started.Elapsed.TotalSeconds, fps,
                 jitter > 0f ? string.Format(ci, " ±{0:0}%", jitter * 100f) : "", engine.Screen.Width, engine.Screen.Height),
+            $"inputs: left stick held {left} steps, right stick {right}, special button {special}, revivals {revived}; the fight {(replay.EndStep >= 0 ? $"ended at step {replay.EndStep}" : "was left before its end")}",
             $"hashes: {run.HashesChecked} checked; fingerprint {run.FinalFingerprint:x16} (recorded {replay.FinalFingerprint:x16})",
         };
         if (run.AllMatched)

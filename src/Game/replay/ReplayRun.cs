@@ -53,6 +53,8 @@ public sealed class ReplayRun : IStepInputFeed, IStepInputSink
         FightReplays.Prepare(Replay.Recipe);
         engine.Scenes.Load(GamePlayNewScene.Name);
         engine.Frame(0f);   // applies the load; no step runs in a frame of no time
+        // The recipe has done its work; a fight started from this one's result panel is a live one.
+        FightReplays.Clear();
         _scene = engine.ActiveScene;
         Input = engine.FindObjectOfType<FightInput>();
         var hub = GameManager.instance;
@@ -72,6 +74,8 @@ public sealed class ReplayRun : IStepInputFeed, IStepInputSink
         frame = default;
         return false;
     }
+
+    StepInputFrame IStepInputFeed.PeekNext() => _next < _frames.Length ? _frames[_next] : default;
 
     void IStepInputSink.Record(in StepInputFrame frame) { }
 

@@ -103,27 +103,28 @@ public sealed class ReplayViewer : Behaviour
             : Describe("P2", f.RightX, f.RightY, f.Has(StepInputFrame.RightTouching), false);
     }
 
-    /// <summary>"P1 ↗ 98%": the stick's direction as an arrow and how far it is pushed.</summary>
+    /// <summary>"P1  UP-RIGHT 98%": the stick's direction and how far it is pushed ("-" when no finger is on it).</summary>
     internal static string Describe(string who, short x, short y, bool touching, bool special)
     {
         string s = who + "  ";
-        if (!touching) s += "·";
+        if (!touching) s += "-";
         else
         {
             var v = new Vector2(x, y) / JoyStick.StepGrid;
             float push = v.Length() / JoyStick.MaxInput;
-            s += push < 0.05f ? "●" : Arrow(v) + " " + MathF.Round(MathF.Min(push, 1f) * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+            s += push < 0.05f ? "HELD" : Direction(v) + " " + MathF.Round(MathF.Min(push, 1f) * 100f).ToString(CultureInfo.InvariantCulture) + "%";
         }
         return special ? s + "  SPECIAL" : s;
     }
 
-    private static string Arrow(Vector2 v)
+    // Words rather than arrows: the interface font has no arrow glyphs.
+    private static string Direction(Vector2 v)
     {
         float a = MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
         int octant = (int)MathF.Round(a / 45f);
         return (((octant % 8) + 8) % 8) switch
         {
-            0 => "→", 1 => "↗", 2 => "↑", 3 => "↖", 4 => "←", 5 => "↙", 6 => "↓", _ => "↘",
+            0 => "RIGHT", 1 => "UP-RIGHT", 2 => "UP", 3 => "UP-LEFT", 4 => "LEFT", 5 => "DOWN-LEFT", 6 => "DOWN", _ => "DOWN-RIGHT",
         };
     }
 }

@@ -7,6 +7,8 @@ namespace RagdollArena.Game.Replay;
 public struct StepInputFrame : IEquatable<StepInputFrame>
 {
     public const byte LeftTouching = 1, RightTouching = 2, SpecialPressed = 4;
+    /// <summary>A defeated survival player is revived at the start of this step.</summary>
+    public const byte Revived = 8;
 
     public short LeftX, LeftY, RightX, RightY;
     public byte Flags;
@@ -27,6 +29,9 @@ public interface IStepInputFeed
 {
     /// <summary>The next step's input; false once the recording has no more steps.</summary>
     bool TryNext(out StepInputFrame frame);
+
+    /// <summary>The input the next step will get, without taking it.</summary>
+    StepInputFrame PeekNext();
 }
 
 /// <summary>Receives each step's input once it is settled, and hears the end of each step.</summary>

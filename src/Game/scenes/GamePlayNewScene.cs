@@ -61,6 +61,12 @@ public static class GamePlayNewScene
         input.Right = p.RightStick;
         input.Special = p.Special.Button;
         p.Input = input;
+        var knockout = input.SceneObject.AddComponent<KnockoutReplay>();
+        knockout.Hub = p.Hub;
+        knockout.Caption = KnockoutReplay.BuildCaption(p.Scene, p.Canvas);
+        input.Hub = p.Hub;
+        input.Knockout = knockout;
+        p.Knockout = knockout;
         // A replayed fight is checked, not recorded again.
         if (FightReplays.Pending is not null) return;
         var recorder = input.SceneObject.AddComponent<FightRecorder>();

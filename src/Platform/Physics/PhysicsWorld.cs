@@ -231,6 +231,26 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < bodies.Length; i++) bodies[i].SyncedVersion = bodies[i].Transform.Version;
     }
 
+    /// <summary>True while the body's transform shows exactly where the physics has it (no move of the transform is waiting for the next step).</summary>
+    public bool IsInSync(Rigidbody rb) => rb.Body is not null && rb.Transform.Version == rb.SyncedVersion;
+
+    /// <summary>
+    /// Puts the transforms of <paramref name="bodies"/> (parents first) back where the physics has
+    /// them, bit for bit as a step writes them, and marks them in sync: a show that moved them for a
+    /// while (a knock-out replay's poses) leaves the simulation as it was.
+    /// </summary>
+    public void RewriteTransforms(IReadOnlyList<Rigidbody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is not { Enabled: true } || rb.Destroyed) continue;
+            rb.ForceWriteTransform();
+        }
+        for (int i = 0; i < bodies.Count; i++)
+            if (!bodies[i].Destroyed) bodies[i].SyncedVersion = bodies[i].Transform.Version;
+    }
+
     /// <summary>Parents before children, so a child's world pose is written after its parent moved.</summary>
     private void SortBodies()
     {

@@ -427,10 +427,16 @@ public sealed class Rigidbody : Component
     internal void WriteTransform()
     {
         var b = Body!;
+        if (b.Position == _lastWrittenPosition && b.Rotation == _lastWrittenAngle && Transform.Version == SyncedVersion) return;
+        ForceWriteTransform();
+    }
+
+    internal void ForceWriteTransform()
+    {
+        var b = Body!;
         var p = b.Position;
         float a = b.Rotation;
         var t = Transform;
-        if (p == _lastWrittenPosition && a == _lastWrittenAngle && t.Version == SyncedVersion) return;
         _lastWrittenPosition = p;
         _lastWrittenAngle = a;
         if (t.Parent is null)

@@ -10,6 +10,9 @@ public sealed class Scene
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours that have each per-step or per-frame event, in creation order: the loops run over
+    // these short lists instead of testing every behaviour of the scene several times a frame.
+    private readonly List<Behaviour> _stepHooks = new(), _frameHooks = new(), _lateHooks = new();
     private readonly List<Behaviour> _pendingStart = new();
     private int _creationCounter;
     private bool _behavioursDirty;
@@ -52,20 +55,23 @@ public sealed class Scene
         if (fromScene && old != this)
         {
             old._objects.Remove(obj);
+            old.ComponentsVersion++;
             foreach (var c in obj.Components)
             {
                 old._components.Remove(c);
-                if (c is Behaviour b) { old._behaviours.Remove(b); old._pendingStart.Remove(b); }
+                if (c is Behaviour b) { old._behaviours.Remove(b); old.RemoveHooks(b); old._pendingStart.Remove(b); }
             }
         }
         obj.Scene = this;
         _objects.Add(obj);
+        ComponentsVersion++;
         foreach (var c in obj.Components)
         {
             _components.Add(c);
             if (c is Behaviour b)
             {
                 _behaviours.Add(b);
+                AddHooks(b);
                 if (!b.Started && b.LiveEnabled) _pendingStart.Add(b);
             }
         }
@@ -75,10 +81,12 @@ public sealed class Scene
     {
         c.CreationIndex = _creationCounter++;
         _components.Add(c);
+        ComponentsVersion++;
         if (c is Behaviour b)
         {
             b.Hooks = HookCache.For(b.GetType());
             _behaviours.Add(b);
+            AddHooks(b);
         }
         if (IsLive) RefreshLive(c);
     }
@@ -157,14 +165,29 @@ public sealed class Scene
         _pendingStart.Clear();
     }
 
+    private void AddHooks(Behaviour b)
+    {
+        if ((b.Hooks & BehaviourHooks.PhysicsStep) != 0) _stepHooks.Add(b);
+        if ((b.Hooks & BehaviourHooks.Frame) != 0) _frameHooks.Add(b);
+        if ((b.Hooks & BehaviourHooks.LateFrame) != 0) _lateHooks.Add(b);
+    }
+
+    private void RemoveHooks(Behaviour b)
+    {
+        if ((b.Hooks & BehaviourHooks.PhysicsStep) != 0) _stepHooks.Remove(b);
+        if ((b.Hooks & BehaviourHooks.Frame) != 0) _frameHooks.Remove(b);
+        if ((b.Hooks & BehaviourHooks.LateFrame) != 0) _lateHooks.Remove(b);
+    }
+
     internal void RunPhysicsStep()
     {
         PhysicsSteps++;
-        int n = _behaviours.Count;
+        var list = _stepHooks;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & BehaviourHooks.PhysicsStep) == 0 || !b.LiveEnabled || !b.Started) continue;
+            var b = list[i];
+            if (!b.LiveEnabled || !b.Started) continue;
             try { b.OnPhysicsStep(); }
             catch (Exception e) { Fault(b, e); }
         }
@@ -172,11 +195,12 @@ public sealed class Scene
 
     internal void RunFrame()
     {
-        int n = _behaviours.Count;
+        var list = _frameHooks;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & BehaviourHooks.Frame) == 0 || !b.LiveEnabled || !b.Started) continue;
+            var b = list[i];
+            if (!b.LiveEnabled || !b.Started) continue;
             try { b.OnFrame(); }
             catch (Exception e) { Fault(b, e); }
         }
@@ -184,11 +208,12 @@ public sealed class Scene
 
     internal void RunLateFrame()
     {
-        int n = _behaviours.Count;
+        var list = _lateHooks;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & BehaviourHooks.LateFrame) == 0 || !b.LiveEnabled || !b.Started) continue;
+            var b = list[i];
+            if (!b.LiveEnabled || !b.Started) continue;
             try { b.OnLateFrame(); }
             catch (Exception e) { Fault(b, e); }
         }
@@ -256,7 +281,11 @@ public sealed class Scene
         if (!_behavioursDirty) return;
         _behavioursDirty = false;
         _behaviours.RemoveAll(static b => b.Destroyed);
+        _stepHooks.RemoveAll(static b => b.Destroyed);
+        _frameHooks.RemoveAll(static b => b.Destroyed);
+        _lateHooks.RemoveAll(static b => b.Destroyed);
         _components.RemoveAll(static c => c.Destroyed);
+        ComponentsVersion++;
     }
 
     internal void Unload()
@@ -269,6 +298,9 @@ public sealed class Scene
     }
 
     internal IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Changes whenever a component joins or leaves <see cref="AllComponents"/>.</summary>
+    internal int ComponentsVersion { get; private set; }
 }
 
 internal static class HookCache

@@ -39,6 +39,17 @@ public sealed class SceneManager
         _pending = name;
     }
 
+    /// <summary>
+    /// Builds the registered scene <paramref name="name"/> and makes it active now, not at the end of a
+    /// frame (the first scene, built before any frame runs); false, with the reason in the log, when it failed.
+    /// </summary>
+    public bool LoadNow(string name)
+    {
+        Load(name);
+        ApplyPendingLoad();
+        return ActiveName == name;
+    }
+
     internal void ApplyPendingLoad()
     {
         if (_pending is null) return;

@@ -143,6 +143,14 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Puts back a local pose read earlier from <see cref="LocalPosition"/> and <see cref="LocalRotation"/>, bit for bit (the rotation is not normalized again).</summary>
+    public void RestoreLocal(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        Touch();
+    }
+
     private void Touch()
     {
         Version++;

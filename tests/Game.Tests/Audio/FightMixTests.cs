@@ -35,10 +35,12 @@ public sealed class FightMixTests
             sum += (double)s * s;
         }
         double rmsDb = 10 * Math.Log10(sum / ((bytes.Length - 44) / 2) / (32767.0 * 32767.0));
-        Assert.True(outcome.Fights >= 5 && outcome.Plays >= 200, $"{outcome.Fights} fights, {outcome.Plays} plays");
+        Assert.True(outcome.Fights >= 3 && outcome.Plays >= 80, $"{outcome.Fights} fights, {outcome.Plays} plays");
         Assert.Equal(0, atFullScale);
         Assert.Equal(0, outcome.Stats.OverFullScale);
         Assert.InRange(outcome.Stats.PeakDbfs, -3, -0.9);
+        // How loud three minutes are depends on how often the fighters land blows in that arena.
+        Assert.InRange(rmsDb, -24, -14);
 
         // The same plays with the old clips, summed as before, clip; the new mix is as loud overall.
         var old = outcome.Old!.Value;

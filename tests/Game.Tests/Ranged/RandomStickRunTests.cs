@@ -72,6 +72,8 @@ public sealed class RandomStickRunTests(ITestOutputHelper output)
     {
         foreach (var body in f.Engine.FindObjectsOfType<Rigidbody>())
         {
+            // The arena's own walls stand where they were built; only what moves can leave.
+            if (body.BodyType != BodyType.Dynamic) continue;
             var p = body.Position;
             if (float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(body.Rotation)) return $"step {step}: {body.SceneObject.Path} is NaN";
             // Inside the boundary's walls and under its ceiling; below the walls' feet a body is out of

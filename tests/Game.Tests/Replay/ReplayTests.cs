@@ -39,11 +39,12 @@ public sealed class ReplayTests : IDisposable
     internal static FightReplay Record(string mode, int seed, int steps, bool special = false, bool endless = false) =>
         Record(mode, seed, steps, out _, special, endless);
 
-    internal static FightReplay Record(string mode, int seed, int steps, out int hits, bool special = false, bool endless = false)
+    internal static FightReplay Record(string mode, int seed, int steps, out int hits, bool special = false, bool endless = false,
+        (int, int)? weapons = null, int? arena = null)
     {
         FightRun.ResetStatics();
         using var engine = new Engine(new EngineOptions { Seed = seed });
-        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = (1, 2), Arena = endless ? 1 : 0 })!;
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons ?? (1, 2), Arena = arena ?? (endless ? 1 : 0) })!;
         GameManager.UseEffectBtn = special;
         MatchPieces p = null!;
         engine.Scenes.Register(first, scene => p = GamePlayNewScene.Build(scene));
@@ -167,5 +168,102 @@ public sealed class ReplayTests : IDisposable
             sink.StepDone();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    public static TheoryData<string, int, int, int> EveryWeapon()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        int arenas = RagdollArena.Game.Scenes.Arenas.ArenaSet.Names.Length;
+        int highest = RagdollArena.Game.Scenes.Catalog.WeaponNames.Highest;
+        for (int w = 1; w <= highest; w += 2)
+            data.Add(w % 4 == 1 ? "one-player" : "two-players", w, Math.Min(w + 1, highest), (w / 2) % arenas);
+        data.Add("survival", 7, 0, 0);   // waves of computer fighters copied in during the fight
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryWeapon))]
+    public void A_fight_with_any_weapon_in_any_arena_replays_exactly_at_another_frame_rate(string mode, int left, int right, int arena)
+    {
+        var replay = Record(mode, 20 + left, 1500, out _, special: mode == "one-player", endless: true, weapons: (left, right), arena: arena);
+        AssertExact(Check(replay, _ => 1f / 30f, (1366, 768), endless: true), $"{mode}, weapons {left},{right}, arena {arena}, 30 fps");
+    }
+
+    [Fact]
+    public void A_finished_fight_is_written_to_the_data_folder_and_the_result_panel_keeps_it_for_good()
+    {
+        FightRun.ResetStatics();
+        string dir = Path.Combine(Path.GetTempPath(), "replay-keep-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = 11, DataDirectory = dir });
+            string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "two-players", Weapons = (1, 2), Arena = 0 })!;
+            MatchPieces p = null!;
+            engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+            while (!p.Recorder!.Finished && engine.Time.StepCount < 9000)
+            {
+                FightRun.KeyScript(engine.Input, engine.Time.StepCount);
+                engine.Frame(1f / 60f);
+            }
+            Assert.True(p.Result.Panel.ActiveSelf);
+            string written = Assert.Single(Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName), "*" + ReplayStore.Extension));
+            Assert.Equal(written, FightRecorder.LastPath);
+            Assert.Equal(FightRecorder.Last!.ToBytes(), File.ReadAllBytes(written));
+
+            var keep = p.Result.Panel.GetComponentInChildren<KeepFight>()!;
+            engine.Frame(1f / 60f);
+            Assert.True(keep.Button.Interactable);
+            Assert.True(keep.Button.Press());
+            engine.Frame(1f / 60f);
+            Assert.Equal(KeepFight.KeptCaption, keep.Label.Value);
+            Assert.False(keep.Button.Interactable);
+            Assert.Equal(File.ReadAllBytes(written), File.ReadAllBytes(keep.KeptPath!));
+            Assert.StartsWith(Path.Combine(dir, ReplayStore.FolderName, ReplayStore.KeptFolderName), keep.KeptPath);
+        }
+        finally
+        {
+            FightRun.ResetStatics();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_survival_run_goes_on_being_recorded_after_a_revival_and_replays_through_it()
+    {
+        FightRun.ResetStatics();
+        FightReplay replay;
+        int defeatStep;
+        using (var engine = new Engine(new EngineOptions { Seed = 8 }))
+        {
+            string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "survival", Weapons = (1, 0) })!;
+            MatchPieces p = null!;
+            engine.Scenes.Register(first, scene => p = GamePlayNewScene.Build(scene));
+            engine.Scenes.Load(first);
+            engine.Frame(0f);
+            while (!p.Survival.Panel.ActiveSelf && engine.Time.StepCount < 9000)
+            {
+                FightRun.KeyScript(engine.Input, engine.Time.StepCount);
+                engine.Frame(1f / 60f);
+            }
+            Assert.True(p.Survival.Panel.ActiveSelf, "the survival player should be beaten");
+            defeatStep = (int)engine.Time.StepCount;
+            Assert.Equal(defeatStep, FightRecorder.Last!.EndStep);   // written at the defeat
+            for (int i = 0; i < 45; i++) engine.Frame(1f / 60f);    // the panel shows; time is held
+            Assert.Equal(defeatStep, engine.Time.StepCount);
+            p.Hub.ReviveAddComplete();                              // what an earned revival does
+            p.Input.NoteRevive();
+            for (int i = 0; i < 600; i++)
+            {
+                FightRun.KeyScript(engine.Input, engine.Time.StepCount);
+                engine.Frame(1f / 60f);
+            }
+            Assert.True(engine.Time.StepCount > defeatStep + 400, "the run should go on after the revival");
+            engine.Scenes.Load(first);
+            engine.Frame(0f);
+            replay = FightRecorder.Last!;
+        }
+        Assert.True(replay.Steps > defeatStep + 400);
+        Assert.Contains(replay.DecodeInputs(), f => f.Has(StepInputFrame.Revived));
+        AssertExact(Check(replay, _ => 1f / 144f, (1600, 900)), "survival with a revival, 144 fps");
     }
 }

@@ -79,6 +79,7 @@ public static class MatchPanels
         start.GamepadIndex = 0;
         start.PadButton = GamepadButton.Start;
         KeysLine(scene, box.SceneObject, "ENTER  again   ·   ESC  menu");
+        Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new ResultPanelParts(panel, title, again, leave);
     }
@@ -133,7 +134,7 @@ public static class MatchPanels
         panel.SetActive(false);
 
         // The on-screen pause button, top centre between the bars (under the kill count in survival).
-        var buttonRect = UiKit.Node(scene, "PauseBtn", canvas, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, GameManager.Survival ? -92f : -14f), new Vector2(0.5f, 1f));
+        var buttonRect = UiKit.Node(scene, "PauseBtn", canvas, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, GameManager.Survival ? -96f : -62f), new Vector2(0.5f, 1f));
         UiKit.Image(buttonRect, UiSprites.RoundButton(UiSprites.Night), Color.White, raycast: true);
         var pause = buttonRect.SceneObject.AddComponent<Button>();
         var icon = UiKit.Node(scene, "Icon", buttonRect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), Vector2.Zero);
@@ -167,6 +168,7 @@ public static class MatchPanels
             // Below the button's highlight ring.
             AddKey(revive, Key.R, GamepadButton.North, hint, -30f);
         }
+        Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new SurvivalPanelParts(panel, score, best, again, leave, revive, reviveLabel);
     }

@@ -36,4 +36,6 @@ public sealed class MatchPieces
     public Replay.FightInput Input { get; set; } = null!;
     /// <summary>Records the fight; null while a replay plays.</summary>
     public Replay.FightRecorder? Recorder { get; set; }
+    /// <summary>Shows the last seconds before a knock-out again.</summary>
+    public Replay.KnockoutReplay Knockout { get; set; } = null!;
 }

@@ -24,12 +24,12 @@ public static class MenuPanels
         Card(scene, left, PlayerKeys.PlayerOne, UiSprites.LeftSide);
         MenuKit.Place(left,
             MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 96f)),
-            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 360f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
+            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 290f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
         var right = MenuKit.Node(scene, "KeysPlayer2", canvas, new Vector2(1f, 0f), new Vector2(330f, 96f), new Vector2(-20f, 150f));
         Card(scene, right, PlayerKeys.PlayerTwo, UiSprites.RightSide);
         MenuKit.Place(right,
             MenuKit.At(new Vector2(1f, 0f), new Vector2(-20f, 150f), new Vector2(330f, 96f)),
-            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(100f, 360f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
+            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(100f, 290f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
         left.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
         right.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
     }

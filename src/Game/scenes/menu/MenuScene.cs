@@ -40,9 +40,31 @@ public static class MenuScene
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
 
+    /// <summary>
+    /// Paints the menu's largest pictures on a worker thread while the splash shows, so building the
+    /// menu finds them ready (the sprite caches are shared and locked).
+    /// </summary>
+    public static Task PaintAhead() => Task.Run(() =>
+    {
+        Parallel.Invoke(
+            () => UiSprites.Panel(620, 640, UiSprites.Night),
+            () => UiSprites.Panel(800, 620, UiSprites.PanelFill),
+            () => UiSprites.Panel(580, 480, UiSprites.PanelFill),
+            () => UiSprites.Panel(540, 300, UiSprites.Night),
+            () => UiSprites.Panel(350, 220, UiSprites.Night, 22f));
+        foreach (var fill in new[] { UiSprites.LeftSide, UiSprites.RightSide, Color.Hex(0xE0782C) }) UiSprites.Panel(280, 116, fill, 24f);
+        foreach (var look in SkinLooks.All) UiSprites.Panel(136, 136, Color.Lerp(look.Top, UiSprites.Night, 0.35f), 20f);
+        UiSprites.Panel(136, 136, new Color(0.05f, 0.05f, 0.12f, 1f), 20f);
+        ArenaArt.Skyline("menu-skyline", SkylineKind.Peaks, Color.Hex(0x2E2A55), 3, 512, 128);
+        MenuArt.Platform(UiSprites.LeftSideLight);
+        MenuArt.Platform(UiSprites.RightSideLight);
+    });
+
     public static MenuPieces Build(Scene scene)
     {
         var p = new MenuPieces { Scene = scene };
+        // The ad manager is made by the first scene and lives on (the menu may be the first in tests).
+        Ads.AdManager.Ensure(scene);
         BuildWorld(p);
         BuildInterface(p);
         BuildComponents(p);
@@ -60,7 +82,7 @@ public static class MenuScene
         fit.Area = new Vector2(13f, 7.6f);
         fit.LandscapeCentre = new Vector2(0f, 0.6f);
         fit.PortraitArea = new Vector2(8.6f, 8f);
-        fit.PortraitCentre = new Vector2(0f, -2.6f);
+        fit.PortraitCentre = new Vector2(0f, -2.5f);
 
         var sky = scene.CreateObject("Sky");
         sky.Transform.Position = new Vector3(0f, 0f, 0f);
@@ -76,6 +98,14 @@ public static class MenuScene
         hillRenderer.Size = new Vector2(40f, 6f);
         hillRenderer.SortingLayer = SortingLayers.Background;
         hillRenderer.SortingOrder = 2;
+        // The skyline's colour goes on below it, down past the bottom of a tall window.
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -19.6f, 0f);
+        var groundRenderer = ground.AddComponent<SpriteRenderer>();
+        groundRenderer.Sprite = new Sprite("menu-ground", 2, 2).Paint((_, _) => Color.Hex(0x2E2A55));
+        groundRenderer.Size = new Vector2(60f, 30.02f);
+        groundRenderer.SortingLayer = SortingLayers.Background;
+        groundRenderer.SortingOrder = 2;
 
         var playerPlatform = Platform(scene, "PlayerPlatform", PlayerHome, UiSprites.LeftSideLight);
         var enemyPlatform = Platform(scene, "EnemyPlatform", EnemyHome, UiSprites.RightSideLight);
@@ -117,7 +147,7 @@ public static class MenuScene
         MenuKit.Label(tag, "stick fighters, real physics", 22f, MenuKit.Muted, TextAnchor.MiddleLeft, bold: false);
         MenuKit.Place(title,
             MenuKit.At(new Vector2(0f, 1f), new Vector2(36f, -18f), new Vector2(560f, 120f)),
-            MenuKit.At(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(560f, 120f)));
+            MenuKit.At(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(560f, 120f)));
 
         // The icon row: settings, controls, more games, quit.
         var icons = MenuKit.Node(scene, "Icons", canvas, new Vector2(1f, 1f), new Vector2(360f, 90f), new Vector2(-20f, -20f));
@@ -127,7 +157,7 @@ public static class MenuScene
         p.Quit = MenuKit.IconButton(scene, "QuitBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(315f, 0f), MenuArt.Cross(), UiSprites.RightSide);
         MenuKit.Place(icons,
             MenuKit.At(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(360f, 90f)),
-            MenuKit.At(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(360f, 90f), new Vector2(0.5f, 1f)));
+            MenuKit.At(new Vector2(1f, 1f), new Vector2(-12f, -112f), new Vector2(360f, 90f))).PortraitMaxScale = 0.55f;
         if (!DesktopLinkOpener.IsWebLink(SceneLoad.MoreGamesLink, out _)) p.MoreGames.SceneObject.SetActive(false);
 
         // The three modes.
@@ -138,6 +168,7 @@ public static class MenuScene
         var modesLayout = MenuKit.Place(modes,
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(860f, 110f)),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(300f, 330f)));
+        modesLayout.PortraitMaxScale = 0.8f;
         modes.SceneObject.AddComponent<ModeColumn>().Layout = modesLayout;
 
         // The first fighter's skins: a button beside the figure, a hand pointing at it, and the figure itself.
@@ -145,10 +176,12 @@ public static class MenuScene
         opener.SceneObject.GetComponentInChildren<Text>()!.Color = UiSprites.Outline;
         Follow(opener.SceneObject, p.Player.Root.Parent!.Transform, new Vector3(2.05f, 1.35f, 0f));
         p.SkinsOpener = opener;
+        opener.SceneObject.AddComponent<PortraitScale>().Scale = 0.7f;
         var hand = MenuKit.Node(scene, "PlayerHand", canvas, MenuKit.C, new Vector2(56f, 70f), Vector2.Zero);
         MenuKit.Image(hand, MenuArt.Hand(), Color.White);
         Follow(hand.SceneObject, p.Player.Root.Parent!.Transform, new Vector3(2.05f, 2.25f, 0f));
         AddBob(hand.SceneObject);
+        hand.SceneObject.AddComponent<PortraitScale>().Scale = 0.7f;
         var figureHit = MenuKit.Node(scene, "PlayerFigureButton", canvas, MenuKit.C, new Vector2(140f, 300f), Vector2.Zero, new Vector2(0.5f, 0f));
         MenuKit.Image(figureHit, null, Color.Clear, raycast: true);
         figureHit.SceneObject.AddComponent<SkinBtn>().IsPlayer = true;

@@ -58,12 +58,13 @@ public static class SkinPanels
             var image = MenuKit.Image(picture, null, Color.White);
             var highlight = MenuKit.Node(scene, "Highlight", cell.SceneObject, MenuKit.C, new Vector2(128f, 128f), Vector2.Zero);
             MenuKit.Image(highlight, MenuArt.FocusRing(128, 128), colour.WithAlpha(1f));
-            var check = MenuKit.Node(scene, "Check", highlight.SceneObject, new Vector2(0f, 1f), new Vector2(40f, 40f), new Vector2(10f, -10f), new Vector2(0f, 1f));
+            var check = MenuKit.Node(scene, "Check", highlight.SceneObject, new Vector2(0f, 1f), new Vector2(30f, 30f), new Vector2(-2f, 2f), new Vector2(0f, 1f));
             MenuKit.Image(check, UiSprites.RoundButton(colour), Color.White);
-            var ad = MenuKit.Node(scene, "AdIcon", cell.SceneObject, new Vector2(1f, 0f), new Vector2(44f, 44f), new Vector2(-6f, 6f), new Vector2(1f, 0f));
-            MenuKit.Image(ad, MenuArt.AdMark(), Color.White);
-            var lockShade = MenuKit.Node(scene, "Locked", ad.SceneObject, new Vector2(0.5f, 1f), new Vector2(60f, 22f), new Vector2(0f, 10f), new Vector2(0.5f, 0f));
-            MenuKit.Label(lockShade, "AD", 18f, UiSprites.Gold);
+            // A locked skin is shaded, with a gold play mark: watch an ad to unlock it.
+            var ad = MenuKit.Stretch(scene, "AdIcon", cell.SceneObject);
+            MenuKit.Image(ad, UiSprites.Panel(136, 136, new Color(0.05f, 0.05f, 0.12f, 1f), 20f), new Color(1f, 1f, 1f, 0.45f));
+            var mark = MenuKit.Node(scene, "Mark", ad.SceneObject, new Vector2(1f, 0f), new Vector2(46f, 46f), new Vector2(-4f, 4f), new Vector2(1f, 0f));
+            MenuKit.Image(mark, MenuArt.AdMark(), Color.White);
 
             var handler = cell.SceneObject.AddComponent<buttonHandler>();
             handler.IsPlayer = player;

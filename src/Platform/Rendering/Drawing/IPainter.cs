@@ -24,6 +24,21 @@ public interface IPainter
     void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd);
 
     /// <summary>
+    /// Fills the closed band between two loops of the same length, <paramref name="inner"/>[i] facing
+    /// <paramref name="outer"/>[i], shaded from <paramref name="innerColor"/> to <paramref name="outerColor"/>
+    /// (the soft rims around shapes). A backend may send the whole band at once.
+    /// </summary>
+    void FillBand(ReadOnlySpan<Vector2> inner, ReadOnlySpan<Vector2> outer, Color innerColor, Color outerColor)
+    {
+        int n = inner.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            FillQuad(inner[i], inner[j], outer[j], outer[i], innerColor, innerColor, outerColor, outerColor);
+        }
+    }
+
+    /// <summary>
     /// Draws a sprite onto a quad: corners at the sprite's top-left, bottom-left, bottom-right and
     /// top-right, with texture coordinates from (u0, v0) at the top-left to (u1, v1) at the bottom-right.
     /// </summary>

@@ -289,12 +289,7 @@ public sealed class SceneDrawer
         if (n < 3 || color.A < 0.05f) return;
         Span<Vector2> outer = _feather.AsSpan(0, n);
         ShapeGeometry.OffsetConvex(loop, FeatherWidth, outer);
-        var clear = color.WithAlpha(0f);
-        for (int i = 0; i < n; i++)
-        {
-            int j = i + 1 == n ? 0 : i + 1;
-            painter.FillQuad(loop[i], loop[j], outer[j], outer[i], color, color, clear, clear);
-        }
+        painter.FillBand(loop, outer, color, color.WithAlpha(0f));
     }
 
     /// <summary>A closed band of <paramref name="halfWidth"/> on each side of the loop, with round corners.</summary>

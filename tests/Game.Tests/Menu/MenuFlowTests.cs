@@ -1,0 +1,200 @@
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Menu;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Menu;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Menu;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class MenuFlowTests
+{
+    [Fact]
+    public void The_first_launch_stores_the_button_scheme_and_asks_once_and_the_joystick_scheme_hides_the_special_button()
+    {
+        string data;
+        using (var game = new MenuFixture())
+        {
+            data = game.DataDir;
+            Assert.Equal(SplashScene.Name, game.First);
+            Assert.True(game.Menu.ControlPanel.Root.ActiveSelf);
+            Assert.Equal(0, game.Engine.Settings.GetInt(MainMenuController.UseBtnKey, -1));
+            Assert.True(GameManager.UseEffectBtn);
+            game.Menu.ControlPanel.UseJoystick.Press();
+            Assert.Equal(10, game.Engine.Settings.GetInt(MainMenuController.UseBtnKey, -1));
+            Assert.False(MainMenuController.EffectValue);
+            Assert.True(game.Menu.ControlPanel.JoystickMark.ActiveSelf);
+            Assert.False(game.Menu.ControlPanel.ButtonMark.ActiveSelf);
+        }
+        using (var again = new MenuFixture(data))
+        {
+            Assert.False(again.Menu.ControlPanel.Root.ActiveSelf);
+            Assert.Equal(10, again.Engine.Settings.GetInt(MainMenuController.UseBtnKey, -1));
+            Assert.False(GameManager.UseEffectBtn);
+            // A one-player fight then has no special button.
+            again.Menu.OnePlayer.Press();
+            again.Frames(1);
+            again.Menu.PlayerPanel.Buttons[1].GetComponent<Button>()!.Press();
+            again.Menu.OnePlayer.Press();
+            again.Frames(2);
+            Assert.Equal(GamePlayNewScene.Name, again.Engine.Scenes.ActiveName);
+            Assert.False(GameManager.instance!.SpecicalBtn.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData("one", true, false)]
+    [InlineData("survival", false, true)]
+    public void A_mode_button_opens_the_skin_panel_with_its_play_control_until_a_skin_is_picked_then_starts_the_fight(string mode, bool onePlayer, bool survival)
+    {
+        using var game = new MenuFixture();
+        var button = mode == "one" ? game.Menu.OnePlayer : game.Menu.Survival;
+        button.Press();
+        game.Frames(2);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
+        Assert.True(game.Menu.PlayerPanel.Play.SceneObject.ActiveSelf);
+        Assert.False(game.Menu.SkinsOpener.SceneObject.ActiveSelf);
+
+        game.Menu.PlayerPanel.Buttons[2].GetComponent<Button>()!.Press();
+        Assert.True(game.Menu.Selection.IsSelected);
+        button.Press();
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.Equal(onePlayer, GameManager.OnePlayer);
+        Assert.Equal(survival, GameManager.Survival);
+    }
+
+    [Fact]
+    public void The_skins_opener_shows_the_panel_without_the_play_control_and_a_second_fighter_pick_does_not_count_as_the_first_s()
+    {
+        using var game = new MenuFixture();
+        game.Menu.SkinsOpener.Press();
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
+        Assert.False(game.Menu.PlayerPanel.Play.SceneObject.ActiveSelf);
+        game.Menu.PlayerPanel.Back.Press();
+        Assert.False(game.Menu.PlayerPanel.Root.ActiveSelf);
+        Assert.True(game.Menu.SkinsOpener.SceneObject.ActiveSelf);
+
+        game.Menu.TwoPlayers.Press();
+        Assert.True(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Assert.True(game.Menu.Enemy.Root.ActiveInHierarchy);
+        game.Menu.EnemyPanel.Buttons[3].GetComponent<Button>()!.Press();
+        Assert.Equal(3, SelectionManager.SelectedEnemySkin);
+        Assert.False(game.Menu.Selection.IsSelected);
+        game.Menu.EnemyPanel.Play.Press();
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.False(GameManager.OnePlayer || GameManager.Survival);
+    }
+
+    [Fact]
+    public void An_unlock_in_one_panel_unlocks_the_skin_in_both_and_survives_a_restart_and_a_missed_ad_leaves_it_locked()
+    {
+        string data;
+        using (var game = new MenuFixture())
+        {
+            data = game.DataDir;
+            var enemyFive = game.Menu.EnemyPanel.Buttons[5];
+            var playerFive = game.Menu.PlayerPanel.Buttons[5];
+            game.Menu.TwoPlayers.Press();
+            game.Frames(1);
+            // Free skins store their unlock at start; locked ones show the ad mark.
+            Assert.Equal(1, game.Engine.Settings.GetInt(buttonHandler.UnlockKey(0)));
+            Assert.False(game.Engine.Settings.HasKey(buttonHandler.UnlockKey(5)));
+            Assert.True(enemyFive.AdIcon!.ActiveSelf);
+
+            game.Ads.Earn = false;
+            enemyFive.GetComponent<Button>()!.Press();
+            Assert.True(enemyFive.AdIcon.ActiveSelf);
+            Assert.False(game.Engine.Settings.HasKey(buttonHandler.UnlockKey(5)));
+
+            game.Ads.Earn = true;
+            enemyFive.GetComponent<Button>()!.Press();
+            Assert.False(enemyFive.AdIcon.ActiveSelf);
+            Assert.Equal(1, game.Engine.Settings.GetInt(buttonHandler.UnlockKey(5)));
+            // The unlock does not pick the skin; the next tap does.
+            Assert.Equal(0, SelectionManager.SelectedEnemySkin);
+            Assert.True(playerFive.GetCharacterUnlocked);
+            Assert.Equal(2, game.Ads.RewardedAsked);
+        }
+        using (var again = new MenuFixture(data))
+        {
+            again.Menu.SkinsOpener.Press();
+            again.Frames(1);
+            Assert.False(again.Menu.PlayerPanel.Buttons[5].AdIcon!.ActiveSelf);
+            again.Menu.PlayerPanel.Buttons[5].GetComponent<Button>()!.Press();
+            Assert.Equal(5, SelectionManager.SelectedPlayerSkin);
+            Assert.Equal(0, again.Ads.RewardedAsked);
+        }
+    }
+
+    [Fact]
+    public void Chosen_skins_are_worn_in_the_fight_and_highlighted_when_the_menu_comes_back()
+    {
+        using var game = new MenuFixture();
+        game.Engine.Settings.SetInt(buttonHandler.UnlockKey(6), 1);
+        game.Menu.TwoPlayers.Press();
+        game.Frames(1);
+        game.Menu.EnemyPanel.Buttons[2].GetComponent<Button>()!.Press();
+        game.Menu.EnemyPanel.Back.Press();
+        game.Menu.SkinsOpener.Press();
+        game.Frames(1);
+        game.Menu.PlayerPanel.Buttons[6].GetComponent<Button>()!.Press();
+        Assert.True(game.Menu.Player.Parts.All(p => p.SelectedSkin == 6));
+        game.Menu.TwoPlayers.Press();
+        game.Menu.EnemyPanel.Play.Press();
+        game.Frames(5);
+
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        var parts = game.Engine.FindObjectsOfType<bodyPart>();
+        Assert.Equal(22, parts.Count);
+        var catalog = SkinArt.Catalog;
+        foreach (var part in parts)
+        {
+            int skin = part.IsAI ? 2 : 6;
+            Assert.Equal(skin, part.SelectedSkin);
+            Assert.Same(catalog.playerOutfits[skin]._playerBodyparts[part.MyBodyPartType], part.MyspriteRenderer.Sprite);
+            Assert.True(part.Outline.ActiveSelf);
+            Assert.Equal(0f, ((ShapeRenderer)part.MainSprite!).FillColor.A);
+        }
+
+        // Leave through the pause panel.
+        var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
+        pause.Pause();
+        game.Engine.Find("PausePanel")!.Transform.Find("Box")!.Find("Menu")!.SceneObject.GetComponent<Button>()!.Press();
+        game.Frames(3);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        var menu = game.Engine.FindObjectsOfType<buttonHandler>(includeInactive: true);
+        game.Engine.FindObjectOfType<SelectionManager>()!.OpenPlayerSkinPanel(false);
+        game.Frames(1);
+        foreach (var b in menu)
+        {
+            if (!b.IsPlayer) continue;
+            Assert.Equal(b.Index == 6, b.HighlightedImage!.ActiveSelf);
+        }
+        Assert.Equal(6, SelectionManager.SelectedPlayerSkin);
+        Assert.Equal(2, SelectionManager.SelectedEnemySkin);
+        Assert.All(SelectionManager.instance!.PlayerSkin, p => Assert.Equal(6, p.SelectedSkin));
+        Assert.All(SelectionManager.instance!.EnemySkin, p => Assert.Equal(2, p.SelectedSkin));
+    }
+
+    [Fact]
+    public void A_fight_without_a_choice_dresses_both_fighters_in_skin_zero_with_the_head_at_its_fight_face_position()
+    {
+        using var game = new MenuFixture();
+        game.Menu.TwoPlayers.Press();
+        game.Frames(1);
+        game.Menu.EnemyPanel.Play.Press();
+        game.Frames(4);
+        foreach (var part in game.Engine.FindObjectsOfType<bodyPart>())
+        {
+            Assert.Equal(0, part.SelectedSkin);
+            var expected = part.MyBodyPartType == SkinPart.Head ? SkinArt.Catalog._facePosGameplay[0] : System.Numerics.Vector3.Zero;
+            Assert.Equal(expected, part.MyspriteRenderer.Transform.LocalPosition);
+        }
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Menu;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Menu;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Menu;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class MenuScreenTests
+{
+    private static void Dismiss(MenuFixture game)
+    {
+        game.Menu.ControlPanel.Ok.Press();
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void With_no_stored_keys_sound_and_music_start_on_the_switches_store_their_state_and_music_off_silences_the_fight()
+    {
+        using var game = new MenuFixture();
+        Assert.True(game.Menu.Sound._audio.Enabled);
+        Assert.True(game.Menu.Sound._BgSource.Enabled);
+        Assert.True(game.Menu.Sound._BgSource.IsPlaying);
+        // The start-up leaves the control scheme as it was stored.
+        Assert.Equal(0, game.Engine.Settings.GetInt(MainMenuController.UseBtnKey, -1));
+
+        game.Menu.Settings.Press();
+        game.Frames(2);
+        Assert.Equal("On", game.Menu.SettingsPanel.Sound.animator.CurrentState);
+        game.Menu.SettingsPanel.Sound.button.Press();
+        Assert.Equal(1, game.Engine.Settings.GetInt(SoundMusic.SoundKey));
+        Assert.False(game.Menu.Sound._audio.Enabled);
+        game.Menu.SettingsPanel.Music.button.Press();
+        game.Frames(2);
+        Assert.Equal(1, game.Engine.Settings.GetInt(SoundMusic.MusicKey));
+        Assert.False(game.Menu.Sound._BgSource.Enabled);
+        Assert.Equal("Off", game.Menu.SettingsPanel.Music.animator.CurrentState);
+        Assert.False(game.Menu.SettingsPanel.Music.selected.ActiveSelf);
+
+        game.Menu.TwoPlayers.Press();
+        game.Menu.EnemyPanel.Play.Press();
+        game.Frames(3);
+        var fight = game.Engine.FindObjectOfType<RagdollArena.Game.Menu.Sound>(includeInactive: true)!;
+        Assert.False(fight.BgSource!.Enabled);
+        Assert.False(fight.source!.Enabled);
+        Assert.False(GameManager.instance!.source.Enabled);
+    }
+
+    [Fact]
+    public void Esc_pauses_a_fight_and_resumes_it_the_pause_button_and_p_do_too_and_leave_on_the_result_panel_goes_to_the_menu()
+    {
+        using var game = new MenuFixture();
+        game.Menu.TwoPlayers.Press();
+        game.Menu.EnemyPanel.Play.Press();
+        game.Frames(3);
+        var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
+
+        game.Key(Key.Escape);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        long steps = game.Engine.Time.StepCount;
+        game.Frames(10);
+        Assert.Equal(steps, game.Engine.Time.StepCount);
+        game.Key(Key.Escape);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+
+        game.Click(pause.PauseButton!);
+        Assert.True(pause.IsPaused);
+        game.Key(Key.P);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+
+        GameManager.instance!.EnemyhealthBar.Hp = 0f;
+        game.Frames(3);
+        Assert.True(GameManager.instance.GameCompletePanel.ActiveSelf);
+        game.Key(Key.Escape);
+        game.Frames(2);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void The_whole_way_round_works_with_the_keyboard_alone()
+    {
+        using var game = new MenuFixture();
+        game.Key(Key.Escape);                 // the control panel's back is its OK
+        Assert.False(game.Menu.ControlPanel.Root.ActiveSelf);
+        game.Key(Key.Enter);                  // the focus starts on 1 PLAYER: it opens the skin panel with PLAY
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
+        game.Key(Key.Right);                  // the first arrow shows the focus, on the skin worn
+        game.Key(Key.Right);
+        Assert.Same(game.Menu.PlayerPanel.Buttons[1].GetComponent<Button>(), game.Menu.Navigator.Focused);
+        game.Key(Key.Enter);                  // pick the ninja
+        Assert.Equal(1, SelectionManager.SelectedPlayerSkin);
+        game.Key(Key.Down); game.Key(Key.Down); game.Key(Key.Down);
+        game.Key(Key.Right);
+        Assert.Same(game.Menu.PlayerPanel.Play, game.Menu.Navigator.Focused);
+        game.Key(Key.Enter);
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.True(GameManager.OnePlayer);
+
+        game.Key(Key.Escape);                 // pause
+        game.Key(Key.Down);                   // focus shows on RESUME
+        game.Key(Key.Down);                   // then RESTART
+        game.Key(Key.Enter);
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+
+        GameManager.instance!.PlayerHeathBar.Hp = 0f;
+        game.Frames(3);
+        game.Key(Key.Enter);                  // AGAIN
+        game.Frames(2);
+        Assert.False(GameManager.instance!.GameCompletePanel.ActiveSelf);
+        GameManager.instance.PlayerHeathBar.Hp = 0f;
+        game.Frames(3);
+        game.Key(Key.Escape);                 // leave
+        game.Frames(2);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+
+        // Esc on the bare menu asks to quit; Esc again stays, Enter on QUIT quits.
+        game.Key(Key.Escape);
+        var quit = game.Engine.Find("QuitPanel")!;
+        Assert.True(quit.ActiveSelf);
+        game.Key(Key.Escape);
+        Assert.False(quit.ActiveSelf);
+        game.Key(Key.Escape);
+        game.Key(Key.Right); game.Key(Key.Right);
+        game.Key(Key.Enter);
+        Assert.True(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_whole_way_round_works_with_the_mouse_alone()
+    {
+        using var game = new MenuFixture();
+        game.Click(game.Menu.ControlPanel.UseButton);
+        game.Click(game.Menu.ControlPanel.Ok);
+        game.Click(game.Menu.Survival);
+        game.Click(game.Menu.PlayerPanel.Buttons[3]);
+        game.Click(game.Menu.PlayerPanel.Play);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.True(GameManager.Survival);
+        Assert.False(GameManager.OnePlayer);
+        GameManager.instance!.PlayerHeathBar.Hp = 0f;
+        game.Frames(3);
+        Assert.True(GameManager.instance.SurvivalCompletePanel!.ActiveSelf);
+        var leave = GameManager.instance.SurvivalCompletePanel.Transform.Find("Box")!.Find("Leave")!.SceneObject;
+        game.Click(leave.GetComponent<Button>()!);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+
+        // A new visit to the menu asks for the skin again before a mode starts, and keeps the pick.
+        var selection = game.Engine.FindObjectOfType<SelectionManager>()!;
+        Assert.False(selection.IsSelected);
+        Assert.Equal(3, SelectionManager.SelectedPlayerSkin);
+    }
+
+    [Fact]
+    public void Every_panel_fits_inside_the_window_at_the_smallest_landscape_and_a_portrait_shape()
+    {
+        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (720, 1280), (640, 1000) })
+        {
+            using var game = new MenuFixture(width: w, height: h);
+            Dismiss(game);
+            var panels = new SceneObject[] { game.Menu.PlayerPanel.Root, game.Menu.EnemyPanel.Root, game.Menu.SettingsPanel.Root, game.Menu.ControlPanel.Root, game.Menu.QuitPanel.Root };
+            foreach (var panel in panels)
+            {
+                panel.SetActive(true);
+                game.Frames(2);
+                foreach (var b in panel.GetComponentsInChildren<Button>())
+                    Inside(b, w, h, $"{panel.Name} at {w}x{h}");
+                panel.SetActive(false);
+            }
+            foreach (var b in new[] { game.Menu.OnePlayer, game.Menu.TwoPlayers, game.Menu.Survival, game.Menu.Settings, game.Menu.Quit, game.Menu.SkinsOpener })
+                Inside(b, w, h, $"menu at {w}x{h}");
+        }
+
+        static void Inside(Button b, int w, int h, string where)
+        {
+            var r = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= w + 1f && r.YMax <= h + 1f, $"{b.SceneObject.Path} leaves the window ({where}): {r}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f, false)]
+    [InlineData(1f, -0.5f, true)]
+    [InlineData(-1f, 0.5f, true)]
+    public void The_skin_faces_the_steering_and_keeps_its_facing_when_the_stick_points_straight_down_or_is_let_go(float orientation, float x, bool mirrored)
+    {
+        using var game = new MenuFixture();
+        var o = game.Engine.ActiveScene!.CreateObject("Skin test");
+        var dirObject = game.Engine.ActiveScene.CreateObject("Steering");
+        var dir = dirObject.AddComponent<PlayerDirection>();
+        dir.Enabled = false;
+        var renderer = o.AddComponent<SpriteRenderer>();
+        var s = o.AddComponent<SkinOrientation>();
+        s.dir = dir;
+        s.orientation = orientation;
+        game.Frames(1);
+
+        dir.direction = new Vector2(x, 0.3f);
+        s.inclineTime();
+        Assert.Equal(mirrored, renderer.FlipX);
+        dir.direction = new Vector2(0f, -1f);
+        s.inclineTime();
+        Assert.Equal(mirrored, renderer.FlipX);
+        dir.direction = Vector2.Zero;
+        s.inclineTime();
+        Assert.Equal(mirrored, renderer.FlipX);
+    }
+
+    [Fact]
+    public void The_splash_hands_over_to_the_menu_and_a_command_line_mode_goes_straight_to_the_fight()
+    {
+        using var game = new MenuFixture();
+        game.Engine.Scenes.Load(SplashScene.Name);
+        game.Frames(2);
+        Assert.Equal(SplashScene.Name, game.Engine.Scenes.ActiveName);
+        game.Engine.RunSeconds(SplashScene.Delay + 0.2f);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+
+        using var engine = new Engine();
+        Assert.Equal(GamePlayNewScene.Name, GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "survival" }));
+        Assert.Equal(SceneNames.Menu, GamePlayNewScene.LeaveScene);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{\"moreGames\": \"https://example.org/games\"}", true)]
+    [InlineData("{\"moreGames\": \"file:///etc/passwd\"}", false)]
+    [InlineData("not json", false)]
+    public void The_more_games_button_shows_only_for_a_configured_web_link_and_opens_it_through_the_link_opener(string? file, bool shown)
+    {
+        var data = Directory.CreateTempSubdirectory("menu-links").FullName;
+        if (file is not null) File.WriteAllText(Path.Combine(data, MoreGamesLink.FileName), file);
+        using var game = new MenuFixture(data);
+        var links = new RecordingLinks();
+        game.Engine.Services.Links = links;
+        Assert.Equal(shown, game.Menu.MoreGames!.SceneObject.ActiveSelf);
+        if (!shown) return;
+        Dismiss(game);
+        game.Click(game.Menu.MoreGames);
+        Assert.Equal(new[] { "https://example.org/games" }, links.Opened);
+    }
+
+    private sealed class RecordingLinks : ILinkOpener
+    {
+        public List<string> Opened { get; } = new();
+        public bool Open(string url) { Opened.Add(url); return true; }
+    }
+}
