@@ -221,7 +221,23 @@ public sealed class Mixer
         var data = v.Data;
         int ch = v.Channels, frames = v.Frames;
         double pos = v.Position, step = v.Step;
-        for (int n = 0; n < block.Length; n++)
+        int n = 0;
+        // Most of the time a voice is mono, playing, at its level and away from its end: that stretch
+        // needs no glide, fade or end test per sample.
+        if (ch == 1 && !v.Stopping && MathF.Abs(target - gain) < 1e-6f)
+        {
+            double last = frames - 1 - 1e-9;
+            float g = target * fade;
+            for (; n < block.Length && pos < last; n++)
+            {
+                int i = (int)pos;
+                float a = data[i];
+                block[n] += (a + (data[i + 1] - a) * (float)(pos - i)) * g;
+                pos += step;
+            }
+            gain = target;
+        }
+        for (; n < block.Length; n++)
         {
             int i = (int)pos;
             if (i >= frames)
