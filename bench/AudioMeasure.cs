@@ -30,7 +30,7 @@ public static class AudioMeasure
                 wav?.Dispose();
                 var s = o.Stats;
                 Console.WriteLine($"{family,-7} seed {seed}: fights {o.Fights,2}, plays {o.Plays,4}, peak {s.PeakDbfs,6:0.00} dBFS, " +
-                                  $"over {s.OverFullScale,5}, rms {s.RmsDbfs,6:0.00} dBFS");
+                                  $"over {s.OverFullScale,5}, rms {s.RmsDbfs,6:0.00} dBFS, limiter down >1 dB {100.0 * s.Limited / Math.Max(1, s.Samples):0.00} % of the time");
             }
     }
 }

@@ -20,6 +20,9 @@ public sealed record MixerOptions
 /// <summary>What a mixer has put out so far, measured before the conversion to 16-bit.</summary>
 public readonly record struct MixStats(long Samples, float Peak, long OverFullScale, double SumOfSquares)
 {
+    /// <summary>Samples the master limiter turned down by more than 1 dB.</summary>
+    public long Limited { get; init; }
+
     public double Rms => Samples == 0 ? 0 : Math.Sqrt(SumOfSquares / Samples);
     public double PeakDbfs => Peak <= 0f ? double.NegativeInfinity : 20 * Math.Log10(Peak);
     public double RmsDbfs => Rms <= 0 ? double.NegativeInfinity : 20 * Math.Log10(Rms);
@@ -105,7 +108,7 @@ public sealed class Mixer
     /// <summary>Where finished blocks go besides the device (a recording); null for none.</summary>
     public IMixTap? Tap { get; set; }
 
-    public MixStats Stats => new(_samples, _peak, _over, _sumSquares);
+    public MixStats Stats => new(_samples, _peak, _over, _sumSquares) { Limited = _limiter?.ReducedSamples ?? 0 };
 
     /// <summary>Voices sounding now, fading ones included.</summary>
     public int ActiveVoices
