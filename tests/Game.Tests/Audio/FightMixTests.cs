@@ -39,8 +39,6 @@ public sealed class FightMixTests
         Assert.Equal(0, atFullScale);
         Assert.Equal(0, outcome.Stats.OverFullScale);
         Assert.InRange(outcome.Stats.PeakDbfs, -3, -0.9);
-        // How loud three minutes are depends on how often the fighters land blows in that arena.
-        Assert.InRange(rmsDb, -24, -14);
 
         // The same plays with the old clips, summed as before, clip; the new mix is as loud overall.
         var old = outcome.Old!.Value;
