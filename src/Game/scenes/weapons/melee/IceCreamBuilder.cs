@@ -54,7 +54,7 @@ public static class IceCreamBuilder
         var spike = MeleeKit.Hidden(scene, name + " Spike");
         spike.Layer = FighterLayers.Arena;
         var ice = spike.AddComponent<PolygonCollider>();
-        ice.Points = new[] { new Vector2(-0.6f, 0f), new Vector2(0.6f, 0f), new Vector2(0.1f, 2.3f), new Vector2(-0.1f, 2.3f) };
+        ice.Points = new[] { new Vector2(-0.45f, 0f), new Vector2(0.45f, 0f), new Vector2(0.08f, 2.2f), new Vector2(-0.08f, 2.2f) };
         ice.Friction = 0.1f;
         // The bite of the ice: an area over the spike that only the opponent feels. A weapon's strike
         // rules on the spike itself would push from its base, hard enough to fling whole fighters.
