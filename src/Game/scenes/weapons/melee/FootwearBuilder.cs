@@ -28,6 +28,8 @@ public static class FootwearBuilder
         var lookKind = shoe ? WeaponLook.Shoe : WeaponLook.Boot;
         var foot = side.Own.Foot1.GetComponent<Rigidbody>()!;
         var obj = MeleeKit.Held(scene, side, name, foot, Mass, MeleeKit.Mirror(side, 0f), 5f, out var body);
+        // Worn on the foot, like the foot itself: no continuous collision for the fast-turning legs.
+        body.IsBullet = false;
         MeleeKit.AlongX(obj, WeaponArt.ShapeOf(lookKind));
         MeleeKit.Look(obj, WeaponArt.Paint(lookKind, right), flipY: right);
         MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(shoe ? ShoesNumber : BootsNumber));

@@ -10,7 +10,7 @@ namespace RagdollArena.Game.Scenes.Weapons.Melee;
 /// <summary>
 /// The ice cream (row 10, <see cref="IceCream"/>). Its own axes are turned so the scoop lies along +y:
 /// the ice shot, thrown turned round along its own −y, leaves out of the scoop. The shot raises the
-/// growing mountain and its solid spike where it lands; both go 100 steps later.
+/// growing mountain and its solid spike where it lands; both go 60 steps later.
 /// </summary>
 public static class IceCreamBuilder
 {
@@ -20,7 +20,7 @@ public static class IceCreamBuilder
     public const float ShotMass = 0.8f;
     /// <summary>The mountain settles at ten times this: 2.5 units tall.</summary>
     public const float MountainGrowth = 0.25f;
-    public const int MountainSteps = 100;
+    public const int MountainSteps = 60;
     /// <summary>The spike may strike every 10 steps while it stands: each blow is small.</summary>
     public const float SpikeDamage = 0.04f;
 
@@ -60,7 +60,7 @@ public static class IceCreamBuilder
         MeleeKit.Timer(spike, MountainSteps);
 
         var shot = MeleeKit.Hidden(scene, name + " Shot");
-        MeleeKit.Shot(shot, side, ShotMass, 1f);
+        MeleeKit.Shot(shot, side, ShotMass, 1f).IsBullet = false;
         MeleeKit.Look(shot, IceCreamArt.Shot(), layer: SortingLayers.Effects);
         shot.AddComponent<CircleCollider>().Radius = 0.2f;
         var raise = shot.AddComponent<MontagneApp>();

@@ -168,7 +168,7 @@ public static class MeleeKit
         var halo = o.AddComponent<ShapeRenderer>();
         halo.Shape = ShapeKind.Circle;
         halo.Radius = radius;
-        halo.FillColor = new Color(1f, 0.93f, 0.45f, 0.45f);
+        halo.FillColor = new Color(1f, 0.95f, 0.5f, 0.6f);
         halo.OutlineColor = rightSide ? UiSprites.RightSideLight : UiSprites.LeftSideLight;
         halo.OutlineWidth = 4f;
         halo.SortingLayer = SortingLayers.Effects;
