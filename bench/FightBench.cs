@@ -11,7 +11,9 @@ public class FightBench
 {
     private const int WarmSteps = 2000;
 
-    [Params("sword,hammer", "sword,sword", "hammer,hammer")]
+    [Params("sword,hammer", "sword,sword", "hammer,hammer",
+            "wand,wand", "yoyo,yoyo", "boots,boots", "punches,punches", "ice-cream,ice-cream", "shoes,shoes",
+            "knife,knife", "guitar,guitar", "katana,katana", "scythe,scythe", "lance,lance")]
     public string Weapons = "sword,hammer";
 
     private LiveFight _fight = null!;

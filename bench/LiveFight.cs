@@ -53,6 +53,9 @@ public sealed class LiveFight : IDisposable
         static int One(string s)
         {
             if (int.TryParse(s, out int n)) return n;
+            // The game's one list of weapon names, the weapons without a row included.
+            int named = WeaponNames.NumberOf(s);
+            if (named > 0) return named;
             foreach (var row in WeaponCatalog.Rows)
                 if (string.Equals(row.Label, s, StringComparison.OrdinalIgnoreCase)) return row.Number;
             throw new ArgumentException($"no weapon called '{s}'");

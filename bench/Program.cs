@@ -6,6 +6,7 @@ using RagdollArena.Bench;
 // in alternating rounds, so a busy machine shows as a spread;
 // "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
 // "world [weapons]" prints what the fight's physics world holds;
+// "arenas [weapons] [sweep-all]" times a live fight step in every arena, against the first arena;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
 // "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
@@ -17,6 +18,26 @@ if (args.Length > 0 && args[0] == "replay")
 if (args.Length > 1 && args[0] == "clips")
 {
     ClipDump.Run(args[1]);
+    return;
+}
+if (args.Length > 0 && args[0] == "allclips")
+{
+    AllClips.Run(args.Length > 1 ? args[1] : null);
+    return;
+}
+if (args.Length > 3 && args[0] == "plays")
+{
+    PlayLog.Run(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3]), args.Length > 4 ? int.Parse(args[4]) : 5);
+    return;
+}
+if (args.Length > 0 && args[0] == "fights30")
+{
+    ThirtyFights.Run(new ThirtyFights.Args(args.Contains("verbose")));
+    return;
+}
+if (args.Length > 0 && args[0] == "mixcost")
+{
+    MixCost.Run();
     return;
 }
 if (args.Length > 0 && args[0] == "audio")

@@ -111,13 +111,22 @@ public static class SoundSynth
         return pcm;
     }
 
-    /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>, and fades out its last milliseconds on a raised cosine.</summary>
+    /// <summary>
+    /// Scales the buffer so its loudest sample reaches <paramref name="peak"/>, and fades out its end on a
+    /// raised cosine: 20 ms when the sound has already died away, longer (up to a quarter of the clip,
+    /// at most 150 ms) when it is still loud at its end, so that it dies away instead of stopping.
+    /// </summary>
     public static float[] Finish(float[] pcm, float peak = 0.8f)
     {
         float max = 0f;
         foreach (var s in pcm) max = Math.Max(max, Math.Abs(s));
         float k = max > 0f ? peak / max : 0f;
-        int fade = Math.Min(pcm.Length, SampleRate / 50);
+        int shortFade = Math.Min(pcm.Length, SampleRate / 50);
+        float end = 0f;
+        for (int i = pcm.Length - shortFade; i < pcm.Length; i++) end = Math.Max(end, Math.Abs(pcm[i]));
+        bool stillLoud = max > 0f && end > 0.03f * max;   // less than 30 dB down
+        int fade = stillLoud ? Math.Clamp(pcm.Length / 4, shortFade, (int)(0.15f * SampleRate)) : shortFade;
+        fade = Math.Min(fade, pcm.Length);
         for (int i = 0; i < pcm.Length; i++)
         {
             int fromEnd = pcm.Length - 1 - i;

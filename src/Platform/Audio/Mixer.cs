@@ -5,6 +5,8 @@ public sealed record MixerOptions
 {
     /// <summary>Voices that may sound at once; a play beyond it makes the quietest voice give way.</summary>
     public int VoiceLimit { get; init; } = 32;
+    /// <summary>Voices of one clip at once; a play beyond it makes that clip's oldest voice give way (a burst of one sound keeps room for the others).</summary>
+    public int VoicesPerClip { get; init; } = 8;
     /// <summary>Seconds a stopped voice takes to fade out instead of being cut.</summary>
     public float StopFade { get; init; } = 0.02f;
     /// <summary>The master bus limiter; off only to measure what the sum would be without it.</summary>
@@ -18,6 +20,9 @@ public sealed record MixerOptions
 /// <summary>What a mixer has put out so far, measured before the conversion to 16-bit.</summary>
 public readonly record struct MixStats(long Samples, float Peak, long OverFullScale, double SumOfSquares)
 {
+    /// <summary>Samples the master limiter turned down by more than 1 dB.</summary>
+    public long Limited { get; init; }
+
     public double Rms => Samples == 0 ? 0 : Math.Sqrt(SumOfSquares / Samples);
     public double PeakDbfs => Peak <= 0f ? double.NegativeInfinity : 20 * Math.Log10(Peak);
     public double RmsDbfs => Rms <= 0 ? double.NegativeInfinity : 20 * Math.Log10(Rms);
@@ -64,6 +69,7 @@ public sealed class Mixer
 
     private readonly Voice[] _voices;
     private readonly int _limit;
+    private readonly int _perClip;
     private readonly float _fadeStep;
     private readonly MasterLimiter? _limiter;
     private readonly bool _variation;
@@ -79,6 +85,7 @@ public sealed class Mixer
     {
         Options = options ?? new MixerOptions();
         _limit = Math.Clamp(Options.VoiceLimit, 1, 200);
+        _perClip = Math.Max(1, Options.VoicesPerClip);
         // Room for voices that are still fading out after giving way.
         _voices = new Voice[Math.Min((1 << SlotBits) - 1, _limit + _limit / 2 + 4)];
         for (int i = 0; i < _voices.Length; i++) _voices[i].Data = Array.Empty<float>();
@@ -101,7 +108,7 @@ public sealed class Mixer
     /// <summary>Where finished blocks go besides the device (a recording); null for none.</summary>
     public IMixTap? Tap { get; set; }
 
-    public MixStats Stats => new(_samples, _peak, _over, _sumSquares);
+    public MixStats Stats => new(_samples, _peak, _over, _sumSquares) { Limited = _limiter?.ReducedSamples ?? 0 };
 
     /// <summary>Voices sounding now, fading ones included.</summary>
     public int ActiveVoices
@@ -121,6 +128,7 @@ public sealed class Mixer
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (clip.FrameCount == 0) return 0;
+        GiveWayWithin(clip);
         if (CountPlaying() >= _limit) GiveWay();
         int slot = FreeSlot();
         ref var v = ref _voices[slot];
@@ -216,7 +224,23 @@ public sealed class Mixer
         var data = v.Data;
         int ch = v.Channels, frames = v.Frames;
         double pos = v.Position, step = v.Step;
-        for (int n = 0; n < block.Length; n++)
+        int n = 0;
+        // Most of the time a voice is mono, playing, at its level and away from its end: that stretch
+        // needs no glide, fade or end test per sample.
+        if (ch == 1 && !v.Stopping && MathF.Abs(target - gain) < 1e-6f)
+        {
+            double last = frames - 1 - 1e-9;
+            float g = target * fade;
+            for (; n < block.Length && pos < last; n++)
+            {
+                int i = (int)pos;
+                float a = data[i];
+                block[n] += (a + (data[i + 1] - a) * (float)(pos - i)) * g;
+                pos += step;
+            }
+            gain = target;
+        }
+        for (; n < block.Length; n++)
         {
             int i = (int)pos;
             if (i >= frames)
@@ -289,6 +313,20 @@ public sealed class Mixer
             if (better) { pick = i; pickLoop = loop; quietest = loud; oldest = v.Started; }
         }
         if (pick >= 0) { _voices[pick].Stopping = true; _voices[pick].FadeStep = _fadeStep; }
+    }
+
+    /// <summary>When the clip already sounds its allowed number of times, its oldest voice starts fading out.</summary>
+    private void GiveWayWithin(AudioClip clip)
+    {
+        int count = 0, oldest = -1;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.Active || v.Stopping || !ReferenceEquals(v.Clip, clip)) continue;
+            count++;
+            if (oldest < 0 || v.Started < _voices[oldest].Started) oldest = i;
+        }
+        if (count >= _perClip && oldest >= 0) { _voices[oldest].Stopping = true; _voices[oldest].FadeStep = _fadeStep; }
     }
 
     private static float Loudness(ref Voice v)

@@ -8,6 +8,7 @@ internal sealed class VoiceTable
 {
     private readonly Clock? _clock;
     private readonly Dictionary<int, (double ends, bool loop)> _voices = new();
+    private readonly List<int> _ended = new();
     private int _next;
 
     public VoiceTable(Clock? clock) => _clock = clock;
@@ -31,7 +32,9 @@ internal sealed class VoiceTable
     private void Prune()
     {
         if (_voices.Count < 64) return;
-        foreach (var (id, v) in _voices.ToArray())
-            if (!v.loop && (_clock is null || Now >= v.ends)) _voices.Remove(id);
+        foreach (var (id, v) in _voices)
+            if (!v.loop && (_clock is null || Now >= v.ends)) _ended.Add(id);
+        foreach (var id in _ended) _voices.Remove(id);
+        _ended.Clear();
     }
 }

@@ -102,6 +102,31 @@ public sealed class ClipTests
         Assert.True(brightness.Max() - brightness.Min() > 3, string.Join(", ", brightness));
     }
 
+    [Fact]
+    public void A_sound_still_loud_at_its_end_is_faded_out_over_longer_than_one_that_has_died_away()
+    {
+        float[] Steady() { var pcm = SoundSynth.Buffer(0.4f); SoundSynth.AddTone(pcm, 0f, 0.4f, 300f, 300f, 1f, 0f, release: 0f); return pcm; }
+        float[] Dying() { var pcm = SoundSynth.Buffer(0.4f); SoundSynth.AddTone(pcm, 0f, 0.4f, 300f, 300f, 1f, 25f); return pcm; }
+        var steady = SoundSynth.Finish(Steady());
+        var dying = Dying();
+        var finished = SoundSynth.Finish((float[])dying.Clone());
+
+        int ms = SoundSynth.SampleRate / 1000;
+        Assert.InRange(Peak(steady.AsSpan(steady.Length - 100 * ms, 10 * ms)), 0.75f, 0.8f);   // 100 ms from the end: full
+        Assert.InRange(Peak(steady.AsSpan(steady.Length - 50 * ms, 10 * ms)), 0.3f, 0.6f);     // half way down the fade
+        Assert.True(Peak(steady.AsSpan(steady.Length - ms)) < 0.01f);
+        // A tail that has died away keeps its shape up to the last 20 ms.
+        float k = 0.8f / Peak(dying);
+        for (int i = dying.Length - 60 * ms; i < dying.Length - 20 * ms; i++) Assert.Equal(dying[i] * k, finished[i], 5);
+    }
+
+    [Fact]
+    public void Music_plays_on_the_music_level()
+    {
+        Assert.All(MusicTracks.All, c => Assert.Equal(AudioBus.Music, c.Bus));
+        Assert.All(SoundCatalog.All(), c => Assert.Equal(AudioBus.Effects, c.Bus));
+    }
+
     private static double Rms(ReadOnlySpan<float> s)
     {
         double sum = 0;

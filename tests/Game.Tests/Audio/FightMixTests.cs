@@ -8,8 +8,8 @@ public sealed class FightMixTests
 {
     /// <summary>
     /// Three minutes of fights with each family of weapons, recorded to a WAV in memory: the mix never
-    /// reaches full scale, however many hits overlap, and the fights are heard (loudness near what the
-    /// unlimited sum had: about -17 dBFS).
+    /// reaches full scale, however many hits overlap, and it is as loud overall (within 2 dB) as the
+    /// same fights were with the old clips summed without any limit.
     /// </summary>
     [Theory]
     [InlineData(1, 14)]   // blades
@@ -21,7 +21,7 @@ public sealed class FightMixTests
     {
         var stream = new MemoryStream();
         var wav = new WavWriter(stream);
-        var outcome = ScriptedFight.Run((left, right), steps: 9000, seed: 1, tap: wav);
+        var outcome = ScriptedFight.Run((left, right), steps: 9000, seed: 1, tap: wav, alsoOld: true);
         wav.Dispose();
         var bytes = stream.ToArray();
 
@@ -39,7 +39,10 @@ public sealed class FightMixTests
         Assert.Equal(0, atFullScale);
         Assert.Equal(0, outcome.Stats.OverFullScale);
         Assert.InRange(outcome.Stats.PeakDbfs, -3, -0.9);
-        // How loud three minutes are depends on how often the fighters land blows in that arena.
-        Assert.InRange(rmsDb, -24, -14);
+
+        // The same plays with the old clips, summed as before, clip; the new mix is as loud overall.
+        var old = outcome.Old!.Value;
+        Assert.True(old.OverFullScale > 0, "the old mix clipped");
+        Assert.InRange(rmsDb - old.RmsDbfs, -2, 2);
     }
 }

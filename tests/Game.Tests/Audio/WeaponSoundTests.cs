@@ -33,6 +33,12 @@ public sealed class WeaponSoundTests
                             strikers++;
                         }
             Assert.True(strikers >= 2 * WeaponCatalog.Rows.Length, $"{strikers} strikers");
+            // Shots, bolts and blasts that a weapon's builder keeps in pools strike with its family's sounds too.
+            Assert.Equal(HitSounds.For(SoundFamily.Shots), byName["Fleche 1"].GetComponent<CollisionWeapon>()!.Sounds);
+            Assert.Equal(HitSounds.For(SoundFamily.Magic), byName["Wand Bolt L0"].GetComponent<CollisionWeapon>()!.Sounds);
+            var without = engine.ActiveScene.Objects.SelectMany(o => o.GetComponents<CollisionWeapon>())
+                .Where(h => h.Sounds is null).Select(h => h.SceneObject.Name).ToList();
+            Assert.True(without.Count == 0, "strikers without a family: " + string.Join(", ", without));
 
             var family = WeaponCatalog.Rows.Concat(WeaponCatalog.Extras).ToDictionary(r => r.Label, r => r.Sounds);
             Assert.Equal(SoundFamily.Blades, family["sword"]);

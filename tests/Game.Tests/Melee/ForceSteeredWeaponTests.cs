@@ -137,6 +137,20 @@ public sealed class ForceSteeredWeaponTests
         Assert.Equal(1f, look.Color.A, 3);
         Assert.Equal(height, scythe.Transform.LocalScale.Y, 4);
         Assert.True(scythe.GetComponent<HingeJoint>()!.UseLimits);
+        // For 25 steps the blade is set on the arm's rotation before every step: after the step it is
+        // still close to it, though the spin of the sweep carries it on a little each time.
+        for (int i = 0; i < 24; i++)
+        {
+            f.Engine.RunSteps(1);
+            float gap = MathF.Abs(Delta(scythe.Transform.RotationZ, scythe.Bras.Transform.RotationZ));
+            Assert.True(gap < 20f, $"cooldown {scythe.Cooldown}: blade {scythe.Transform.RotationZ:0.0}°, arm {scythe.Bras.Transform.RotationZ:0.0}°");
+        }
+    }
+
+    private static float Delta(float a, float b)
+    {
+        float d = (a - b) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 
     [Fact]
@@ -171,5 +185,72 @@ public sealed class ForceSteeredWeaponTests
         Assert.True(bras.Velocity.X > 1f, $"arm {bras.Velocity}");
         Assert.True(autre.Velocity.X < -0.5f, $"other arm {autre.Velocity}");
         Assert.Equal(0f, bras.Velocity.Y, 4);
+    }
+}
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class GuitarAndIceCreamTests
+{
+    [Fact]
+    public void The_upward_blow_follows_the_guitar_for_89_steps_and_each_attack_shows_its_own_object()
+    {
+        using var f = new MeleeFight(13, 1);
+        f.Engine.RunSteps(120);
+        var guitar = f.Left<Guitarre>();
+        guitar.StatePower = 1;
+        guitar.PlayEffect();
+        f.Engine.RunSteps(1);
+        Assert.Equal(1, f.Audio.Count("PowerAbilityMONTE"));
+        var blow = guitar.UpSouffle;
+        Assert.True(blow.ActiveSelf);
+        f.Push(new Vector2(1f, 0.5f));
+        for (int i = 0; i < 89; i++)
+        {
+            f.Engine.RunSteps(1);
+            // Moved onto the guitar before each step; the guitar has moved on by one step since.
+            Assert.True(Vector3.Distance(blow.Transform.Position, guitar.Transform.Position) < 0.5f, $"cooldown {guitar.Cooldown}");
+        }
+        Assert.Equal(61, guitar.Cooldown);
+        f.Engine.RunSteps(20);
+        Assert.True(Vector3.Distance(blow.Transform.Position, guitar.Transform.Position) > 0.5f, "left behind once it stops following");
+
+        f.Centre(fingerStays: false);
+        f.Engine.RunSteps(50);
+        guitar.StatePower = 0;
+        guitar.PlayEffect();
+        f.Engine.RunSteps(1);
+        Assert.True(guitar.Laser.ActiveSelf);
+        Assert.Equal(1, f.Audio.Count("PowerAbilityATTACK"));
+
+        guitar.StatePower = 2;
+        guitar.PlayEffect();
+        f.Engine.RunSteps(3);
+        Assert.True(guitar.RandomAttackNote.ActiveSelf);
+        var toOpponent = f.P.Right.Corps.Position - guitar.rb!.Position;
+        foreach (var note in guitar.RandomAttackNote.GetComponentsInChildren<Rigidbody>())
+            Assert.True(Vector2.Dot(note.Velocity, toOpponent) > 0f, "the notes fly at the opponent");
+    }
+
+    [Fact]
+    public void The_ice_cream_throws_its_shot_out_of_the_scoop_and_the_scoop_is_back_a_second_later()
+    {
+        using var f = new MeleeFight(10, 1);
+        f.Engine.RunSteps(120);
+        var ice = f.Left<IceCream>();
+        Assert.True(ice.DemoBall.ActiveSelf);
+        Assert.False(ice.Montagne.ActiveSelf);
+        Assert.False(ice.GameTime!.Enabled);                 // ready: the mountain's timer is off
+        ice.PlayEffect();
+        f.Engine.RunSteps(1);
+        Assert.True(ice.GameTime.Enabled);
+        Assert.False(ice.DemoBall.ActiveSelf);
+        Assert.True(ice.Montagne.ActiveSelf);
+        var thrown = ice.Montagne.GetComponent<Rigidbody>()!.Velocity.Normalized();
+        var scoop = ice.Transform.TransformDirection(Vector3.UnitY).XY();
+        Assert.True(Vector2.Dot(thrown, scoop) > 0.7f, $"thrown {thrown}, scoop {scoop}");
+        f.Engine.RunSteps(50);
+        Assert.True(ice.DemoBall.ActiveSelf);
+        f.Engine.RunSteps(100);
+        Assert.False(ice.GameTime.Enabled);
     }
 }

@@ -73,6 +73,14 @@ public sealed class MixerTests
         Render(mixer, 2000);
         Assert.Equal(2, mixer.ActiveVoices);   // the one giving way has faded out by now
 
+        // One clip started many times at once keeps to its own share: its oldest voices give way.
+        var burst = new Mixer(new MixerOptions { VoicesPerClip = 3 });
+        var other = Hit(peak: 0.3f, seconds: 1f);
+        int kept = burst.Play(other, 1f, false);
+        var handles = Enumerable.Range(0, 5).Select(_ => burst.Play(clip, 1f, false)).ToArray();
+        Assert.True(burst.IsPlaying(kept));
+        Assert.Equal(new[] { false, false, true, true, true }, handles.Select(burst.IsPlaying).ToArray());
+
         // With equal levels the oldest goes; a looping voice (music) goes only when all others are loops.
         var m = new Mixer(new MixerOptions { VoiceLimit = 2 });
         int music = m.Play(clip, 0.1f, true);

@@ -174,7 +174,10 @@ public static class WeaponCatalog
         SceneObject?[]? built = null;
         bool anySupplied = false;
         foreach (var piece in row.Pieces) anySupplied |= supplied is not null && supplied.ContainsKey(right ? piece.Right : piece.Left);
+        int firstMade = scene.Objects.Count;
         if (!anySupplied && Builders.TryGetValue(row.Number, out var builder)) built = builder(scene, side);
+        // What the builder made beside the pieces (shots, bolts, blasts in their pools) strikes with the row's sounds too.
+        for (int i = firstMade; i < scene.Objects.Count; i++) GiveSounds(scene.Objects[i], row.Sounds);
         for (int i = 0; i < row.Pieces.Length; i++)
         {
             var piece = row.Pieces[i];

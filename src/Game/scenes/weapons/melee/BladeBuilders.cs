@@ -58,7 +58,9 @@ public static class BladeBuilders
     public static SceneObject?[] Scythe(Scene scene, WeaponSide side)
     {
         bool right = side.RightSide;
-        var obj = MeleeKit.Held(scene, side, right ? "Faux2" : "Faux1", side.Own.Hand1, ScytheMass, right ? 15f : -15f, 100f, out _);
+        var obj = MeleeKit.Held(scene, side, right ? "Faux2" : "Faux1", side.Own.Hand1, ScytheMass, right ? 15f : -15f, 100f, out var body);
+        // A thick pole, not a thin blade: it needs no continuous collision, which its spinning sweep makes costly.
+        body.IsBullet = false;
         var handle = obj.AddComponent<CapsuleCollider>();
         handle.Size = new Vector2(0.3f, ScytheArt.Height + 0.2f);
         handle.Offset = new Vector2(right ? -0.1f : 0.1f, ScytheArt.Height / 2f);
@@ -112,7 +114,7 @@ public static class BladeBuilders
         control.WeaponIcon = LanceArt.Icon();
 
         // The lunge's cue: a puff of dust at the point each time the lance fires.
-        var puff = MeleeKit.Burst(scene, (right ? "Lancier2" : "Lancier1") + " Lunge", 12, Color.Hex(0xF4E3C1), 4f, 12);
+        var puff = MeleeKit.Burst(scene, (right ? "Lancier2" : "Lancier1") + " Lunge", 24, Color.Hex(0xFFE9A8), 7f, 15);
         puff.Transform.SetParent(obj.Transform, worldPositionStays: false);
         puff.Transform.LocalPosition = new Vector3(LanceArt.Reach, 0f, 0f);
         var cue = obj.AddComponent<FiringCue>();

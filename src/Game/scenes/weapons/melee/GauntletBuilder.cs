@@ -85,7 +85,7 @@ public static class GauntletBuilder
         var o = MeleeKit.Hidden(scene, name);
         var body = MeleeKit.Shot(o, side, RocketMass, 0f);
         var look = scene.CreateObject("Rocket Look", o);
-        MeleeKit.Look(look, GauntletArt.Rocket(false), layer: SortingLayers.Effects);
+        MeleeKit.Look(look, GauntletArt.Rocket(side.RightSide), layer: SortingLayers.Effects);
         look.AddComponent<FaceFlight>().Body = body;
         o.AddComponent<CircleCollider>().Radius = 0.22f;
         MeleeKit.Strike(scene, o, side, 0.08f);

@@ -10,7 +10,7 @@ namespace RagdollArena.Game.Scenes.Weapons.Melee;
 /// <summary>
 /// The ice cream (row 10, <see cref="IceCream"/>). Its own axes are turned so the scoop lies along +y:
 /// the ice shot, thrown turned round along its own −y, leaves out of the scoop. The shot raises the
-/// growing mountain and its solid spike where it lands; both go 100 steps later.
+/// growing mountain and its solid spike where it lands; both go 60 steps later.
 /// </summary>
 public static class IceCreamBuilder
 {
@@ -20,8 +20,8 @@ public static class IceCreamBuilder
     public const float ShotMass = 0.8f;
     /// <summary>The mountain settles at ten times this: 2.5 units tall.</summary>
     public const float MountainGrowth = 0.25f;
-    public const int MountainSteps = 100;
-    /// <summary>The spike may strike every 10 steps while it stands: each blow is small.</summary>
+    public const int MountainSteps = 60;
+    /// <summary>The spike's bite may hurt every 10 steps while it stands: each bite is small.</summary>
     public const float SpikeDamage = 0.04f;
 
     public static SceneObject?[] Build(Scene scene, WeaponSide side)
@@ -49,18 +49,22 @@ public static class IceCreamBuilder
         grow.PowerAbility = Clips.Rise;
         var gameTime = MeleeKit.Timer(mountain, MountainSteps);
 
+        // The spike stands like the ground does: a fixed collider, which the physics does not sweep
+        // every fast body against (a moving body here made a fight with ice creams half as dear again).
         var spike = MeleeKit.Hidden(scene, name + " Spike");
         spike.Layer = FighterLayers.Arena;
-        var spikeBody = spike.AddComponent<Rigidbody>();
-        spikeBody.BodyType = BodyType.Kinematic;
         var ice = spike.AddComponent<PolygonCollider>();
-        ice.Points = new[] { new Vector2(-0.6f, 0f), new Vector2(0.6f, 0f), new Vector2(0.1f, 2.3f), new Vector2(-0.1f, 2.3f) };
+        ice.Points = new[] { new Vector2(-0.45f, 0f), new Vector2(0.45f, 0f), new Vector2(0.08f, 2.2f), new Vector2(-0.08f, 2.2f) };
         ice.Friction = 0.1f;
-        MeleeKit.Strike(scene, spike, side, SpikeDamage);
+        // The bite of the ice: an area over the spike that only the opponent feels. A weapon's strike
+        // rules on the spike itself would push from its base, hard enough to fling whole fighters.
+        var bite = scene.CreateObject("Bite", spike);
+        MeleeKit.Area(bite, side, 0.9f, new Vector2(0f, 1f));
+        MeleeKit.AreaHit(scene, bite, side, SpikeDamage, 250f);
         MeleeKit.Timer(spike, MountainSteps);
 
         var shot = MeleeKit.Hidden(scene, name + " Shot");
-        MeleeKit.Shot(shot, side, ShotMass, 1f);
+        MeleeKit.Shot(shot, side, ShotMass, 1f).IsBullet = false;
         MeleeKit.Look(shot, IceCreamArt.Shot(), layer: SortingLayers.Effects);
         shot.AddComponent<CircleCollider>().Radius = 0.2f;
         var raise = shot.AddComponent<MontagneApp>();

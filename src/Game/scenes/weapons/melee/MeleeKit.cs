@@ -51,13 +51,16 @@ public static class MeleeKit
 
     /// <summary>
     /// A force-steered weapon turns freely in the hand, damped: the push swings its far end round to
-    /// the pushed side by the shorter way, where a limit could hold it on the wrong side.
+    /// the pushed side by the shorter way, where a limit could hold it on the wrong side. It does not
+    /// weigh on the arm: let go, it stays pointing where the last push left it instead of dangling
+    /// to the ground, so the next spell or swing goes where the player aimed.
     /// </summary>
     public static SceneObject Swung(Scene scene, WeaponSide side, string name, Rigidbody holder, float mass, float rotation, out Rigidbody body)
     {
         var obj = Held(scene, side, name, holder, mass, rotation, 180f, out body);
         obj.GetComponent<HingeJoint>()!.UseLimits = false;
         body.AngularDrag = SwungDrag;
+        body.GravityScale = 0f;
         return obj;
     }
 
@@ -168,7 +171,7 @@ public static class MeleeKit
         var halo = o.AddComponent<ShapeRenderer>();
         halo.Shape = ShapeKind.Circle;
         halo.Radius = radius;
-        halo.FillColor = new Color(1f, 0.93f, 0.45f, 0.45f);
+        halo.FillColor = new Color(1f, 0.95f, 0.5f, 0.6f);
         halo.OutlineColor = rightSide ? UiSprites.RightSideLight : UiSprites.LeftSideLight;
         halo.OutlineWidth = 4f;
         halo.SortingLayer = SortingLayers.Effects;
