@@ -96,11 +96,11 @@ public sealed class MenuScreenTests
         game.Frames(3);
         var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
         var sound = game.Engine.FindObjectOfType<RagdollArena.Game.Menu.Sound>()!;
-        var parts = MatchSwitches(pause);
         var hub = GameManager.instance!.source;
         Assert.True(hub.Enabled);
 
         game.Key(Key.Escape);
+        var parts = MatchSwitches(pause);
         Assert.Equal("On", parts.sound.animator.CurrentState);
         game.Click(parts.sound.button);
         Assert.Equal(1, game.Engine.Settings.GetInt(SoundMusic.SoundKey));
