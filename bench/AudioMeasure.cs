@@ -26,11 +26,12 @@ public static class AudioMeasure
             foreach (int seed in new[] { 1, 2 })
             {
                 WavWriter? wav = dir is null ? null : new WavWriter(Path.Combine(dir, $"{family}-{seed}{(legacy ? "-legacy" : "")}.wav"));
-                var o = ScriptedFight.Run((l, r), 9000, seed, options, wav, legacy ? ScriptedFight.UseOldSounds : null);
+                var o = ScriptedFight.Run((l, r), 9000, seed, options, wav, legacy ? ScriptedFight.UseOldSounds : null, alsoOld: !legacy);
                 wav?.Dispose();
                 var s = o.Stats;
                 Console.WriteLine($"{family,-7} seed {seed}: fights {o.Fights,2}, plays {o.Plays,4}, peak {s.PeakDbfs,6:0.00} dBFS, " +
-                                  $"over {s.OverFullScale,5}, rms {s.RmsDbfs,6:0.00} dBFS");
+                                  $"over {s.OverFullScale,5}, rms {s.RmsDbfs,6:0.00} dBFS, limiter down >1 dB {100.0 * s.Limited / Math.Max(1, s.Samples):0.00} % of the time" +
+                                  (o.Old is { } old ? $"; old mix of the same plays: peak {old.PeakDbfs:0.00} dBFS, over {old.OverFullScale}, rms {old.RmsDbfs:0.00} dBFS" : ""));
             }
     }
 }

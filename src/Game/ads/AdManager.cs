@@ -185,7 +185,7 @@ public sealed partial class AdManager : Behaviour
     public static bool AdsGapOver => Instance is { } m && m._adsGapTimer < 1f;
 
     public static void DebugPromin(string message) =>
-        _instance?.Log.Info("*****************************=>--" + message);
+        Instance?.Log.Info("*****************************=>--" + message);
 
-    public static void TestDestroyBanner() => _instance?.Log.Info("Destroying Banner ");
+    public static void TestDestroyBanner() => Instance?.Log.Info("Destroying Banner ");
 }

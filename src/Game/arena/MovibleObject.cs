@@ -29,7 +29,6 @@ public sealed class MovibleObject : Behaviour
         time1Actual = time1Max;
         time2Actual = time2Max;
         _body = GetComponent<Rigidbody>();
-        if (_body is not null && _body.BodyType == BodyType.Dynamic) _body = null;
     }
 
     protected override void OnPhysicsStep()
@@ -57,7 +56,8 @@ public sealed class MovibleObject : Behaviour
     {
         var local = new Vector3(velocity * Time.FixedDeltaTime, 0f);
         var delta = Vector3.Transform(local, Transform.Rotation);
-        // A shuttle with a body moves through the physics step and carries whoever rides it.
+        // A shuttle with a body moves through the physics step: it carries whoever rides it and
+        // pushes whatever is in its way instead of jumping through it.
         if (_body is not null) _body.MovePosition(_body.Position + new Vector2(delta.X, delta.Y));
         else Transform.Position += delta;
     }

@@ -107,6 +107,8 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public void SetStepInput(short x, short y, bool touching)
     {
         inputVector = new Vector3(x / (float)StepGrid, y / (float)StepGrid, 0f);
+        // A live stick never reads longer than its maximum; a damaged or made-up file may.
+        if (inputVector.Length() > MaxInput * 1.01f) inputVector = inputVector.Normalized() * MaxInput;
         IsTouching = touching;
         if (!_ready || joystickKnobImage is null) return;
         var size = BackgroundRect.SizeDelta;

@@ -48,11 +48,17 @@ public sealed class MenuNavigator : Behaviour
             SetFocus(null);
         }
         bool active = layer is not null || NavigateBase;
+        if (!active)
+        {
+            // A fight with no panel open: its keys steer the fighters, and nothing here needs looking at.
+            UpdateRing();
+            return;
+        }
         Collect(layer);
         if (_focused is not null && !_candidates.Contains(_focused)) SetFocus(null);
 
-        if (active) FollowPointer();
-        if (active && !changed) ReadKeys(layer);
+        FollowPointer();
+        if (!changed) ReadKeys(layer);
         UpdateRing();
     }
 
@@ -62,8 +68,8 @@ public sealed class MenuNavigator : Behaviour
     private NavigationLayer? TopLayer()
     {
         NavigationLayer? top = null;
-        foreach (var l in FindObjectsOfType<NavigationLayer>())
-            if (l.IsActiveAndEnabled && (top is null || l.OpenedAt > top.OpenedAt)) top = l;
+        foreach (var l in NavigationLayer.Open)
+            if (!l.IsDestroyed && l.Engine == Engine && l.IsActiveAndEnabled && (top is null || l.OpenedAt > top.OpenedAt)) top = l;
         return top;
     }
 

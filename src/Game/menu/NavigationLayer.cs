@@ -16,5 +16,16 @@ public sealed class NavigationLayer : Behaviour
     [NotCopied] internal long OpenedAt;
     private static long _counter;
 
-    protected override void OnEnabled() => OpenedAt = ++_counter;
+    /// <summary>The panels open right now, in every scene (the navigator keeps to its own engine's).</summary>
+    internal static readonly List<NavigationLayer> Open = new();
+
+    protected override void OnEnabled()
+    {
+        OpenedAt = ++_counter;
+        if (!Open.Contains(this)) Open.Add(this);
+    }
+
+    protected override void OnDisabled() => Open.Remove(this);
+
+    protected override void OnDestroyed() => Open.Remove(this);
 }

@@ -59,3 +59,32 @@ public sealed class ModeColumn : Behaviour
         }
     }
 }
+
+/// <summary>Shows its object only while none of the given panels is open (the key cards step aside for the skin panels).</summary>
+public sealed class HideWhileOpen : Behaviour
+{
+    public SceneObject[] Panels = Array.Empty<SceneObject>();
+    [Required] public SceneObject Target = null!;
+
+    protected override void OnLateFrame()
+    {
+        bool open = false;
+        foreach (var p in Panels) open |= p is not null && p.ActiveInHierarchy;
+        if (Target.ActiveSelf == open) Target.SetActive(!open);
+    }
+}
+
+/// <summary>A button that moves to the middle of its row while its partner is hidden (BACK without PLAY).</summary>
+public sealed class CentreWhenAlone : Behaviour
+{
+    [Required] public SceneObject Partner = null!;
+    public float PairedX;
+
+    protected override void OnLateFrame()
+    {
+        var rect = GetComponent<RectTransform>();
+        if (rect is null) return;
+        float x = Partner.ActiveSelf ? PairedX : 0f;
+        if (rect.AnchoredPosition.X != x) rect.AnchoredPosition = new System.Numerics.Vector2(x, rect.AnchoredPosition.Y);
+    }
+}

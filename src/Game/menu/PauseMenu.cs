@@ -6,7 +6,7 @@ namespace RagdollArena.Game.Menu;
 /// The fight's pause: Esc, P, a pad's Start or the on-screen pause button stop time and show the pause
 /// panel; resume, restart and leave are its buttons. While paused, the fight's own key shortcuts (the
 /// special button's Space) are switched off, so a key meant for the panel never fires a power move.
-/// Pausing is not offered once a result panel shows.
+/// Pausing is not offered once a result panel shows. Pausing may show an interstitial.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -30,7 +30,7 @@ public sealed class PauseMenu : Behaviour
         bool p = input.WasKeyPressed(Key.P);
         if (!IsPaused && (p || start || input.WasKeyPressed(Key.Escape))) Pause();
         else if (IsPaused && (p || start)) Resume();
-        if (PauseButton is not null) PauseButton.SceneObject.SetActive(!Blocked());
+        if (PauseButton is not null) PauseButton.SceneObject.SetActive(!IsPaused && !Blocked());
     }
 
     private bool Blocked()
@@ -39,11 +39,16 @@ public sealed class PauseMenu : Behaviour
         return false;
     }
 
-    public void Pause()
+    public void Pause() => Pause(offerAd: true);
+
+    private void Pause(bool offerAd)
     {
         if (IsPaused || Blocked()) return;
         Load.StopGameplay();
         Panel.SetActive(true);
+        // A pause is the moment for an interstitial (the ad manager keeps them apart); the fight stays
+        // halted behind it and after it.
+        if (offerAd) Load.playInterstital();
         _silenced.Clear();
         foreach (var s in FindObjectsOfType<ButtonShortcut>())
         {
@@ -65,6 +70,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The app lost the focus: a running fight pauses itself, as a phone game does when put away.</summary>
     protected override void OnAppPause(bool paused)
     {
-        if (paused) Pause();
+        // No interstitial then: coming back, the ad manager may show its own app-open ad.
+        if (paused) Pause(offerAd: false);
     }
 }

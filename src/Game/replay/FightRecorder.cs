@@ -36,6 +36,8 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
     [NotCopied] private DateTime? _stamp;
 
     public int Steps => _steps;
+    /// <summary>Where this fight's replay was written; null until it is.</summary>
+    public string? WrittenPath { get; private set; }
     public bool Finished => _finished;
 
     /// <summary>Raised once when the fight has ended and its replay is complete.</summary>
@@ -133,7 +135,7 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
         {
             // Written again under the same name as the run goes on (a survival run after a revival).
             _stamp ??= DateTime.Now;
-            try { LastPath = new ReplayStore(dir).Save(replay, _stamp.Value); }
+            try { LastPath = WrittenPath = new ReplayStore(dir).Save(replay, _stamp.Value); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"The fight's replay could not be written: {e.Message}");

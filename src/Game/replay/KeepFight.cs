@@ -19,6 +19,8 @@ public sealed class KeepFight : Behaviour
     [Required] public Text Label = null!;
 
     [NotCopied] private string? _keptFrom;
+    [NotCopied] private FightRecorder? _recorder;
+    [NotCopied] private bool _looked;
 
     /// <summary>Where the fight was kept; null until it is.</summary>
     public string? KeptPath { get; private set; }
@@ -45,16 +47,23 @@ public sealed class KeepFight : Behaviour
     protected override void OnFrame()
     {
         // The replay is written in the step the panel comes up, so its file is looked for each frame.
-        string? recent = FightRecorder.LastPath;
+        string? recent = ThisFight();
         bool kept = KeptPath is not null && _keptFrom == recent;
         Button.Interactable = recent is not null && !kept;
         string caption = kept ? KeptCaption : Caption;
         if (Label.Value != caption) Label.Value = caption;
     }
 
+    /// <summary>This fight's replay file: none while a replay is watched (there is no recorder then).</summary>
+    private string? ThisFight()
+    {
+        if (!_looked) { _recorder = FindObjectOfType<FightRecorder>(); _looked = true; }
+        return _recorder?.WrittenPath;
+    }
+
     public void Keep()
     {
-        string? recent = FightRecorder.LastPath;
+        string? recent = ThisFight();
         var dir = Engine.Options.DataDirectory;
         if (recent is null || dir is null) return;
         try

@@ -67,6 +67,7 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
     [NotCopied] private double _elapsed;
     [NotCopied] private float _savedScale;
     [NotCopied] private readonly List<SceneObject> _hiddenPanels = new();
+    [NotCopied] private readonly List<Menu.PauseMenu> _pausesHeld = new();
     [NotCopied] private readonly List<SceneObject> _woken = new();
     [NotCopied] private readonly List<Rigidbody> _heldOut = new();
     [NotCopied] private readonly List<(Transform t, Vector3 p, Quaternion q)> _wokenPoses = new();
@@ -180,6 +181,14 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
         _hiddenPanels.Clear();
         foreach (var panel in new[] { Hub.GameCompletePanel, Hub.SurvivalCompletePanel })
             if (panel is not null && panel.ActiveSelf) { panel.SetActive(false); _hiddenPanels.Add(panel); }
+        // The fight is over: there is nothing to pause while it is shown again (its key skips the show).
+        _pausesHeld.Clear();
+        foreach (var pause in FindObjectsOfType<Menu.PauseMenu>())
+        {
+            pause.Enabled = false;
+            pause.PauseButton?.SceneObject.SetActive(false);
+            _pausesHeld.Add(pause);
+        }
 
         var newest = At(_count - 1);
         // A fighter put away by the knock-out comes back for the show; not in survival, where the
@@ -346,5 +355,7 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
         if (Time.TimeScale == 0f) Time.TimeScale = _savedScale;
         foreach (var panel in _hiddenPanels) if (!panel.IsDestroyed) panel.SetActive(true);
         _hiddenPanels.Clear();
+        foreach (var pause in _pausesHeld) if (!pause.IsDestroyed) pause.Enabled = true;
+        _pausesHeld.Clear();
     }
 }

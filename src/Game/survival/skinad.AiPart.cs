@@ -50,6 +50,10 @@ public partial class skinad
     partial void AiPartStart()
     {
         if (source is null) source = Find("Main Camera")?.GetComponent<AudioSource>();
+        // A pooled fighter's hits unbalance its own torso: with several fighters about, a search by name
+        // would find someone else's.
+        if (AiPart && corpsCode1 is not null) Corps1 = corpsCode1.SceneObject;
+        if (AiPart && corpsCode2 is not null) Corps2 = corpsCode2.SceneObject;
     }
 
     protected override void OnEnabled()

@@ -50,6 +50,9 @@ public sealed class MasterLimiter
     /// <summary>The gain applied to the last sample (1 = untouched).</summary>
     public float CurrentGain { get; private set; } = 1f;
 
+    /// <summary>Samples so far whose gain was turned down by more than 1 dB: how much of the time the limiter is heard working.</summary>
+    public long ReducedSamples { get; private set; }
+
     /// <summary>Limits <paramref name="buffer"/> in place (mono, one continuous stream across calls).</summary>
     public void Process(Span<float> buffer)
     {
@@ -81,6 +84,7 @@ public sealed class MasterLimiter
             float avg = (float)(_sum / w);
             if (avg > 1f) avg = 1f;
             CurrentGain = avg;
+            if (avg < 0.891f) ReducedSamples++;
             float y = delayed * avg;
             // Rounding in the running sum could leave a hair over the ceiling; the ceiling holds exactly.
             if (y > _ceiling) y = _ceiling; else if (y < -_ceiling) y = -_ceiling;

@@ -20,6 +20,9 @@ public sealed record MixerOptions
 /// <summary>What a mixer has put out so far, measured before the conversion to 16-bit.</summary>
 public readonly record struct MixStats(long Samples, float Peak, long OverFullScale, double SumOfSquares)
 {
+    /// <summary>Samples the master limiter turned down by more than 1 dB.</summary>
+    public long Limited { get; init; }
+
     public double Rms => Samples == 0 ? 0 : Math.Sqrt(SumOfSquares / Samples);
     public double PeakDbfs => Peak <= 0f ? double.NegativeInfinity : 20 * Math.Log10(Peak);
     public double RmsDbfs => Rms <= 0 ? double.NegativeInfinity : 20 * Math.Log10(Rms);
@@ -105,7 +108,7 @@ public sealed class Mixer
     /// <summary>Where finished blocks go besides the device (a recording); null for none.</summary>
     public IMixTap? Tap { get; set; }
 
-    public MixStats Stats => new(_samples, _peak, _over, _sumSquares);
+    public MixStats Stats => new(_samples, _peak, _over, _sumSquares) { Limited = _limiter?.ReducedSamples ?? 0 };
 
     /// <summary>Voices sounding now, fading ones included.</summary>
     public int ActiveVoices
@@ -221,7 +224,23 @@ public sealed class Mixer
         var data = v.Data;
         int ch = v.Channels, frames = v.Frames;
         double pos = v.Position, step = v.Step;
-        for (int n = 0; n < block.Length; n++)
+        int n = 0;
+        // Most of the time a voice is mono, playing, at its level and away from its end: that stretch
+        // needs no glide, fade or end test per sample.
+        if (ch == 1 && !v.Stopping && MathF.Abs(target - gain) < 1e-6f)
+        {
+            double last = frames - 1 - 1e-9;
+            float g = target * fade;
+            for (; n < block.Length && pos < last; n++)
+            {
+                int i = (int)pos;
+                float a = data[i];
+                block[n] += (a + (data[i + 1] - a) * (float)(pos - i)) * g;
+                pos += step;
+            }
+            gain = target;
+        }
+        for (; n < block.Length; n++)
         {
             int i = (int)pos;
             if (i >= frames)

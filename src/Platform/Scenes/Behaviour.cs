@@ -11,8 +11,9 @@ namespace RagdollArena.Platform;
 /// <item><see cref="OnStart"/> once, before its first physics step or frame, whichever comes first.</item>
 /// <item>Each frame: input events, then zero or more physics steps (<see cref="OnPhysicsStep"/> on
 /// every behaviour in creation order, the world step, then <see cref="OnContactBegin"/>,
-/// <see cref="OnContactEnd"/>, <see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>), then
-/// <see cref="OnFrame"/>, delayed calls, sequences and tweens, then <see cref="OnLateFrame"/>.</item>
+/// <see cref="OnContactEnd"/>, <see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>, then the
+/// game-time delayed calls, sequence waits and tweens), then <see cref="OnFrame"/>, the real-time and
+/// frame-time timers, then <see cref="OnLateFrame"/>.</item>
 /// <item><see cref="OnDisabled"/> each time it stops being active and enabled.</item>
 /// <item><see cref="OnDestroyed"/> once, when it or its object is destroyed or its scene unloads.</item>
 /// </list>
@@ -46,14 +47,15 @@ public abstract class Behaviour : Component
     protected GameRandom Random => Engine.Random;
     protected ILog Log => Engine.Log;
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of scaled time.</summary>
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, counted in
+    /// physics steps (rounded up to a whole step) and run at the end of a step: the same step at any frame rate.</summary>
     public void Invoke(Action action, float delay) => Scene.Scheduler.Add(this, action, delay, -1f, realTime: false);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="period"/> seconds.</summary>
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="period"/> seconds, of game time (whole physics steps).</summary>
     public void InvokeRepeating(Action action, float delay, float period) =>
         Scene.Scheduler.Add(this, action, delay, period, realTime: false);
 
-    /// <summary>Like <see cref="Invoke"/> but counted in real time, which goes on while the time scale is 0.</summary>
+    /// <summary>Like <see cref="Invoke"/> but counted in real frame time, which goes on while the time scale is 0 (menus, pauses; never for what changes a fight).</summary>
     public void InvokeRealtime(Action action, float delay) => Scene.Scheduler.Add(this, action, delay, -1f, realTime: true);
 
     /// <summary>Cancels the pending calls of <paramref name="action"/> (all of this behaviour's when null).</summary>

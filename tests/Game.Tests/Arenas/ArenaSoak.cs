@@ -63,12 +63,16 @@ internal static class ArenaSoak
         return false;
     }
 
+    /// <summary>Scenery driven along its track (a train running far down the line) is not thrown about.</summary>
+    private static bool Driven(Rigidbody b) =>
+        b.GetComponent<RagdollArena.Game.Arena.MovibleObject>() is not null || b.GetComponent<RagdollArena.Game.Arena.MovingObjects>() is not null;
+
     /// <summary>The first moving body that went NaN or left the boundary, if any.</summary>
     private static string? Check(List<Rigidbody> bodies, int step)
     {
         foreach (var b in bodies)
         {
-            if (b.BodyType != BodyType.Dynamic || !b.SceneObject.ActiveInHierarchy || !Touches(b)) continue;
+            if (b.BodyType != BodyType.Dynamic || !b.SceneObject.ActiveInHierarchy || !Touches(b) || Driven(b)) continue;
             var p = b.Position;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(b.Rotation))
                 return $"step {step}: {b.SceneObject.Path} is NaN";

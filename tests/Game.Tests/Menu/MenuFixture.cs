@@ -79,19 +79,6 @@ public sealed class MenuFixture : IDisposable
         Frames(2);
     }
 
-    /// <summary>The menu again after a fight left for it (the menu's pieces are found anew).</summary>
-    public MenuPieces MenuAfterLoad()
-    {
-        Assert.Equal(MenuScene.Name, Engine.Scenes.ActiveName);
-        return Menu = new MenuPieces
-        {
-            Scene = Engine.ActiveScene!,
-            Selection = SelectionManager.instance!,
-        };
-    }
-
-    public static Vector2 Centre(Component c) => c.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-
     public void Dispose()
     {
         Engine.Dispose();

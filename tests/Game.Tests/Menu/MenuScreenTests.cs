@@ -39,6 +39,10 @@ public sealed class MenuScreenTests
         Assert.False(game.Menu.Sound._BgSource.Enabled);
         Assert.Equal("Off", game.Menu.SettingsPanel.Music.animator.CurrentState);
         Assert.False(game.Menu.SettingsPanel.Music.selected.ActiveSelf);
+        Assert.False(game.Menu.Sound._BgSource.IsPlaying);
+        game.Menu.SettingsPanel.Music.button.Press();
+        Assert.True(game.Menu.Sound._BgSource.IsPlaying);
+        game.Menu.SettingsPanel.Music.button.Press();
 
         game.Menu.TwoPlayers.Press();
         game.Menu.EnemyPanel.Play.Press();
@@ -61,6 +65,7 @@ public sealed class MenuScreenTests
         game.Key(Key.Escape);
         Assert.True(pause.IsPaused);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal(1, game.Ads.InterstitialsAsked);
         long steps = game.Engine.Time.StepCount;
         game.Frames(10);
         Assert.Equal(steps, game.Engine.Time.StepCount);
@@ -135,11 +140,49 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void A_pad_alone_moves_presses_goes_back_and_pauses()
+    {
+        using var game = new MenuFixture();
+        void Pad(GamepadButton b)
+        {
+            game.Engine.Input.SetGamepadButton(0, b, true);
+            game.Frames(1);
+            game.Engine.Input.SetGamepadButton(0, b, false);
+            game.Frames(1);
+        }
+        Pad(GamepadButton.East);                 // back: closes the control panel
+        Assert.False(game.Menu.ControlPanel.Root.ActiveSelf);
+        Pad(GamepadButton.DPadRight);            // shows the focus on 1 PLAYER
+        Pad(GamepadButton.DPadRight);
+        Assert.Same(game.Menu.TwoPlayers, game.Menu.Navigator.Focused);
+        Pad(GamepadButton.South);
+        Assert.True(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Pad(GamepadButton.East);
+        Assert.False(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Pad(GamepadButton.South);                // the focus starts again on 1 PLAYER
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
+        Pad(GamepadButton.South);                // keep the worn skin: a pick
+        Pad(GamepadButton.East);
+        Pad(GamepadButton.South);                // 1 PLAYER now starts the fight
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Pad(GamepadButton.Start);
+        Assert.True(game.Engine.FindObjectOfType<PauseMenu>()!.IsPaused);
+        Pad(GamepadButton.Start);
+        Assert.False(game.Engine.FindObjectOfType<PauseMenu>()!.IsPaused);
+    }
+
+    [Fact]
     public void The_whole_way_round_works_with_the_mouse_alone()
     {
         using var game = new MenuFixture();
         game.Click(game.Menu.ControlPanel.UseButton);
         game.Click(game.Menu.ControlPanel.Ok);
+        // A tap on the figure opens its skin panel, without the play control.
+        game.Click(game.Menu.Canvas.Transform.Find("PlayerFigureButton")!.SceneObject.GetComponent<SkinBtn>()!);
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
+        Assert.False(game.Menu.PlayerPanel.Play.SceneObject.ActiveSelf);
+        game.Click(game.Menu.PlayerPanel.Back);
         game.Click(game.Menu.Survival);
         game.Click(game.Menu.PlayerPanel.Buttons[3]);
         game.Click(game.Menu.PlayerPanel.Play);

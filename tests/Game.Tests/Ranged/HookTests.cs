@@ -8,7 +8,7 @@ namespace RagdollArena.Game.Tests.Ranged;
 public sealed class HookTests
 {
     /// <summary>An arm, the held hook and the hook head aimed along +x, in a world without gravity; a wall at <paramref name="wallX"/> if given.</summary>
-    private static (Engine, grappin, Rigidbody arm) Hook(float? wallX, string wallTag = "mur")
+    private static (Engine, grappin, Rigidbody arm) Hook(float? wallX, string wallTag = "mur", int wallLayer = 0)
     {
         grappin hook = null!;
         Rigidbody arm = null!;
@@ -41,6 +41,7 @@ public sealed class HookTests
             {
                 var wall = s.CreateObject("wall");
                 wall.Tag = wallTag;
+                wall.Layer = wallLayer;
                 wall.Transform.Position = new Vector3(x, 0f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 6f);
             }
@@ -76,12 +77,13 @@ public sealed class HookTests
     }
 
     [Theory]
-    [InlineData("mur")]
-    [InlineData("sol")]
-    [InlineData("red")]
-    public void A_hook_that_catches_an_anchor_holds_there_and_hauls_the_arm_until_it_is_within_two_units(string tag)
+    [InlineData("mur", 0)]
+    [InlineData("sol", 0)]
+    [InlineData("red", 0)]
+    [InlineData("membre", FighterLayers.Right)]          // the other fighter's body holds it too
+    public void A_hook_that_catches_an_anchor_holds_there_and_hauls_the_arm_until_it_is_within_two_units(string tag, int layer)
     {
-        var (engine, hook, arm) = Hook(wallX: 6f, tag);
+        var (engine, hook, arm) = Hook(wallX: 6f, tag, layer);
         using var _e = engine;
         engine.RunSteps(3);
         hook.PlayEffect();

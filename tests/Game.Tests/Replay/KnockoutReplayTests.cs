@@ -115,6 +115,7 @@ public sealed class KnockoutReplayTests : IDisposable
     [InlineData("key")]
     [InlineData("click")]
     [InlineData("pad")]
+    [InlineData("escape")]   // the pause key: it skips the show, and there is no fight left to pause
     public void A_key_a_click_or_a_pad_button_skips_to_the_result_panel(string how)
     {
         var (engine, p) = FightToKnockout();
@@ -126,11 +127,13 @@ public sealed class KnockoutReplayTests : IDisposable
             case "key": engine.Input.SetKey(Key.X, true); break;
             case "click": engine.Input.SetPointer(PointerIds.Mouse, new System.Numerics.Vector2(640, 360), true); break;
             case "pad": engine.Input.SetGamepadButton(1, GamepadButton.East, true); break;
+            case "escape": engine.Input.SetKey(Key.Escape, true); break;
         }
         engine.Frame(Frame);
         Assert.False(p.Knockout.IsShowing);
         Assert.True(p.Result.Panel.ActiveSelf);
         Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.All(engine.FindObjectsOfType<RagdollArena.Game.Menu.PauseMenu>(), m => Assert.False(m.IsPaused));
     }
 
     [Fact]

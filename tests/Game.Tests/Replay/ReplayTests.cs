@@ -266,4 +266,28 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(replay.DecodeInputs(), f => f.Has(StepInputFrame.Revived));
         AssertExact(Check(replay, _ => 1f / 144f, (1600, 900)), "survival with a revival, 144 fps");
     }
+
+    [Fact]
+    public void A_file_with_a_recipe_out_of_every_range_plays_without_a_fault_and_is_reported_as_different()
+    {
+        var runs = new InputRuns();
+        for (int i = 0; i < 120; i++) runs.Append(new StepInputFrame { LeftX = short.MaxValue, LeftY = short.MinValue, Flags = 0xFF });
+        var hostile = new FightReplay
+        {
+            Recipe = new FightRecipe { Seed = 5, WeaponLeft = 999, WeaponRight = -7, AccessoryLeft = 300, ArenaOverride = 77, RotationPosition = -5, Skins = new[] { 999, -3 } },
+            Steps = 120,
+            Hashes = new ulong[] { 1, 2 },
+            FinalFingerprint = 3,
+            Inputs = runs.ToArray(),
+        };
+        FightRun.ResetStatics();
+        using var engine = new Engine(new EngineOptions { Seed = 1 });
+        GameLauncher.Launch(engine, new GameLaunchOptions());
+        var outcome = ReplayCheck.Run(engine, FightReplay.FromBytes(hostile.ToBytes()));
+        Assert.Equal(ReplayCheck.Differs, outcome.ExitCode);
+        Assert.Equal(120, outcome.Run!.Steps);
+        Assert.DoesNotContain(engine.Log.Lines, l => l.Text.Contains("Exception", StringComparison.Ordinal) || l.Text.Contains("failed", StringComparison.Ordinal));
+        RagdollArena.Game.Menu.SelectionManager.SelectedPlayerSkin = 0;
+        RagdollArena.Game.Menu.SelectionManager.SelectedEnemySkin = 0;
+    }
 }

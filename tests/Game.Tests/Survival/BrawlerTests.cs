@@ -38,6 +38,7 @@ public sealed class BrawlerTests
         Assert.False(part.FollowPlayer1!.Enabled);
         Assert.False(part.corpsCode1!.Enabled || part.PiedCode1!.Enabled || part.JambeCode2!.Enabled);
         Assert.Equal(1f, f.Pieces.LeftBar.TimeRecord);
+        Assert.True(part.corpsCode1.stun > 100f);         // its own torso, not another fighter's
 
         f.Engine.RunSteps(skinad.KnockOutSteps - 1);
         Assert.True(brawler.ActiveSelf);

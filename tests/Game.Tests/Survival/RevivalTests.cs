@@ -65,6 +65,7 @@ public sealed class RevivalTests : IDisposable
             Assert.Equal("SCORE : 4", f.Pieces.Survival.Score.Value);
             Assert.Equal("BEST SCORE : 4", f.Pieces.Survival.Best.Value);
             Assert.Equal(ReviveButton.Ready, f.Pieces.Survival.ReviveLabel!.Value);
+            Assert.Contains(f.Ads.Banners, b => b.Size == AdSize.MediumRectangle && b.IsOnScreen);   // the panel's banner
             float waveTimer = f.Spawner.time;
 
             WatchToRevive(f);
@@ -74,6 +75,7 @@ public sealed class RevivalTests : IDisposable
             Assert.True(f.Hub.StopInstatingAi);
             Assert.Empty(f.Spawner.ActivePlayer);
             Assert.Equal(4, f.Hub.KillCounter);
+            Assert.DoesNotContain(f.Ads.Banners, b => b.IsOnScreen);
             Assert.True(f.Spawner.time >= waveTimer);    // the wave timer goes on
             Assert.All(listed, o => Assert.False(o.IsDestroyed));
             f.Engine.RunSteps(5);                        // 0.1 s

@@ -96,7 +96,10 @@ public class SandboxTests
         using var engine = Run(seed: 1, steps: 200);
         var drawer = new SceneDrawer();
         var painter = new NullPainter();
-        for (int i = 0; i < 5; i++) drawer.Draw(engine, painter);
+        // Warm up until the runtime has recompiled the hot drawing code: its tier changes may
+        // allocate once on this thread, which is not the drawer's doing.
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 200 || warm.ElapsedMilliseconds < 600; i++) drawer.Draw(engine, painter);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) drawer.Draw(engine, painter);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -24,11 +24,16 @@ public static class StationArena
     public const float TrainEnd = 130f;
     public const int LowPause = 350, HighPause = 600;
     public const float TrackZoneX = 20f;
+    public const float TrainMass = 5000f;
+    /// <summary>The trains' layer: it meets the fighters' layers and nothing else.</summary>
+    public const int TrainLayer = 25;
 
     public static void Build(ArenaBuild a)
     {
         var (scene, root, f) = (a.Scene, a.Root, a.Fighters);
         ArenaKit.AddBackdrop(a, Look, "Station");
+        for (int other = 0; other < 32; other++)
+            scene.Physics.SetLayerCollision(TrainLayer, other, other is FighterLayers.Left or FighterLayers.Right);
         ArenaKit.Ground(scene, root, "Quai", -PlatformHalf, PlatformHalf, 0f, BlockStyle.Concrete);
         ArenaKit.Platform(scene, root, "Abri Gauche", "sol", new Vector2(-8f, 3.7f), new Vector2(5f, 0.4f), BlockStyle.Metal);
         ArenaKit.Platform(scene, root, "Abri Droite", "sol", new Vector2(8f, 3.7f), new Vector2(5f, 0.4f), BlockStyle.Metal);
@@ -78,11 +83,20 @@ public static class StationArena
         ArenaKit.Paint(o, ArenaBlocks.Block(name, 60f, 0.3f, BlockStyle.Rail), new Vector2(60f, 0.3f), SortingLayers.Default, -6);
     }
 
-    /// <summary>A train on a kinematic body, shuttling across the station and back after its pause.</summary>
+    /// <summary>
+    /// A train, shuttling across the station and back after its pause. It is a very heavy body on a
+    /// layer of its own that meets only the fighters: it runs through the platform's ends and the
+    /// boundary, and whoever it hits flies. (A kinematic train would be swept against every limb it
+    /// touches, which made a step in this station cost twice a step elsewhere.)
+    /// </summary>
     private static SceneObject Train(Scene scene, SceneObject root, string name, Vector2 at, float direction, int pause)
     {
         var o = ArenaKit.Slab(scene, root, name, "mur", at, TrainSize, BlockStyle.Train, friction: 0.4f);
-        o.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        o.Layer = TrainLayer;
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = TrainMass;
+        body.GravityScale = 0f;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         var run = o.AddComponent<MovibleObject>();
         run.Moove1 = new Vector2(direction * TrainSpeed, 0f);
         run.Moove2 = -run.Moove1;

@@ -22,8 +22,6 @@ public static class MatchMenus
         Wire(p.Result.Again, p.Result.Leave, load, leaveScene);
         Wire(p.Survival.Again, p.Survival.Leave, load, leaveScene);
         Layer(p.Result.Panel, p.Result.Leave, p.Result.Again);
-        // The end of a fight is the place for an interstitial (the ad manager keeps them apart).
-        (p.Result.Panel.GetComponent<Ads.AdsCaller>() ?? p.Result.Panel.AddComponent<Ads.AdsCaller>()).ShowIntersitial = true;
         Layer(p.Survival.Panel, p.Survival.Leave, p.Survival.Again);
 
         var pausePanel = MatchPanels.BuildPausePanel(scene, p.Canvas);
@@ -45,6 +43,8 @@ public static class MatchMenus
         var musicObject = scene.CreateObject("Music");
         var music = musicObject.AddComponent<AudioSource>();
         music.Loop = true;
+        // Switched back on, the music takes up its track again.
+        music.PlayOnEnable = true;
         music.Volume = 0.3f;
         var changer = musicObject.AddComponent<RandomSoundChanger>();
         changer.Source = music;

@@ -132,9 +132,9 @@ internal static class MenuKit
     /// <summary>An on/off switch drawn by two pictures that an animator shows by its "On" and "Off" triggers.</summary>
     public static (Button button, Animator animator, SceneObject selected) Switch(Scene scene, SceneObject parent, string name, Vector2 position, string caption)
     {
-        var row = Node(scene, name, parent, new Vector2(0.5f, 1f), new Vector2(440f, 70f), position, new Vector2(0.5f, 1f));
-        var label = Node(scene, "Label", row.SceneObject, new Vector2(0f, 0.5f), new Vector2(280f, 60f), new Vector2(10f, 0f), new Vector2(0f, 0.5f));
-        Label(label, caption, 30f, UiSprites.Outline, TextAnchor.MiddleLeft);
+        var row = Node(scene, name, parent, new Vector2(0.5f, 1f), new Vector2(470f, 70f), position, new Vector2(0.5f, 1f));
+        var label = Node(scene, "Label", row.SceneObject, new Vector2(0f, 0.5f), new Vector2(260f, 60f), new Vector2(0f, 0f), new Vector2(0f, 0.5f));
+        Label(label, caption, 27f, UiSprites.Outline, TextAnchor.MiddleLeft);
         var sw = Node(scene, "Switch", row.SceneObject, new Vector2(1f, 0.5f), new Vector2(120f, 60f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
         Image(sw, null, Color.Clear, raycast: true);
         var button = sw.SceneObject.AddComponent<Button>();
@@ -150,7 +150,7 @@ internal static class MenuKit
         animator.Transitions.Add(new AnimatorTransition(null, "Off", "Off"));
         animator.DefaultState = "On";
         // Shown while the setting is on: a small check beside the caption.
-        var selected = Node(scene, "Selected", row.SceneObject, new Vector2(1f, 0.5f), new Vector2(60f, 40f), new Vector2(-140f, 0f), new Vector2(1f, 0.5f));
+        var selected = Node(scene, "Selected", row.SceneObject, new Vector2(1f, 0.5f), new Vector2(50f, 40f), new Vector2(-134f, 0f), new Vector2(1f, 0.5f));
         Label(selected, "ON", 22f, UiSprites.Good);
         return (button, animator, selected.SceneObject);
     }

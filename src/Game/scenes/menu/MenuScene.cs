@@ -81,7 +81,7 @@ public static class MenuScene
         var fit = camObject.AddComponent<CameraFit>();
         fit.Area = new Vector2(13f, 7.6f);
         fit.LandscapeCentre = new Vector2(0f, 0.6f);
-        fit.PortraitArea = new Vector2(8.6f, 8f);
+        fit.PortraitArea = new Vector2(9.8f, 8f);
         fit.PortraitCentre = new Vector2(0f, -2.5f);
 
         var sky = scene.CreateObject("Sky");
@@ -197,6 +197,15 @@ public static class MenuScene
         p.SettingsPanel = MenuPanels.BuildSettings(scene, canvas);
         p.ControlPanel = MenuPanels.BuildControls(scene, canvas);
         p.QuitPanel = MenuPanels.BuildQuit(scene, canvas);
+        // The key cards step aside while a skin panel and its figure take the stage.
+        var skinPanels = new[] { p.PlayerPanel.Root, p.EnemyPanel.Root };
+        foreach (var name in new[] { "KeysPlayer1", "KeysPlayer2" })
+        {
+            var card = canvas.Transform.Find(name)!.SceneObject;
+            var hide = card.Scene.CreateObject(name + " guard").AddComponent<HideWhileOpen>();
+            hide.Panels = skinPanels;
+            hide.Target = card;
+        }
         // The enemy figure's button shows only with the second fighter's panel.
         enemyHit.SceneObject.Transform.SetParent(p.EnemyPanel.Root.Transform);
 
@@ -276,6 +285,8 @@ public static class MenuScene
         var musicObject = scene.CreateObject("Music");
         var music = musicObject.AddComponent<AudioSource>();
         music.Loop = true;
+        // Switched back on, the music takes up its track again.
+        music.PlayOnEnable = true;
         music.Volume = 0.35f;
         var changer = musicObject.AddComponent<RandomSoundChanger>();
         changer.Source = music;

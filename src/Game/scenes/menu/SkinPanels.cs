@@ -78,6 +78,9 @@ public static class SkinPanels
 
         var back = MenuKit.TextButton(scene, "Back", root.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 74f), new Vector2(-125f, 60f), "BACK", Color.Hex(0x5B5F7A));
         var play = MenuKit.TextButton(scene, "PlayBtn", root.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 74f), new Vector2(125f, 60f), "PLAY", UiSprites.Good, 34f);
+        var centre = back.SceneObject.AddComponent<CentreWhenAlone>();
+        centre.Partner = play.SceneObject;
+        centre.PairedX = -125f;
         MenuKit.Layer(root.SceneObject, back, buttons.Count > 0 ? buttons[0].GetComponent<Button>() : play);
         root.SceneObject.AddComponent<FocusChosenSkin>().Player = player;
         return new SkinPanelParts(root.SceneObject, back, play, highlights, names, buttons);

@@ -63,6 +63,7 @@ public static class SurvivalScene
         var rect = UiKit.Node(p.Scene, "Caption", counter, new Vector2(0.5f, 0.5f), new Vector2(120f, 30f), new Vector2(44f, -8f), new Vector2(0f, 0.5f));
         var caption = UiKit.Label(rect, "KILLS", 22f, Color.White, TextAnchor.MiddleLeft);
         caption.Bold = true;
+        counter.AddComponent<KillPulse>().Count = p.KillCounter;
     }
 
     private static void WireRevive(MatchPieces p)
@@ -72,5 +73,9 @@ public static class SurvivalScene
         button.OnClick.AddListener(hub.Revive);
         var label = button.SceneObject.AddComponent<ReviveButton>();
         label.Label = p.Survival.ReviveLabel;
+        // The result panel carries the big banner while it shows, in the corner of the (idle) stick.
+        var ads = p.Survival.Panel.AddComponent<Ads.AdsCaller>();
+        ads.ShowRectBanner = true;
+        ads.bannerpos = Ads.AdBannerPosition.BottomLeft;
     }
 }

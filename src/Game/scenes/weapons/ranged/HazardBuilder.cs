@@ -21,7 +21,7 @@ public static class HazardBuilder
     /// <summary>Damage of the countdown blast: whatever it catches, the bar empties.</summary>
     public const float CountdownBlastDamage = 2.5f;
     public const int TimedBombSeconds = 20;
-    public const float TimedBlastPush = 40f;
+    public const float TimedBlastPush = 110f;
 
     /// <summary>Rooftops: a countdown bomb on the bar over the gap, free to be knocked about.</summary>
     public static void Rooftops(Scene scene, SceneObject arena, ArenaFighters fighters) =>
@@ -30,8 +30,8 @@ public static class HazardBuilder
     /// <summary>Foundry: an electric trap at each edge of the pit and a timed bomb hanging over it.</summary>
     public static void Foundry(Scene scene, SceneObject arena, ArenaFighters fighters)
     {
-        ElectricTrap(scene, arena, "Electricite Gauche", new Vector2(-3.4f, 0.3f), new Vector2(0.9f, 0.6f));
-        ElectricTrap(scene, arena, "Electricite Droite", new Vector2(3.4f, 0.3f), new Vector2(0.9f, 0.6f));
+        ElectricTrap(scene, arena, "Electricite Gauche", new Vector2(-3.5f, 0.4f), new Vector2(1.1f, 0.8f));
+        ElectricTrap(scene, arena, "Electricite Droite", new Vector2(3.5f, 0.4f), new Vector2(1.1f, 0.8f));
         TimedBomb(scene, arena, "Bombe Suspendue", new Vector2(0f, 4.2f), TimedBombSeconds);
     }
 
@@ -147,7 +147,7 @@ public static class HazardBuilder
         o.Transform.Position = new Vector3(at, 0f);
         var look = o.AddComponent<SpriteRenderer>();
         look.Sprite = RangedArt.Bomb("timed", Color.Hex(0x24343B), Color.Hex(0xFFB000));
-        look.Size = new Vector2(1.3f, 1.3f);
+        look.Size = new Vector2(1.8f, 1.8f);
         look.SortingLayer = SortingLayers.Weapons;
         var chain = scene.CreateObject("Chaine", o);
         var links = chain.AddComponent<LineRenderer>();
@@ -161,10 +161,15 @@ public static class HazardBuilder
         RangedKit.Trail(scene, needle, Vector2.Zero, RangedArt.Spark, RangedArt.Fire, 60f, 0.13f, 2f);
 
         var effect = scene.CreateObject("ExplosionEffect", o);
-        BlastBuilder.Look(scene, effect, 9f, RangedArt.Fire);
+        // The fireball swells with the push, out to its full reach, for as long as the push grows.
+        var bloom = BlastBuilder.Look(scene, effect, bombExplossionnew.BlastRadius * 2f, RangedArt.Fire);
+        bloom.Seconds = bombExplossionnew.BlastSeconds;
+        foreach (var inner in effect.GetComponentsInChildren<BlastBloom>(includeInactive: true)) inner.Seconds = bombExplossionnew.BlastSeconds;
         effect.SetActive(false);
 
         var push = scene.CreateObject("ExplosionCollder", o);
+        // On a moving body of its own, so the physics follows its circle as it swells.
+        push.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         var area = push.AddComponent<CircleCollider>();
         area.IsTrigger = true;
         area.Radius = 0.5f;

@@ -44,10 +44,10 @@ public static class ShooterBuilder
         var side1 = AccessoryArt.SideColor(right);
         var bullets = new SceneObject[Bullets];
         for (int i = 0; i < Bullets; i++)
-            bullets[i] = Ball(scene, side, pool, $"Balle {i + 1}", BulletMass, 0.09f, GunDamage, spark, RangedArt.FireCore, side1, 150);
-        var big = Ball(scene, side, pool, "Super Balle", BigMass, 0.16f, BigDamage, spark, Color.White, side1, 200);
-        var big1 = Ball(scene, side, pool, "Super Balle 1", BigMass, 0.16f, BigDamage, spark, Color.White, side1, 200);
-        var big2 = Ball(scene, side, pool, "Super Balle 2", BigMass, 0.16f, BigDamage, spark, Color.White, side1, 200);
+            bullets[i] = Ball(scene, side, pool, $"Balle {i + 1}", BulletMass, 0.12f, GunDamage, spark, RangedArt.FireCore, side1, 150);
+        var big = Ball(scene, side, pool, "Super Balle", BigMass, 0.2f, BigDamage, spark, Color.White, side1, 200);
+        var big1 = Ball(scene, side, pool, "Super Balle 1", BigMass, 0.2f, BigDamage, spark, Color.White, side1, 200);
+        var big2 = Ball(scene, side, pool, "Super Balle 2", BigMass, 0.2f, BigDamage, spark, Color.White, side1, 200);
 
         var gun = gunObject.AddComponent<Gun>();
         Wire(gun, side, body, bullets, big, GunSpeed, clips.Shot, clips.BigShot);
@@ -111,7 +111,7 @@ public static class ShooterBuilder
         var shape = RangedArt.Shape(o, ShapeKind.Circle, fill);
         shape.Radius = radius;
         shape.OutlineColor = fiery ? Color.Hex(0xB23A0E) : rim.Scaled(0.6f);
-        if (!fiery) RangedKit.Trail(scene, o, Vector2.Zero, Color.White, rim, 40f, radius * 0.9f, 0.3f);
+        if (!fiery) RangedKit.Trail(scene, o, Vector2.Zero, Color.White, rim, 60f, radius * 1.3f, 0.3f);
         var life = o.AddComponent<ball>();
         life.shootExplosion = RangedKit.Impact(scene, pool, name + " Impact", fiery ? RangedArt.Fire : rim, fiery ? 1.6f : 1f);
         return o;
