@@ -49,8 +49,8 @@ public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
         var lines = new List<string>();
         for (int seed = 1; seed <= 10; seed++)
         {
-            // The meadow and the rooftops in turn: open edges and knock-out zones, no hazards of their own.
-            using var f = new MeleeFight(weapon, weapon, mode: "one-player", seed: seed, arena: seed % 2 == 1 ? 0 : 2);
+            // Every arena in turn, hazards, edges and knock-out zones included.
+            using var f = new MeleeFight(weapon, weapon, mode: "one-player", seed: seed, arena: (seed - 1) % 4);
             int step = 0;
             // The end: the result panel, or time held still for the knock-out replay that comes first.
             bool Ended() => f.P.Hub.GameCompletePanel.ActiveSelf || f.Engine.Time.TimeScale == 0f;
