@@ -49,6 +49,37 @@ public static class ReplayMeasure
         Console.WriteLine($"live two-player script at 50 and 144 fps: {same} of {h50.Count} per-second hashes equal; " +
             $"fingerprints {(at50.FinalFingerprint == at144.FinalFingerprint ? "equal" : "different")}");
         KnockoutShow();
+        EveryWeapon();
+    }
+
+    /// <summary>Every weapon against another in every arena, one minute each, checked at 144 fps ±25 % and at 30 fps.</summary>
+    private static void EveryWeapon()
+    {
+        int arenas = RagdollArena.Game.Scenes.Arenas.ArenaSet.Names.Length;
+        int highest = RagdollArena.Game.Scenes.Catalog.WeaponNames.Highest;
+        int exact = 0, total = 0;
+        for (int w = 1; w <= highest; w++)
+        {
+            string mode = w % 2 == 0 ? "two-players" : "one-player";
+            var replay = Record(mode, 40 + w, 1f / 60f, 0.1f, out _, (w, highest + 1 - w), w % arenas, steps: 3000);
+            foreach (var (fps, jitter) in new[] { (144, 0.25f), (30, 0f) })
+            {
+                Reset();
+                using var engine = new Engine(new EngineOptions { Seed = 5 });
+                engine.Screen.Resize(1366, 768);
+                GameLauncher.Launch(engine, new GameLaunchOptions());
+                var run = new ReplayRun(FightReplay.FromBytes(replay.ToBytes()));
+                if (run.Start(engine) is { } problem) { Console.WriteLine($"  weapon {w}: {problem}"); continue; }
+                engine.AddStepInput(new Endless());
+                var random = new GameRandom(w);
+                run.PlayToEnd(engine, _ => jitter > 0 ? 1f / fps * random.Range(1f - jitter, 1f + jitter) : 1f / fps);
+                total++;
+                if (run.AllMatched) exact++;
+                else Console.WriteLine($"  {mode} weapons {w},{highest + 1 - w} arena {w % arenas} at {fps} fps: DIFFERS from step {run.FirstDifferentStep}");
+                FightReplays.Clear();
+            }
+        }
+        Console.WriteLine($"every weapon ({highest}) in {arenas} arenas, one minute each: {exact} of {total} replays exact at 144 fps ±25 % and 30 fps");
     }
 
     /// <summary>The knock-out show's own cost per frame (poses and framing; drawing not included).</summary>
@@ -95,18 +126,20 @@ public static class ReplayMeasure
         AllFindSceneObjects.instance = null;
     }
 
-    private static FightReplay Record(string mode, int seed, float frame, float jitter, out List<ulong> hashes)
+    private static FightReplay Record(string mode, int seed, float frame, float jitter, out List<ulong> hashes,
+        (int, int)? weapons = null, int arena = 1, int steps = Steps)
     {
         Reset();
         using var engine = new Engine(new EngineOptions { Seed = seed });
-        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = (1, 2), Arena = 1 })!;
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons ?? (1, 2), Arena = arena })!;
+        GameManager.UseEffectBtn = mode == "one-player";
         MatchPieces p = null!;
         engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
         engine.AddStepInput(new Endless());
         var seen = new List<ulong>();
         engine.AddStepInput(new Hashes(engine, seen));
         var random = new GameRandom(seed + 1000);
-        while (engine.Time.StepCount < Steps)
+        while (engine.Time.StepCount < steps)
         {
             Script(engine.Input, engine.Time.StepCount);
             engine.Frame(jitter > 0 ? frame * random.Range(1f - jitter, 1f + jitter) : frame);

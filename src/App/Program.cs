@@ -32,10 +32,14 @@ public static class Program
         }
 
         FightReplay? replay = null;
+        using var replayFolder = options.Replay is null ? null : ReplayCommand.Scratch.Of(dataDir);
         if (options.Replay is not null)
         {
             replay = ReplayCommand.Read(options.Replay, out int code);
             if (replay is null) return code;
+            // Watching or checking a fight is not playing one: it reads the player's settings but
+            // stores nothing (no best score, analytics or new replay) in the data folder.
+            dataDir = replayFolder!.Path;
         }
 
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });

@@ -15,6 +15,30 @@ public static class ReplayCommand
         return outcome.Replay;
     }
 
+    /// <summary>A throw-away data folder for a replay run, holding a copy of the player's settings; removed afterwards.</summary>
+    public sealed class Scratch : IDisposable
+    {
+        private Scratch(string path) => Path = path;
+
+        public string Path { get; }
+
+        public static Scratch Of(string dataDir)
+        {
+            string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"ragdoll-arena-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            Directory.CreateDirectory(path);
+            string settings = System.IO.Path.Combine(dataDir, "settings.json");
+            try { if (File.Exists(settings)) File.Copy(settings, System.IO.Path.Combine(path, "settings.json")); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return new Scratch(path);
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     public static int CheckHeadless(Engine engine, FightReplay replay, AppOptions options)
     {
         if (options.ScreenSize is { } size) engine.Screen.Resize(size.Width, size.Height);

@@ -23,6 +23,8 @@ public sealed class chutebloc : Behaviour
     private const float RebuildShare = 0.97f;
     [NotCopied] private float _builtSize;
     [NotCopied] private Collider? _collider;
+    [NotCopied] private Vector2 _boxSize;
+    [NotCopied] private bool _nudged;
 
     protected override void OnContactBegin(Contact contact)
     {
@@ -45,6 +47,10 @@ public sealed class chutebloc : Behaviour
         if (_builtSize == 0f) _builtSize = FullSize;
         if (time > _builtSize * RebuildShare) return;
         _builtSize = time;
-        box.Size = box.Size;   // takes the new scale
+        // A box rebuilds (and takes the object's new scale) when its size changes: alternate between
+        // its own size and one a ten-thousandth larger.
+        if (_boxSize == Vector2.Zero) _boxSize = box.Size;
+        _nudged = !_nudged;
+        box.Size = _nudged ? _boxSize * 1.0001f : _boxSize;
     }
 }

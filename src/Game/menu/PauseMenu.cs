@@ -39,14 +39,16 @@ public sealed class PauseMenu : Behaviour
         return false;
     }
 
-    public void Pause()
+    public void Pause() => Pause(offerAd: true);
+
+    private void Pause(bool offerAd)
     {
         if (IsPaused || Blocked()) return;
         Load.StopGameplay();
         Panel.SetActive(true);
         // A pause is the moment for an interstitial (the ad manager keeps them apart); the fight stays
         // halted behind it and after it.
-        Load.playInterstital();
+        if (offerAd) Load.playInterstital();
         _silenced.Clear();
         foreach (var s in FindObjectsOfType<ButtonShortcut>())
         {
@@ -68,6 +70,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The app lost the focus: a running fight pauses itself, as a phone game does when put away.</summary>
     protected override void OnAppPause(bool paused)
     {
-        if (paused) Pause();
+        // No interstitial then: coming back, the ad manager may show its own app-open ad.
+        if (paused) Pause(offerAd: false);
     }
 }

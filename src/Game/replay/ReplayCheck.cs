@@ -75,6 +75,7 @@ public static class ReplayCheck
         lines.Add(!run.Done
             ? $"result: the replay stopped after step {run.Steps} of {replay.Steps}"
             : $"result: the fight differs from step {run.FirstDifferentStep} (the state was last equal at step {run.LastEqualStep})");
+        lines.Add("note: a fight plays the same only on the build that recorded it; a file from an earlier build of this version may differ this way");
         return new ReplayOutcome(Differs, lines, replay, run);
     }
 }

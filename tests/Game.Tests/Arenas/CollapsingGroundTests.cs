@@ -76,17 +76,22 @@ public sealed class CollapsingGroundTests
     }
 
     [Fact]
-    public void A_block_given_a_size_in_the_scene_shrinks_without_being_touched()
+    public void A_block_given_a_size_in_the_scene_shrinks_without_being_touched_and_its_collider_with_it()
     {
         chutebloc block = null!;
         using var engine = ArenaPieces.Build(s =>
         {
-            block = s.CreateObject("Bloc").AddComponent<chutebloc>();
+            block = ArenaPieces.Slab(s, "Bloc", Vector2.Zero, new Vector2(1f, 1f)).AddComponent<chutebloc>();
             block.time = 2f;
         });
+        var box = block.GetComponent<BoxCollider>()!;
         engine.RunSteps(1);
         Assert.Equal(new Vector3(2f, 2f / chutebloc.Flatness, 2f), block.Transform.LocalScale);
-        engine.RunSteps(96);
+        Assert.True(box.OverlapPoint(new Vector2(0.8f, 0f)), "solid out to its full size");
+        engine.RunSteps(59);
+        Assert.False(box.OverlapPoint(new Vector2(0.8f, 0f)), "and shrunk with the block");
+        Assert.True(box.OverlapPoint(new Vector2(0.3f, 0f)));
+        engine.RunSteps(96 - 59);
         Assert.True(block.SceneObject.ActiveSelf);   // 2 - 97 x 0.02 is still above 0.05
         engine.RunSteps(1);
         Assert.False(block.SceneObject.ActiveSelf);

@@ -63,7 +63,23 @@ public static class FootwearBuilder
         control.KnockBackTaille = area;
         MeleeKit.Glow(scene, obj, control, new Vector2(0.15f, 0f), 0.3f, side);
         obj.SetActive(false);
-        return new SceneObject?[] { obj, null };
+        return new SceneObject?[] { obj, Plain(scene, side, shoe) };
+    }
+
+    /// <summary>The back foot's boot or shoe: a striker worn like the front one, without the special.</summary>
+    private static SceneObject Plain(Scene scene, WeaponSide side, bool shoe)
+    {
+        bool right = side.RightSide;
+        string name = shoe ? (right ? "Chaussure22" : "Chaussure11") : (right ? "Boot22" : "Boot11");
+        var lookKind = shoe ? WeaponLook.Shoe : WeaponLook.Boot;
+        var foot = side.Own.Foot2.GetComponent<Rigidbody>()!;
+        var obj = MeleeKit.Held(scene, side, name, foot, Mass, MeleeKit.Mirror(side, 0f), 5f, out var body);
+        body.IsBullet = false;
+        MeleeKit.AlongX(obj, WeaponArt.ShapeOf(lookKind));
+        MeleeKit.Look(obj, WeaponArt.Paint(lookKind, right), flipY: right);
+        MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(shoe ? ShoesNumber : BootsNumber));
+        obj.SetActive(false);
+        return obj;
     }
 
     private static class Clips

@@ -21,7 +21,7 @@ public static class IceCreamBuilder
     /// <summary>The mountain settles at ten times this: 2.5 units tall.</summary>
     public const float MountainGrowth = 0.25f;
     public const int MountainSteps = 60;
-    /// <summary>The spike may strike every 10 steps while it stands: each blow is small.</summary>
+    /// <summary>The spike's bite may hurt every 10 steps while it stands: each bite is small.</summary>
     public const float SpikeDamage = 0.04f;
 
     public static SceneObject?[] Build(Scene scene, WeaponSide side)
@@ -49,14 +49,18 @@ public static class IceCreamBuilder
         grow.PowerAbility = Clips.Rise;
         var gameTime = MeleeKit.Timer(mountain, MountainSteps);
 
+        // The spike stands like the ground does: a fixed collider, which the physics does not sweep
+        // every fast body against (a moving body here made a fight with ice creams half as dear again).
         var spike = MeleeKit.Hidden(scene, name + " Spike");
         spike.Layer = FighterLayers.Arena;
-        var spikeBody = spike.AddComponent<Rigidbody>();
-        spikeBody.BodyType = BodyType.Kinematic;
         var ice = spike.AddComponent<PolygonCollider>();
-        ice.Points = new[] { new Vector2(-0.6f, 0f), new Vector2(0.6f, 0f), new Vector2(0.1f, 2.3f), new Vector2(-0.1f, 2.3f) };
+        ice.Points = new[] { new Vector2(-0.45f, 0f), new Vector2(0.45f, 0f), new Vector2(0.08f, 2.2f), new Vector2(-0.08f, 2.2f) };
         ice.Friction = 0.1f;
-        MeleeKit.Strike(scene, spike, side, SpikeDamage);
+        // The bite of the ice: an area over the spike that only the opponent feels. A weapon's strike
+        // rules on the spike itself would push from its base, hard enough to fling whole fighters.
+        var bite = scene.CreateObject("Bite", spike);
+        MeleeKit.Area(bite, side, 0.9f, new Vector2(0f, 1f));
+        MeleeKit.AreaHit(scene, bite, side, SpikeDamage, 250f);
         MeleeKit.Timer(spike, MountainSteps);
 
         var shot = MeleeKit.Hidden(scene, name + " Shot");

@@ -51,13 +51,16 @@ public static class MeleeKit
 
     /// <summary>
     /// A force-steered weapon turns freely in the hand, damped: the push swings its far end round to
-    /// the pushed side by the shorter way, where a limit could hold it on the wrong side.
+    /// the pushed side by the shorter way, where a limit could hold it on the wrong side. It does not
+    /// weigh on the arm: let go, it stays pointing where the last push left it instead of dangling
+    /// to the ground, so the next spell or swing goes where the player aimed.
     /// </summary>
     public static SceneObject Swung(Scene scene, WeaponSide side, string name, Rigidbody holder, float mass, float rotation, out Rigidbody body)
     {
         var obj = Held(scene, side, name, holder, mass, rotation, 180f, out body);
         obj.GetComponent<HingeJoint>()!.UseLimits = false;
         body.AngularDrag = SwungDrag;
+        body.GravityScale = 0f;
         return obj;
     }
 

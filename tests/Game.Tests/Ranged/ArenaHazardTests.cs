@@ -1,0 +1,42 @@
+using System.Numerics;
+using RagdollArena.Game.Weapons.Ranged;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Ranged;
+
+/// <summary>The explosive and electric hazards where they stand in the rotation's arenas.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ArenaHazardTests
+{
+    [Fact]
+    public void A_fighter_walked_into_a_foundry_electric_trap_drops_through_the_floor_and_loses_in_the_knock_out_zone()
+    {
+        using var f = new RangedFight("two-players", 1, 1, arena: 3);
+        f.Engine.RunSteps(60);
+        var trap = f.Engine.FindObjectsOfType<electricity>().Find(e => e.Transform.Position.X < 0f)!;
+        var shift = new Vector2(trap.Transform.Position.X - f.P.Left.Corps.Position.X, 0f);
+        foreach (var body in f.P.Left.Bodies) body.Position += shift;
+        int ended = f.RunUntil(() => f.Ended, 400);
+        Assert.True(ended > 0, "the fall ended the fight");
+        Assert.Same(f.P.Left.Root, trap.ParentStick);
+        Assert.Equal("PLAYER 2 WINS", f.P.Result.Title.Value);
+        Assert.Equal(1f, f.P.LeftBar.Hp);                    // by the zone, not by a bar
+    }
+
+    [Fact]
+    public void The_rooftops_countdown_bomb_goes_off_after_fifteen_seconds_and_its_blast_finishes_the_fighter_it_reaches_first()
+    {
+        using var f = new RangedFight("two-players", 1, 1, arena: 2);
+        f.Engine.RunSteps(2);
+        var bomb = f.Engine.FindObjectOfType<TimeBomb>()!;
+        // The right fighter waits beside the bomb, the left one far off on its roof.
+        foreach (var body in f.P.Right.Bodies) body.Position += new Vector2(-3f, 0f);
+        int blast = f.RunUntil(() => bomb.Explosion.ActiveSelf, 800);
+        Assert.InRange(blast + 2, 14 * 50, 15 * 50 + 2);
+        f.RunUntil(() => f.Ended, 100);
+        Assert.True(f.Ended);
+        Assert.True(f.P.RightBar.STOP, "the nearer fighter was caught");
+        Assert.False(f.P.LeftBar.STOP);
+        Assert.True(bomb.Explosion.GetComponent<explosion>()!.STOP);
+    }
+}
