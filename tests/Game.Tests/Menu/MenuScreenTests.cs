@@ -54,6 +54,39 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void The_knockout_replay_switch_stores_its_setting_shows_it_on_every_opening_and_the_fight_obeys_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("menu-test").FullName;
+        using (var game = new MenuFixture(dir))
+        {
+            Dismiss(game);
+            game.Click(game.Menu.Settings);
+            var replay = game.Menu.SettingsPanel.Replay;
+            Assert.Equal("On", replay.animator.CurrentState);
+            Assert.True(replay.selected.ActiveSelf);
+            game.Click(replay.button);
+            Assert.Equal(0, game.Engine.Settings.GetInt(RagdollArena.Game.Replay.KnockoutReplay.SettingKey, -1));
+            Assert.Equal("Off", replay.animator.CurrentState);
+            Assert.False(replay.selected.ActiveSelf);
+        }
+        using (var game = new MenuFixture(dir))
+        {
+            game.Menu.Settings.Press();
+            game.Frames(2);
+            Assert.Equal("Off", game.Menu.SettingsPanel.Replay.animator.CurrentState);
+            game.Menu.SettingsPanel.Close.Press();
+            game.Menu.TwoPlayers.Press();
+            game.Menu.EnemyPanel.Play.Press();
+            game.Frames(3);
+            var knockout = game.Engine.FindObjectOfType<RagdollArena.Game.Replay.KnockoutReplay>()!;
+            knockout.OnlyWithWindow = false;
+            Assert.False(knockout.Allowed);
+            game.Engine.Settings.SetInt(RagdollArena.Game.Replay.KnockoutReplay.SettingKey, 1);
+            Assert.True(knockout.Allowed);
+        }
+    }
+
+    [Fact]
     public void Esc_pauses_a_fight_and_resumes_it_the_pause_button_and_p_do_too_and_leave_on_the_result_panel_goes_to_the_menu()
     {
         using var game = new MenuFixture();
