@@ -24,6 +24,7 @@ public static class MatchPanels
     {
         // Bottom right, where the second stick sits in the two-player mode (the button is hidden there).
         var rect = UiKit.Node(scene, "SpecicalBtn", canvas, new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-150f, 130f), new Vector2(0.5f, 0.5f));
+        rect.SceneObject.AddComponent<HudCorner>().Offset = rect.AnchoredPosition;
         UiKit.Image(rect, UiSprites.RoundButton(UiSprites.Gold), Color.White, raycast: true);
         var button = rect.SceneObject.AddComponent<Button>();
 
@@ -135,6 +136,8 @@ public static class MatchPanels
 
         // The on-screen pause button, top centre between the bars (under the kill count in survival).
         var buttonRect = UiKit.Node(scene, "PauseBtn", canvas, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, GameManager.Survival ? -96f : -62f), new Vector2(0.5f, 1f));
+        // On a portrait window the survival count moves under the player's bar, and the button with it.
+        TopCentre(buttonRect, GameManager.Survival ? -96f - PortraitDrop : -62f);
         UiKit.Image(buttonRect, UiSprites.RoundButton(UiSprites.Night), Color.White, raycast: true);
         var pause = buttonRect.SceneObject.AddComponent<Button>();
         var icon = UiKit.Node(scene, "Icon", buttonRect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), Vector2.Zero);
@@ -211,9 +214,21 @@ public static class MatchPanels
     public static Text BuildKillCounter(Scene scene, SceneObject canvas, bool visible)
     {
         var rect = UiKit.Node(scene, "PlayerKilledAnimes", canvas, new Vector2(0.5f, 1f), new Vector2(200f, 70f), new Vector2(0f, -20f), new Vector2(0.5f, 1f));
+        TopCentre(rect, -20f - PortraitDrop);
         var text = UiKit.Label(rect, "0", 56f, UiSprites.Gold);
         rect.SceneObject.SetActive(visible);
         return text;
+    }
+
+    /// <summary>How far the top-centre pieces of a survival fight move down on a portrait window, clear of the bar.</summary>
+    private const float PortraitDrop = 40f;
+
+    /// <summary>Keeps a top-centre piece at its place, at another height on a portrait window.</summary>
+    private static void TopCentre(RectTransform rect, float portraitY)
+    {
+        var layout = rect.SceneObject.AddComponent<RagdollArena.Game.Menu.ScreenLayout>();
+        layout.Landscape = new RagdollArena.Game.Menu.Placement(rect.AnchorMin, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta);
+        layout.Portrait = layout.Landscape with { Position = new Vector2(rect.AnchoredPosition.X, portraitY) };
     }
 
     private static SceneObject Dimmer(Scene scene, SceneObject canvas, string name)
