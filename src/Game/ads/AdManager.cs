@@ -30,11 +30,12 @@ public sealed partial class AdManager : Behaviour
     public int bannerRefreshTime = 30;
     private float _adsGapTimer;
     private float _bannerRefreshTimer;
-    public string bannerAdUnitId = "";
-    public string interstitialAdUnitId = "";
-    public string rewardedAdUnitId = "";
-    public string appOpenAdUnitId = "";
-    public string bigbannerAdUnitId = "";
+    // Placeholders until the ad configuration supplies the real units.
+    public string bannerAdUnitId = "YOUR_BANNER_AD_UNIT_ID";
+    public string interstitialAdUnitId = "YOUR_INTERSTITIAL_AD_UNIT_ID";
+    public string rewardedAdUnitId = "YOUR_REWARDED_AD_UNIT_ID";
+    public string appOpenAdUnitId = "YOUR_APPOPEN_AD_UNIT_ID";
+    public string bigbannerAdUnitId = "YOUR_BIGBANNER_AD_UNIT_ID";
     public AdsScreenOrientation appOpenAdOrientation = AdsScreenOrientation.Portrait;
     public BannerSize bannerAdSize = BannerSize.Banner;
     public AdBannerPosition startingBannerPosition = AdBannerPosition.Top;

@@ -27,6 +27,9 @@ public sealed class BoatController : Behaviour
     protected override void OnPhysicsStep()
     {
         if (playerAttach) return;
+        // Without a depth for the lift to grow over, the immersion would divide by zero and push the
+        // boat to infinity: such a boat simply does not float.
+        if (floatHeight <= 0f) return;
         _body ??= GetComponent<Rigidbody>();
         if (_body is null) return;
         var at = _body.Position;

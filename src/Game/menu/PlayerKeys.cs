@@ -7,4 +7,5 @@ public static class PlayerKeys
     public const string PlayerTwo = "PLAYER 2\nARROW KEYS  or  pad 2 stick\npower: push and let go";
     public const string Pause = "pause: ESC / P / pad START";
     public const string Menus = "arrows + ENTER to choose";
+    public const string Volume = "volume: - and =";
 }

@@ -17,6 +17,8 @@ public sealed class buttonHandler : Behaviour
     public SceneObject? AdIcon;
     public int Index;
 
+    [NotCopied] private bool _ready;
+
     public const string UnlockKeyPrefix = "SkinType";
 
     public static string UnlockKey(int index) => UnlockKeyPrefix + index.ToString(CultureInfo.InvariantCulture);
@@ -43,6 +45,13 @@ public sealed class buttonHandler : Behaviour
         var screen = SelectionManager.instance;
         if (MainImage is not null && screen is not null && Index < screen.BtnSprites.Length) MainImage.Sprite = screen.BtnSprites[Index];
         MyBtn?.OnClick.AddListener(OnClicked);
+        _ready = true;
+    }
+
+    /// <summary>Each time its panel opens again, the mark follows unlocks made meanwhile in the other fighter's panel.</summary>
+    protected override void OnEnabled()
+    {
+        if (_ready) AdIcon?.SetActive(!GetCharacterUnlocked);
     }
 
     public void OnClicked()

@@ -47,12 +47,26 @@ public sealed class Sprite
     public void SetPixel(int x, int y, Color c) => Pixels[y * Width + x] = Pack(c);
 
     /// <summary>Fills every pixel from a function of the pixel centre in 0..1 coordinates (y down); handy for shapes.</summary>
+    /// <remarks>
+    /// The shader must be a plain function of the point (no state of its own): large sprites are
+    /// painted a band of rows per processor, which takes a good part off the game's start.
+    /// </remarks>
     public Sprite Paint(Func<float, float, Color> shader)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                Pixels[y * Width + x] = Pack(shader((x + 0.5f) / Width, (y + 0.5f) / Height));
+        const int RowsPerBand = 16;
+        if (Width * Height < ParallelPixels) PaintRows(shader, 0, Height);
+        else Parallel.For(0, (Height + RowsPerBand - 1) / RowsPerBand,
+            band => PaintRows(shader, band * RowsPerBand, Math.Min(Height, (band + 1) * RowsPerBand)));
         MarkChanged();
         return this;
+    }
+
+    private const int ParallelPixels = 32 * 1024;
+
+    private void PaintRows(Func<float, float, Color> shader, int from, int to)
+    {
+        for (int y = from; y < to; y++)
+            for (int x = 0; x < Width; x++)
+                Pixels[y * Width + x] = Pack(shader((x + 0.5f) / Width, (y + 0.5f) / Height));
     }
 }

@@ -174,6 +174,14 @@ public sealed class MovingSceneryTests
         var v = body.Velocity;
         engine.RunSteps(1);
         Assert.Equal(v, body.Velocity);
+
+        // A float height of zero has no depth to grow the lift over: no lift, not an endless push.
+        boat.playerAttach = false;
+        boat.floatHeight = 0f;
+        body.Position = new Vector2(0f, 0.5f);
+        body.Velocity = Vector2.Zero;
+        engine.RunSteps(1);
+        Assert.Equal(Vector2.Zero, body.Velocity);
     }
 
     [Fact]

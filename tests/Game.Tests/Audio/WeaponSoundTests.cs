@@ -54,4 +54,30 @@ public sealed class WeaponSoundTests
             AllFindSceneObjects.instance = null;
         }
     }
+
+    [Fact]
+    public void The_computer_fighters_of_survival_strike_with_their_weapons_sounds()
+    {
+        GameManager.instance = null;
+        AllFindSceneObjects.instance = null;
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = 3 });
+            engine.Audio = new RecordingAudioBackend(engine.Time);
+            string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "survival" })!;
+            engine.Scenes.Load(first);
+            engine.Frame(0f);
+            engine.RunSteps(1);
+            var hits = engine.ActiveScene!.Objects.SelectMany(o => o.GetComponents<CollisionWeapon>()).ToList();
+            var without = hits.Where(h => h.Sounds is null).Select(h => h.SceneObject.Name).Distinct().ToList();
+            Assert.True(without.Count == 0, "strikers without a family: " + string.Join(", ", without));
+            Assert.Same(HitSounds.For(SoundFamily.Blades), hits.First(h => h.SceneObject.Name == "Ai Rogue Knife").Sounds);
+        }
+        finally
+        {
+            GameManager.Survival = false;
+            GameManager.instance = null;
+            AllFindSceneObjects.instance = null;
+        }
+    }
 }

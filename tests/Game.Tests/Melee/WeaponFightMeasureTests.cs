@@ -49,16 +49,19 @@ public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
         var lines = new List<string>();
         for (int seed = 1; seed <= 10; seed++)
         {
-            // The meadow and the rooftops in turn: open edges and knock-out zones, no hazards of their own.
-            using var f = new MeleeFight(weapon, weapon, mode: "one-player", seed: seed, arena: seed % 2 == 1 ? 0 : 2);
+            // Every arena in turn, hazards, edges and knock-out zones included.
+            using var f = new MeleeFight(weapon, weapon, mode: "one-player", seed: seed, arena: (seed - 1) % 4);
             int step = 0;
-            while (step < limit && !f.P.Hub.GameCompletePanel.ActiveSelf)
+            // The end: the result panel, or time held still for the knock-out replay that comes first.
+            bool Ended() => f.P.Hub.GameCompletePanel.ActiveSelf || f.Engine.Time.TimeScale == 0f;
+            while (step < limit && !Ended())
             {
                 Script(f, step);
                 f.Engine.RunSteps(1);
                 step++;
             }
-            bool ended = f.P.Hub.GameCompletePanel.ActiveSelf;
+            bool ended = Ended();
+            Assert.Equal(step, f.Engine.Time.StepCount);
             int fired = FightStats.Current.PowerMovesBy(1);
             if (ended && fired > 0) good++;
             lines.Add($"seed {seed}: {(ended ? $"ended at step {step}" : "no end")}, computer power moves {fired}, bars {f.P.LeftBar.Hp:0.00}/{f.P.RightBar.Hp:0.00}");
@@ -86,11 +89,21 @@ public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
         using var f = new MeleeFight(weapon, weapon, seed: weapon, arena: 0);
         var rng = new System.Random(weapon);
         var engine = f.Engine;
+        var ads = engine.Services.DesktopAds!;
         Vector2 a = default, b = default;
         bool ta = false, tb = false;
         int fights = 1;
-        for (int step = 0; step < 20000; step++)
+        long first = engine.Time.StepCount;
+        for (int frame = 0; engine.Time.StepCount - first < 20000 && frame < 40000; frame++)
         {
+            // The interstitial between fights is closed as soon as it lets itself be, as a player does.
+            if (ads.CoversScreen)
+            {
+                ads.CloseFullScreen();
+                engine.RunSteps(1);
+                continue;
+            }
+            long step = engine.Time.StepCount - first;
             if (step % 12 == 0)
             {
                 ta = rng.NextDouble() < 0.7;
@@ -107,10 +120,12 @@ public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
             right.inputVector = new Vector3(b, 0f);
             right.IsTouching = tb;
             engine.RunSteps(1);
-            if (hub.GameCompletePanel.ActiveSelf)
+            // A fight that ended (its result shown, or time halted for the knock-out replay) starts
+            // again, as the result panel's button does.
+            if (hub.GameCompletePanel.ActiveSelf || engine.Time.TimeScale == 0f)
             {
-                // A fight that ended starts again, as the result panel's button does.
                 fights++;
+                engine.Time.TimeScale = 1f;
                 engine.Scenes.Load(Scenes.GamePlayNewScene.Name);
                 engine.Frame(0f);
                 continue;
@@ -125,6 +140,7 @@ public sealed class WeaponFightMeasureTests(ITestOutputHelper output)
             }
         }
         output.WriteLine($"weapon {weapon}: {fights} fights in 20000 steps");
+        Assert.True(engine.Time.StepCount - first >= 20000, $"only {engine.Time.StepCount - first} physics steps ran");
         NoErrors(engine);
     }
 }

@@ -99,6 +99,10 @@ public sealed class MenuFlowTests
             data = game.DataDir;
             var enemyFive = game.Menu.EnemyPanel.Buttons[5];
             var playerFive = game.Menu.PlayerPanel.Buttons[5];
+            game.Menu.SkinsOpener.Press();
+            game.Frames(1);
+            Assert.True(playerFive.AdIcon!.ActiveSelf);
+            game.Menu.PlayerPanel.Back.Press();
             game.Menu.TwoPlayers.Press();
             game.Frames(1);
             // Free skins store their unlock at start; locked ones show the ad mark.
@@ -119,6 +123,11 @@ public sealed class MenuFlowTests
             Assert.Equal(0, SelectionManager.SelectedEnemySkin);
             Assert.True(playerFive.GetCharacterUnlocked);
             Assert.Equal(2, game.Ads.RewardedAsked);
+            // The first fighter's panel, opened before the unlock, shows it when it opens again.
+            game.Menu.EnemyPanel.Back.Press();
+            game.Menu.SkinsOpener.Press();
+            game.Frames(1);
+            Assert.False(playerFive.AdIcon!.ActiveSelf);
         }
         using (var again = new MenuFixture(data))
         {

@@ -47,6 +47,7 @@ public sealed class HookTests
             }
             hook = head.SceneObject.AddComponent<grappin>();
             hook.bras = arm;
+            hook.rb = head;
             hook.filDuGrappin = rope;
             hook.GrabStatic = held.SceneObject;
             hook.GrabShoot = claw.SceneObject;

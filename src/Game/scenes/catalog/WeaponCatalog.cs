@@ -278,8 +278,20 @@ public static class WeaponCatalog
         hit.AutreJoueur = side.OpponentBar;
         hit.DAMAGE = damage;
         hit.source = side.Sounds;
+        // A striker made outside the rows (a computer fighter's knife) still sounds like its weapon.
+        if (FamilyOf(piece) is { } family) hit.Sounds = HitSounds.For(family);
 
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>The sound family of the row or extra that holds a piece of this name, or null.</summary>
+    private static SoundFamily? FamilyOf(WeaponPiece piece)
+    {
+        foreach (var list in new[] { Rows, Extras })
+            foreach (var row in list)
+                foreach (var p in row.Pieces)
+                    if (p.Left == piece.Left || p.Right == piece.Right) return row.Sounds;
+        return null;
     }
 }

@@ -89,6 +89,7 @@ public static class MatchWeapons
         Look(obj, WeaponLook.Sword, right);
 
         var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.SwordDamage, t);
+        hit.Sounds = HitSounds.For(SoundFamily.Blades);
         var (gauge, gas) = GaugeAndGas(scene, obj, right);
         var control = Gauge(obj.AddComponent<Sword>(), right, body, t.SwordThrustSpeed, stick, gas, gauge, sounds, clips);
         Scenes.Weapons.Melee.MeleeKit.Glow(scene, obj, control, new Vector2(shape.Reach, 0f), 0.26f, right);
@@ -123,6 +124,7 @@ public static class MatchWeapons
         Look(obj, WeaponLook.Hammer, right);
 
         var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.HammerDamage, t);
+        hit.Sounds = HitSounds.For(SoundFamily.Blunt);
         var (gauge, gas) = GaugeAndGas(scene, obj, right);
 
         var aura = scene.CreateObject(right ? "Marteau22" : "Marteau11", obj);

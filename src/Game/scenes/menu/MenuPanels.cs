@@ -10,7 +10,8 @@ public sealed record ControlPanelParts(SceneObject Root, Button UseButton, Butto
 public sealed record SettingsPanelParts(SceneObject Root, Button Close,
     (Button button, Animator animator, SceneObject selected) Sound,
     (Button button, Animator animator, SceneObject selected) Music,
-    (Button button, Animator animator, SceneObject selected) Effect);
+    (Button button, Animator animator, SceneObject selected) Effect,
+    (Button button, Animator animator, SceneObject selected) Replay);
 
 public sealed record QuitPanelParts(SceneObject Root, Button Yes, Button No);
 
@@ -85,18 +86,22 @@ public static class MenuPanels
 
     public static SettingsPanelParts BuildSettings(Scene scene, SceneObject canvas)
     {
+        var size = new Vector2(560f, 590f);
         var dim = MenuKit.Dimmer(scene, "SettingsPanel", canvas);
-        var box = MenuKit.Box(scene, "Box", dim.SceneObject, new Vector2(560f, 460f), UiSprites.PanelFill);
-        MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, new Vector2(560f, 460f)));
+        var box = MenuKit.Box(scene, "Box", dim.SceneObject, size, UiSprites.PanelFill);
+        MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, size));
         var title = MenuKit.Node(scene, "Title", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 60f), new Vector2(0f, -26f), new Vector2(0.5f, 1f));
         MenuKit.Label(title, "SETTINGS", 40f, UiSprites.Outline);
         var sound = MenuKit.Switch(scene, box.SceneObject, "SoundSwitch", new Vector2(0f, -110f), "SOUND");
         var music = MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(0f, -190f), "MUSIC");
         var effect = MenuKit.Switch(scene, box.SceneObject, "EffectSwitch", new Vector2(0f, -270f), "POWER BUTTON");
-        var close = MenuKit.TextButton(scene, "Close", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 60f), "DONE", UiSprites.Good, 32f);
+        var replay = MenuKit.Switch(scene, box.SceneObject, "ReplaySwitch", new Vector2(0f, -350f), "KO REPLAY");
+        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -430f), new Vector2(0.5f, 1f));
+        MenuKit.Label(keys, PlayerKeys.Volume, 21f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
+        var close = MenuKit.TextButton(scene, "Close", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 50f), "DONE", UiSprites.Good, 32f);
         MenuKit.Layer(dim.SceneObject, close, sound.button);
         dim.SceneObject.SetActive(false);
-        return new SettingsPanelParts(dim.SceneObject, close, sound, music, effect);
+        return new SettingsPanelParts(dim.SceneObject, close, sound, music, effect, replay);
     }
 
     public static QuitPanelParts BuildQuit(Scene scene, SceneObject canvas)

@@ -301,6 +301,10 @@ public static class MenuScene
         sm.SelectedMusicImage = p.SettingsPanel.Music.selected;
         sm.SelectedEffectImage = p.SettingsPanel.Effect.selected;
         p.Sound = sm;
+        var replay = p.SettingsPanel.Replay.button.SceneObject.AddComponent<SettingSwitch>();
+        replay.Key = RagdollArena.Game.Replay.KnockoutReplay.SettingKey;
+        replay.Image = p.SettingsPanel.Replay.animator;
+        replay.Selected = p.SettingsPanel.Replay.selected;
         var panel = p.SettingsPanel.Root.AddComponent<SettingPanel>();
         panel.SoundImage = sm.SoundImage;
         panel.MusicImage = sm.MusicImage;
@@ -325,6 +329,8 @@ public static class MenuScene
         Click(p.SettingsPanel.Close, () => p.SettingsPanel.Root.SetActive(false));
         p.SettingsPanel.Sound.button.OnClick.AddListener(() => sound.SetSoundSetting(true));
         p.SettingsPanel.Music.button.OnClick.AddListener(sound.SetMusicSetting);
+        var replay = p.SettingsPanel.Replay.button.SceneObject.GetComponent<SettingSwitch>()!;
+        Click(p.SettingsPanel.Replay.button, replay.Toggle);
         p.SettingsPanel.Effect.button.OnClick.AddListener(() =>
         {
             sound.SetEffectBtn(true);

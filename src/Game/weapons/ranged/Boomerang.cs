@@ -16,7 +16,7 @@ public sealed class Boomerang : AimedWeapon
     [Required] public Rigidbody bras = null!;
     /// <summary>Last non-zero aim.</summary>
     public Vector2 power;
-    public Rigidbody rb = null!;
+    [Required] public Rigidbody rb = null!;
     /// <summary>Throw impulse; the spin is five times it.</summary>
     public float speed;
     public float retrunspeed;
@@ -46,7 +46,7 @@ public sealed class Boomerang : AimedWeapon
         FindSource();
         InitialLayer = SceneObject.Layer;
         BoomGrab.Enabled = true;
-        rb = GetComponent<Rigidbody>()!;
+        rb = GetComponent<Rigidbody>() ?? rb;
         var directory = AllFindSceneObjects.instance;
         var bout = PlayerOneOrTwo ? directory?.EnemyBout : directory?.PlayerBout;
         DirPlayer = bout?.GetComponent<PlayerDirection>() ?? DirPlayer;

@@ -14,7 +14,7 @@ public sealed class PortalGun : AimedWeapon
     public Vector2 BulletSpeed;
     public float Speed;
     public int Cooldown;
-    public Rigidbody rb = null!;
+    [Required] public Rigidbody rb = null!;
     public float speed;
     public SpriteRenderer? gunsprite;
     public AudioClip? PowerAbility1;
@@ -27,7 +27,7 @@ public sealed class PortalGun : AimedWeapon
     protected override void OnStart()
     {
         FindSource();
-        rb = GetComponent<Rigidbody>()!;
+        rb = GetComponent<Rigidbody>() ?? rb;
         gunsprite = GetComponent<SpriteRenderer>();
         if (PlayerOneOrTwo) DirPlayer = Find("bout2")?.GetComponent<PlayerDirection>() ?? DirPlayer;
     }

@@ -21,7 +21,7 @@ public abstract class ShootingWeapon : AimedWeapon
     public int CoolDownShoot;
     /// <summary>Big-shot cooldown.</summary>
     public int Cooldown;
-    public Rigidbody rb = null!;
+    [Required] public Rigidbody rb = null!;
     /// <summary>Factor of the small moves along the aim.</summary>
     public float speed;
     public SpriteRenderer? gunsprite;
@@ -42,7 +42,7 @@ public abstract class ShootingWeapon : AimedWeapon
     protected void StartShooter()
     {
         FindSource();
-        rb = GetComponent<Rigidbody>()!;
+        rb = GetComponent<Rigidbody>() ?? rb;
         gunsprite = GetComponent<SpriteRenderer>();
     }
 

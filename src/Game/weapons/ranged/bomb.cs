@@ -17,7 +17,7 @@ public sealed class bomb : AimedWeapon
     /// <summary>Throw impulse factor, also the spin.</summary>
     public float Speed;
     public int Cooldown;
-    public Rigidbody rb = null!;
+    [Required] public Rigidbody rb = null!;
     /// <summary>Lunge factor along the throw.</summary>
     public float speed;
     public SpriteRenderer? gunsprite;
@@ -28,7 +28,7 @@ public sealed class bomb : AimedWeapon
     protected override void OnStart()
     {
         FindSource();
-        rb = GetComponent<Rigidbody>()!;
+        rb = GetComponent<Rigidbody>() ?? rb;
         gunsprite ??= GetComponent<SpriteRenderer>();
         if (PlayerOneOrTwo) DirPlayer = Find("bout2")?.GetComponent<PlayerDirection>() ?? DirPlayer;
     }

@@ -17,7 +17,7 @@ public sealed class grappin : AimedWeapon
     /// <summary>The fighter's arm: the rope's far end and the body hauled along it.</summary>
     [Required] public Rigidbody bras = null!;
     [Required] public LineRenderer filDuGrappin = null!;
-    public Rigidbody rb = null!;
+    [Required] public Rigidbody rb = null!;
     /// <summary>Steering force of the head, and the haul speed.</summary>
     public float speed;
     /// <summary>Launch impulse factor.</summary>
@@ -54,7 +54,7 @@ public sealed class grappin : AimedWeapon
     protected override void OnStart()
     {
         FindSource();
-        rb = GetComponent<Rigidbody>()!;
+        rb = GetComponent<Rigidbody>() ?? rb;
         Parts();
         if (_shootCollider is not null) _shootCollider.Enabled = false;
         if (_shootLook is not null) _shootLook.Enabled = false;
@@ -110,7 +110,8 @@ public sealed class grappin : AimedWeapon
         }
         else
         {
-            if (!isGrab)
+            // An arm right on the head has no way to go (and the log of zero would spoil its position).
+            if (!isGrab && Distance > 0f)
             {
                 var u = new Vector2(arm.X - head.X, arm.Y - head.Y).Normalized();
                 bras.MovePosition(bras.Position + u * speed * MathF.Log(Distance) * dt);
