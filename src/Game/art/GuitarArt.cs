@@ -40,12 +40,12 @@ public static class GuitarArt
         c.Circle(P(0.18f, -0.18f), 0.07f, Color.Hex(0x2B2D42));
     });
 
-    private static void Chord(float[] pcm, float start, float length, float root, float gain, float decay)
+    private static void Chord(float[] pcm, float start, float length, float root, float gain, float decay, float release = SoundSynth.DefaultRelease)
     {
         foreach (float k in new[] { 1f, 1.4983f, 2f, 3f })
         {
-            SoundSynth.AddTone(pcm, start, length, root * k, root * k, gain / k, decay);
-            SoundSynth.AddTone(pcm, start, length, root * k * 1.004f, root * k * 1.004f, gain / (2f * k), decay);
+            SoundSynth.AddTone(pcm, start, length, root * k, root * k, gain / k, decay, release: release);
+            SoundSynth.AddTone(pcm, start, length, root * k * 1.004f, root * k * 1.004f, gain / (2f * k), decay, release: release);
         }
     }
 
@@ -54,16 +54,17 @@ public static class GuitarArt
     {
         var pcm = SoundSynth.Buffer(0.7f);
         Chord(pcm, 0f, 0.3f, 110f, 0.5f, 4f);
-        Chord(pcm, 0.25f, 0.45f, 164.8f, 0.5f, 4f);
-        return MeleeArtKit.Clip("PowerAbilityMONTE", pcm);
+        Chord(pcm, 0.25f, 0.45f, 164.8f, 0.5f, 6f, 0.2f);
+        return MeleeArtKit.Clip("PowerAbilityMONTE", pcm, MeleeArtKit.ChordPitchVariation);
     }
 
-    /// <summary>The notes: a trembling chord held on one pitch.</summary>
+    /// <summary>The notes: a trembling chord held on one pitch, fading stroke by stroke; the last one rings out.</summary>
     public static AudioClip Hold()
     {
         var pcm = SoundSynth.Buffer(0.7f);
-        for (int i = 0; i < 7; i++) Chord(pcm, i * 0.09f, 0.12f, 146.8f, 0.45f, 10f);
-        return MeleeArtKit.Clip("PowerAbilitySTAGNE", pcm);
+        for (int i = 0; i < 5; i++) Chord(pcm, i * 0.09f, 0.12f, 146.8f, 0.45f * (1f - i * 0.1f), 10f, 0.04f);
+        Chord(pcm, 0.45f, 0.25f, 146.8f, 0.45f * 0.5f, 12f, 0.15f);
+        return MeleeArtKit.Clip("PowerAbilitySTAGNE", pcm, MeleeArtKit.ChordPitchVariation);
     }
 
     /// <summary>The laser: a hard chord stab with a zap on top.</summary>
@@ -72,6 +73,6 @@ public static class GuitarArt
         var pcm = SoundSynth.Buffer(0.6f);
         Chord(pcm, 0f, 0.6f, 82.4f, 0.55f, 5f);
         SoundSynth.AddTone(pcm, 0f, 0.4f, 2400f, 600f, 0.3f, 6f);
-        return MeleeArtKit.Clip("PowerAbilityATTACK", pcm);
+        return MeleeArtKit.Clip("PowerAbilityATTACK", pcm, MeleeArtKit.ChordPitchVariation);
     }
 }
