@@ -24,6 +24,19 @@ public static class GuitarArt
         }
     }, outline: 0);
 
+    /// <summary>
+    /// The power-move emblem on the guitar's lower bout: a lightning bolt over a star, painted in white
+    /// and gold so that its renderer's tint decides how bright it shines (dim until the first riff).
+    /// </summary>
+    public static Sprite Symbol() => MeleeArtKit.Prop("guitar symbol", 0.44f, 0.44f, new Vector2(0.22f, 0.22f), (c, P) =>
+    {
+        c.Polygon(Color.Hex(0xFFF4C2), MeleeArtKit.Star(P(0f, 0f), 0.2f, 0.09f));
+        c.Polygon(Color.Hex(0xFFD23F), P(0.03f, 0.17f), P(-0.09f, -0.01f), P(-0.01f, -0.01f), P(-0.04f, -0.17f), P(0.09f, 0.03f), P(0.01f, 0.03f));
+    });
+
+    /// <summary>The emblem's tint before the guitar has played its first power move.</summary>
+    public static readonly Color SymbolUnlit = new(0.45f, 0.45f, 0.55f, 1f);
+
     public static Sprite Note() => MeleeArtKit.Prop("guitar note", 0.5f, 0.6f, new Vector2(0.2f, 0.15f), (c, P) =>
     {
         c.Ellipse(P(0f, 0f), new Vector2(0.12f, 0.09f), Color.Hex(0x2B2D42));
