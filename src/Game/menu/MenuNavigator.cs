@@ -32,11 +32,27 @@ public sealed class MenuNavigator : Behaviour
     [NotCopied] private readonly List<Button> _candidates = new();
     [NotCopied] private Vector2 _lastMouse = new(float.NaN);
     [NotCopied] private readonly bool[] _stickHeld = new bool[2];
+    [NotCopied] private Button? _pendingPress;
 
     public Button? Focused => _focused;
 
     protected override void OnFrame()
     {
+        // A full-screen ad on the desktop takes the keys while it shows: Enter closes it there, and a
+        // pad's A or B here. Nothing under it is moved or pressed.
+        if (Engine.Services.DesktopAds is { CoversScreen: true } ads)
+        {
+            _pendingPress = null;
+            if (PadPressed(GamepadButton.South) || PadPressed(GamepadButton.East) || PadPressed(GamepadButton.Back)) ads.CloseFullScreen();
+            return;
+        }
+        // In a window a press by Enter lands a frame later: a full-screen ad that the press opens must
+        // not take the same Enter as its close (the ad overlay reads the keys after the game's frame).
+        if (_pendingPress is { } pending)
+        {
+            _pendingPress = null;
+            if (!pending.IsDestroyed && pending.IsActiveAndEnabled && pending.Interactable) pending.Press();
+        }
         var layer = TopLayer();
         bool changed = layer != _layer || !_layerChosen;
         if (changed)
@@ -117,7 +133,8 @@ public sealed class MenuNavigator : Behaviour
         else if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S)) move = -Vector2.UnitY;
         else if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.A)) move = -Vector2.UnitX;
         else if (input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.D)) move = Vector2.UnitX;
-        bool press = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter);
+        bool enter = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter);
+        bool press = enter;
         bool back = input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.Backspace);
         bool tab = input.WasKeyPressed(Key.Tab);
         bool reverse = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
@@ -152,12 +169,27 @@ public sealed class MenuNavigator : Behaviour
         {
             // The first arrow only shows where the focus is; Enter presses the panel's default button.
             SetFocus(DefaultFor(layer));
-            if (press) _focused?.Press();
+            if (press) Press(_focused, enter);
             return;
         }
-        if (press) { _focused?.Press(); return; }
+        if (press) { Press(_focused, enter); return; }
         if (tab) { SetFocus(Step(reverse ? -1 : 1)); return; }
         if (move != Vector2.Zero) SetFocus(Nearest(move) ?? _focused);
+    }
+
+    private void Press(Button? b, bool byEnter)
+    {
+        if (b is null) return;
+        // Only a window draws the desktop ads (and reads Enter for their close).
+        if (byEnter && Engine.Renderer is not null) _pendingPress = b;
+        else b.Press();
+    }
+
+    private bool PadPressed(GamepadButton button)
+    {
+        for (int pad = 0; pad < 2; pad++)
+            if (Engine.Input.Gamepad(pad) is { Connected: true } g && g.WasButtonPressed(button)) return true;
+        return false;
     }
 
     private Button DefaultFor(NavigationLayer? layer)

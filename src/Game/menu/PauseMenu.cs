@@ -16,6 +16,9 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Panels that end a fight; while one shows there is nothing to pause.</summary>
     public SceneObject[] Blockers = Array.Empty<SceneObject>();
 
+    /// <summary>Runs once, just before the panel first shows (it builds the panel's rarely needed parts).</summary>
+    [NotCopied] public Action? OnFirstOpen;
+
     [NotCopied] private readonly List<ButtonShortcut> _silenced = new();
 
     public bool IsPaused => Panel.ActiveSelf;
@@ -45,6 +48,11 @@ public sealed class PauseMenu : Behaviour
     {
         if (IsPaused || Blocked()) return;
         Load.StopGameplay();
+        if (OnFirstOpen is { } first)
+        {
+            OnFirstOpen = null;
+            first();
+        }
         Panel.SetActive(true);
         // A pause is the moment for an interstitial (the ad manager keeps them apart); the fight stays
         // halted behind it and after it.

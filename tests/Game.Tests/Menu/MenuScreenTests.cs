@@ -96,11 +96,11 @@ public sealed class MenuScreenTests
         game.Frames(3);
         var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
         var sound = game.Engine.FindObjectOfType<RagdollArena.Game.Menu.Sound>()!;
-        var parts = MatchSwitches(pause);
         var hub = GameManager.instance!.source;
         Assert.True(hub.Enabled);
 
         game.Key(Key.Escape);
+        var parts = MatchSwitches(pause);
         Assert.Equal("On", parts.sound.animator.CurrentState);
         game.Click(parts.sound.button);
         Assert.Equal(1, game.Engine.Settings.GetInt(SoundMusic.SoundKey));
@@ -231,6 +231,32 @@ public sealed class MenuScreenTests
         game.Key(Key.Right); game.Key(Key.Right);
         game.Key(Key.Enter);
         Assert.True(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void While_a_desktop_ad_covers_the_screen_the_keys_press_nothing_under_it_and_a_pad_closes_it()
+    {
+        using var game = new MenuFixture();
+        Dismiss(game);
+        game.Engine.Input.SetGamepadConnected(0, true);
+        var ads = game.Engine.Services.DesktopAds!;
+        for (int i = 0; i < 200 && !RagdollArena.Game.Ads.AdManager.RewardedAdIsReady; i++) game.Frames(1);
+        bool? earned = null;
+        RagdollArena.Game.Ads.AdManager.ShowRewardedAd(e => earned = e);
+        Assert.True(ads.CoversScreen);
+
+        game.Key(Key.Enter);
+        game.Key(Key.Enter);
+        Assert.False(game.Menu.PlayerPanel.Root.ActiveSelf);
+        game.Engine.Input.SetGamepadButton(0, GamepadButton.South, true);
+        game.Frames(1);
+        game.Engine.Input.SetGamepadButton(0, GamepadButton.South, false);
+        game.Frames(1);
+        Assert.False(ads.CoversScreen);
+        Assert.Null(earned);
+        Assert.False(game.Menu.PlayerPanel.Root.ActiveSelf);
+        game.Key(Key.Enter);
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
     }
 
     [Fact]

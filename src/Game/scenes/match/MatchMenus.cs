@@ -52,8 +52,9 @@ public static class MatchMenus
         var sound = musicObject.AddComponent<Sound>();
         sound.source = p.SoundEffect.GetComponent<AudioSource>();
         sound.BgSource = music;
-        if (pausePanel.SoundSwitch is { } soundSwitch && pausePanel.MusicSwitch is { } musicSwitch)
+        pause.OnFirstOpen = () =>
         {
+            var (soundSwitch, musicSwitch) = MatchPanels.AddSoundSwitches(pausePanel);
             sound.SoundImage = soundSwitch.animator;
             sound.MusicImage = musicSwitch.animator;
             sound.SelectedSoundImage = soundSwitch.selected;
@@ -61,7 +62,7 @@ public static class MatchMenus
             soundSwitch.button.OnClick.AddListener(sound.SetSoundSetting);
             musicSwitch.button.OnClick.AddListener(sound.SetMusicSetting);
             pausePanel.Panel.AddComponent<ShowSwitchesOnOpen>().Sound = sound;
-        }
+        };
         return new MatchMenuParts(load, pause, pausePanel, navigator, sound, music);
     }
 

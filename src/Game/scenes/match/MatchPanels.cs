@@ -12,9 +12,7 @@ public sealed record SpecialButtonParts(Button Button, Image Fill, Image Icon);
 public sealed record ResultPanelParts(SceneObject Panel, Text Title, Button Again, Button Leave);
 
 /// <summary>The pause panel and the on-screen button that opens it.</summary>
-public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Restart, Button Menu, Button PauseButton,
-    (Button button, Animator animator, SceneObject selected)? SoundSwitch = null,
-    (Button button, Animator animator, SceneObject selected)? MusicSwitch = null);
+public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Restart, Button Menu, Button PauseButton);
 
 /// <summary>The survival result panel; the revival button is there only in a survival fight.</summary>
 public sealed record SurvivalPanelParts(SceneObject Panel, Text Score, Text Best, Button Again, Button Leave, Button? Revive = null, Text? ReviveLabel = null);
@@ -119,9 +117,9 @@ public static class MatchPanels
     public static PausePanelParts BuildPausePanel(Scene scene, SceneObject canvas)
     {
         var panel = Dimmer(scene, canvas, "PausePanel");
-        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(720f, 560f), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        UiKit.Image(box, UiSprites.Panel(740, 580, UiSprites.Night), Color.White);
-        FitToScreen(box, new Vector2(720f, 560f));
+        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(720f, 470f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        UiKit.Image(box, UiSprites.Panel(740, 490, UiSprites.Night), Color.White);
+        FitToScreen(box, new Vector2(720f, 470f));
         var (display, shadow) = TitleStyle(scene, box.SceneObject, new Vector2(0f, -24f));
         display.Value = "PAUSED";
         shadow.Value = "PAUSED";
@@ -133,9 +131,6 @@ public static class MatchPanels
         UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOne, 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft).Bold = false;
         var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
         UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.MiddleLeft).Bold = false;
-        // The same sound and music switches as the menu's settings, so a fight can be hushed without leaving it.
-        var sound = RagdollArena.Game.Scenes.Menu.MenuKit.Switch(scene, box.SceneObject, "SoundSwitch", new Vector2(-170f, -336f), "SOUND", 320f, Color.White);
-        var music = RagdollArena.Game.Scenes.Menu.MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(170f, -336f), "MUSIC", 320f, Color.White);
         KeysLine(scene, box.SceneObject, RagdollArena.Game.Menu.PlayerKeys.Pause + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Volume + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Menus, 690f);
         panel.SetActive(false);
 
@@ -147,7 +142,30 @@ public static class MatchPanels
         var pause = buttonRect.SceneObject.AddComponent<Button>();
         var icon = UiKit.Node(scene, "Icon", buttonRect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), Vector2.Zero);
         UiKit.Image(icon, RagdollArena.Game.Art.MenuArt.PauseBars(), Color.White);
-        return new PausePanelParts(panel, resume, restart, menu, pause, sound, music);
+        return new PausePanelParts(panel, resume, restart, menu, pause);
+    }
+
+    /// <summary>
+    /// The pause panel's sound and music switches, the same as the menu's settings, so a fight can be
+    /// hushed without leaving it. They are added the first time the panel opens: a fight that is never
+    /// paused keeps exactly the objects it always had.
+    /// </summary>
+    public static ((Button button, Animator animator, SceneObject selected) sound, (Button button, Animator animator, SceneObject selected) music) AddSoundSwitches(PausePanelParts parts)
+    {
+        var box = parts.Panel.Transform.Find("Box")!.SceneObject;
+        var scene = box.Scene;
+        var rect = box.GetComponent<RectTransform>()!;
+        var size = new Vector2(720f, 560f);
+        rect.SizeDelta = size;
+        box.GetComponent<Image>()!.Sprite = UiSprites.Panel(740, 580, UiSprites.Night);
+        if (box.GetComponent<RagdollArena.Game.Menu.ScreenLayout>() is { } layout)
+        {
+            layout.Landscape = new RagdollArena.Game.Menu.Placement(layout.Landscape.Anchor, layout.Landscape.Pivot, layout.Landscape.Position, size);
+            layout.Apply(force: true);
+        }
+        var sound = RagdollArena.Game.Scenes.Menu.MenuKit.Switch(scene, box, "SoundSwitch", new Vector2(-170f, -336f), "SOUND", 320f, Color.White);
+        var music = RagdollArena.Game.Scenes.Menu.MenuKit.Switch(scene, box, "MusicSwitch", new Vector2(170f, -336f), "MUSIC", 320f, Color.White);
+        return (sound, music);
     }
 
     public static SurvivalPanelParts BuildSurvivalPanel(Scene scene, SceneObject canvas, bool withRevive = false)
