@@ -39,6 +39,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         long start = Stopwatch.GetTimestamp();
         _painter.Width = Rl.GetScreenWidth();
         _painter.Height = Rl.GetScreenHeight();
+        _painter.BeginFrame();
         Rl.BeginDrawing();
         Drawer.Draw(engine, _painter);
         // Ad panels cover everything, the interface included, and take their own clicks.

@@ -13,9 +13,9 @@ public static class RangedSounds
     public static AudioClip BowDraw()
     {
         var pcm = SoundSynth.Buffer(0.35f);
-        SoundSynth.AddNoise(pcm, 0f, 0.35f, 900f, 2600f, 0.4f, 3f, 301u);
-        SoundSynth.AddTone(pcm, 0f, 0.35f, 140f, 220f, 0.35f, 5f);
-        return Make("BowDraw", pcm);
+        SoundSynth.AddNoise(pcm, 0f, 0.35f, 900f, 2600f, 0.4f, 6f, 301u, release: 0.24f);
+        SoundSynth.AddTone(pcm, 0f, 0.35f, 140f, 220f, 0.35f, 8f, release: 0.24f);
+        return Varied("BowDraw", pcm);
     }
 
     /// <summary>A short electric crack over a low buzz.</summary>
@@ -23,10 +23,10 @@ public static class RangedSounds
     {
         var pcm = SoundSynth.Buffer(0.4f);
         SoundSynth.AddNoise(pcm, 0f, 0.12f, 7000f, 3000f, 0.9f, 25f, 311u);
-        SoundSynth.AddTone(pcm, 0f, 0.4f, 120f, 118f, 0.4f, 6f);
-        SoundSynth.AddTone(pcm, 0f, 0.4f, 240f, 236f, 0.25f, 7f);
+        SoundSynth.AddTone(pcm, 0f, 0.4f, 120f, 118f, 0.4f, 8f, release: 0.12f);
+        SoundSynth.AddTone(pcm, 0f, 0.4f, 240f, 236f, 0.25f, 9f, release: 0.12f);
         SoundSynth.AddNoise(pcm, 0.14f, 0.1f, 6000f, 2000f, 0.5f, 30f, 313u);
-        return Make("Electricity", pcm);
+        return Varied("Electricity", pcm);
     }
 
     /// <summary>A gunshot: a sharp crack and a short body.</summary>
@@ -35,7 +35,7 @@ public static class RangedSounds
         var pcm = SoundSynth.Buffer(0.25f);
         SoundSynth.AddNoise(pcm, 0f, 0.25f, 6000f, 800f, 1f, 28f, 321u);
         SoundSynth.AddTone(pcm, 0f, 0.15f, 300f, 90f, 0.6f, 30f);
-        return Make("GunShot", pcm);
+        return Varied("GunShot", pcm);
     }
 
     /// <summary>The big shot: a deeper, longer boom.</summary>
@@ -44,24 +44,24 @@ public static class RangedSounds
         var pcm = SoundSynth.Buffer(0.6f);
         SoundSynth.AddNoise(pcm, 0f, 0.6f, 4000f, 300f, 1f, 9f, 331u);
         SoundSynth.AddTone(pcm, 0f, 0.5f, 180f, 45f, 0.8f, 7f);
-        return Make("BigShot", pcm);
+        return Varied("BigShot", pcm);
     }
 
     /// <summary>A whoosh of flame for the fire glove's punches.</summary>
     public static AudioClip FirePunch()
     {
         var pcm = SoundSynth.Buffer(0.3f);
-        SoundSynth.AddNoise(pcm, 0f, 0.3f, 700f, 3500f, 0.9f, 10f, 341u);
-        SoundSynth.AddTone(pcm, 0f, 0.3f, 110f, 160f, 0.3f, 9f);
-        return Make("FirePunch", pcm);
+        SoundSynth.AddNoise(pcm, 0f, 0.3f, 700f, 3500f, 0.9f, 13f, 341u, release: 0.16f);
+        SoundSynth.AddTone(pcm, 0f, 0.3f, 110f, 160f, 0.3f, 12f, release: 0.16f);
+        return Varied("FirePunch", pcm);
     }
 
     /// <summary>The swing of a throw.</summary>
     public static AudioClip Throw()
     {
         var pcm = SoundSynth.Buffer(0.3f);
-        SoundSynth.AddNoise(pcm, 0f, 0.3f, 500f, 2500f, 0.7f, 8f, 351u);
-        return Make("Throw", pcm);
+        SoundSynth.AddNoise(pcm, 0f, 0.3f, 500f, 2500f, 0.7f, 12f, 351u, release: 0.18f);
+        return Varied("Throw", pcm);
     }
 
     /// <summary>A blast: a bright crack, a rolling low boom and rumble.</summary>
@@ -71,7 +71,7 @@ public static class RangedSounds
         SoundSynth.AddNoise(pcm, 0f, 0.08f, 8000f, 3000f, 0.8f, 20f, 361u);
         SoundSynth.AddNoise(pcm, 0f, 1.1f, 1600f, 120f, 1f, 3.5f, 363u);
         SoundSynth.AddTone(pcm, 0f, 0.9f, 90f, 32f, 0.9f, 4f);
-        return Make("Explosion", pcm);
+        return Varied("Explosion", pcm);
     }
 
     /// <summary>The hook firing: a clack and the rope running out.</summary>
@@ -79,9 +79,9 @@ public static class RangedSounds
     {
         var pcm = SoundSynth.Buffer(0.45f);
         SoundSynth.AddNoise(pcm, 0f, 0.05f, 5000f, 2000f, 0.8f, 40f, 371u);
-        SoundSynth.AddNoise(pcm, 0.03f, 0.42f, 2500f, 900f, 0.35f, 5f, 373u);
+        SoundSynth.AddNoise(pcm, 0.03f, 0.42f, 2500f, 900f, 0.35f, 7f, 373u, release: 0.14f);
         SoundSynth.AddTone(pcm, 0f, 0.08f, 900f, 600f, 0.4f, 35f);
-        return Make("HookLaunch", pcm);
+        return Varied("HookLaunch", pcm);
     }
 
     /// <summary>A portal's shot: a rising sci-fi note, higher for the second portal.</summary>
@@ -89,8 +89,9 @@ public static class RangedSounds
     {
         float f = portal == 1 ? 520f : 780f;
         var pcm = SoundSynth.Buffer(0.35f);
-        SoundSynth.AddTone(pcm, 0f, 0.35f, f, f * 1.8f, 0.6f, 6f);
-        SoundSynth.AddTone(pcm, 0f, 0.35f, f * 1.5f, f * 2.7f, 0.25f, 8f);
+        SoundSynth.AddTone(pcm, 0f, 0.35f, f, f * 1.8f, 0.6f, 8f, release: 0.2f);
+        SoundSynth.AddTone(pcm, 0f, 0.35f, f * 1.5f, f * 2.7f, 0.25f, 10f, release: 0.2f);
+        // The two notes tell the portals apart, so they keep their pitch from play to play.
         return Make("Portal" + portal, pcm);
     }
 
@@ -98,21 +99,25 @@ public static class RangedSounds
     public static AudioClip Teleport()
     {
         var pcm = SoundSynth.Buffer(0.5f);
-        SoundSynth.AddTone(pcm, 0f, 0.5f, 1400f, 300f, 0.5f, 4f);
-        SoundSynth.AddTone(pcm, 0f, 0.5f, 1470f, 330f, 0.4f, 4f);
-        SoundSynth.AddNoise(pcm, 0f, 0.3f, 3000f, 800f, 0.2f, 8f, 381u);
-        return Make("Teleport", pcm);
+        SoundSynth.AddTone(pcm, 0f, 0.5f, 1400f, 300f, 0.5f, 5f, release: 0.18f);
+        SoundSynth.AddTone(pcm, 0f, 0.5f, 1470f, 330f, 0.4f, 5f, release: 0.18f);
+        SoundSynth.AddNoise(pcm, 0f, 0.3f, 3000f, 800f, 0.2f, 8f, 381u, release: 0.1f);
+        return Varied("Teleport", pcm);
     }
 
     /// <summary>The boomerang's throw: a whirring wobble.</summary>
     public static AudioClip Whirr()
     {
         var pcm = SoundSynth.Buffer(0.5f);
+        // Each pass of the blades is fainter than the last, so the whirr dies away as it flies off.
         for (int k = 0; k < 5; k++)
-            SoundSynth.AddNoise(pcm, k * 0.09f, 0.12f, 1800f, 700f, 0.6f, 14f, 391u + (uint)k);
-        SoundSynth.AddTone(pcm, 0f, 0.5f, 200f, 260f, 0.25f, 4f);
-        return Make("Boomerang", pcm);
+            SoundSynth.AddNoise(pcm, k * 0.09f, 0.12f, 1800f, 700f, 0.6f * MathF.Pow(0.55f, k), 14f, 391u + (uint)k, release: 0.05f);
+        SoundSynth.AddTone(pcm, 0f, 0.5f, 200f, 260f, 0.25f, 6f, release: 0.18f);
+        return Varied("Boomerang", pcm);
     }
 
     private static AudioClip Make(string name, float[] pcm) => new(name, SoundSynth.Finish(pcm), SoundSynth.SampleRate);
+
+    /// <summary>A sound heard again and again in a fight: a little pitch and level change at each play, like the hits.</summary>
+    private static AudioClip Varied(string name, float[] pcm) => HitSounds.Hit(name, pcm);
 }

@@ -48,6 +48,15 @@ public partial class GameManager : Behaviour
     [Required] public PlayerDirection Enemy = null!;
     [Required] public PlayerDirection Player = null!;
 
+    /// <summary>Physics step at which <see cref="GameComplete"/> first ended this fight; −1 while it goes on.</summary>
+    [NotCopied] public int FightEndStep = -1;
+
+    /// <summary>
+    /// True once the fight was ended in an earlier physics step than the current one. Bars that empty in
+    /// the very step that ended it still report; a shot landing after the result shows must not turn it.
+    /// </summary>
+    public bool FightEndedEarlier => FightEndStep >= 0 && FightEndStep < Scene.PhysicsSteps;
+
     /// <summary>Key of the best survival kill count on this machine.</summary>
     public const string HighestKillKey = "HighestEnemyKill";
 
@@ -116,6 +125,7 @@ public partial class GameManager : Behaviour
     /// <summary>Ends a fight of the two-player or one-player mode. <paramref name="IsLose"/> is true when the right fighter lost.</summary>
     public void GameComplete(string Tittle, bool IsLose)
     {
+        if (FightEndStep < 0) FightEndStep = Scene.PhysicsSteps;
         var directory = AllFindSceneObjects.instance;
         var effect = Instantiate(EndEffect.SceneObject);
         effect.SetActive(true);

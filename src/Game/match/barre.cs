@@ -78,6 +78,13 @@ public sealed class barre : Behaviour
 
     private void Defeat()
     {
+        if (SurvivalModeOff && GameManager.instance is { FightEndedEarlier: true })
+        {
+            // The fight is already over (a knock-out zone, or the other bar a step before): a shot
+            // still in flight empties this bar, but the result shown stays the result.
+            STOP = true;
+            return;
+        }
         Freeze(Find("Allfaces"));
         if (SurvivalModeOff)
         {

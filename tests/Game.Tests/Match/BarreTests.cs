@@ -88,6 +88,31 @@ public sealed class BarreTests
         Assert.False(f.RightRoot.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]     // the fight ended by the other bar
+    [InlineData(false)]    // the fight ended by a knock-out zone
+    public void A_bar_emptied_after_the_result_shows_does_not_turn_the_result(bool byBar)
+    {
+        GameManager.OnePlayer = true;
+        using var f = new MatchFixture();
+        f.Engine.RunSteps(2);
+        if (byBar) f.RightBar.Hp = 0f;
+        else f.Hub.GameComplete("You Win", true);     // what a zone under the computer fighter calls
+        f.Engine.RunSteps(1);
+        Assert.Equal(1, Completions(f));
+
+        // A blast still counting down (or a shot in flight) empties the winner's bar afterwards.
+        f.LeftBar.Hp = -0.5f;
+        f.Engine.RunSteps(3);
+
+        Assert.Equal(1, Completions(f));
+        Assert.Equal("You Win", f.Hub.LevelCompleteText.Value);
+        Assert.Equal(new[] { "win" }, f.Played());
+        Assert.True(f.LeftRoot.ActiveSelf);
+        Assert.True(f.LeftBar.STOP);
+        Assert.Equal(0f, f.LeftBar.Transform.LocalScale.X);
+    }
+
     [Fact]
     public void A_one_player_defeat_reads_you_lose_in_red_with_the_lose_clip_alone()
     {

@@ -87,6 +87,67 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void The_pause_panels_sound_and_music_switches_store_the_menus_settings_and_apply_them_to_the_fight_at_once()
+    {
+        using var game = new MenuFixture();
+        Dismiss(game);
+        game.Menu.TwoPlayers.Press();
+        game.Menu.EnemyPanel.Play.Press();
+        game.Frames(3);
+        var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
+        var sound = game.Engine.FindObjectOfType<RagdollArena.Game.Menu.Sound>()!;
+        var parts = MatchSwitches(pause);
+        var hub = GameManager.instance!.source;
+        Assert.True(hub.Enabled);
+
+        game.Key(Key.Escape);
+        Assert.Equal("On", parts.sound.animator.CurrentState);
+        game.Click(parts.sound.button);
+        Assert.Equal(1, game.Engine.Settings.GetInt(SoundMusic.SoundKey));
+        Assert.False(sound.source!.Enabled);
+        Assert.False(hub.Enabled);
+        Assert.True(sound.BgSource!.Enabled);
+        game.Click(parts.music.button);
+        Assert.Equal(1, game.Engine.Settings.GetInt(SoundMusic.MusicKey));
+        Assert.False(sound.BgSource.Enabled);
+        Assert.Equal("Off", parts.music.animator.CurrentState);
+        Assert.True(pause.IsPaused);
+
+        // Back on: the sources it silenced come back, and the next opening shows the stored state.
+        game.Click(parts.sound.button);
+        Assert.Equal(0, game.Engine.Settings.GetInt(SoundMusic.SoundKey));
+        Assert.True(sound.source.Enabled);
+        Assert.True(hub.Enabled);
+        pause.Resume();
+        game.Frames(1);
+        game.Key(Key.P);
+        Assert.Equal("On", parts.sound.animator.CurrentState);
+        Assert.Equal("Off", parts.music.animator.CurrentState);
+
+        // The menu reads the same settings.
+        pause.Resume();
+        GameManager.instance!.EnemyhealthBar.Hp = 0f;
+        game.Frames(3);
+        game.Key(Key.Escape);
+        game.Frames(2);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+        var menuSound = game.Engine.FindObjectOfType<SoundMusic>()!;
+        Assert.False(menuSound._BgSource.Enabled);
+        Assert.True(menuSound._audio.Enabled);
+    }
+
+    private static ((Button button, Animator animator, SceneObject selected) sound, (Button button, Animator animator, SceneObject selected) music) MatchSwitches(PauseMenu pause)
+    {
+        (Button, Animator, SceneObject) Find(string name)
+        {
+            var row = pause.Panel.Transform.Find("Box")!.Find(name)!;
+            var sw = row.Find("Switch")!.SceneObject;
+            return (sw.GetComponent<Button>()!, sw.GetComponent<Animator>()!, row.Find("Selected")!.SceneObject);
+        }
+        return (Find("SoundSwitch"), Find("MusicSwitch"));
+    }
+
+    [Fact]
     public void Esc_pauses_a_fight_and_resumes_it_the_pause_button_and_p_do_too_and_leave_on_the_result_panel_goes_to_the_menu()
     {
         using var game = new MenuFixture();

@@ -48,9 +48,34 @@ public sealed class cameraDualJoystick : Behaviour
         Transform.Position += Transform.Right * (xpos * dt);
         Transform.Position += Transform.Up * (ypos * dt);
 
-        if (spread == 0f) return;
-        tailleCamera = SizeFor(System.Numerics.Vector3.Distance(p1, p2), spread);
-        cam.OrthographicSize = tailleCamera;
+        if (spread != 0f) tailleCamera = SizeFor(System.Numerics.Vector3.Distance(p1, p2), spread);
+        var screen = Engine.Screen;
+        float aspect = screen.Height > 0 ? screen.Width / (float)screen.Height : WideAspect;
+        float reach = spread == 0f ? 0f : MathF.Max(MathF.Abs(p1.X - Transform.Position.X), MathF.Abs(p2.X - Transform.Position.X));
+        float size = FitSize(tailleCamera, aspect, reach);
+        // Survival keeps its start size on a wide window and leaves the camera's size alone there.
+        if (spread != 0f || size != tailleCamera) cam.OrthographicSize = size;
+    }
+
+    /// <summary>The window shape the sizes above are drawn for.</summary>
+    public const float WideAspect = 16f / 9f;
+    /// <summary>Room kept beyond a fighter's middle so its limbs and weapon stay in view.</summary>
+    public const float FighterMargin = 3.5f;
+    /// <summary>The least half width seen on a narrow window, so the fighter has room to see what comes.</summary>
+    public const float NarrowHalfWidth = 8f;
+
+    /// <summary>
+    /// The size shown on a window of <paramref name="aspect"/> (width / height): on windows as wide as
+    /// the sizes are drawn for, or wider, the rule's size; on narrower ones (a portrait window) the view
+    /// opens just enough to keep both fighters (<paramref name="reach"/> from the centre) in, but never
+    /// wider than the rule's view on a wide window.
+    /// </summary>
+    public static float FitSize(float size, float aspect, float reach)
+    {
+        if (aspect >= WideAspect || aspect <= 0f) return size;
+        float needed = MathF.Max(reach + FighterMargin, NarrowHalfWidth) / aspect;
+        float widest = size * WideAspect / aspect;
+        return MathF.Max(size, MathF.Min(needed, widest));
     }
 
     /// <summary>The view's half height for fighters <paramref name="distance"/> apart.</summary>

@@ -23,6 +23,10 @@ public static class MatchHud
         anchor.ReferenceSize = ReferenceSize;
         var left = BuildBar(scene, root, rightSide: false);
         var right = BuildBar(scene, root, rightSide: true);
+        var bars = root.AddComponent<HudBars>();
+        bars.Left = left.SceneObject.Parent!.Transform;
+        bars.Right = right.SceneObject.Parent!.Transform;
+        bars.ReferenceSize = ReferenceSize;
         return (root, left, right);
     }
 

@@ -52,6 +52,16 @@ public static class MatchMenus
         var sound = musicObject.AddComponent<Sound>();
         sound.source = p.SoundEffect.GetComponent<AudioSource>();
         sound.BgSource = music;
+        if (pausePanel.SoundSwitch is { } soundSwitch && pausePanel.MusicSwitch is { } musicSwitch)
+        {
+            sound.SoundImage = soundSwitch.animator;
+            sound.MusicImage = musicSwitch.animator;
+            sound.SelectedSoundImage = soundSwitch.selected;
+            sound.SelectedMusicImage = musicSwitch.selected;
+            soundSwitch.button.OnClick.AddListener(sound.SetSoundSetting);
+            musicSwitch.button.OnClick.AddListener(sound.SetMusicSetting);
+            pausePanel.Panel.AddComponent<ShowSwitchesOnOpen>().Sound = sound;
+        }
         return new MatchMenuParts(load, pause, pausePanel, navigator, sound, music);
     }
 

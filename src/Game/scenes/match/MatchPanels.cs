@@ -12,7 +12,9 @@ public sealed record SpecialButtonParts(Button Button, Image Fill, Image Icon);
 public sealed record ResultPanelParts(SceneObject Panel, Text Title, Button Again, Button Leave);
 
 /// <summary>The pause panel and the on-screen button that opens it.</summary>
-public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Restart, Button Menu, Button PauseButton);
+public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Restart, Button Menu, Button PauseButton,
+    (Button button, Animator animator, SceneObject selected)? SoundSwitch = null,
+    (Button button, Animator animator, SceneObject selected)? MusicSwitch = null);
 
 /// <summary>The survival result panel; the revival button is there only in a survival fight.</summary>
 public sealed record SurvivalPanelParts(SceneObject Panel, Text Score, Text Best, Button Again, Button Leave, Button? Revive = null, Text? ReviveLabel = null);
@@ -24,6 +26,7 @@ public static class MatchPanels
     {
         // Bottom right, where the second stick sits in the two-player mode (the button is hidden there).
         var rect = UiKit.Node(scene, "SpecicalBtn", canvas, new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-150f, 130f), new Vector2(0.5f, 0.5f));
+        rect.SceneObject.AddComponent<HudCorner>().Offset = rect.AnchoredPosition;
         UiKit.Image(rect, UiSprites.RoundButton(UiSprites.Gold), Color.White, raycast: true);
         var button = rect.SceneObject.AddComponent<Button>();
 
@@ -95,9 +98,9 @@ public static class MatchPanels
     }
 
     /// <summary>A small line under a panel's buttons naming the keys that work there.</summary>
-    private static void KeysLine(Scene scene, SceneObject box, string text)
+    private static void KeysLine(Scene scene, SceneObject box, string text, float width = 580f)
     {
-        var rect = UiKit.Node(scene, "Keys", box, new Vector2(0.5f, 0f), new Vector2(580f, 26f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
+        var rect = UiKit.Node(scene, "Keys", box, new Vector2(0.5f, 0f), new Vector2(width, 26f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
         var label = UiKit.Label(rect, text, 18f, new Color(1f, 1f, 1f, 0.7f));
         label.Bold = false;
     }
@@ -116,9 +119,9 @@ public static class MatchPanels
     public static PausePanelParts BuildPausePanel(Scene scene, SceneObject canvas)
     {
         var panel = Dimmer(scene, canvas, "PausePanel");
-        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(720f, 470f), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        UiKit.Image(box, UiSprites.Panel(740, 490, UiSprites.Night), Color.White);
-        FitToScreen(box, new Vector2(720f, 470f));
+        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(720f, 560f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        UiKit.Image(box, UiSprites.Panel(740, 580, UiSprites.Night), Color.White);
+        FitToScreen(box, new Vector2(720f, 560f));
         var (display, shadow) = TitleStyle(scene, box.SceneObject, new Vector2(0f, -24f));
         display.Value = "PAUSED";
         shadow.Value = "PAUSED";
@@ -130,16 +133,21 @@ public static class MatchPanels
         UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOne, 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft).Bold = false;
         var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
         UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.MiddleLeft).Bold = false;
-        KeysLine(scene, box.SceneObject, RagdollArena.Game.Menu.PlayerKeys.Pause + "   ·   " + RagdollArena.Game.Menu.PlayerKeys.Menus);
+        // The same sound and music switches as the menu's settings, so a fight can be hushed without leaving it.
+        var sound = RagdollArena.Game.Scenes.Menu.MenuKit.Switch(scene, box.SceneObject, "SoundSwitch", new Vector2(-170f, -336f), "SOUND", 320f, Color.White);
+        var music = RagdollArena.Game.Scenes.Menu.MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(170f, -336f), "MUSIC", 320f, Color.White);
+        KeysLine(scene, box.SceneObject, RagdollArena.Game.Menu.PlayerKeys.Pause + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Volume + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Menus, 690f);
         panel.SetActive(false);
 
         // The on-screen pause button, top centre between the bars (under the kill count in survival).
         var buttonRect = UiKit.Node(scene, "PauseBtn", canvas, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, GameManager.Survival ? -96f : -62f), new Vector2(0.5f, 1f));
+        // On a portrait window the survival count moves under the player's bar, and the button with it.
+        TopCentre(buttonRect, GameManager.Survival ? -96f - PortraitDrop : -62f);
         UiKit.Image(buttonRect, UiSprites.RoundButton(UiSprites.Night), Color.White, raycast: true);
         var pause = buttonRect.SceneObject.AddComponent<Button>();
         var icon = UiKit.Node(scene, "Icon", buttonRect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), Vector2.Zero);
         UiKit.Image(icon, RagdollArena.Game.Art.MenuArt.PauseBars(), Color.White);
-        return new PausePanelParts(panel, resume, restart, menu, pause);
+        return new PausePanelParts(panel, resume, restart, menu, pause, sound, music);
     }
 
     public static SurvivalPanelParts BuildSurvivalPanel(Scene scene, SceneObject canvas, bool withRevive = false)
@@ -188,9 +196,21 @@ public static class MatchPanels
     public static Text BuildKillCounter(Scene scene, SceneObject canvas, bool visible)
     {
         var rect = UiKit.Node(scene, "PlayerKilledAnimes", canvas, new Vector2(0.5f, 1f), new Vector2(200f, 70f), new Vector2(0f, -20f), new Vector2(0.5f, 1f));
+        TopCentre(rect, -20f - PortraitDrop);
         var text = UiKit.Label(rect, "0", 56f, UiSprites.Gold);
         rect.SceneObject.SetActive(visible);
         return text;
+    }
+
+    /// <summary>How far the top-centre pieces of a survival fight move down on a portrait window, clear of the bar.</summary>
+    private const float PortraitDrop = 40f;
+
+    /// <summary>Keeps a top-centre piece at its place, at another height on a portrait window.</summary>
+    private static void TopCentre(RectTransform rect, float portraitY)
+    {
+        var layout = rect.SceneObject.AddComponent<RagdollArena.Game.Menu.ScreenLayout>();
+        layout.Landscape = new RagdollArena.Game.Menu.Placement(rect.AnchorMin, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta);
+        layout.Portrait = layout.Landscape with { Position = new Vector2(rect.AnchoredPosition.X, portraitY) };
     }
 
     private static SceneObject Dimmer(Scene scene, SceneObject canvas, string name)

@@ -130,11 +130,12 @@ internal static class MenuKit
     }
 
     /// <summary>An on/off switch drawn by two pictures that an animator shows by its "On" and "Off" triggers.</summary>
-    public static (Button button, Animator animator, SceneObject selected) Switch(Scene scene, SceneObject parent, string name, Vector2 position, string caption)
+    public static (Button button, Animator animator, SceneObject selected) Switch(Scene scene, SceneObject parent, string name, Vector2 position, string caption,
+        float width = 470f, Color? captionColor = null)
     {
-        var row = Node(scene, name, parent, new Vector2(0.5f, 1f), new Vector2(470f, 70f), position, new Vector2(0.5f, 1f));
-        var label = Node(scene, "Label", row.SceneObject, new Vector2(0f, 0.5f), new Vector2(260f, 60f), new Vector2(0f, 0f), new Vector2(0f, 0.5f));
-        Label(label, caption, 27f, UiSprites.Outline, TextAnchor.MiddleLeft);
+        var row = Node(scene, name, parent, new Vector2(0.5f, 1f), new Vector2(width, 70f), position, new Vector2(0.5f, 1f));
+        var label = Node(scene, "Label", row.SceneObject, new Vector2(0f, 0.5f), new Vector2(width - 210f, 60f), new Vector2(0f, 0f), new Vector2(0f, 0.5f));
+        Label(label, caption, 27f, captionColor ?? UiSprites.Outline, TextAnchor.MiddleLeft);
         var sw = Node(scene, "Switch", row.SceneObject, new Vector2(1f, 0.5f), new Vector2(120f, 60f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
         Image(sw, null, Color.Clear, raycast: true);
         var button = sw.SceneObject.AddComponent<Button>();

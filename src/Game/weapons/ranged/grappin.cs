@@ -110,7 +110,8 @@ public sealed class grappin : AimedWeapon
         }
         else
         {
-            if (!isGrab)
+            // An arm right on the head has no way to go (and the log of zero would spoil its position).
+            if (!isGrab && Distance > 0f)
             {
                 var u = new Vector2(arm.X - head.X, arm.Y - head.Y).Normalized();
                 bras.MovePosition(bras.Position + u * speed * MathF.Log(Distance) * dt);

@@ -21,4 +21,7 @@ public sealed class RangedClips
     public AudioClip Teleport { get; } = RangedSounds.Teleport();
     public AudioClip Whirr { get; } = RangedSounds.Whirr();
     public AudioClip Shock { get; } = RangedSounds.Shock();
+
+    /// <summary>Every clip, for measures and checks.</summary>
+    public IEnumerable<AudioClip> All => new[] { BowDraw, Shot, BigShot, FirePunch, Throw, Blast, HookLaunch, Portal1, Portal2, Teleport, Whirr, Shock };
 }
