@@ -42,7 +42,7 @@ public static class ClipDump
     public static void Run(string dir)
     {
         Directory.CreateDirectory(dir);
-        foreach (var clip in RagdollArena.Game.Art.SoundCatalog.All().Concat(RagdollArena.Game.Scenes.Weapons.Ranged.RangedClips.Shared.All))
+        foreach (var clip in RagdollArena.Game.Art.SoundCatalog.All().Concat(RagdollArena.Game.Scenes.Weapons.Ranged.RangedClips.Shared.All).Concat(RagdollArena.Game.Art.SoundCatalog.PowerMoves()))
         {
             Console.WriteLine($"{clip.Name,-16} {clip.Length,5:0.00} s  band {RagdollArena.Game.Tests.Audio.ClipMeasure.BandRmsDb(clip),6:0.0} dB  loudest 100 ms {RagdollArena.Game.Tests.Audio.ClipMeasure.LoudestBandDb(clip),6:0.0} dB");
             using var f = File.Create(Path.Combine(dir, clip.Name + ".wav"));

@@ -40,7 +40,10 @@ public static class GameLauncher
         GamePlayNewScene.LeaveScene = SceneNames.Menu;
         Scenes.Survival.SurvivalScene.HoldCrowd = options.Crowd;
 
-        // The mode is set before the fight scene loads: its fighters read it when they start.
+        // The mode is set before the fight scene loads: its fighters read it when they start. A fight
+        // started from the command line fires power moves the way the player chose in the menu, if they did.
+        if (options.Mode is not null && engine.Settings.HasKey(MainMenuController.UseBtnKey))
+            GameManager.UseEffectBtn = MainMenuController.ReadEffectValue(engine);
         switch (options.Mode)
         {
             case "two-players": SetMode(onePlayer: false, survival: false); return GamePlayNewScene.Name;

@@ -179,8 +179,13 @@ public sealed partial class AdManager
         _rewardAd?.Destroy();
         var ad = Sdk.CreateRewarded(rewardedAdUnitId);
         _rewardAd = ad;
+        _rewardLoadFailed = false;
         ad.Loaded += () => Log.Info("Rewarded ad loaded with response");
-        ad.FailedToLoad += e => Log.Info("Rewarded ad failed to load an ad with error : " + e);
+        ad.FailedToLoad += e =>
+        {
+            if (_rewardAd == ad) _rewardLoadFailed = true;
+            Log.Info("Rewarded ad failed to load an ad with error : " + e);
+        };
         ad.Opening += () => Log.Info("Rewarded ad full screen content opened.");
         ad.FailedToShow += e => Log.Info("Rewarded ad failed to open full screen content with error : " + e);
         ad.UserEarnedReward += OnUserEarnedReward;

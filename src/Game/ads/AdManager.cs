@@ -182,6 +182,11 @@ public sealed partial class AdManager : Behaviour
     /// <summary>Whether a rewarded advertisement is loaded and can be shown now.</summary>
     public static bool RewardedAdIsReady => Instance?._rewardAd?.IsLoaded == true;
 
+    /// <summary>Whether the last request for a rewarded advertisement came back without one (no fill, no network).</summary>
+    public static bool RewardedAdLoadFailed => Instance?._rewardLoadFailed == true;
+
+    [NotCopied] private bool _rewardLoadFailed;
+
     /// <summary>Whether the gap since the last full-screen advertisement is over.</summary>
     public static bool AdsGapOver => Instance is { } m && m._adsGapTimer < 1f;
 

@@ -16,7 +16,12 @@ public sealed class TransisionScene : Behaviour
 
     protected override void OnEnabled() => Transition = true;
 
-    protected override void OnStart() => Transition = false;
+    // At the scene's start the overlay fades out from its opacity; one hidden then and shown later starts
+    // only at that showing, which darkens like every other.
+    protected override void OnStart()
+    {
+        if (Scene.PhysicsSteps == 0) Transition = false;
+    }
 
     protected override void OnPhysicsStep()
     {

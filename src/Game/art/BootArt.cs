@@ -25,7 +25,7 @@ public static class BootArt
     {
         var pcm = SoundSynth.Buffer(0.45f);
         float f = shoe ? 1.35f : 1f;
-        SoundSynth.AddTone(pcm, 0f, 0.45f, 180f * f, 520f * f, 0.7f, 5f);
+        SoundSynth.AddTone(pcm, 0f, 0.45f, 180f * f, 520f * f, 0.7f, 9f, release: 0.15f);
         SoundSynth.AddNoise(pcm, 0f, 0.3f, 600f, 4000f, 0.5f, 8f, shoe ? 1102u : 1101u);
         return MeleeArtKit.Clip(shoe ? "ShoeKick" : "BootKick", pcm);
     }

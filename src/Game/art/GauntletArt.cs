@@ -30,9 +30,9 @@ public static class GauntletArt
     public static AudioClip Ignition()
     {
         var pcm = SoundSynth.Buffer(0.8f);
-        SoundSynth.AddNoise(pcm, 0f, 0.8f, 200f, 1800f, 1f, 2f, 1301u);
-        SoundSynth.AddTone(pcm, 0f, 0.8f, 60f, 220f, 0.5f, 2f);
-        SoundSynth.AddNoise(pcm, 0.55f, 0.25f, 6000f, 3000f, 0.4f, 12f, 1302u);
+        SoundSynth.AddNoise(pcm, 0f, 0.8f, 200f, 1800f, 1f, 3.5f, 1301u, release: 0.3f);
+        SoundSynth.AddTone(pcm, 0f, 0.75f, 60f, 220f, 0.5f, 3.5f, release: 0.3f);
+        SoundSynth.AddNoise(pcm, 0.5f, 0.28f, 6000f, 2500f, 0.4f, 16f, 1302u, release: 0.12f);
         return MeleeArtKit.Clip("GauntletRockets", pcm);
     }
 }

@@ -39,7 +39,7 @@ public static class IceCreamArt
     public static AudioClip Rise()
     {
         var pcm = SoundSynth.Buffer(0.5f);
-        SoundSynth.AddNoise(pcm, 0f, 0.5f, 1500f, 300f, 1f, 6f, 902u);
+        SoundSynth.AddNoise(pcm, 0f, 0.5f, 1500f, 300f, 1f, 7f, 902u, release: 0.12f);
         SoundSynth.AddTone(pcm, 0f, 0.4f, 90f, 50f, 0.6f, 6f);
         return MeleeArtKit.Clip("IceMountain", pcm);
     }
@@ -50,7 +50,7 @@ public static class IceCreamArt
         var pcm = SoundSynth.Buffer(0.7f);
         SoundSynth.AddNoise(pcm, 0f, 0.12f, 6000f, 1500f, 0.7f, 25f, 901u);
         foreach (float f in new[] { 2093f, 2637f, 3136f, 4186f })
-            SoundSynth.AddTone(pcm, 0.02f, 0.68f, f, f * 0.98f, 0.18f, 5f);
+            SoundSynth.AddTone(pcm, 0.02f, 0.68f, f, f * 0.98f, 0.18f, 6f, release: 0.18f);
         SoundSynth.AddTone(pcm, 0f, 0.3f, 300f, 120f, 0.4f, 10f);
         return MeleeArtKit.Clip("IceCreamThrow", pcm);
     }

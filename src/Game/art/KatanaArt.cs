@@ -20,8 +20,8 @@ public static class KatanaArt
     public static AudioClip Ignite()
     {
         var pcm = SoundSynth.Buffer(0.7f);
-        SoundSynth.AddNoise(pcm, 0f, 0.7f, 300f, 2600f, 1f, 2.5f, 601u);
-        SoundSynth.AddNoise(pcm, 0.05f, 0.6f, 5000f, 4000f, 0.25f, 4f, 602u);
+        SoundSynth.AddNoise(pcm, 0f, 0.7f, 300f, 2600f, 1f, 3.5f, 601u, release: 0.2f);
+        SoundSynth.AddNoise(pcm, 0.05f, 0.6f, 5000f, 4000f, 0.25f, 5f, 602u, release: 0.15f);
         SoundSynth.AddTone(pcm, 0f, 0.5f, 70f, 140f, 0.4f, 4f);
         return MeleeArtKit.Clip("KatanaFire", pcm);
     }

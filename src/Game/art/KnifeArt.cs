@@ -25,8 +25,8 @@ public static class KnifeArt
     public static AudioClip Slash()
     {
         var pcm = SoundSynth.Buffer(0.25f);
-        SoundSynth.AddNoise(pcm, 0f, 0.25f, 2000f, 9000f, 1f, 10f, 1201u);
-        SoundSynth.AddTone(pcm, 0.02f, 0.2f, 3000f, 5000f, 0.15f, 15f);
+        SoundSynth.AddNoise(pcm, 0f, 0.25f, 2000f, 9000f, 1f, 22f, 1201u, release: 0.12f);
+        SoundSynth.AddTone(pcm, 0.02f, 0.2f, 3000f, 5000f, 0.15f, 22f, release: 0.08f);
         return MeleeArtKit.Clip("KnifeSlash", pcm);
     }
 }

@@ -43,6 +43,12 @@ internal static class MeleeArtKit
         return pts;
     }
 
-    /// <summary>A clip of a power move: normalised, with the synth's attack and a faded tail.</summary>
-    public static AudioClip Clip(string name, float[] pcm) => new(name, SoundSynth.Finish(pcm, 0.75f), SoundSynth.SampleRate);
+    /// <summary>How much a power move's pitch and level may change from play to play, so a move used again and again does not sound stamped.</summary>
+    public const float PitchVariation = 0.03f, LevelVariation = 1f;
+    /// <summary>Chords keep closer to their pitch: a wide swing would sound out of tune.</summary>
+    public const float ChordPitchVariation = 0.012f;
+
+    /// <summary>A clip of a power move: normalised, with the synth's attack, a tail that dies away, and a little variation per play.</summary>
+    public static AudioClip Clip(string name, float[] pcm, float pitchVariation = PitchVariation) =>
+        new(name, SoundSynth.Finish(pcm, 0.75f), SoundSynth.SampleRate) { PitchVariation = pitchVariation, LevelVariation = LevelVariation };
 }

@@ -46,9 +46,9 @@ public static class ScytheArt
     public static AudioClip Wail()
     {
         var pcm = SoundSynth.Buffer(0.8f);
-        SoundSynth.AddTone(pcm, 0f, 0.8f, 220f, 150f, 0.45f, 2.5f);
-        SoundSynth.AddTone(pcm, 0f, 0.8f, 227f, 152f, 0.45f, 2.5f);
-        SoundSynth.AddTone(pcm, 0.05f, 0.7f, 440f, 330f, 0.2f, 3f);
+        SoundSynth.AddTone(pcm, 0f, 0.8f, 220f, 150f, 0.45f, 3f, release: 0.22f);
+        SoundSynth.AddTone(pcm, 0f, 0.8f, 227f, 152f, 0.45f, 3f, release: 0.22f);
+        SoundSynth.AddTone(pcm, 0.05f, 0.7f, 440f, 330f, 0.2f, 3.5f, release: 0.2f);
         SoundSynth.AddNoise(pcm, 0f, 0.6f, 800f, 200f, 0.5f, 3.5f, 701u);
         return MeleeArtKit.Clip("ScytheSweep", pcm);
     }

@@ -22,4 +22,27 @@ public static class SoundCatalog
             foreach (var c in set.BodyHits) yield return c;
         }
     }
+
+    /// <summary>The melee weapons' power-move clips.</summary>
+    public static IEnumerable<AudioClip> PowerMoves()
+    {
+        yield return WandArt.Attack();
+        yield return WandArt.Shield();
+        yield return WandArt.Teleport();
+        yield return KatanaArt.Ignite();
+        yield return ScytheArt.Wail();
+        yield return LanceArt.Lunge();
+        yield return GuitarArt.Rise();
+        yield return GuitarArt.Hold();
+        yield return GuitarArt.Blast();
+        yield return IceCreamArt.Freeze();
+        yield return IceCreamArt.Rise();
+        yield return YoyoArt.Whirr();
+        yield return BootArt.Kick(false);
+        yield return BootArt.Boom(false);
+        yield return BootArt.Kick(true);
+        yield return BootArt.Boom(true);
+        yield return KnifeArt.Slash();
+        yield return GauntletArt.Ignition();
+    }
 }

@@ -46,8 +46,8 @@ public static class WandArt
     public static AudioClip Attack()
     {
         var pcm = SoundSynth.Buffer(0.35f);
-        SoundSynth.AddTone(pcm, 0f, 0.35f, 600f, 1800f, 0.6f, 7f);
-        SoundSynth.AddTone(pcm, 0f, 0.3f, 1210f, 3600f, 0.25f, 9f);
+        SoundSynth.AddTone(pcm, 0f, 0.35f, 600f, 1800f, 0.6f, 11f, release: 0.14f);
+        SoundSynth.AddTone(pcm, 0f, 0.3f, 1210f, 3600f, 0.25f, 13f, release: 0.1f);
         SoundSynth.AddNoise(pcm, 0f, 0.1f, 7000f, 3000f, 0.3f, 30f, 501u);
         return MeleeArtKit.Clip("PowerAbilityAttack", pcm);
     }
@@ -58,8 +58,8 @@ public static class WandArt
         var pcm = SoundSynth.Buffer(0.5f);
         SoundSynth.AddTone(pcm, 0f, 0.2f, 180f, 110f, 0.9f, 18f);
         SoundSynth.AddNoise(pcm, 0f, 0.05f, 2500f, 800f, 0.5f, 50f, 502u);
-        SoundSynth.AddTone(pcm, 0.03f, 0.47f, 1318.5f, 1318.5f, 0.3f, 5f);
-        SoundSynth.AddTone(pcm, 0.06f, 0.44f, 1975.5f, 1975.5f, 0.2f, 6f);
+        SoundSynth.AddTone(pcm, 0.03f, 0.47f, 1318.5f, 1318.5f, 0.3f, 6f, release: 0.15f);
+        SoundSynth.AddTone(pcm, 0.06f, 0.44f, 1975.5f, 1975.5f, 0.2f, 7f, release: 0.15f);
         return MeleeArtKit.Clip("PowerAbilityShield", pcm);
     }
 
@@ -68,8 +68,8 @@ public static class WandArt
     {
         var pcm = SoundSynth.Buffer(0.5f);
         SoundSynth.AddTone(pcm, 0f, 0.25f, 1400f, 300f, 0.5f, 3f);
-        SoundSynth.AddTone(pcm, 0.22f, 0.28f, 300f, 1600f, 0.5f, 5f);
-        SoundSynth.AddTone(pcm, 0f, 0.5f, 2100f, 2400f, 0.12f, 4f);
+        SoundSynth.AddTone(pcm, 0.22f, 0.27f, 300f, 1600f, 0.5f, 10f, release: 0.15f);
+        SoundSynth.AddTone(pcm, 0f, 0.49f, 2100f, 2400f, 0.12f, 7f, release: 0.2f);
         return MeleeArtKit.Clip("PowerAbilityTeleport", pcm);
     }
 }

@@ -30,8 +30,8 @@ public static class YoyoArt
     public static AudioClip Whirr()
     {
         var pcm = SoundSynth.Buffer(0.5f);
-        for (int i = 0; i < 8; i++) SoundSynth.AddTone(pcm, i * 0.05f, 0.06f, 300f + i * 80f, 340f + i * 80f, 0.5f, 20f);
-        SoundSynth.AddNoise(pcm, 0.4f, 0.1f, 5000f, 2000f, 0.8f, 40f, 1001u);
+        for (int i = 0; i < 8; i++) SoundSynth.AddTone(pcm, i * 0.045f, 0.06f, 300f + i * 80f, 340f + i * 80f, 0.5f * (1f - i * 0.07f), 20f);
+        SoundSynth.AddNoise(pcm, 0.33f, 0.17f, 5000f, 1500f, 0.8f, 32f, 1001u, release: 0.08f);
         return MeleeArtKit.Clip("YoyoSpin", pcm);
     }
 }

@@ -6,12 +6,17 @@ namespace RagdollArena.Game.Match;
 /// <summary>
 /// Watches a fight from outside, step after step, and tells afterwards how it went: who won and how
 /// (by the life bar or a knock-out zone) and at which step, or that it is still going; each side's life,
-/// hits and power moves; the kills of a survival run. It reads the fight and changes nothing in it.
+/// hits and power moves (as they stood when it ended); the kills of a survival run. It reads the fight
+/// and changes nothing in it.
 /// </summary>
 public sealed class FightReport
 {
     private long? _endStep;
     private bool _leftLost, _rightLost, _byBar;
+    // What the fight stood at when it ended: whatever lands afterwards (a shot still flying, a trap)
+    // is not part of it.
+    private float _leftLife, _rightLife;
+    private readonly int[] _hits = new int[2], _powerMoves = new int[2];
 
     /// <summary>Physics step at which the fight ended, or null while it goes on.</summary>
     public long? EndStep => _endStep;
@@ -22,7 +27,7 @@ public sealed class FightReport
         if (_endStep is not null || GameManager.instance is not { } hub || hub.IsDestroyed) return;
         if (GameManager.Survival)
         {
-            if (hub.SurvivalCompletePanel is { ActiveSelf: true }) { _endStep = step; _leftLost = true; _byBar = true; }
+            if (hub.SurvivalCompletePanel is { ActiveSelf: true }) { _endStep = step; _leftLost = true; _byBar = true; Keep(hub); }
             return;
         }
         if (!hub.GameCompletePanel.ActiveSelf) return;
@@ -32,6 +37,18 @@ public sealed class FightReport
         _rightLost = hub.EnemyhealthBar.STOP || directory is { Enemy.ActiveSelf: false };
         _leftLost = hub.PlayerHeathBar.STOP || directory is { Player.ActiveSelf: false };
         _byBar = _rightLost ? hub.EnemyhealthBar.STOP : hub.PlayerHeathBar.STOP;
+        Keep(hub);
+    }
+
+    private void Keep(GameManager hub)
+    {
+        _leftLife = hub.PlayerHeathBar.Hp;
+        _rightLife = hub.EnemyhealthBar.Hp;
+        for (int side = 0; side < 2; side++)
+        {
+            _hits[side] = FightStats.Current.HitsBy(side);
+            _powerMoves[side] = FightStats.Current.PowerMovesBy(side);
+        }
     }
 
     /// <summary>The summary lines, after <paramref name="steps"/> steps.</summary>
@@ -44,7 +61,10 @@ public sealed class FightReport
             lines.Add("outcome: no fight in this scene");
             return lines;
         }
-        var stats = FightStats.Current;
+        bool over = _endStep is not null;
+        float leftLife = over ? _leftLife : hub.PlayerHeathBar.Hp, rightLife = over ? _rightLife : hub.EnemyhealthBar.Hp;
+        int Hits(int side) => over ? _hits[side] : FightStats.Current.HitsBy(side);
+        int Moves(int side) => over ? _powerMoves[side] : FightStats.Current.PowerMovesBy(side);
         string left = GameManager.Survival || GameManager.OnePlayer ? "player" : "player 1";
         string right = GameManager.Survival ? "computer fighters" : GameManager.OnePlayer ? "computer" : "player 2";
         if (GameManager.Survival)
@@ -53,7 +73,7 @@ public sealed class FightReport
                 ? $"outcome: survival over at step {end}, the player's bar ran out"
                 : $"outcome: survival still going after {steps} steps");
             lines.Add($"kills: {hub.KillCounter}");
-            lines.Add($"life left: {left} {Percent(hub.PlayerHeathBar.Hp)}");
+            lines.Add($"life left: {left} {Percent(leftLife)}");
         }
         else
         {
@@ -64,10 +84,10 @@ public sealed class FightReport
                 { } end when _leftLost && _rightLost => $"outcome: both fighters fell at step {end}, no winner",
                 { } end => $"outcome: {(_rightLost ? left : right)} won {how} at step {end}",
             });
-            lines.Add($"life left: {left} {Percent(hub.PlayerHeathBar.Hp)}, {right} {Percent(hub.EnemyhealthBar.Hp)}");
+            lines.Add($"life left: {left} {Percent(leftLife)}, {right} {Percent(rightLife)}");
         }
-        lines.Add($"hits landed: {left} {stats.HitsBy(0)}, {right} {stats.HitsBy(1)}");
-        lines.Add($"power moves: {left} {stats.PowerMovesBy(0)}, {right} {stats.PowerMovesBy(1)}");
+        lines.Add($"hits landed: {left} {Hits(0)}, {right} {Hits(1)}");
+        lines.Add($"power moves: {left} {Moves(0)}, {right} {Moves(1)}");
         return lines;
     }
 

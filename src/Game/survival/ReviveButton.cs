@@ -10,11 +10,13 @@ public sealed class ReviveButton : Behaviour
 
     public const string Ready = "REVIVE - WATCH AN AD";
     public const string NotReady = "NO AD YET - PRESS TO LOAD";
+    /// <summary>The last load came back empty: a press asks again, and the player knows why nothing came.</summary>
+    public const string Failed = "NO AD NOW - PRESS TO RETRY";
 
     protected override void OnFrame()
     {
         if (Label is null) return;
-        string text = AdManager.RewardedAdIsReady ? Ready : NotReady;
+        string text = AdManager.RewardedAdIsReady ? Ready : AdManager.RewardedAdLoadFailed ? Failed : NotReady;
         if (Label.Value != text) Label.Value = text;
     }
 }

@@ -19,13 +19,13 @@ public static class AdOverlay
     private static readonly Raylib_cs.Color Accent = new(255, 176, 32, 255);
     private static readonly Raylib_cs.Color BannerFill = new(40, 46, 66, 240);
 
-    /// <summary>Uses the close control when the mouse clicks it (or Enter is pressed); returns true when an ad was closed.</summary>
+    /// <summary>Uses the close control when the mouse clicks it (or Enter or Esc is pressed); returns true when an ad was closed.</summary>
     public static bool HandleInput(Engine engine)
     {
         if (engine.Services.DesktopAds is not { FullScreen: { } ad } ads || !ad.CanClose) return false;
         var layout = Layout.Of(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         bool clicked = Rl.IsMouseButtonPressed(MouseButton.Left) && Rl.CheckCollisionPointRec(Rl.GetMousePosition(), layout.Close);
-        if (!clicked && !Rl.IsKeyPressed(KeyboardKey.Enter)) return false;
+        if (!clicked && !Rl.IsKeyPressed(KeyboardKey.Enter) && !Rl.IsKeyPressed(KeyboardKey.Escape)) return false;
         return ads.CloseFullScreen();
     }
 

@@ -30,7 +30,9 @@ internal static class ArenaSoak
         int endedAt = -1;
         for (int step = 1; step <= steps; step++)
         {
-            if (step % 25 == 1)
+            // Once the fight is over the fingers are off the sticks: a floating stick may have wandered
+            // under the result panel's buttons, and a press there would start the next fight.
+            if (step % 25 == 1 && endedAt < 0)
                 for (int i = 0; i < sticks.Count; i++)
                 {
                     if (sticks[i].IsDestroyed || !sticks[i].SceneObject.ActiveInHierarchy) continue;
@@ -49,7 +51,11 @@ internal static class ArenaSoak
                 continue;
             }
             fault ??= Check(bodies, step);
-            if (fight.Over) endedAt = step;
+            if (fight.Over)
+            {
+                endedAt = step;
+                for (int i = 0; i < sticks.Count; i++) StickDriver.Release(e, PointerIds.FirstTouch + i);
+            }
         }
         var errors = e.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         return new SoakResult(ArenaSet.Names[arena], onePlayer, endedAt, fault, errors,

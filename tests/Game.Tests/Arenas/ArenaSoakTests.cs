@@ -29,5 +29,7 @@ public sealed class ArenaSoakTests(ITestOutputHelper output)
         Assert.True(r.Fault is null, r.Fault);
         Assert.True(r.Errors.Count == 0, string.Join(" | ", r.Errors));
         Assert.True(r.EndedAt > 0, $"{r.Arena} ({(onePlayer ? "one player" : "two players")}) did not end in {Steps} steps");
+        // The result panel is still up a while after the end, with the winner's title.
+        Assert.Contains(r.Title, onePlayer ? new[] { "You Win", "You Lose" } : new[] { "PLAYER 1 WINS", "PLAYER 2 WINS" });
     }
 }

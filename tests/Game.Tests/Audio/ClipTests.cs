@@ -34,6 +34,27 @@ public sealed class ClipTests
         Assert.Equal(9 + 4 * 6, names.Count);
     }
 
+    [Fact]
+    public void Power_moves_die_away_to_silence_on_their_own_and_vary_from_play_to_play()
+    {
+        var names = new HashSet<string>();
+        foreach (var clip in SoundCatalog.PowerMoves())
+        {
+            Assert.True(names.Add(clip.Name), $"two clips named {clip.Name}");
+            Assert.Equal(44100, clip.SampleRate);
+            var s = clip.Samples;
+            float peak = Peak(s);
+            Assert.True(MathF.Abs(s[0]) < 0.01f * peak, $"{clip.Name} starts with a jump");
+            // A power move rings out: its last 40 ms are at least 40 dB under its peak, not cut off loud.
+            float tail = Peak(s[^(clip.SampleRate / 25)..]);
+            Assert.True(tail < 0.01f * peak, $"{clip.Name} ends only {20 * MathF.Log10(tail / peak):0} dB down");
+            // Already quiet before the final fade: the 40 ms before the last 40 are at least 26 dB down.
+            float before = Peak(s[^(clip.SampleRate / 25 * 2)..^(clip.SampleRate / 25)]);
+            Assert.True(before < 0.05f * peak, $"{clip.Name} is still loud 80 ms before its end");
+            Assert.True(clip.PitchVariation > 0f && clip.LevelVariation > 0f, $"{clip.Name} sounds the same every time");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Families))]
     public void Body_hits_carry_on_small_speakers_as_well_as_the_clashes_of_their_family(SoundFamily family)

@@ -55,6 +55,7 @@ public sealed class FightReportTests : IDisposable
         var report = Run(engine, 40, step =>
         {
             if (step == 10) { p.LeftBar.Hp = 0.6f; FightStats.Hit(p.LeftBar); FightStats.PowerMove(rightSide: true); }
+            if (step == 35) { FightStats.Hit(p.RightBar); (end == "left bar" ? p.RightBar : p.LeftBar).Hp = 0.1f; }   // after the end: not part of the fight
             if (step != 30) return;
             if (end == "zone") p.Hub.GameComplete("You Win", IsLose: true);   // what a zone does when the right fighter falls in
             else (end == "left bar" ? p.LeftBar : p.RightBar).Hp = 0f;

@@ -45,6 +45,26 @@ public sealed class MenuFlowTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(10, false)]
+    public void A_fight_started_from_the_command_line_fires_power_moves_the_way_the_menu_stored(int stored, bool button)
+    {
+        GameManager.UseEffectBtn = !button;
+        try
+        {
+            using var engine = new Engine();
+            engine.Settings.SetInt(MainMenuController.UseBtnKey, stored);
+            GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "one-player" });
+            Assert.Equal(button, GameManager.UseEffectBtn);
+        }
+        finally
+        {
+            GameManager.UseEffectBtn = false;
+            GameManager.OnePlayer = false;
+        }
+    }
+
+    [Theory]
     [InlineData("one", true, false)]
     [InlineData("survival", false, true)]
     public void A_mode_button_opens_the_skin_panel_with_its_play_control_until_a_skin_is_picked_then_starts_the_fight(string mode, bool onePlayer, bool survival)

@@ -35,6 +35,26 @@ public class FadeTests
         Assert.Equal(1f, sprite.Color.A);
     }
 
+    [Fact]
+    public void TransisionScene_hidden_at_the_start_darkens_the_first_time_it_is_shown()
+    {
+        TransisionScene fade = null!;
+        using var engine = SceneFixture.Build(s =>
+        {
+            var o = s.CreateObject("Fade");
+            o.AddComponent<SpriteRenderer>();
+            fade = o.AddComponent<TransisionScene>();
+            fade.SpeedTrans = 0.25f;
+            o.SetActive(false);
+        });
+        engine.RunSteps(5);
+        fade.SceneObject.SetActive(true);
+        engine.RunSteps(2);
+        Assert.Equal(0.5f, fade.Transparent, 4);
+        engine.RunSteps(3);
+        Assert.Equal(1f, fade.Transparent);
+    }
+
     [Theory]
     [InlineData(false, new[] { 0.2f, 0.4f, 0.6f, 0.8f, 0.6f, 0.4f, 0.2f, 0f, 0f })]
     [InlineData(true, new[] { 0.2f, 0.4f, 0.6f, 0.8f, 1f, 1f, 1f, 1f, 1f })]

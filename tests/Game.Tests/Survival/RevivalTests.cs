@@ -130,6 +130,8 @@ public sealed class RevivalTests : IDisposable
         f.Engine.Input.SetKey(Key.R, false);
         Assert.Null(f.Ads.FullScreen);
         Assert.True(f.Hub.SurvivalCompletePanel!.ActiveSelf);
+        f.Engine.RunSeconds(0.6f);                       // that press's load fails too: the button says so
+        Assert.Equal(ReviveButton.Failed, f.Pieces.Survival.ReviveLabel!.Value);
 
         f.Ads.FailLoads = false;
         void PressR()

@@ -218,10 +218,36 @@ public static class ArenaKit
     {
         var bar = Slab(scene, parent, name, "sol", centre, size, BlockStyle.Wood);
         bar.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        SplitLengthwise(bar.GetComponent<BoxCollider>()!, size);
         bar.AddComponent<roundGo>().turnSpeed = turnSpeed;
         var hub = scene.CreateObject("Axe", bar);
         Paint(hub, ArenaBlocks.Block("Axe", 0.5f, 0.5f, BlockStyle.Metal), new Vector2(0.5f, 0.5f), SortingLayers.Default, 1);
         return bar;
+    }
+
+    /// <summary>The longest piece a turning bar's collider is made of.</summary>
+    public const float BarPieceLength = 1.6f;
+
+    /// <summary>
+    /// Cuts a long thin collider into short pieces end to end, the same shape in all. A turning bar's
+    /// bounding box grows to a square as it tilts, and every part of a fighter inside that box is swept
+    /// against the bar each step; short pieces keep their boxes close to the bar itself.
+    /// </summary>
+    public static void SplitLengthwise(BoxCollider box, Vector2 size)
+    {
+        int pieces = (int)MathF.Ceiling(size.X / BarPieceLength);
+        if (pieces <= 1) return;
+        float piece = size.X / pieces;
+        box.Size = new Vector2(piece, size.Y);
+        box.Offset = new Vector2(-size.X / 2f + piece / 2f, 0f);
+        for (int i = 1; i < pieces; i++)
+        {
+            var more = box.SceneObject.AddComponent<BoxCollider>();
+            more.Size = box.Size;
+            more.Offset = new Vector2(-size.X / 2f + piece * (i + 0.5f), 0f);
+            more.Friction = box.Friction;
+            more.Bounciness = box.Bounciness;
+        }
     }
 
     /// <summary>A knock-out zone spanning the arena's underside.</summary>

@@ -64,6 +64,12 @@ public static class GuitarBuilder
         burst.Target = side.Opponent.Corps.SceneObject;
         MeleeKit.Timer(notes, NoteSteps);
 
+        // The emblem on the lower bout lights up white with the guitar's first power move.
+        var symbol = scene.CreateObject(name + " Symbol", obj);
+        symbol.Transform.LocalPosition = new Vector3(1.08f, 0f, 0f);
+        var symbolLook = MeleeKit.Look(symbol, GuitarArt.Symbol(), flipY: right, order: 2);
+        symbolLook.Color = GuitarArt.SymbolUnlit;
+
         var control = obj.AddComponent<Guitarre>();
         control.Laser = laser;
         control.UpSouffle = blow;
@@ -76,6 +82,7 @@ public static class GuitarBuilder
         control.PowerAbilitySTAGNE = Clips.Hold;
         control.PowerAbilityATTACK = Clips.Blast;
         control.WeaponIcon = GuitarArt.Icon();
+        control.symboleUlt = symbolLook;
         MeleeKit.Glow(scene, obj, control, new Vector2(shape.Reach - 0.3f, 0f), 0.3f, side);
         obj.SetActive(false);
         return new SceneObject?[] { obj };
