@@ -148,6 +148,27 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void Steering_keys_still_hammered_when_the_result_panel_shows_do_not_move_its_focus()
+    {
+        using var game = new MenuFixture();
+        Dismiss(game);
+        game.Menu.TwoPlayers.Press();
+        game.Menu.EnemyPanel.Play.Press();
+        game.Frames(3);
+        GameManager.instance!.EnemyhealthBar.Hp = 0f;
+        game.Frames(3);
+        Assert.True(GameManager.instance.GameCompletePanel.ActiveSelf);
+        var navigator = game.Engine.FindObjectOfType<MenuNavigator>()!;
+
+        game.Key(Key.D);
+        game.Key(Key.Right);
+        Assert.Null(navigator.Focused);
+        game.Frames(40);
+        game.Key(Key.Right);
+        Assert.NotNull(navigator.Focused);
+    }
+
+    [Fact]
     public void Esc_pauses_a_fight_and_resumes_it_the_pause_button_and_p_do_too_and_leave_on_the_result_panel_goes_to_the_menu()
     {
         using var game = new MenuFixture();
