@@ -13,6 +13,8 @@ public sealed class GauntletTests
         using var f = new MeleeFight(9, 1);
         f.Engine.RunSteps(120);
         var g = f.Left<Gauntlet>();
+        // A fight starts with the rockets available: the other glove is black already.
+        Assert.True(g.AutreGloves.GetComponent<SpriteRenderer>()!.Color.ApproximatelyEquals(Color.Black));
         f.PushAndRelease(new Vector2(0f, -1f));        // straight down
         Assert.Equal(149, g.UltTime);
         Assert.Equal(239, g.Cooldown);

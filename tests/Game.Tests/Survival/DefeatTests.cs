@@ -21,6 +21,18 @@ public sealed class DefeatTests
         return copy;
     }
 
+    [Fact]
+    public void The_kill_count_stands_in_the_top_right_corner_clear_of_the_top_banner()
+    {
+        using var f = new SurvivalFight();
+        f.Engine.Frame(1f / 60f);                       // the layout has placed the fight's furniture
+        var corners = new Vector3[4];
+        f.Pieces.KillCounter.SceneObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        // The small banner sits at the top centre; the count keeps to the right of it.
+        Assert.True(corners.Min(c => c.X) > f.Engine.Screen.Width * 0.65f, $"count starts at x {corners.Min(c => c.X)}");
+        Assert.True(corners.Max(c => c.X) <= f.Engine.Screen.Width);
+    }
+
     [Theory]
     [InlineData("Ai Fencer", 1)]
     [InlineData("Ai Brute", 2)]

@@ -30,7 +30,13 @@ public sealed class Faux : ForceSteeredWeapon
     protected override void OnStart()
     {
         StartFromDirectory();
-        var own = rb!.SceneObject;
+        if (rb is null)
+        {
+            Log.Error($"{SceneObject.Path}: the scythe needs a rigid body on its blade; it is switched off.");
+            Enabled = false;
+            return;
+        }
+        var own = rb.SceneObject;
         _hinge = own.GetComponent<HingeJoint>();
         _blade = own.GetComponent<Collider>();
         _look = own.GetComponent<SpriteRenderer>();

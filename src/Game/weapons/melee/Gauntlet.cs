@@ -35,7 +35,7 @@ public sealed class Gauntlet : Behaviour, IPowerReady
     /// <summary>Counts down to 0; the special can be armed from 1.</summary>
     public int Cooldown;
     /// <summary>Gives the fighter's contact counter.</summary>
-    public PlayerDirection? Directionplayer;
+    [Required] public PlayerDirection Directionplayer = null!;
     [Required] public SceneObject Propulse1 = null!;
     [Required] public SceneObject Propulse2 = null!;
     [Required] public SceneObject PunchJet1 = null!;
@@ -93,7 +93,7 @@ public sealed class Gauntlet : Behaviour, IPowerReady
     {
         float dt = Time.FixedDeltaTime;
         timeFirsAtt++;
-        if (Directionplayer is not null && Directionplayer.ColTime >= 1 && _otherHand is not null)
+        if (Directionplayer.ColTime >= 1 && _otherHand is not null)
             _otherHand.MovePosition(_otherHand.Position + direction * (speedMain / 1.7f) * dt);
 
         if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = DirPlayer.direction * 0.25f;

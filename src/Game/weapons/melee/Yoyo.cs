@@ -21,6 +21,7 @@ public sealed class Yoyo : PowerVectorWeapon
     {
         if (source is null) source = Find("SoundEffect")?.GetComponent<AudioSource>();
         if (PlayerOneOrTwo) DirPlayer = Find("bout2")?.GetComponent<PlayerDirection>() ?? DirPlayer;
+        if (rb is null) Log.Error($"{SceneObject.Path}: the yoyo has no body (rb); it will not move or fire.");
     }
 
     protected override void OnPhysicsStep()

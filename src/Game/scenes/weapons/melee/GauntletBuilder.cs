@@ -27,6 +27,8 @@ public static class GauntletBuilder
         bool right = side.RightSide;
         var main = Glove(scene, side, right ? "Punch2" : "Punch1", side.Own.Hand1, out var mainHinge);
         var other = Glove(scene, side, right ? "Punch22" : "Punch11", side.Own.Hand2, out _);
+        // The other glove is black while the rockets are available, and a fight starts with them available.
+        other.GetComponent<SpriteRenderer>()!.Color = Color.Black;
 
         var push = scene.CreateObject("Gauntlet KnockBack", main);
         var area = MeleeKit.Area(push, side, Gauntlet.KnockBackRadius, Vector2.Zero, Gauntlet.KnockBackForce);
