@@ -26,7 +26,7 @@ public sealed class ArenaHazardTests
     /// <summary>
     /// While the first fighter falls from a foundry trap, something else touches the same trap: a loose
     /// crate with no parent, or the other fighter. The first fighter must still land in the knock-out zone
-    /// and lose; a second fighter dropped after it lands later.
+    /// and lose.
     /// </summary>
     [Theory]
     [InlineData("loose")]
