@@ -285,6 +285,23 @@ public sealed class MenuScreenTests
         Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(720, 1280)]
+    public void A_click_at_the_middle_of_each_menu_button_reaches_that_button(int width, int height)
+    {
+        using var game = new MenuFixture(width: width, height: height);
+        Dismiss(game);
+        game.Frames(2);
+        var m = game.Menu;
+        foreach (var b in new[] { m.OnePlayer, m.TwoPlayers, m.Survival, m.SkinsOpener, m.Settings, m.Controls, m.Quit })
+        {
+            var hit = game.Engine.Ui.Raycast(b.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Assert.True(hit is not null && hit.Transform.IsChildOf(b.Transform), $"{b.SceneObject.Name} at {width}x{height} is covered by {hit?.SceneObject.Path}");
+        }
+    }
+
     [Fact]
     public void A_pad_alone_moves_presses_goes_back_and_pauses()
     {
