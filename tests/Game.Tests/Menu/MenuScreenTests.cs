@@ -255,6 +255,32 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void A_paused_fight_under_a_desktop_ad_stays_paused_whatever_key_is_pressed()
+    {
+        using var game = new MenuFixture();
+        Dismiss(game);
+        game.Engine.Input.SetGamepadConnected(0, true);
+        game.Engine.Scenes.Load(GamePlayNewScene.Name);
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
+        game.Key(Key.P);
+        Assert.True(pause.IsPaused);
+        var ads = game.Engine.Services.DesktopAds!;
+        for (int i = 0; i < 200 && !RagdollArena.Game.Ads.AdManager.RewardedAdIsReady; i++) game.Frames(1);
+        RagdollArena.Game.Ads.AdManager.ShowRewardedAd(_ => { });
+        Assert.True(ads.CoversScreen);
+
+        game.Key(Key.P);
+        game.Key(Key.Escape);
+        game.Engine.Input.SetGamepadButton(0, GamepadButton.Start, true);
+        game.Frames(1);
+        game.Engine.Input.SetGamepadButton(0, GamepadButton.Start, false);
+        game.Frames(1);
+        Assert.True(pause.IsPaused);
+    }
+
+    [Fact]
     public void While_a_desktop_ad_covers_the_screen_the_keys_press_nothing_under_it_and_a_pad_closes_it()
     {
         using var game = new MenuFixture();

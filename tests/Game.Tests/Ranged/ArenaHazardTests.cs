@@ -23,6 +23,44 @@ public sealed class ArenaHazardTests
         Assert.Equal(1f, f.P.LeftBar.Hp);                    // by the zone, not by a bar
     }
 
+    /// <summary>
+    /// While the first fighter falls from a foundry trap, something else touches the same trap: a loose
+    /// crate with no parent, or the other fighter. The first fighter must still land in the knock-out zone
+    /// and lose.
+    /// </summary>
+    [Theory]
+    [InlineData("loose")]
+    [InlineData("other")]
+    public void A_second_thing_touching_a_foundry_trap_during_a_fall_still_lets_the_first_fighter_land_and_lose(string what)
+    {
+        using var f = new RangedFight("two-players", 1, 1, arena: 3);
+        f.Engine.RunSteps(60);
+        var trap = f.Engine.FindObjectsOfType<electricity>().Find(e => e.Transform.Position.X < 0f)!;
+        var shift = new Vector2(trap.Transform.Position.X - f.P.Left.Corps.Position.X, 0f);
+        foreach (var body in f.P.Left.Bodies) body.Position += shift;
+        Assert.True(f.RunUntil(() => trap.ParentStick is not null, 100) > 0, "the left fighter met the trap");
+        f.Engine.RunSteps(5);
+        var at = trap.Transform.Position.XY();
+        if (what == "loose")
+        {
+            var crate = f.Engine.ActiveScene!.CreateObject("Crate");
+            crate.Transform.Position = new Vector3(at + new Vector2(0f, 0.2f), 0f);
+            crate.AddComponent<Rigidbody>();
+            crate.AddComponent<BoxCollider>().Size = new Vector2(0.3f, 0.3f);
+        }
+        else
+        {
+            // Walked in the same way as the first, so the first is well ahead in the fall.
+            var s2 = new Vector2(at.X - f.P.Right.Corps.Position.X, 0f);
+            foreach (var body in f.P.Right.Bodies) body.Position += s2;
+        }
+        int ended = f.RunUntil(() => f.Ended, 1500);
+        Assert.True(ended > 0, $"the fall ended the fight (left torso at y {f.P.Left.Corps.Position.Y:0.0})");
+        Assert.Equal("PLAYER 2 WINS", f.P.Result.Title.Value);
+        Assert.Equal(1f, f.P.LeftBar.Hp);
+        if (what == "loose") Assert.Same(f.P.Left.Root, trap.ParentStick);   // a parentless thing leaves the victim named
+    }
+
     [Fact]
     public void The_rooftops_countdown_bomb_goes_off_after_fifteen_seconds_and_its_blast_finishes_the_fighter_it_reaches_first()
     {

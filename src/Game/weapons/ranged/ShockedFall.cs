@@ -6,7 +6,7 @@ namespace RagdollArena.Game.Weapons.Ranged;
 /// Beside an electric trap: a fighter it dropped through the floor falls with every collider off, so
 /// nothing below would ever see it. Once its torso has fallen past <see cref="FallLine"/>, just above
 /// the arena's knock-out zone, the torso alone is solid again and lands in the zone, which ends the
-/// fight the usual way.
+/// fight the usual way. Every fighter the trap dropped is watched, not only the latest.
 /// </summary>
 public sealed class ShockedFall : Behaviour
 {
@@ -16,24 +16,28 @@ public sealed class ShockedFall : Behaviour
     /// <summary>Tag of the body part that lands: the torso.</summary>
     public string TorsoTag = "pointfaible";
 
-    private SceneObject? _fighter;
-    private Rigidbody? _torso;
-    private bool _landed;
+    // One entry per object the trap dropped, so a second fighter falling after the first never hides
+    // the first one's fall. Filled only when the trap drops something new.
+    private readonly List<Rigidbody?> _torsos = new(4);
+    private readonly List<bool> _landed = new(4);
 
     protected override void OnPhysicsStep()
     {
-        var fighter = Trap.ParentStick;
-        if (fighter is null) return;
-        if (fighter != _fighter)
+        var dropped = Trap.Dropped;
+        while (_torsos.Count < dropped.Count)
         {
-            _fighter = fighter;
-            _torso = null;
-            _landed = false;
-            foreach (var body in fighter.GetComponentsInChildren<Rigidbody>())
-                if (body.SceneObject.Tag == TorsoTag) { _torso = body; break; }
+            Rigidbody? torso = null;
+            foreach (var body in dropped[_torsos.Count].GetComponentsInChildren<Rigidbody>())
+                if (body.SceneObject.Tag == TorsoTag) { torso = body; break; }
+            _torsos.Add(torso);
+            _landed.Add(false);
         }
-        if (_landed || _torso is null || _torso.Position.Y > FallLine) return;
-        _landed = true;
-        foreach (var c in _torso.SceneObject.GetComponents<Collider>()) c.Enabled = true;
+        for (int i = 0; i < _torsos.Count; i++)
+        {
+            var torso = _torsos[i];
+            if (_landed[i] || torso is null || torso.Position.Y > FallLine) continue;
+            _landed[i] = true;
+            foreach (var c in torso.SceneObject.GetComponents<Collider>()) c.Enabled = true;
+        }
     }
 }

@@ -11,17 +11,26 @@ namespace RagdollArena.Game.Weapons.Ranged;
 /// </summary>
 public sealed class electricity : Behaviour
 {
+    /// <summary>Parent of the last collider that entered and had one.</summary>
     public SceneObject? ParentStick;
     [Required] public AudioSource source = null!;
     public AudioClip? PowerAbility1;
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<SceneObject> _dropped = new(4);
+
+    /// <summary>Every object this trap has let fall, in order, each once.</summary>
+    public IReadOnlyList<SceneObject> Dropped => _dropped;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        ParentStick = other.SceneObject.Parent;
-        if (ParentStick is null) return;
+        // Something of the scene's own (a loose crate, a shot at the root) has no parent to drop; it
+        // must not wipe the name of the fighter already falling, or nothing would rescue that fall.
+        var parent = other.SceneObject.Parent;
+        if (parent is null) return;
+        ParentStick = parent;
+        if (!_dropped.Contains(parent)) _dropped.Add(parent);
         bool marked = other.SceneObject.GetComponent<teleportable>() is not null;
         Collect(ParentStick, _colliders);
         foreach (var c in _colliders)
