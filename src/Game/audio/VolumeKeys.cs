@@ -36,7 +36,7 @@ public sealed class VolumeKeys : Behaviour
         var image = panel.AddComponent<Image>();
         image.Sprite = UiSprites.Panel(300, 76, new Color(0.1f, 0.12f, 0.18f, 0.85f), 24f);
         image.RaycastTarget = false;
-        image.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(280f, 56f));
+        image.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(280f, 56f));
         var text = scene.CreateObject("Level", panel);
         var rect = text.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;

@@ -4,6 +4,10 @@ namespace RagdollArena.Game.Menu;
 public static class PlayerKeys
 {
     public const string PlayerOne = "PLAYER 1\nW A S D  or  pad 1 stick\npower: SPACE  or  pad 1 (A)";
+    public const string PlayerOneByGesture = "PLAYER 1\nW A S D  or  pad 1 stick\npower: push and let go";
+
+    /// <summary>Player one's keys, naming the power button only where it is in play.</summary>
+    public static string PlayerOneFor(bool powerButton) => powerButton ? PlayerOne : PlayerOneByGesture;
     public const string PlayerTwo = "PLAYER 2\nARROW KEYS  or  pad 2 stick\npower: push and let go";
     public const string Pause = "pause: ESC / P / pad START";
     public const string Menus = "arrows + ENTER to choose";

@@ -128,9 +128,12 @@ public static class MatchPanels
         var menu = UiKit.TextButton(scene, "Menu", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(220f, 68f), new Vector2(120f, -250f), "MENU", UiSprites.LeftSide);
         var keys = UiKit.Node(scene, "Controls", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(660f, 90f), new Vector2(0f, 44f), new Vector2(0.5f, 0f));
         var k1 = UiKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(320f, 90f), new Vector2(10f, 0f), new Vector2(0f, 0.5f));
-        UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOne, 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft).Bold = false;
+        // The keys of this fight: the power button only where it shows, player two only when a person steers it.
+        bool powerButton = GameManager.Survival || (GameManager.UseEffectBtn && GameManager.OnePlayer);
+        UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(powerButton), 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft).Bold = false;
         var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
         UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.MiddleLeft).Bold = false;
+        k2.SceneObject.SetActive(!GameManager.OnePlayer && !GameManager.Survival);
         KeysLine(scene, box.SceneObject, RagdollArena.Game.Menu.PlayerKeys.Pause + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Volume + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Menus, 690f);
         panel.SetActive(false);
 
@@ -180,7 +183,7 @@ public static class MatchPanels
         var bestRect = UiKit.Node(scene, "BestKilles", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 60f), new Vector2(0f, -140f), new Vector2(0.5f, 1f));
         var best = UiKit.Label(bestRect, "BEST SCORE : 0", 36f, UiSprites.RightSide);
         var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
-        var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "LEAVE", UiSprites.LeftSide);
+        var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "MENU", UiSprites.LeftSide);
         // On the light panel the key names are dark, so they can be read.
         var hint = UiSprites.Outline.WithAlpha(0.7f);
         AddKey(again, Key.Enter, GamepadButton.Start, hint);

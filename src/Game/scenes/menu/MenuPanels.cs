@@ -22,7 +22,8 @@ public static class MenuPanels
     public static void BuildLegend(Scene scene, SceneObject canvas)
     {
         var left = MenuKit.Node(scene, "KeysPlayer1", canvas, new Vector2(0f, 0f), new Vector2(330f, 96f), new Vector2(20f, 150f));
-        Card(scene, left, PlayerKeys.PlayerOne, UiSprites.LeftSide);
+        // The scheme stored (the button when none is) decides how player one fires power moves alone.
+        Card(scene, left, PlayerKeys.PlayerOneFor(MainMenuController.ReadEffectValue(scene.Engine)), UiSprites.LeftSide);
         MenuKit.Place(left,
             MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 96f)),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 290f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
