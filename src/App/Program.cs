@@ -166,6 +166,7 @@ public static class Program
                 Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
                 return 1;
             }
+            else RagdollArena.Game.Audio.VolumeKeys.Install(engine);
             window.Run();
             StopRecording(recording);
             string startup = StartupClock.Describe(window.FirstFrameShownAt);

@@ -46,8 +46,9 @@ public sealed partial class AdManager
             m._bigBannerAd?.Show();
             return;
         }
-        // The banner goes where the panel asked for it.
-        m._bigBannerAd.SetPosition(_currentBigBannerPosition.ToSdk());
+        // A shown big banner always sits in the bottom-left corner, clear of the panels' centred buttons;
+        // the position asked for is only recorded.
+        m._bigBannerAd.SetPosition(AdBannerPosition.BottomLeft.ToSdk());
         m._bigBannerAd.Show();
         m.Log.Info("Big Banner is Calling" + _currentBigBannerPosition + "  " + position);
         BigBannerIsVisible = true;

@@ -33,6 +33,7 @@ public sealed class MenuNavigator : Behaviour
     [NotCopied] private Vector2 _lastMouse = new(float.NaN);
     [NotCopied] private readonly bool[] _stickHeld = new bool[2];
     [NotCopied] private Button? _pendingPress;
+    [NotCopied] private double _layerOpenedAt;
 
     public Button? Focused => _focused;
 
@@ -61,6 +62,7 @@ public sealed class MenuNavigator : Behaviour
             // opened it is not read again here (Esc that paused a fight must not also resume it).
             _layer = layer;
             _layerChosen = true;
+            _layerOpenedAt = Time.RealTimeSinceStart;
             SetFocus(null);
         }
         bool active = layer is not null || NavigateBase;
@@ -158,6 +160,11 @@ public sealed class MenuNavigator : Behaviour
             back |= g.WasButtonPressed(GamepadButton.East) || g.WasButtonPressed(GamepadButton.Back);
         }
 
+        if (layer is not null && Time.RealTimeSinceStart - _layerOpenedAt < layer.MoveGuardSeconds)
+        {
+            move = Vector2.Zero;
+            tab = false;
+        }
         if (back)
         {
             if (layer is not null) layer.Back?.Press();

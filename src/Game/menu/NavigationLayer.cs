@@ -13,6 +13,12 @@ public sealed class NavigationLayer : Behaviour
     /// <summary>Focused first when the panel opens; none means the first button in reading order.</summary>
     public Button? Default;
 
+    /// <summary>
+    /// Real seconds after the panel opens during which arrows and W A S D do not move its focus: a panel
+    /// that shows by itself at the end of a fight must not take the steering keys still being hammered.
+    /// </summary>
+    public float MoveGuardSeconds;
+
     [NotCopied] internal long OpenedAt;
     private static long _counter;
 

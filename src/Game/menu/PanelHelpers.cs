@@ -88,3 +88,19 @@ public sealed class CentreWhenAlone : Behaviour
         if (rect.AnchoredPosition.X != x) rect.AnchoredPosition = new System.Numerics.Vector2(x, rect.AnchoredPosition.Y);
     }
 }
+
+/// <summary>A rectangle of one size on a wide window and another on a tall one (a tap area that follows a figure drawn smaller there).</summary>
+public sealed class PortraitSize : Behaviour
+{
+    public Vector2 Landscape, Portrait;
+
+    protected override void OnLateFrame()
+    {
+        var rect = GetComponent<RectTransform>();
+        var parent = rect?.ParentRectTransform;
+        if (rect is null || parent is null) return;
+        var size = parent.Rect.Size;
+        var wanted = size.Y > size.X ? Portrait : Landscape;
+        if (rect.SizeDelta != wanted) rect.SizeDelta = wanted;
+    }
+}

@@ -27,6 +27,9 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnFrame()
     {
+        // A full-screen ad takes the keys while it shows: a resume behind it would leave the fight
+        // running under the ad, and the ad's close would then halt it with no panel to resume from.
+        if (Engine.Services.DesktopAds is { CoversScreen: true }) return;
         var input = Engine.Input;
         bool start = false;
         for (int i = 0; i < 2; i++) start |= input.Gamepad(i).WasButtonPressed(GamepadButton.Start);

@@ -62,6 +62,7 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
             OnePlayer = GameManager.OnePlayer,
             Survival = GameManager.Survival,
             UseEffectBtn = GameManager.UseEffectBtn,
+            HoldCrowd = Scenes.Survival.SurvivalScene.HoldCrowd,
             WeaponLeft = Hub.weaponB,
             WeaponRight = Hub.weaponR,
             AccessoryLeft = Hub.AccesorieB,

@@ -11,6 +11,8 @@ public sealed record FightRecipe
     public bool OnePlayer { get; init; }
     public bool Survival { get; init; }
     public bool UseEffectBtn { get; init; }
+    /// <summary>A survival timing run that holds the largest crowd (from the command line).</summary>
+    public bool HoldCrowd { get; init; }
     /// <summary>Weapon numbers as the hub held them (0 = drawn at random in the fight).</summary>
     public int WeaponLeft { get; init; }
     public int WeaponRight { get; init; }
@@ -32,7 +34,7 @@ public sealed record FightRecipe
 /// One recorded fight: the recipe, the inputs of every physics step, a hash of the physics state
 /// after every second of play and a fingerprint of the end.
 /// <para>File layout (little-endian): "RAGR", format version u16, game version (u8 length + UTF-8),
-/// fixed step f32, seed i32, mode flags u8 (1 one player, 2 survival, 4 special button), weapons and
+/// fixed step f32, seed i32, mode flags u8 (1 one player, 2 survival, 4 special button, 8 crowd held), weapons and
 /// accessories 4 × i16, arena override i16, rotation position i16, arena played i16, skins (u8 count +
 /// i16 each), steps i32, end step i32 (−1 while the fight went on), steps per hash u16, hashes (u32 count
 /// + u64 each), final fingerprint u64, inputs (u32 length + Deflate of the runs of
@@ -70,7 +72,7 @@ public sealed class FightReplay
             var r = Recipe;
             w.Write(r.FixedStep);
             w.Write(r.Seed);
-            w.Write((byte)((r.OnePlayer ? 1 : 0) | (r.Survival ? 2 : 0) | (r.UseEffectBtn ? 4 : 0)));
+            w.Write((byte)((r.OnePlayer ? 1 : 0) | (r.Survival ? 2 : 0) | (r.UseEffectBtn ? 4 : 0) | (r.HoldCrowd ? 8 : 0)));
             w.Write(Short(r.WeaponLeft)); w.Write(Short(r.WeaponRight));
             w.Write(Short(r.AccessoryLeft)); w.Write(Short(r.AccessoryRight));
             w.Write(Short(r.ArenaOverride)); w.Write(Short(r.RotationPosition)); w.Write(Short(r.ArenaPlayed));
@@ -116,7 +118,7 @@ public sealed class FightReplay
             byte flags = r.ReadByte();
             recipe = recipe with
             {
-                OnePlayer = (flags & 1) != 0, Survival = (flags & 2) != 0, UseEffectBtn = (flags & 4) != 0,
+                OnePlayer = (flags & 1) != 0, Survival = (flags & 2) != 0, UseEffectBtn = (flags & 4) != 0, HoldCrowd = (flags & 8) != 0,
                 WeaponLeft = r.ReadInt16(), WeaponRight = r.ReadInt16(),
                 AccessoryLeft = r.ReadInt16(), AccessoryRight = r.ReadInt16(),
                 ArenaOverride = r.ReadInt16(), RotationPosition = r.ReadInt16(), ArenaPlayed = r.ReadInt16(),

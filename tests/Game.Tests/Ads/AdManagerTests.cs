@@ -186,12 +186,14 @@ public sealed class AdManagerTests
         {
             panel.SetActive(true);
             Assert.True(big.IsOnScreen);
-            Assert.Equal(AdPosition.TopRight, big.Position);
+            // Asked for the top right, the big banner still shows in the bottom-left corner.
+            Assert.Equal(AdPosition.BottomLeft, big.Position);
             if (ads.FullScreen is not null) { shown++; engine.RunSeconds(1.1f); ads.CloseFullScreen(); }
             panel.SetActive(false);
             Assert.False(big.IsOnScreen);
         }
         Assert.Equal(1, shown);
+        Assert.True(Logged(engine, "Big Banner is CallingTopRight  TopRight"));
 
         panel.SetActive(true);
         caller.Enabled = false;                          // the component off, the panel still up

@@ -148,6 +148,27 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void Steering_keys_still_hammered_when_the_result_panel_shows_do_not_move_its_focus()
+    {
+        using var game = new MenuFixture();
+        Dismiss(game);
+        game.Menu.TwoPlayers.Press();
+        game.Menu.EnemyPanel.Play.Press();
+        game.Frames(3);
+        GameManager.instance!.EnemyhealthBar.Hp = 0f;
+        game.Frames(3);
+        Assert.True(GameManager.instance.GameCompletePanel.ActiveSelf);
+        var navigator = game.Engine.FindObjectOfType<MenuNavigator>()!;
+
+        game.Key(Key.D);
+        game.Key(Key.Right);
+        Assert.Null(navigator.Focused);
+        game.Frames(40);
+        game.Key(Key.Right);
+        Assert.NotNull(navigator.Focused);
+    }
+
+    [Fact]
     public void Esc_pauses_a_fight_and_resumes_it_the_pause_button_and_p_do_too_and_leave_on_the_result_panel_goes_to_the_menu()
     {
         using var game = new MenuFixture();
@@ -234,6 +255,32 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void A_paused_fight_under_a_desktop_ad_stays_paused_whatever_key_is_pressed()
+    {
+        using var game = new MenuFixture();
+        Dismiss(game);
+        game.Engine.Input.SetGamepadConnected(0, true);
+        game.Engine.Scenes.Load(GamePlayNewScene.Name);
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
+        game.Key(Key.P);
+        Assert.True(pause.IsPaused);
+        var ads = game.Engine.Services.DesktopAds!;
+        for (int i = 0; i < 200 && !RagdollArena.Game.Ads.AdManager.RewardedAdIsReady; i++) game.Frames(1);
+        RagdollArena.Game.Ads.AdManager.ShowRewardedAd(_ => { });
+        Assert.True(ads.CoversScreen);
+
+        game.Key(Key.P);
+        game.Key(Key.Escape);
+        game.Engine.Input.SetGamepadButton(0, GamepadButton.Start, true);
+        game.Frames(1);
+        game.Engine.Input.SetGamepadButton(0, GamepadButton.Start, false);
+        game.Frames(1);
+        Assert.True(pause.IsPaused);
+    }
+
+    [Fact]
     public void While_a_desktop_ad_covers_the_screen_the_keys_press_nothing_under_it_and_a_pad_closes_it()
     {
         using var game = new MenuFixture();
@@ -257,6 +304,23 @@ public sealed class MenuScreenTests
         Assert.False(game.Menu.PlayerPanel.Root.ActiveSelf);
         game.Key(Key.Enter);
         Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(720, 1280)]
+    public void A_click_at_the_middle_of_each_menu_button_reaches_that_button(int width, int height)
+    {
+        using var game = new MenuFixture(width: width, height: height);
+        Dismiss(game);
+        game.Frames(2);
+        var m = game.Menu;
+        foreach (var b in new[] { m.OnePlayer, m.TwoPlayers, m.Survival, m.SkinsOpener, m.Settings, m.Controls, m.Quit })
+        {
+            var hit = game.Engine.Ui.Raycast(b.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Assert.True(hit is not null && hit.Transform.IsChildOf(b.Transform), $"{b.SceneObject.Name} at {width}x{height} is covered by {hit?.SceneObject.Path}");
+        }
     }
 
     [Fact]

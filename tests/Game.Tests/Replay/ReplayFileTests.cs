@@ -18,7 +18,7 @@ public sealed class ReplayFileTests : IDisposable
         foreach (var f in frames) runs.Append(f);
         return new FightReplay
         {
-            Recipe = new FightRecipe { Seed = -123456, OnePlayer = true, UseEffectBtn = true, WeaponLeft = 3, WeaponRight = 0, AccessoryLeft = 2, ArenaOverride = -1, RotationPosition = 2, ArenaPlayed = 1, Skins = new[] { 4, 7 } },
+            Recipe = new FightRecipe { Seed = -123456, OnePlayer = true, UseEffectBtn = true, HoldCrowd = true, WeaponLeft = 3, WeaponRight = 0, AccessoryLeft = 2, ArenaOverride = -1, RotationPosition = 2, ArenaPlayed = 1, Skins = new[] { 4, 7 } },
             RecordedBy = version,
             Steps = frames.Length,
             EndStep = frames.Length,

@@ -21,8 +21,8 @@ public static class MatchMenus
 
         Wire(p.Result.Again, p.Result.Leave, load, leaveScene);
         Wire(p.Survival.Again, p.Survival.Leave, load, leaveScene);
-        Layer(p.Result.Panel, p.Result.Leave, p.Result.Again);
-        Layer(p.Survival.Panel, p.Survival.Leave, p.Survival.Again);
+        Layer(p.Result.Panel, p.Result.Leave, p.Result.Again).MoveGuardSeconds = 0.6f;
+        Layer(p.Survival.Panel, p.Survival.Leave, p.Survival.Again).MoveGuardSeconds = 0.6f;
 
         var pausePanel = MatchPanels.BuildPausePanel(scene, p.Canvas);
         var pauseObject = scene.CreateObject("Pause");
@@ -77,10 +77,11 @@ public static class MatchMenus
         foreach (var s in leave.SceneObject.GetComponents<ButtonShortcut>()) s.Enabled = false;
     }
 
-    private static void Layer(SceneObject panel, Button back, Button first)
+    private static NavigationLayer Layer(SceneObject panel, Button back, Button first)
     {
         var l = panel.GetComponent<NavigationLayer>() ?? panel.AddComponent<NavigationLayer>();
         l.Back = back;
         l.Default = first;
+        return l;
     }
 }

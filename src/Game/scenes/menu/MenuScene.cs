@@ -190,6 +190,14 @@ public static class MenuScene
         MenuKit.Image(enemyHit, null, Color.Clear, raycast: true);
         enemyHit.SceneObject.AddComponent<SkinBtn>().IsPlayer = false;
         Follow(enemyHit.SceneObject, p.Enemy.Root.Transform, Vector3.Zero);
+        // The figures stand smaller on a tall window; so do their tap areas, which would otherwise reach
+        // up over the settings and controls buttons.
+        foreach (var hit in new[] { figureHit, enemyHit })
+        {
+            var size = hit.SceneObject.AddComponent<PortraitSize>();
+            size.Landscape = hit.SizeDelta;
+            size.Portrait = new Vector2(100f, 130f);
+        }
 
         MenuPanels.BuildLegend(scene, canvas);
         p.PlayerPanel = SkinPanels.Build(scene, canvas, player: true);
