@@ -90,7 +90,6 @@ public static class HazardBuilder
         blast.AddComponent<teleportable>();
         var fire = RangedKit.Glow(scene, blast, 1.2f, RangedArt.Fire.WithAlpha(0.85f), SortingLayers.Effects, 20);
         var core = RangedKit.Glow(scene, blast, 0.7f, RangedArt.FireCore.WithAlpha(0.9f), SortingLayers.Effects, 21);
-        _ = fire; _ = core;
         var rim = scene.CreateObject("Rim", blast).AddComponent<SpriteRenderer>();
         rim.Sprite = RangedArt.Ring();
         rim.Size = new Vector2(1.05f, 1.05f);
@@ -117,6 +116,7 @@ public static class HazardBuilder
         var grow = blast.AddComponent<explosion>();
         grow.EndMessage = burst;
         grow.taille = 1f;
+        blast.AddComponent<BlastFadeOut>().Looks = new[] { fire, core, rim, burst };
         blast.SetActive(false);
         return blast;
     }
