@@ -48,6 +48,33 @@ public static class ClipDump
             using var f = File.Create(Path.Combine(dir, clip.Name + ".wav"));
             WriteWav(f, clip);
         }
+        // The music and the menu's click, with how long composing the tracks takes (they are composed at start-up).
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var tracks = RagdollArena.Game.Art.MusicTracks.All;
+        double firstMs = sw.Elapsed.TotalMilliseconds;
+        var compose = typeof(RagdollArena.Game.Art.MusicTracks).GetMethod("Compose", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static);
+        double bestMs = double.MaxValue;
+        for (int k = 0; compose is not null && k < 5; k++)
+        {
+            sw.Restart();
+            compose.Invoke(null, null);
+            bestMs = Math.Min(bestMs, sw.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"music: composed in {firstMs:0} ms at start-up, best of 5 again {bestMs:0} ms (all tracks)");
+        foreach (var clip in tracks.Append(RagdollArena.Game.Art.MenuSounds.Click))
+        {
+            var s = clip.Samples;
+            double sum = 0; float peak = 0f, tail = 0f;
+            foreach (var x in s) { sum += (double)x * x; peak = MathF.Max(peak, MathF.Abs(x)); }
+            int n = Math.Min(s.Length, clip.SampleRate / 25);
+            for (int i = s.Length - n; i < s.Length; i++) tail = MathF.Max(tail, MathF.Abs(s[i]));
+            double high = RagdollArena.Game.Tests.Audio.ClipMeasure.HighPassed(clip, 16000f).Sum(x => (double)x * x);
+            Console.WriteLine($"{clip.Name,-16} {clip.Length,6:0.000} s  rms {10 * Math.Log10(sum / s.Length),6:0.00} dBFS  peak {peak:0.000}  " +
+                              $"past a 4-pole 16 kHz high-pass {10 * Math.Log10(Math.Max(high, 1e-20) / sum),6:0.0} dB re whole  last 40 ms {20 * Math.Log10(Math.Max(tail, 1e-9f) / peak),6:0} dB  " +
+                              $"loop join step {MathF.Abs(s[0] - s[^1]):0.0000}");
+            using var f = File.Create(Path.Combine(dir, clip.Name + ".wav"));
+            WriteWav(f, clip);
+        }
     }
 
     private static void WriteWav(Stream s, AudioClip clip)
