@@ -266,18 +266,7 @@ public static class WeaponCatalog
         look.FlipY = right;
         look.SortingLayer = SortingLayers.Weapons;
 
-        var t = MeleeTuning.Default;
-        var hit = o.AddComponent<CollisionWeapon>();
-        hit.collision = MatchEffects.BuildHitSpark(scene, name + " Spark");
-        hit.chocpowerWeapon = t.PushWeapon;
-        hit.chocpowerTete = t.PushHead;
-        hit.chocpowerMember = t.PushLimb;
-        hit.chocpowerSmallMember = t.PushWeakPoint;
-        hit.PlayerBout = side.Opponent.Steering;
-        hit.CorpsDeAutreStick = side.Opponent.Corps;
-        hit.AutreJoueur = side.OpponentBar;
-        hit.DAMAGE = damage;
-        hit.source = side.Sounds;
+        var hit = MatchWeapons.Striker(scene, o, side.Opponent, side.OpponentBar, side.Sounds, damage);
         // A striker made outside the rows (a computer fighter's knife) still sounds like its weapon.
         if (FamilyOf(piece) is { } family) hit.Sounds = HitSounds.For(family);
 

@@ -88,7 +88,7 @@ public static class MatchWeapons
         blade.Offset = shape.Centre;
         Look(obj, WeaponLook.Sword, right);
 
-        var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.SwordDamage, t);
+        var hit = Striker(scene, obj, opponent, opponentBar, sounds, t.SwordDamage);
         hit.Sounds = HitSounds.For(SoundFamily.Blades);
         var (gauge, gas) = GaugeAndGas(scene, obj, right);
         var control = Gauge(obj.AddComponent<Sword>(), right, body, t.SwordThrustSpeed, stick, gas, gauge, sounds, clips);
@@ -123,7 +123,7 @@ public static class MatchWeapons
         head.Offset = shape.Centre;
         Look(obj, WeaponLook.Hammer, right);
 
-        var hit = Striker(scene, obj, own, opponent, opponentBar, sounds, t.HammerDamage, t);
+        var hit = Striker(scene, obj, opponent, opponentBar, sounds, t.HammerDamage);
         hit.Sounds = HitSounds.For(SoundFamily.Blunt);
         var (gauge, gas) = GaugeAndGas(scene, obj, right);
 
@@ -177,15 +177,21 @@ public static class MatchWeapons
         return obj;
     }
 
-    private static CollisionWeapon Striker(Scene scene, SceneObject obj, FighterParts own, FighterParts opponent,
-        barre opponentBar, AudioSource sounds, float damage, MeleeTuning t)
+    /// <summary>
+    /// The hit rules of a weapon on a striking object, against <paramref name="opponent"/>: every
+    /// weapon, shot and blast strikes through this. <paramref name="push"/> scales the pushes of a
+    /// lighter or heavier blow; without a <paramref name="spark"/> the object gets its own.
+    /// </summary>
+    public static CollisionWeapon Striker(Scene scene, SceneObject obj, FighterParts opponent, barre opponentBar,
+        AudioSource sounds, float damage, float push = 1f, SceneObject? spark = null)
     {
+        var t = MeleeTuning.Default;
         var hit = obj.AddComponent<CollisionWeapon>();
-        hit.collision = MatchEffects.BuildHitSpark(scene, obj.Name + " Spark");
-        hit.chocpowerWeapon = t.PushWeapon;
-        hit.chocpowerTete = t.PushHead;
-        hit.chocpowerMember = t.PushLimb;
-        hit.chocpowerSmallMember = t.PushWeakPoint;
+        hit.collision = spark ?? MatchEffects.BuildHitSpark(scene, obj.Name + " Spark");
+        hit.chocpowerWeapon = t.PushWeapon * push;
+        hit.chocpowerTete = t.PushHead * push;
+        hit.chocpowerMember = t.PushLimb * push;
+        hit.chocpowerSmallMember = t.PushWeakPoint * push;
         // A clash stuns the steering of the fighter whose weapon was met: the faster swing wins the exchange.
         hit.PlayerBout = opponent.Steering;
         hit.CorpsDeAutreStick = opponent.Corps;

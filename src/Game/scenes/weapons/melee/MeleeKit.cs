@@ -71,22 +71,8 @@ public static class MeleeKit
     public static float Mirror(WeaponSide side, float leftAngle) => side.RightSide ? 180f - leftAngle : leftAngle;
 
     /// <summary>The hit rules of a melee weapon on a striking object, against this side's opponent.</summary>
-    public static CollisionWeapon Strike(Scene scene, SceneObject obj, WeaponSide side, float damage)
-    {
-        var t = MeleeTuning.Default;
-        var hit = obj.AddComponent<CollisionWeapon>();
-        hit.collision = MatchEffects.BuildHitSpark(scene, obj.Name + " Spark");
-        hit.chocpowerWeapon = t.PushWeapon;
-        hit.chocpowerTete = t.PushHead;
-        hit.chocpowerMember = t.PushLimb;
-        hit.chocpowerSmallMember = t.PushWeakPoint;
-        hit.PlayerBout = side.Opponent.Steering;
-        hit.CorpsDeAutreStick = side.Opponent.Corps;
-        hit.AutreJoueur = side.OpponentBar;
-        hit.DAMAGE = damage;
-        hit.source = side.Sounds;
-        return hit;
-    }
+    public static CollisionWeapon Strike(Scene scene, SceneObject obj, WeaponSide side, float damage) =>
+        MatchWeapons.Striker(scene, obj, side.Opponent, side.OpponentBar, side.Sounds, damage);
 
     /// <summary>The hit of a power move's trigger area against this side's opponent.</summary>
     public static SpecialHit AreaHit(Scene scene, SceneObject obj, WeaponSide side, float damage, float push)

@@ -99,22 +99,8 @@ internal static class RangedKit
     }
 
     /// <summary>Makes <paramref name="o"/> hurt the other fighter like a weapon.</summary>
-    public static CollisionWeapon Striker(SceneObject o, WeaponSide side, float damage, SceneObject spark, float push)
-    {
-        var t = MeleeTuning.Default;
-        var hit = o.AddComponent<CollisionWeapon>();
-        hit.collision = spark;
-        hit.chocpowerWeapon = t.PushWeapon * push;
-        hit.chocpowerTete = t.PushHead * push;
-        hit.chocpowerMember = t.PushLimb * push;
-        hit.chocpowerSmallMember = t.PushWeakPoint * push;
-        hit.PlayerBout = side.Opponent.Steering;
-        hit.CorpsDeAutreStick = side.Opponent.Corps;
-        hit.AutreJoueur = side.OpponentBar;
-        hit.DAMAGE = damage;
-        hit.source = side.Sounds;
-        return hit;
-    }
+    public static CollisionWeapon Striker(SceneObject o, WeaponSide side, float damage, SceneObject spark, float push) =>
+        MatchWeapons.Striker(o.Scene, o, side.Opponent, side.OpponentBar, side.Sounds, damage, push, spark);
 
     /// <summary>An impact puff in the shot's colour that hides itself shortly after it shows.</summary>
     public static SceneObject Impact(Scene scene, SceneObject parent, string name, Color color, float size = 1f)
