@@ -151,29 +151,33 @@ public static class MatchWeapons
     }
 
     /// <summary>
-    /// A weapon's body in the fighter's hand: on the fighter's layer (it passes through its own
-    /// fighter), hinged to the front hand, lying along its +x axis from the grip, pointing forwards and up.
+    /// A weapon's body in the fighter's hand: lying along its +x axis from the grip, pointing forwards
+    /// and up. The grip is firm: the weapon keeps its angle to the hand, with a little play, so the
+    /// arm's swing carries it and it never dangles.
     /// </summary>
-    private static SceneObject WeaponBody(Scene scene, FighterParts own, string name, float mass, out Rigidbody body)
+    private static SceneObject WeaponBody(Scene scene, FighterParts own, string name, float mass, out Rigidbody body) =>
+        HeldBody(scene, own, name, own.Hand1, mass, own.Side == FighterSide.Right ? 145f : 35f, GripPlay, out body);
+
+    /// <summary>
+    /// A weapon body held by <paramref name="holder"/>: on the fighter's layer (it passes through its own
+    /// fighter), tagged as a weapon, hinged at the grip with <paramref name="play"/> degrees either way.
+    /// </summary>
+    public static SceneObject HeldBody(Scene scene, FighterParts own, string name, Rigidbody holder, float mass, float rotation, float play, out Rigidbody body)
     {
-        bool right = own.Side == FighterSide.Right;
         var obj = scene.CreateObject(name, own.Root);
         obj.Tag = CollisionWeapon.WeaponTag;
         obj.Layer = own.Layer;
-        var hand = own.Hand1;
-        obj.Transform.Position = hand.Transform.Position;
-        obj.Transform.RotationZ = right ? 145f : 35f;
+        obj.Transform.Position = holder.Transform.Position;
+        obj.Transform.RotationZ = rotation;
         body = obj.AddComponent<Rigidbody>();
         body.Mass = mass;
         body.IsBullet = true;
         body.AngularDrag = 2f;
-        // The grip is firm: the weapon keeps its angle to the hand, with a little play, so the arm's
-        // swing carries it and it never dangles.
         var hinge = obj.AddComponent<HingeJoint>();
-        hinge.ConnectedBody = hand;
+        hinge.ConnectedBody = holder;
         hinge.Anchor = Vector2.Zero;
         hinge.UseLimits = true;
-        hinge.Limits = new JointAngleLimits { Min = -GripPlay, Max = GripPlay };
+        hinge.Limits = new JointAngleLimits { Min = -play, Max = play };
         return obj;
     }
 

@@ -30,24 +30,8 @@ public static class MeleeKit
     /// A weapon body held by <paramref name="holder"/>: on the fighter's layer (it passes through its own
     /// fighter), tagged as a weapon, hinged at the grip with <paramref name="play"/> degrees either way.
     /// </summary>
-    public static SceneObject Held(Scene scene, WeaponSide side, string name, Rigidbody holder, float mass, float rotation, float play, out Rigidbody body)
-    {
-        var obj = scene.CreateObject(name, side.Own.Root);
-        obj.Tag = CollisionWeapon.WeaponTag;
-        obj.Layer = side.Own.Layer;
-        obj.Transform.Position = holder.Transform.Position;
-        obj.Transform.RotationZ = rotation;
-        body = obj.AddComponent<Rigidbody>();
-        body.Mass = mass;
-        body.IsBullet = true;
-        body.AngularDrag = 2f;
-        var hinge = obj.AddComponent<HingeJoint>();
-        hinge.ConnectedBody = holder;
-        hinge.Anchor = Vector2.Zero;
-        hinge.UseLimits = true;
-        hinge.Limits = new JointAngleLimits { Min = -play, Max = play };
-        return obj;
-    }
+    public static SceneObject Held(Scene scene, WeaponSide side, string name, Rigidbody holder, float mass, float rotation, float play, out Rigidbody body) =>
+        MatchWeapons.HeldBody(scene, side.Own, name, holder, mass, rotation, play, out body);
 
     /// <summary>
     /// A force-steered weapon turns freely in the hand, damped: the push swings its far end round to
