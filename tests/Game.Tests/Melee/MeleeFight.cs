@@ -3,6 +3,7 @@ using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes;
 using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Platform;
+using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Melee;
 
@@ -10,22 +11,11 @@ namespace RagdollArena.Game.Tests.Melee;
 /// A real fight scene (the walled canyon) with the weapons asked for, and the left stick played by
 /// writing its input directly, as a finger on it would.
 /// </summary>
-internal sealed class MeleeFight : IDisposable
+internal sealed class MeleeFight : WeaponFight
 {
-    public Engine Engine { get; }
-    public MatchPieces P { get; }
-    public RecordingAudioBackend Audio { get; } = new();
-
     public MeleeFight(int left, int right, string mode = "two-players", int seed = 3, int arena = 1)
+        : base(mode, left, right, seed, arena)
     {
-        GameManager.instance = null;
-        AllFindSceneObjects.instance = null;
-        Engine = new Engine(new EngineOptions { Seed = seed });
-        Engine.Audio = Audio;
-        string first = GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = mode, Weapons = (left, right), Arena = arena })!;
-        MatchPieces built = null!;
-        Engine.LoadNow(first, scene => built = GamePlayNewScene.Build(scene));
-        P = built;
         P.LeftStick.Enabled = false;
         P.RightStick.Enabled = false;
     }
@@ -50,16 +40,4 @@ internal sealed class MeleeFight : IDisposable
     }
 
     public int LeftPowerMoves => FightStats.Current.PowerMovesBy(0);
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        GameManager.OnePlayer = false;
-        GameManager.Survival = false;
-        GameManager.UseEffectBtn = false;
-        GamePlayNewScene.QuickWeapons = null;
-        GameBegin.ArenaOverride = null;
-        GameManager.instance = null;
-        AllFindSceneObjects.instance = null;
-    }
 }

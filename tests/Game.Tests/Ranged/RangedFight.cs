@@ -3,27 +3,15 @@ using RagdollArena.Game.Scenes;
 using RagdollArena.Game.Scenes.Arenas;
 using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Platform;
+using RagdollArena.Game.Tests.Support;
 
 namespace RagdollArena.Game.Tests.Ranged;
 
 /// <summary>A whole fight scene with chosen weapons, headless, for the shooters and throwers.</summary>
-internal sealed class RangedFight : IDisposable
+internal sealed class RangedFight : WeaponFight
 {
-    public Engine Engine { get; }
-    public MatchPieces P { get; }
-    public RecordingAudioBackend Audio { get; } = new();
-
     public RangedFight(string mode, int left, int right, int seed = 3, int? arena = 1)
-    {
-        GameManager.instance = null;
-        AllFindSceneObjects.instance = null;
-        Engine = new Engine(new EngineOptions { Seed = seed });
-        Engine.Audio = Audio;
-        string first = GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = mode, Weapons = (left, right), Arena = arena })!;
-        MatchPieces built = null!;
-        Engine.LoadNow(first, scene => built = GamePlayNewScene.Build(scene));
-        P = built;
-    }
+        : base(mode, left, right, seed, arena) { }
 
     public T Weapon<T>(bool right) where T : Component
     {
@@ -55,17 +43,5 @@ internal sealed class RangedFight : IDisposable
             if (done()) return i;
         }
         return -1;
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        GameManager.OnePlayer = false;
-        GameManager.Survival = false;
-        GameManager.UseEffectBtn = false;
-        GamePlayNewScene.QuickWeapons = null;
-        GameBegin.ArenaOverride = null;
-        GameManager.instance = null;
-        AllFindSceneObjects.instance = null;
     }
 }
