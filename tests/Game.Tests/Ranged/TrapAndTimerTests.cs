@@ -124,6 +124,26 @@ public sealed class TrapAndTimerTests
     }
 
     [Fact]
+    public void A_ball_leaves_an_impact_that_is_still_showing_where_it_is()
+    {
+        ball shot = null!;
+        SceneObject impact = null!;
+        var engine = Build(s =>
+        {
+            s.CreateObject("floor").AddComponent<BoxCollider>().Size = new Vector2(4f, 1f);
+            impact = s.CreateObject("impact");
+            impact.Transform.Position = new Vector3(5f, 5f, 0f);     // still out from an earlier hit
+            shot = Part(s, null!, "ball", new Vector2(0f, 1f), 0).SceneObject.AddComponent<ball>();
+            shot.shootExplosion = impact;
+        });
+        using var _e = engine;
+        engine.RunSteps(80);
+        Assert.False(shot.SceneObject.ActiveSelf);
+        Assert.True(impact.ActiveSelf);
+        Assert.Equal(new Vector3(5f, 5f, 0f), impact.Transform.Position);
+    }
+
+    [Fact]
     public void A_countdown_bomb_shows_its_seconds_and_goes_off_and_freezes_at_zero()
     {
         TimeBomb bomb = null!;
