@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
 using RagdollArena.Game.Weapons.Ranged;
 using RagdollArena.Platform;
 
@@ -83,7 +84,21 @@ public sealed class BowTests
         Assert.True(f.P.Left.Corps.Velocity.X > before + 3f, $"dashed: {before} -> {f.P.Left.Corps.Velocity.X}");
         Assert.Equal(1, FightStats.Current.PowerMovesBy(0));
         Assert.Equal(Color.Black, bow.gunsprite!.Color);
+
+        // Forty steps after the dash the fighter's looks get their full alpha back, on its body layer.
+        var look = f.P.Left.Corps.SceneObject.GetComponentInChildren<SpriteRenderer>()!;
+        var faded = new Color(0.2f, 0.4f, 0.6f, 0.3f);
+        look.Color = faded;
+        look.SceneObject.Layer = FighterLayers.Escape;
+        f.Aim(Vector2.Zero, touching: true);
+        f.Engine.RunSteps(39);
+        Assert.Equal(faded, look.Color);
+        f.Engine.RunSteps(1);
+        Assert.Equal(Arc.RestoreAt, bow.CooldownUlt);
+        Assert.Equal(faded.WithAlpha(1f), look.Color);
+        Assert.Equal(FighterLayers.Left, look.SceneObject.Layer);
     }
+
 
     [Fact]
     public void The_special_button_shoots_one_arrow_at_once_even_in_the_warm_up()
@@ -147,6 +162,26 @@ public sealed class BowTests
         f.Engine.RunSteps(1);
         Assert.Equal(Arc.DashCooldown, bow.CooldownUlt);
         Assert.Equal(1, FightStats.Current.PowerMovesBy(1));
+    }
+
+    [Fact]
+    public void With_every_arrow_out_nothing_leaves_but_the_shot_count_starts_again()
+    {
+        using var f = new RangedFight("two-players", 7, 7);
+        var bow = f.Weapon<Arc>(false);
+        f.Engine.RunSteps(1);                                               // the bow has put its pool away
+        var taken = f.Engine.ActiveScene!.CreateObject("arrow still out");   // the pool's only arrow, still flying
+        bow.SuperBullet = new[] { taken };
+        f.Aim(new Vector2(0.1f, 1f));
+        f.RunUntil(() => bow.timeFirsAtt == 101, 120);
+        Assert.Equal(0, bow.CoolDownShoot);
+        Assert.True(bow.Cooldown < 0);                                      // no string snap: nothing was shot
+        Assert.DoesNotContain(f.Engine.Log.Lines, l => l.Text == "fIRE");
+
+        bow.PlayEffect();
+        Assert.Equal(-1, bow.Cooldown);
+        Assert.Equal(RigidbodyConstraints.None, bow.rb.Constraints);
+        Assert.DoesNotContain(f.Engine.Log.Lines, l => l.Text == "fIRE");
     }
 
     [Fact]

@@ -147,4 +147,33 @@ public sealed class PortalTests
         }
         Assert.Contains(f.Engine.Log.Lines, l => l.Text == "Solide");
     }
+
+    [Fact]
+    public void A_portal_shot_again_while_out_is_only_moved_and_still_closes_at_the_end_of_its_first_lifetime()
+    {
+        using var f = new RangedFight("two-players", 16, 16);
+        var gun = f.Weapon<PortalGun>(false);
+        var second = gun.SuperBullet2.GetComponent<Portal>()!;
+        void Shoot()
+        {
+            f.Aim(new Vector2(0f, 1f));
+            f.Engine.RunSteps(24);
+            f.Aim(Vector2.Zero, touching: false);
+            f.Engine.RunSteps(1);
+        }
+        f.Aim(new Vector2(0f, 1f));
+        f.Engine.RunSteps(90);
+        Shoot();                                                  // the second portal
+        int opened = second.time;
+        Assert.InRange(opened, 0, 1);
+        Shoot();                                                  // the first
+        Shoot();                                                  // the second again, still out
+        Assert.True(gun.SuperBullet2.ActiveSelf);
+        Assert.Equal(opened + 50, second.time);                   // moved, not reopened: its count runs on
+        f.Engine.RunSteps(second.timeToDesactive - second.time - 1);
+        Assert.True(gun.SuperBullet2.ActiveSelf);
+        f.Engine.RunSteps(1);
+        Assert.False(gun.SuperBullet2.ActiveSelf);
+        Assert.Equal(0, second.time);
+    }
 }
