@@ -115,4 +115,20 @@ public sealed class ShooterTests
         Assert.Equal(1, f.Audio.Count(glove.PowerAbilityBigShot!.Name));
         Assert.Equal(1, f.Audio.Count(glove.PowerAbility!.Name));
     }
+
+    [Fact]
+    public void After_a_pause_with_no_reload_pending_the_first_aim_fires_at_once()
+    {
+        using var f = new RangedFight("two-players", 4, 4);
+        var gun = f.Weapon<Gun>(false);
+        f.Aim(new Vector2(0.1f, 1f));
+        f.RunUntil(() => gun.timeFirsAtt == 101, 120);
+        Assert.Equal(0, gun.CoolDownShoot);                       // the first shot
+        f.Aim(Vector2.Zero, touching: true);
+        f.Engine.RunSteps(70);
+        f.Aim(new Vector2(0.1f, 1f));
+        f.Engine.RunSteps(1);
+        Assert.Equal(0, gun.CoolDownShoot);
+        Assert.Equal(2, gun.ShootNumber);
+    }
 }

@@ -214,4 +214,34 @@ public sealed class TrapAndTimerTests
         Assert.False(area.SceneObject.ActiveSelf);
         Assert.Equal(10f, area.Radius, 2);
     }
+
+    [Theory]
+    [InlineData(0, true)]          // no seconds left: at once
+    [InlineData(-1, false)]        // already past zero: it counts on and never blasts
+    public void A_timed_bomb_without_seconds_left_blasts_at_its_start_and_one_past_zero_never_does(int seconds, bool blasts)
+    {
+        bombExplossionnew bomb = null!;
+        SceneObject effect = null!;
+        var engine = Build(s =>
+        {
+            var o = s.CreateObject("bomb");
+            effect = s.CreateObject("effect");
+            effect.SetActive(false);
+            var push = s.CreateObject("push");
+            var area = push.AddComponent<CircleCollider>();
+            area.IsTrigger = true;
+            push.SetActive(false);
+            bomb = o.AddComponent<bombExplossionnew>();
+            bomb.TimeToDeActive = seconds;
+            bomb.ExplosionEffect = effect;
+            bomb.ExplosionCollder = area;
+        });
+        using var _e = engine;
+        engine.RunSteps(1);
+        Assert.Equal(blasts, effect.ActiveSelf);
+        if (blasts) return;
+        engine.RunSteps(300);
+        Assert.False(effect.ActiveSelf);
+        Assert.True(bomb.TimeToDeActive < -5);
+    }
 }
