@@ -56,6 +56,7 @@ public sealed class TrapAndTimerTests
         using var _e = engine;
         engine.RunSteps(60);
         Assert.Same(foot.SceneObject.Parent, trap.ParentStick);
+        Assert.True(engine.Log.Count("transparent") >= 2, "a line for each collider, marked or not");
         // The part that never touched the trap goes with the rest of its fighter.
         Assert.Equal(!marked, !far.SceneObject.GetComponent<Collider>()!.Enabled);
         Assert.Equal(RigidbodyConstraints.FreezeRotation, far.Constraints);
