@@ -159,6 +159,31 @@ public sealed class JoyStickTests : IDisposable
     }
 
     [Fact]
+    public void A_release_at_the_centre_ends_the_glide_on_the_next_frame()
+    {
+        _fixed.OnPointerDown(At(_fixed, Vector2.Zero));
+        _fixed.OnPointerUp(At(_fixed, Vector2.Zero));
+        Assert.True(_fixed.gravityActive);
+        Frames(1);
+        Assert.False(_fixed.gravityActive);
+        Assert.Equal(Vector3.Zero, KnobLocal(_fixed));
+    }
+
+    [Fact]
+    public void A_finger_that_cannot_be_placed_on_the_background_keeps_the_last_input_but_counts_as_touching()
+    {
+        _fixed.OnPointerDown(At(_fixed, new Vector2(0f, 10f)));
+        var before = _fixed.GetInputDirection();
+        // A background squashed flat has no inside to place a finger in.
+        _fixed.bgImage.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        _fixed.IsTouching = false;
+        _fixed.OnDrag(At(_fixed, new Vector2(-40f, -40f)));
+        Assert.True(_fixed.IsTouching);
+        Assert.Equal(before, _fixed.GetInputDirection());
+        Assert.NotEqual(Vector3.Zero, before);
+    }
+
+    [Fact]
     public void An_accent_lights_in_the_last_pixel_of_travel_and_the_opposite_one_goes_out()
     {
         var none = _fixed.tensionColorNone;
