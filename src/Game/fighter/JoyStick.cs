@@ -175,8 +175,10 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     private static float Limit(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
-    private void TensionAccentDisplay()
+    /// <summary>Lights the accent on the side the knob leans to, by how far out it is, and puts the opposite one out.</summary>
+    public void TensionAccentDisplay()
     {
+        if (joystickKnobImage is null) return;
         var k = Knob.LocalPosition;
         float tx = (k.X - joystickCenter.X) / joystickHandleDistance;
         if (tx > 0f) Tint(TensionRight, TensionLeft, tx);
@@ -194,7 +196,8 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         if (opposite is not null && !opposite.Color.ApproximatelyEquals(tensionColorNone)) opposite.Color = tensionColorNone;
     }
 
-    private void TensionAccentReset()
+    /// <summary>Puts every accent back to its resting colour.</summary>
+    public void TensionAccentReset()
     {
         if (TensionUp is not null) TensionUp.Color = tensionColorNone;
         if (TensionDown is not null) TensionDown.Color = tensionColorNone;
