@@ -149,11 +149,15 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         if (!joystickStaysInFixedPosition && unNormalizedInput.Length() > inputVector.Length())
         {
             // A floating stick follows a finger that runs past its edge, within the left half of the screen.
+            // The limits are screen pixels, so they take the background's size as it shows: the canvas
+            // scales with the window (on a window of the layout's own size the two are the same).
             var p = bg.Transform.Position;
             var d = eventData.Delta;
+            var scale = bg.Transform.LossyScale;
+            float shownWidth = size.X * MathF.Abs(scale.X), shownHeight = size.Y * MathF.Abs(scale.Y);
             float halfWidth = Engine.Screen.Width / 2;
-            p.X = Limit(p.X + d.X, size.X, halfWidth);
-            p.Y = Limit(p.Y + d.Y, 0f, Engine.Screen.Height - size.Y);
+            p.X = Limit(p.X + d.X, shownWidth, halfWidth);
+            p.Y = Limit(p.Y + d.Y, 0f, Engine.Screen.Height - shownHeight);
             bg.Transform.Position = p;
         }
 

@@ -90,6 +90,26 @@ public sealed class JoyStickTests : IDisposable
         Assert.Equal(new Vector2(x, y), BackgroundCorner(_floating));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(1281, 720)]
+    public void On_any_window_a_floating_stick_slides_up_to_the_screen_edges_and_the_middle_but_never_past(int width, int height)
+    {
+        _h.Engine.Screen.Resize(width, height);
+        Frames(2);
+        _floating.OnPointerDown(At(_floating, Vector2.Zero));
+        var far = new Vector2(5000f, 5000f);
+        _floating.OnDrag(At(_floating, -far, -far));
+        var low = _floating.bgImage.RectTransform.ScreenRect;
+        Assert.Equal(0f, low.X, 2);
+        Assert.Equal(0f, low.Y, 2);
+        _floating.OnDrag(At(_floating, far, far));
+        var high = _floating.bgImage.RectTransform.ScreenRect;
+        Assert.Equal(width / 2, high.X + high.Width, 2);
+        Assert.Equal(height, high.Y + high.Height, 2);
+    }
+
     [Fact]
     public void A_finger_within_reach_or_a_fixed_stick_leaves_the_background_in_place()
     {
