@@ -18,7 +18,7 @@ public sealed class AdManagerTests
             made = AdManager.Ensure(scene);
             inScene?.Invoke(made!);
         });
-        engine.Scenes.Register("Second", _ => { });
+        engine.Scenes.Register("Second", scene => scene.CreateObject("Another ad manager").AddComponent<AdManager>());
         engine.Scenes.Load("First");
         engine.Frame(0f);
         tune?.Invoke(made!);
@@ -38,6 +38,9 @@ public sealed class AdManagerTests
         Assert.Same(manager, AdManager.Ensure(engine.ActiveScene!));
         engine.Scenes.Load("Second");
         engine.RunSteps(2);
+        // A manager placed in a later scene gives way: its object goes, and the game does not start again.
+        Assert.Null(engine.Find("Another ad manager"));
+        Assert.Same(manager, AdManager.Instance);
         engine.Scenes.Load("First");    // the first scene again: no second manager
         engine.RunSteps(2);
         Assert.Same(manager, AdManager.Instance);
@@ -155,15 +158,19 @@ public sealed class AdManagerTests
         engine.RunSeconds(0.6f);
         AdManager.ShowBanner(AdBannerPosition.Bottom);    // the small banner pays under the big banner's unit
         AdManager.ShowInterstitial(_ => { });
+        engine.RunSeconds(ads.Units.CloseDelaySeconds + 0.1f);
+        Assert.True(ads.CloseFullScreen());
+        AdManager.ShowRewardedAd(_ => { });               // a rewarded ad reports the interstitial's label
 
         var impressions = Events(engine).Where(e => e.Name == AdManager.ImpressionEvent).ToList();
-        Assert.Equal(2, impressions.Count);
+        Assert.Equal(3, impressions.Count);
         var names = new[] { "ad_platform", "ad_source", "ad_unit_name", "ad_format", "value", "currency" };
         foreach (var e in impressions) Assert.Equal(names, e.Parameters.Select(p => p.Name));
         string Texts(AnalyticsEvent e) => string.Join("|", e.Parameters.Select(p => p.IsNumber ? p.Number.ToString() : p.Text));
         var big = ads.Banners.Single(b => b.Size == AdSize.MediumRectangle);
         Assert.Equal($"desktop|desktop|{manager.bigbannerAdUnitId}|{big}_1|{ads.Units.PaidValueMicros}|USD", Texts(impressions[0]));
         Assert.Equal($"desktop|desktop|{manager.interstitialAdUnitId}|interstitialAD|{ads.Units.PaidValueMicros}|USD", Texts(impressions[1]));
+        Assert.Equal($"desktop|desktop|{manager.rewardedAdUnitId}|interstitialAD|{ads.Units.PaidValueMicros}|USD", Texts(impressions[2]));
         Assert.Equal(AdPosition.Bottom, ads.Banners.Single(b => b.Size == AdSize.Banner).Position);
     }
 
