@@ -89,6 +89,19 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void The_menu_figure_plays_a_move_five_seconds_in_and_every_six_seconds_after()
+    {
+        using var game = new MenuFixture();
+        var figure = game.Menu.Selection.PlayerAnim!;
+        // Times from the menu's start (the fixture ran two frames).
+        foreach (var (until, moving) in new[] { (4.84f, false), (5.14f, true), (10.84f, false), (11.14f, true) })
+        {
+            game.Engine.RunSeconds(until - (float)game.Engine.Time.TimeSinceStart);
+            Assert.True(moving == figure.CurrentState!.StartsWith("Anim", StringComparison.Ordinal), $"{figure.CurrentState} at {until} s");
+        }
+    }
+
+    [Fact]
     public void The_panel_buttons_halt_and_resume_time_load_scenes_and_an_interstitial_halts_the_game_only_once_one_was_shown()
     {
         var data = Directory.CreateTempSubdirectory("menu-test").FullName;
