@@ -79,6 +79,10 @@ public sealed class MenuFlowTests
         Assert.False(s.IsSelected);                       // dressing the figures at start-up is not a pick
         Assert.Contains(game.Engine.Log.Lines, l => l.Text == "SkinChangedTrue");
 
+        // The free skins have stored their unlocks before any panel was opened.
+        for (int i = 0; i <= SkinLooks.FreeCount; i++)
+            Assert.Equal(i < SkinLooks.FreeCount, game.Engine.Settings.HasKey(buttonHandler.UnlockKey(i)));
+
         static int[] Lit(SkinPanelParts panel) => panel.Buttons.Where(b => b.HighlightedImage!.ActiveSelf).Select(b => b.Index).ToArray();
         s.OpenPlayerSkinPanel(false);
         game.Frames(1);
