@@ -122,13 +122,24 @@ public sealed class AdManagerTests
         Assert.Equal(!passes, Logged(engine, AdManager.SameIdsWarning));
         Assert.Equal(passes ? 2 : 0, ads.Banners.Count);
         Assert.Equal(passes ? 5 : 0, ads.PendingLoads + ads.Banners.Count(b => b.IsLoaded));
+        if (passes) return;
+        // Advertising stays off for the run: every show finds nothing, and none of them asks for an ad.
         var answers = new List<bool>();
-        if (!passes)
+        for (int i = 0; i < 2; i++)
         {
-            engine.RunSeconds(1f);
             AdManager.ShowRewardedAd(answers.Add);
-            Assert.Equal(new[] { false }, answers);
+            AdManager.ShowInterstitial(answers.Add);
+            AdManager.ShowBanner(AdBannerPosition.Top);
+            AdManager.ShowBigBanner(AdBannerPosition.Center);
+            engine.SetAppPaused(true);
+            engine.SetAppPaused(false);
+            engine.RunSeconds(31f);                      // past a load and a banner refresh
         }
+        Assert.Equal(new[] { false, false }, answers);
+        Assert.Null(ads.FullScreen);
+        Assert.Empty(ads.Banners);
+        Assert.Equal(0, ads.PendingLoads);
+        Assert.True(Logged(engine, "Banner is Null"));
     }
 
     [Fact]
