@@ -70,6 +70,13 @@ public sealed class CollapsingGroundTests
         }
         Assert.Equal(351, steps);
         Assert.InRange(block.time, 0.03f, 0.05f);
+        // Spent for good: shown again and again, it is gone at each next step.
+        for (int i = 0; i < 4; i++)
+        {
+            block.SceneObject.SetActive(true);
+            engine.RunSteps(1);
+            Assert.False(block.SceneObject.ActiveSelf, $"showing {i + 1}");
+        }
         Assert.True(touched > 0);
         // the second stone landed during the shrinking: it touched, and changed nothing
         Assert.True(second.Position.Y < 3.4f);
