@@ -114,6 +114,7 @@ public sealed class ThrustWeaponTests
     [Theory]
     [InlineData(40, 0)]       // inside the first 100 steps: nothing is armed
     [InlineData(150, 0)]      // after them but with the gauge still charging: the release is dropped
+    [InlineData(200, 0)]      // the gauge at −3.15, one charge short of full
     public void A_release_too_early_fires_nothing_and_is_not_kept_for_later(int pushAt, int expected)
     {
         var (f, rig, sword) = SwordFight();
