@@ -1,7 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Scenes.Catalog;
-using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Game.Weapons.Ranged;
 using RagdollArena.Platform;
 
@@ -40,21 +39,14 @@ public static class BowBuilder
         line.SortingLayer = SortingLayers.Weapons;
         line.SortingOrder = 2;
 
-        var pool = RangedKit.Pool(scene, side, name + " Fleches");
-        var spark = MatchEffects.BuildHitSpark(scene, name + " Spark");
-        var arrows = new SceneObject[Arrows];
-        for (int i = 0; i < Arrows; i++) arrows[i] = Arrow(scene, side, pool, $"Fleche {i + 1}", spark);
+        var arrows = RangedKit.Stock(scene, side, name, "Fleches", Arrows, (pool, spark, i) => Arrow(scene, side, pool, $"Fleche {i + 1}", spark), out _, out _);
 
-        var arc = bow.AddComponent<Arc>();
-        arc.PlayerOneOrTwo = right;
-        arc.joyStick = side.Stick;
-        arc.DirPlayer = side.Own.Direction;
+        var arc = RangedKit.Aimed<Arc>(bow, side, Maniment);
         arc.SuperBullet = arrows;
         arc.BulletSpeed = Vector2.Zero;
         arc.Speed = Speed;
         arc.rb = body;
         arc.gunsprite = look;
-        arc.maniment = Maniment;
         arc.AvantBras = side.Own.Arm2.GetComponent<Rigidbody>();
         arc.Bras = side.Own.Hand2;
         arc.AttachFil1 = tip1;
@@ -63,7 +55,6 @@ public static class BowBuilder
         arc.PlayerParent = side.Own.Root;
         arc.Corps = side.Own.Corps;
         arc.dash = Dash;
-        arc.source = side.Sounds;
         arc.PowerAbility = clips.BowDraw;
         arc.WeaponIcon = RangedIcons.Bow();
         return new SceneObject?[] { bow };

@@ -65,11 +65,8 @@ public static class HookBuilder
         rope.SortingLayer = SortingLayers.Weapons;
         rope.SortingOrder = 1;
 
-        var hook = head.AddComponent<grappin>();
+        var hook = RangedKit.Aimed<grappin>(head, side, Maniment);
         hook.bras = own.Hand1;
-        hook.PlayerOneOrTwo = right;
-        hook.joyStick = side.Stick;
-        hook.DirPlayer = own.Direction;
         hook.filDuGrappin = rope;
         hook.rb = headBody;
         hook.speed = Speed;
@@ -77,8 +74,6 @@ public static class HookBuilder
         hook.GrabStatic = gun;
         hook.GrabShoot = claw;
         hook.Muzzle = Muzzle;
-        hook.maniment = Maniment;
-        hook.source = side.Sounds;
         hook.PowerAbility = RangedClips.Shared.HookLaunch;
         hook.WeaponIcon = RangedIcons.Hook();
         _ = gunBody;
