@@ -29,15 +29,7 @@ public static class BowBuilder
         tip1.Transform.LocalPosition = new Vector3(-0.62f, -0.02f, 0f);
         var tip2 = scene.CreateObject("AttachFil2", bow);
         tip2.Transform.LocalPosition = new Vector3(0.62f, -0.02f, 0f);
-        var stringObject = scene.CreateObject("ArcFil", bow);
-        var line = stringObject.AddComponent<LineRenderer>();
-        line.Positions = new Vector3[3];
-        line.StartWidth = 0.035f;
-        line.EndWidth = 0.035f;
-        line.StartColor = Color.Hex(0xF4F1E8);
-        line.EndColor = Color.Hex(0xF4F1E8);
-        line.SortingLayer = SortingLayers.Weapons;
-        line.SortingOrder = 2;
+        var line = RangedKit.Cord(scene, bow, "ArcFil", new Vector3[3], 0.035f, Color.Hex(0xF4F1E8), Color.Hex(0xF4F1E8), 2);
 
         var arrows = RangedKit.Stock(scene, side, name, "Fleches", Arrows, (pool, spark, i) => Arrow(scene, side, pool, $"Fleche {i + 1}", spark), out _, out _);
 

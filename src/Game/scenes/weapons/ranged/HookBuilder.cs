@@ -55,15 +55,7 @@ public static class HookBuilder
         pin.AutoConfigureConnectedAnchor = false;
         pin.ConnectedAnchor = Vector2.Zero;
 
-        var ropeObject = scene.CreateObject("Fil Du Grappin", head);
-        var rope = ropeObject.AddComponent<LineRenderer>();
-        rope.Positions = new Vector3[2];
-        rope.StartWidth = 0.05f;
-        rope.EndWidth = 0.05f;
-        rope.StartColor = Color.Hex(0xC48A4A);
-        rope.EndColor = Color.Hex(0x8C5A2B);
-        rope.SortingLayer = SortingLayers.Weapons;
-        rope.SortingOrder = 1;
+        var rope = RangedKit.Cord(scene, head, "Fil Du Grappin", new Vector3[2], 0.05f, Color.Hex(0xC48A4A), Color.Hex(0x8C5A2B), 1);
 
         var hook = RangedKit.Aimed<grappin>(head, side, Maniment);
         hook.bras = own.Hand1;

@@ -199,6 +199,20 @@ internal static class RangedKit
         return o;
     }
 
+    /// <summary>A drawn cord of even width on the weapons' layer: a bow string, a rope, a yoyo's string.</summary>
+    public static LineRenderer Cord(Scene scene, SceneObject parent, string name, Vector3[] positions, float width, Color from, Color to, int order)
+    {
+        var line = scene.CreateObject(name, parent).AddComponent<LineRenderer>();
+        line.Positions = positions;
+        line.StartWidth = width;
+        line.EndWidth = width;
+        line.StartColor = from;
+        line.EndColor = to;
+        line.SortingLayer = SortingLayers.Weapons;
+        line.SortingOrder = order;
+        return line;
+    }
+
     public static SpriteRenderer Glow(Scene scene, SceneObject parent, float size, Color color, string layer = SortingLayers.Effects, int order = 0)
     {
         var o = scene.CreateObject("Glow", parent);
