@@ -39,9 +39,7 @@ public static class BladeBuilders
         control.fire = fire;
         control.source = side.Sounds;
         control.PowerAbility = Clips.KatanaFire;
-        MeleeKit.Glow(scene, obj, control, new Vector2(shape.Reach, 0f), 0.26f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(shape.Reach, 0f), 0.26f, side);
     }
 
     /// <summary>
@@ -74,9 +72,7 @@ public static class BladeBuilders
         control.Effect = wave;
         control.source = side.Sounds;
         control.PowerAbility = Clips.ScytheSweep;
-        MeleeKit.Glow(scene, obj, control, new Vector2(right ? -0.3f : 0.3f, ScytheArt.Height), 0.26f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(right ? -0.3f : 0.3f, ScytheArt.Height), 0.26f, side);
     }
 
     /// <summary>The lance: a long shaft whose point strikes; the stick pushes the lance arm and the other arm braces.</summary>
@@ -105,9 +101,7 @@ public static class BladeBuilders
         var cue = obj.AddComponent<FiringCue>();
         cue.Weapon = control;
         cue.Cue = puff;
-        MeleeKit.Glow(scene, obj, control, new Vector2(LanceArt.Reach, 0f), 0.22f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(LanceArt.Reach, 0f), 0.22f, side);
     }
 
     private static class Clips

@@ -76,9 +76,7 @@ public static class GuitarBuilder
         control.PowerAbilitySTAGNE = Clips.Hold;
         control.PowerAbilityATTACK = Clips.Blast;
         control.symboleUlt = symbolLook;
-        MeleeKit.Glow(scene, obj, control, new Vector2(shape.Reach - 0.3f, 0f), 0.3f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(shape.Reach - 0.3f, 0f), 0.3f, side);
     }
 
     private static class Clips

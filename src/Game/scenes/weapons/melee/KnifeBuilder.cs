@@ -55,9 +55,7 @@ public static class KnifeBuilder
         control.KnockBack = push.GetComponent<PointEffector>();
         control.KnockBackTaille = area;
         control.WeaponIcon = KnifeArt.Icon();
-        MeleeKit.Glow(scene, obj, control, new Vector2(0.6f, 0f), 0.24f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(0.6f, 0f), 0.24f, side);
     }
 
     private static class Clips

@@ -183,6 +183,17 @@ public static class MeleeKit
         return c;
     }
 
+    /// <summary>
+    /// Ends a one-piece weapon: its ready halo at <paramref name="glowAt"/>, the piece hidden until the
+    /// fight shows it, and the list of pieces the catalogue takes.
+    /// </summary>
+    public static SceneObject?[] Finish(Scene scene, SceneObject obj, Behaviour control, Vector2 glowAt, float radius, WeaponSide side)
+    {
+        Glow(scene, obj, control, glowAt, radius, side);
+        obj.SetActive(false);
+        return new SceneObject?[] { obj };
+    }
+
     /// <summary>The pulsing halo that shows the weapon's power move is ready.</summary>
     public static ReadyGlow Glow(Scene scene, SceneObject weapon, Behaviour control, Vector2 local, float radius, WeaponSide side) =>
         Glow(scene, weapon, control, local, radius, side.RightSide);

@@ -70,9 +70,7 @@ public static class YoyoBuilder
         control.DirPlayer = side.Own.Direction;
         control.ImageIsReady = indicator;
         control.PowerAbility = Clips.Whirr;
-        MeleeKit.Glow(scene, obj, control, Vector2.Zero, 0.34f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, Vector2.Zero, 0.34f, side);
     }
 
     private static class Clips
