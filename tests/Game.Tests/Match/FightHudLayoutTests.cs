@@ -60,6 +60,9 @@ public sealed class FightHudLayoutTests : IDisposable
         if (mode == "two-players") pieces.Add(("right stick", UiRect(p.RightStick.SceneObject)));
         else pieces.Add(("special", UiRect(p.Special.Button.SceneObject)));
         if (mode == "survival") pieces.Add(("kills", UiRect(p.KillCounter.SceneObject)));
+        // The small ad banner the fight shows at the top centre (320 × 50 at 720 pixels of height).
+        float k = h / 720f;
+        pieces.Add(("banner", Rect.FromMinMax(new Vector2((w - 320f * k) / 2f, h - 50f * k), new Vector2((w + 320f * k) / 2f, h))));
 
         foreach (var (name, r) in pieces)
             Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= w + 1f && r.YMax <= h + 1f, $"{name} leaves the window ({where}): {r}");
@@ -85,7 +88,7 @@ public sealed class FightHudLayoutTests : IDisposable
     [InlineData("survival")]
     public void The_hud_fits_every_window_shape_and_follows_a_resize(string mode)
     {
-        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (720, 1280), (640, 1000) })
+        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (800, 600), (1024, 640), (720, 1280), (640, 1000) })
         {
             using var engine = Start(mode, w, h, out var p);
             p.Special.Button.SceneObject.SetActive(mode != "two-players");

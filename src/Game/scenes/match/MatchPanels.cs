@@ -223,8 +223,8 @@ public static class MatchPanels
         return text;
     }
 
-    /// <summary>How far the top-centre pieces of a survival fight move down on a portrait window, clear of the bar.</summary>
-    private const float PortraitDrop = 40f;
+    /// <summary>How far the top-centre pieces of a survival fight move down on a portrait window, clear of the bar (which sits under the banner there).</summary>
+    private const float PortraitDrop = 80f;
 
     /// <summary>Keeps a top-centre piece at its place, at another height on a portrait window.</summary>
     private static void TopCentre(RectTransform rect, float portraitY)
