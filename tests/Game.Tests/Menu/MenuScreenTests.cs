@@ -163,9 +163,19 @@ public sealed class MenuScreenTests
         game.Key(Key.D);
         game.Key(Key.Right);
         Assert.Null(navigator.Focused);
+        // However late, a steering key never moves it: the panel says Enter plays again, and a tap
+        // meant for the fighter must not leave Enter on KEEP FIGHT or MENU.
         game.Frames(40);
+        game.Key(Key.W);
+        game.Key(Key.Up);
         game.Key(Key.Right);
-        Assert.NotNull(navigator.Focused);
+        Assert.Null(navigator.Focused);
+        game.Key(Key.Tab);
+        Assert.Same(GameManager.instance.GameCompletePanel.GetComponentInChildren<NavigationLayer>()!.Default, navigator.Focused);
+        game.Key(Key.Enter);
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.False(GameManager.instance!.GameCompletePanel.ActiveSelf);
     }
 
     [Fact]

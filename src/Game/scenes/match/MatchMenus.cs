@@ -21,8 +21,11 @@ public static class MatchMenus
 
         Wire(p.Result.Again, p.Result.Leave, load, leaveScene);
         Wire(p.Survival.Again, p.Survival.Leave, load, leaveScene);
-        Layer(p.Result.Panel, p.Result.Leave, p.Result.Again).MoveGuardSeconds = 0.6f;
-        Layer(p.Survival.Panel, p.Survival.Leave, p.Survival.Again).MoveGuardSeconds = 0.6f;
+        foreach (var end in new[] { Layer(p.Result.Panel, p.Result.Leave, p.Result.Again), Layer(p.Survival.Panel, p.Survival.Leave, p.Survival.Again) })
+        {
+            end.MoveGuardSeconds = 0.6f;
+            end.SteeringKeysMoveFocus = false;
+        }
 
         var pausePanel = MatchPanels.BuildPausePanel(scene, p.Canvas);
         var pauseObject = scene.CreateObject("Pause");
