@@ -33,7 +33,8 @@ public sealed class DesktopWindow : IDisposable
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         _open = true;
         Rl.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        Rl.SetTargetFPS(Math.Max(1, engine.Time.TargetFrameRate));
+        // The window keeps the frame rate itself (see WaitForNextFrame), reading input while it waits.
+        Rl.SetTargetFPS(0);
         Rl.SetExitKey(KeyboardKey.Null);
         Renderer = new RaylibRenderer(engine.Log);
         if (options.Fullscreen) ToggleFullscreen();
@@ -123,7 +124,7 @@ public sealed class DesktopWindow : IDisposable
     {
         while (!Rl.WindowShouldClose())
         {
-            if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (_engine.Input.WasKeyPressed(Key.F11)) ToggleFullscreen();
             UpdateScreenSize();
             UpdateFocus();
 
@@ -148,6 +149,34 @@ public sealed class DesktopWindow : IDisposable
             if (FrameCount == 0) FirstFrameShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
             FrameCount++;
             if (last || _engine.QuitRequested) break;
+            WaitForNextFrame();
+        }
+    }
+
+    private long _nextFrameAt;
+
+    /// <summary>
+    /// Waits out the rest of the frame, fetching the window's events about every millisecond and
+    /// writing the mouse and keys each time: a click or key press that begins and ends between two
+    /// frames (a quick tap, or a scripted click) reaches the game instead of being lost.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        var input = _engine.InputSource as RaylibInputSource;
+        input?.Sample(_engine.Input);
+        long period = System.Diagnostics.Stopwatch.Frequency / Math.Max(1, _engine.Time.TargetFrameRate);
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        // A frame that ran long starts the count again rather than rushing the next frames.
+        _nextFrameAt = now - _nextFrameAt > period ? now + period : _nextFrameAt + period;
+        long millisecond = System.Diagnostics.Stopwatch.Frequency / 1000;
+        while (true)
+        {
+            long left = _nextFrameAt - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0) break;
+            if (left > 2 * millisecond) Thread.Sleep(1);
+            else Thread.Yield();
+            Rl.PollInputEvents();
+            input?.Sample(_engine.Input);
         }
     }
 
@@ -174,7 +203,11 @@ public sealed class DesktopWindow : IDisposable
         if (!_open) return;
         _open = false;
         if (_engine.Renderer == Renderer) _engine.Renderer = null;
-        if (_engine.InputSource is RaylibInputSource) _engine.InputSource = null;
+        if (_engine.InputSource is RaylibInputSource input)
+        {
+            input.Dispose();
+            _engine.InputSource = null;
+        }
         Renderer.Dispose();
         (_engine.Audio as IDisposable)?.Dispose();
         Rl.CloseWindow();

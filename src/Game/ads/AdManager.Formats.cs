@@ -70,6 +70,7 @@ public sealed partial class AdManager
 
     private void RequestBanner()
     {
+        if (!_idsPassed) return;
         _bannerAd?.Destroy();
         var banner = Sdk.CreateBanner(bannerAdUnitId, bannerAdSize.ToSdk(), _currentBannerPosition.ToSdk());
         _bannerAd = banner;
@@ -84,6 +85,7 @@ public sealed partial class AdManager
 
     private void RequestBigBanner()
     {
+        if (!_idsPassed) return;
         _bigBannerAd?.Destroy();
         var banner = Sdk.CreateBanner(bigbannerAdUnitId, AdSize.MediumRectangle, _currentBigBannerPosition.ToSdk());
         _bigBannerAd = banner;
@@ -119,6 +121,7 @@ public sealed partial class AdManager
 
     private void requestInterstitial()
     {
+        if (!_idsPassed) return;
         Log.Info("Requesting Interstritial");
         _interstitialAd?.Destroy();
         var ad = Sdk.CreateInterstitial(interstitialAdUnitId);
@@ -177,6 +180,7 @@ public sealed partial class AdManager
 
     private void RequestAndLoadRewardAd()
     {
+        if (!_idsPassed) return;
         _rewardAd?.Destroy();
         var ad = Sdk.CreateRewarded(rewardedAdUnitId);
         _rewardAd = ad;
@@ -208,6 +212,7 @@ public sealed partial class AdManager
 
     private void RequestAppOpenAd()
     {
+        if (!_idsPassed) return;
         Sdk.LoadAppOpen(appOpenAdUnitId, appOpenAdOrientation.ToSdk(), AdRequest.Empty, OnAppOpenLoaded);
         Log.Info("appopenloaded");
     }

@@ -106,7 +106,8 @@ public sealed partial class AdManager : Behaviour
         _currentBannerPosition = startingBannerPosition;
         _currentBigBannerPosition = startingBigBannerPosition;
         Engine.DontDestroyOnLoad(SceneObject);
-        if (IdsAreDifferent()) InitializeAds();
+        _idsPassed = IdsAreDifferent();
+        if (_idsPassed) InitializeAds();
         DebugPromin("START");
         Analytics.LogEvent("GameStart");
     }
@@ -140,6 +141,13 @@ public sealed partial class AdManager : Behaviour
         if (isOtherAdPresented) isOtherAdPresented = false;
         else ShowAppOpenAd();
     }
+
+    /// <summary>
+    /// Whether the unit identifiers passed their check. Misconfigured units (one id for two formats, a
+    /// stray blank) would serve ads under the wrong unit, so advertising then stays off for the whole
+    /// run: no request is ever made, also not by a show that finds its format missing.
+    /// </summary>
+    [NotCopied] private bool _idsPassed;
 
     /// <summary>Appends the five identifiers and checks that none repeats and none (but the last) holds a blank.</summary>
     private bool IdsAreDifferent()

@@ -40,9 +40,8 @@ public sealed class Createrrain : Behaviour
             copy.SetActive(false);
             blocs.Add(copy);
         }
-        float step = Time.FixedDeltaTime;
-        _stepsToNext = Math.Max(1, (int)MathF.Round(FirstSpawn / step));
-        _period = Math.Max(1, (int)MathF.Round(fireTime / step));
+        _stepsToNext = Math.Max(1, Time.StepsFor(FirstSpawn));
+        _period = Math.Max(1, Time.StepsFor(fireTime));
     }
 
     protected override void OnPhysicsStep()

@@ -33,7 +33,10 @@ public sealed class chutebloc : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        if (time <= 0f) return;
+        // A spent block shown again (a spawner reusing it) goes at once: its last steps can leave the
+        // countdown just below zero, which must not count as untouched and leave a speck standing.
+        if (time < 0f) { SceneObject.SetActive(false); return; }
+        if (time == 0f) return;
         Transform.LocalScale = new Vector3(time, time / Flatness, time);
         FollowSize();
         time -= 0.02f;

@@ -149,11 +149,15 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         if (!joystickStaysInFixedPosition && unNormalizedInput.Length() > inputVector.Length())
         {
             // A floating stick follows a finger that runs past its edge, within the left half of the screen.
+            // The limits are screen pixels, so they take the background's size as it shows: the canvas
+            // scales with the window (on a window of the layout's own size the two are the same).
             var p = bg.Transform.Position;
             var d = eventData.Delta;
+            var scale = bg.Transform.LossyScale;
+            float shownWidth = size.X * MathF.Abs(scale.X), shownHeight = size.Y * MathF.Abs(scale.Y);
             float halfWidth = Engine.Screen.Width / 2;
-            p.X = Limit(p.X + d.X, size.X, halfWidth);
-            p.Y = Limit(p.Y + d.Y, 0f, Engine.Screen.Height - size.Y);
+            p.X = Limit(p.X + d.X, shownWidth, halfWidth);
+            p.Y = Limit(p.Y + d.Y, 0f, Engine.Screen.Height - shownHeight);
             bg.Transform.Position = p;
         }
 
@@ -175,8 +179,10 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     private static float Limit(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
-    private void TensionAccentDisplay()
+    /// <summary>Lights the accent on the side the knob leans to, by how far out it is, and puts the opposite one out.</summary>
+    public void TensionAccentDisplay()
     {
+        if (joystickKnobImage is null) return;
         var k = Knob.LocalPosition;
         float tx = (k.X - joystickCenter.X) / joystickHandleDistance;
         if (tx > 0f) Tint(TensionRight, TensionLeft, tx);
@@ -194,7 +200,8 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         if (opposite is not null && !opposite.Color.ApproximatelyEquals(tensionColorNone)) opposite.Color = tensionColorNone;
     }
 
-    private void TensionAccentReset()
+    /// <summary>Puts every accent back to its resting colour.</summary>
+    public void TensionAccentReset()
     {
         if (TensionUp is not null) TensionUp.Color = tensionColorNone;
         if (TensionDown is not null) TensionDown.Color = tensionColorNone;

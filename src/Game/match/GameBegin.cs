@@ -39,9 +39,7 @@ public sealed class GameBegin : Behaviour
         Freeze(rbjoueur2);
         if (SkinChoose is not null && SkinChoose.HealthBar)
         {
-            // A survival player fights with the left bar alone: the right bar has put itself away
-            // (or is about to), and showing it here would bring it back as an empty frame.
-            if (!GameManager.Survival) BarreDroite?.SetActive(true);
+            BarreDroite?.SetActive(true);
             BarreGauche?.SetActive(true);
         }
         foreach (var map in Maps) map?.SetActive(false);

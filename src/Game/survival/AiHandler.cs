@@ -37,6 +37,10 @@ public sealed class AiHandler : Behaviour
     /// <summary>Physics steps since the defeat; −1 while fighting.</summary>
     public int StepsSinceDefeat = -1;
 
+    // Each part fades from the opacity it had at the defeat (fill and outline apart), so a see-through
+    // part never flares up to full while the body fades.
+    [NotCopied] private float[]? _startAlpha;
+
     protected override void OnStart()
     {
         // A weapon in this fighter's hand follows this fighter's steering, not the right player's.
@@ -65,6 +69,7 @@ public sealed class AiHandler : Behaviour
         {
             IsFail = true;
             StepsSinceDefeat = 0;
+            TakeStartAlphas();
             var hub = GameManager.instance;
             if (hub is not null) hub.EnemyKillCount = hub.KillCounter + KillValues;
             SurvivalModeHandler?.RemovePlayer(SceneObject);
@@ -86,8 +91,8 @@ public sealed class AiHandler : Behaviour
         StepsSinceDefeat++;
         if (StepsSinceDefeat <= FadeSteps)
         {
-            float alpha = 1f - StepsSinceDefeat / (float)FadeSteps;
-            foreach (var part in BodyParts) Fade(part, alpha);
+            float left = 1f - StepsSinceDefeat / (float)FadeSteps;
+            for (int i = 0; i < BodyParts.Length; i++) Fade(BodyParts[i], _startAlpha![2 * i] * left, _startAlpha[2 * i + 1] * left);
             if (StepsSinceDefeat == FadeSteps)
                 foreach (var part in BodyParts)
                 {
@@ -98,15 +103,31 @@ public sealed class AiHandler : Behaviour
         if (StepsSinceDefeat == HideSteps) SceneObject.SetActive(false);
     }
 
-    private static void Fade(Renderer? part, float alpha)
+    private void TakeStartAlphas()
+    {
+        _startAlpha = new float[2 * BodyParts.Length];
+        for (int i = 0; i < BodyParts.Length; i++)
+        {
+            (float fill, float outline) = BodyParts[i] switch
+            {
+                ShapeRenderer shape => (shape.FillColor.A, shape.OutlineColor.A),
+                SpriteRenderer sprite => (sprite.Color.A, sprite.Color.A),
+                _ => (0f, 0f),
+            };
+            _startAlpha[2 * i] = fill;
+            _startAlpha[2 * i + 1] = outline;
+        }
+    }
+
+    private static void Fade(Renderer? part, float fill, float outline)
     {
         switch (part)
         {
             case ShapeRenderer shape:
-                shape.FillColor = shape.FillColor.WithAlpha(alpha);
-                shape.OutlineColor = shape.OutlineColor.WithAlpha(alpha);
+                shape.FillColor = shape.FillColor.WithAlpha(fill);
+                shape.OutlineColor = shape.OutlineColor.WithAlpha(outline);
                 break;
-            case SpriteRenderer sprite: sprite.Color = sprite.Color.WithAlpha(alpha); break;
+            case SpriteRenderer sprite: sprite.Color = sprite.Color.WithAlpha(fill); break;
         }
     }
 }

@@ -84,7 +84,7 @@ public sealed class SurvivalModeHandler : Behaviour
     {
         _leaving.AddRange(ActivePlayer);
         ActivePlayer.Clear();
-        _leavingSteps = Math.Max(1, (int)MathF.Round(ReviveDestroyDelay / Time.FixedDeltaTime));
+        _leavingSteps = Math.Max(1, Time.StepsFor(ReviveDestroyDelay));
     }
 
     private void DestroyLeaving()

@@ -11,8 +11,11 @@ namespace RagdollArena.Platform.Raylib;
 /// bottom-left with y up, so y becomes window height − y. The mouse is pointer 0 (left button);
 /// touch points follow it. On desktops raylib echoes the mouse as touch point 0 while the button is
 /// held, so a single touch at the mouse's place is taken for that echo and not reported twice.
+/// Between frames the window calls <see cref="Sample"/> while it waits, so a click or a key press
+/// shorter than a frame is still written (the engine keeps a press and a release written within one
+/// frame as both); keys pressed and let go between two reads come from raylib's queue of pressed keys.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (Key key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
 
@@ -28,6 +31,8 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadButton.LeftStick, PadButton.LeftThumb), (GamepadButton.RightStick, PadButton.RightThumb),
     };
 
+    private static readonly Key[] FromRaylib = BuildReverseMap();
+
     private readonly List<int> _touchesDown = new();
     private readonly List<int> _touchesNow = new();
     private readonly bool[] _padWasConnected = new bool[InputState.MaxGamepads];
@@ -41,10 +46,31 @@ public sealed class RaylibInputSource : IInputSource
         PollGamepads(state);
     }
 
+    /// <summary>Reads the mouse and keys again (after the window has fetched new events), between two frames.</summary>
+    public void Sample(InputState state)
+    {
+        PollMouse(state, Rl.GetScreenHeight());
+        PollKeys(state);
+    }
+
     private static Vector2 ToEngine(Vector2 p, float height) => new(p.X, height - p.Y);
 
-    private static void PollMouse(InputState state, float height) =>
-        state.SetPointer(PointerIds.Mouse, ToEngine(Rl.GetMousePosition(), height), Rl.IsMouseButtonDown(MouseButton.Left));
+    private readonly X11ButtonPresses? _presses = X11ButtonPresses.TryOpen();
+    private readonly ShortClickFinder _shortClicks = new();
+
+    private void PollMouse(InputState state, float height)
+    {
+        bool down = Rl.IsMouseButtonDown(MouseButton.Left);
+        var mouse = Rl.GetMousePosition();
+        var position = ToEngine(mouse, height);
+        if (_presses is not null && _shortClicks.Read(down, _presses.TakeLeftPresses()))
+        {
+            // A click that went down and up between two reads: written down here, up just below.
+            bool inWindow = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Rl.GetScreenWidth() && mouse.Y < height;
+            if (inWindow) state.SetPointer(PointerIds.Mouse, position, true);
+        }
+        state.SetPointer(PointerIds.Mouse, position, down);
+    }
 
     private void PollTouches(InputState state, float height)
     {
@@ -70,6 +96,13 @@ public sealed class RaylibInputSource : IInputSource
 
     private static void PollKeys(InputState state)
     {
+        // A key pressed since the last fetch of events: if it is already up again, it is written down
+        // and then up, so the press is not lost.
+        for (int raylib = (int)Rl.GetKeyPressed(); raylib != 0; raylib = (int)Rl.GetKeyPressed())
+        {
+            if ((uint)raylib >= (uint)FromRaylib.Length || FromRaylib[raylib] == Key.None) continue;
+            state.SetKey(FromRaylib[raylib], true);
+        }
         foreach (var (key, raylib) in KeyMap) state.SetKey(key, Rl.IsKeyDown(raylib));
     }
 
@@ -98,6 +131,8 @@ public sealed class RaylibInputSource : IInputSource
         }
     }
 
+    public void Dispose() => _presses?.Dispose();
+
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
         string[] digits = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
@@ -112,6 +147,15 @@ public sealed class RaylibInputSource : IInputSource
             if (Enum.TryParse<KeyboardKey>(name, out var raylib)) map.Add((key, raylib));
         }
         return map.ToArray();
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        int size = 0;
+        foreach (var (_, raylib) in KeyMap) size = Math.Max(size, (int)raylib + 1);
+        var map = new Key[size];
+        foreach (var (key, raylib) in KeyMap) map[(int)raylib] = key;
+        return map;
     }
 
     /// <summary>The keys this backend can read (every game key should be here).</summary>

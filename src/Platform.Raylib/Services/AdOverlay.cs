@@ -24,8 +24,11 @@ public static class AdOverlay
     {
         if (engine.Services.DesktopAds is not { FullScreen: { } ad } ads || !ad.CanClose) return false;
         var layout = Layout.Of(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        bool clicked = Rl.IsMouseButtonPressed(MouseButton.Left) && Rl.CheckCollisionPointRec(Rl.GetMousePosition(), layout.Close);
-        if (!clicked && !Rl.IsKeyPressed(KeyboardKey.Enter) && !Rl.IsKeyPressed(KeyboardKey.Escape)) return false;
+        // The engine's input of this frame, which also holds a click begun and ended between frames.
+        var input = engine.Input;
+        bool clicked = input.TryGetMouse(out var mouse) && mouse.WasPressed &&
+                       Rl.CheckCollisionPointRec(new Vector2(mouse.Position.X, Rl.GetScreenHeight() - mouse.Position.Y), layout.Close);
+        if (!clicked && !input.WasKeyPressed(Key.Enter) && !input.WasKeyPressed(Key.Escape)) return false;
         return ads.CloseFullScreen();
     }
 

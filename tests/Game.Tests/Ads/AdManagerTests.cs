@@ -18,7 +18,7 @@ public sealed class AdManagerTests
             made = AdManager.Ensure(scene);
             inScene?.Invoke(made!);
         });
-        engine.Scenes.Register("Second", _ => { });
+        engine.Scenes.Register("Second", scene => scene.CreateObject("Another ad manager").AddComponent<AdManager>());
         engine.Scenes.Load("First");
         engine.Frame(0f);
         tune?.Invoke(made!);
@@ -38,6 +38,9 @@ public sealed class AdManagerTests
         Assert.Same(manager, AdManager.Ensure(engine.ActiveScene!));
         engine.Scenes.Load("Second");
         engine.RunSteps(2);
+        // A manager placed in a later scene gives way: its object goes, and the game does not start again.
+        Assert.Null(engine.Find("Another ad manager"));
+        Assert.Same(manager, AdManager.Instance);
         engine.Scenes.Load("First");    // the first scene again: no second manager
         engine.RunSteps(2);
         Assert.Same(manager, AdManager.Instance);
@@ -119,13 +122,24 @@ public sealed class AdManagerTests
         Assert.Equal(!passes, Logged(engine, AdManager.SameIdsWarning));
         Assert.Equal(passes ? 2 : 0, ads.Banners.Count);
         Assert.Equal(passes ? 5 : 0, ads.PendingLoads + ads.Banners.Count(b => b.IsLoaded));
+        if (passes) return;
+        // Advertising stays off for the run: every show finds nothing, and none of them asks for an ad.
         var answers = new List<bool>();
-        if (!passes)
+        for (int i = 0; i < 2; i++)
         {
-            engine.RunSeconds(1f);
             AdManager.ShowRewardedAd(answers.Add);
-            Assert.Equal(new[] { false }, answers);
+            AdManager.ShowInterstitial(answers.Add);
+            AdManager.ShowBanner(AdBannerPosition.Top);
+            AdManager.ShowBigBanner(AdBannerPosition.Center);
+            engine.SetAppPaused(true);
+            engine.SetAppPaused(false);
+            engine.RunSeconds(31f);                      // past a load and a banner refresh
         }
+        Assert.Equal(new[] { false, false }, answers);
+        Assert.Null(ads.FullScreen);
+        Assert.Empty(ads.Banners);
+        Assert.Equal(0, ads.PendingLoads);
+        Assert.True(Logged(engine, "Banner is Null"));
     }
 
     [Fact]
@@ -155,15 +169,19 @@ public sealed class AdManagerTests
         engine.RunSeconds(0.6f);
         AdManager.ShowBanner(AdBannerPosition.Bottom);    // the small banner pays under the big banner's unit
         AdManager.ShowInterstitial(_ => { });
+        engine.RunSeconds(ads.Units.CloseDelaySeconds + 0.1f);
+        Assert.True(ads.CloseFullScreen());
+        AdManager.ShowRewardedAd(_ => { });               // a rewarded ad reports the interstitial's label
 
         var impressions = Events(engine).Where(e => e.Name == AdManager.ImpressionEvent).ToList();
-        Assert.Equal(2, impressions.Count);
+        Assert.Equal(3, impressions.Count);
         var names = new[] { "ad_platform", "ad_source", "ad_unit_name", "ad_format", "value", "currency" };
         foreach (var e in impressions) Assert.Equal(names, e.Parameters.Select(p => p.Name));
         string Texts(AnalyticsEvent e) => string.Join("|", e.Parameters.Select(p => p.IsNumber ? p.Number.ToString() : p.Text));
         var big = ads.Banners.Single(b => b.Size == AdSize.MediumRectangle);
         Assert.Equal($"desktop|desktop|{manager.bigbannerAdUnitId}|{big}_1|{ads.Units.PaidValueMicros}|USD", Texts(impressions[0]));
         Assert.Equal($"desktop|desktop|{manager.interstitialAdUnitId}|interstitialAD|{ads.Units.PaidValueMicros}|USD", Texts(impressions[1]));
+        Assert.Equal($"desktop|desktop|{manager.rewardedAdUnitId}|interstitialAD|{ads.Units.PaidValueMicros}|USD", Texts(impressions[2]));
         Assert.Equal(AdPosition.Bottom, ads.Banners.Single(b => b.Size == AdSize.Banner).Position);
     }
 

@@ -70,6 +70,13 @@ public sealed class CollapsingGroundTests
         }
         Assert.Equal(351, steps);
         Assert.InRange(block.time, 0.03f, 0.05f);
+        // Spent for good: shown again and again, it is gone at each next step.
+        for (int i = 0; i < 4; i++)
+        {
+            block.SceneObject.SetActive(true);
+            engine.RunSteps(1);
+            Assert.False(block.SceneObject.ActiveSelf, $"showing {i + 1}");
+        }
         Assert.True(touched > 0);
         // the second stone landed during the shrinking: it touched, and changed nothing
         Assert.True(second.Position.Y < 3.4f);
@@ -98,9 +105,10 @@ public sealed class CollapsingGroundTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_track_piece_drops_2_s_after_a_limb_lands_unless_the_limb_left_after_1_s(bool leaves)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]     // stepped off and back on: the first touch's check drops it
+    public void A_track_piece_drops_2_s_after_a_limb_lands_unless_the_limb_left_after_1_s(bool leaves, bool returns)
     {
         TrackPeices piece = null!;
         Rigidbody limb = null!;
@@ -111,6 +119,7 @@ public sealed class CollapsingGroundTests
             limb = ArenaPieces.Ball(s, "Pied", new Vector2(0f, 0.6f), "membre");
         });
         ArenaPieces.StepUntil(engine, () => piece.PlayerEnter);
+        long touched = engine.Time.StepCount;
         var body = piece.GetComponent<Rigidbody>()!;
         engine.RunSteps(50);
         if (leaves)
@@ -118,13 +127,23 @@ public sealed class CollapsingGroundTests
             limb.BodyType = BodyType.Kinematic;
             limb.Position = new Vector2(0f, 5f);
         }
-        engine.RunSteps(49);
+        engine.RunSteps(20);
+        if (returns)
+        {
+            Assert.False(piece.PlayerEnter);
+            limb.BodyType = BodyType.Dynamic;
+            limb.Position = new Vector2(0f, 0.5f);
+            limb.Velocity = new Vector2(0f, -1f);
+            ArenaPieces.StepUntil(engine, () => piece.PlayerEnter, 10);
+        }
+        engine.RunSteps((int)(touched + 99 - engine.Time.StepCount));
+        bool falls = !leaves || returns;
         Assert.Equal(BodyType.Kinematic, body.BodyType);
         engine.RunSteps(1);
-        Assert.Equal(leaves ? BodyType.Kinematic : BodyType.Dynamic, body.BodyType);
-        Assert.Equal(!leaves, !piece.GetComponent<Collider>()!.Enabled);
-        if (leaves) Assert.False(piece.PlayerEnter);
-        if (!leaves)
+        Assert.Equal(falls ? BodyType.Dynamic : BodyType.Kinematic, body.BodyType);
+        Assert.Equal(falls, !piece.GetComponent<Collider>()!.Enabled);
+        if (!falls) Assert.False(piece.PlayerEnter);
+        if (falls)
         {
             engine.RunSteps(20);
             Assert.True(body.Position.Y < -0.3f, "the piece falls, through whatever was on it");

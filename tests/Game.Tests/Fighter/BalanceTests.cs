@@ -42,6 +42,22 @@ public sealed class BalanceTests
         Assert.Equal(tilt + correction * 0.02f, e.rb2D.Rotation, 2);
     }
 
+    [Theory]
+    [InlineData(350f, 435.79f)]        // a body that has spun round: -10° the long way
+    [InlineData(-370f, 435.79f)]
+    [InlineData(725f, -218.09f)]
+    public void A_body_that_has_turned_right_round_is_brought_back_the_short_way(float rotation, float correction)
+    {
+        var (h, e) = Build(0f, revSpeed: 0f);
+        using var _ = h;
+        h.Run(1);
+        e.rb2D.Rotation = rotation;
+        h.Run(2);                                         // the drawing catches up with the body, then the tilt is read
+        Assert.Equal(correction, e.revSpeed, 1);
+        h.Run(1);
+        Assert.Equal(rotation + correction * 0.02f, e.rb2D.Rotation, 2);
+    }
+
     [Fact]
     public void The_very_first_step_turns_by_the_starting_speed()
     {

@@ -90,6 +90,26 @@ public sealed class JoyStickTests : IDisposable
         Assert.Equal(new Vector2(x, y), BackgroundCorner(_floating));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(1281, 720)]
+    public void On_any_window_a_floating_stick_slides_up_to_the_screen_edges_and_the_middle_but_never_past(int width, int height)
+    {
+        _h.Engine.Screen.Resize(width, height);
+        Frames(2);
+        _floating.OnPointerDown(At(_floating, Vector2.Zero));
+        var far = new Vector2(5000f, 5000f);
+        _floating.OnDrag(At(_floating, -far, -far));
+        var low = _floating.bgImage.RectTransform.ScreenRect;
+        Assert.Equal(0f, low.X, 2);
+        Assert.Equal(0f, low.Y, 2);
+        _floating.OnDrag(At(_floating, far, far));
+        var high = _floating.bgImage.RectTransform.ScreenRect;
+        Assert.Equal(width / 2, high.X + high.Width, 2);
+        Assert.Equal(height, high.Y + high.Height, 2);
+    }
+
     [Fact]
     public void A_finger_within_reach_or_a_fixed_stick_leaves_the_background_in_place()
     {
@@ -156,6 +176,31 @@ public sealed class JoyStickTests : IDisposable
         Assert.Equal(-0.1f * Size, KnobLocal(_fixed).X, 3);
         Assert.True(_fixed.IsTouching);
         Assert.Equal(-0.1f, _fixed.GetInputDirection().X, 4);
+    }
+
+    [Fact]
+    public void A_release_at_the_centre_ends_the_glide_on_the_next_frame()
+    {
+        _fixed.OnPointerDown(At(_fixed, Vector2.Zero));
+        _fixed.OnPointerUp(At(_fixed, Vector2.Zero));
+        Assert.True(_fixed.gravityActive);
+        Frames(1);
+        Assert.False(_fixed.gravityActive);
+        Assert.Equal(Vector3.Zero, KnobLocal(_fixed));
+    }
+
+    [Fact]
+    public void A_finger_that_cannot_be_placed_on_the_background_keeps_the_last_input_but_counts_as_touching()
+    {
+        _fixed.OnPointerDown(At(_fixed, new Vector2(0f, 10f)));
+        var before = _fixed.GetInputDirection();
+        // A background squashed flat has no inside to place a finger in.
+        _fixed.bgImage.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        _fixed.IsTouching = false;
+        _fixed.OnDrag(At(_fixed, new Vector2(-40f, -40f)));
+        Assert.True(_fixed.IsTouching);
+        Assert.Equal(before, _fixed.GetInputDirection());
+        Assert.NotEqual(Vector3.Zero, before);
     }
 
     [Fact]

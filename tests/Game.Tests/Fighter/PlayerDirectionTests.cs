@@ -155,6 +155,24 @@ public sealed class PlayerDirectionTests
     }
 
     [Fact]
+    public void A_held_computer_keeps_its_direction_until_the_hold_runs_out_then_aims_anew()
+    {
+        using var rig = Build(secondSlot: true, aiMaster: true, target: self =>
+        {
+            var t = self.Scene.CreateObject("Player");
+            t.Transform.Position = new Vector3(-1000f, 0f, 0f);
+            self.GetComponent<PlayerDirection>()!.PlayerBon = t;
+        });
+        rig.Dir.direction = new Vector2(0f, -1f);
+        rig.Dir.Charge = 4;
+        var moves = rig.Moves(6);
+        // The hold counts down first, so a hold of 4 keeps the direction for four steps.
+        Assert.All(moves.Take(4), m => Assert.Equal(new Vector2(0f, -Speed * Step), m));
+        Assert.Equal(-Speed * Step, moves[4].X, 4);
+        Assert.Equal(-1f, rig.Dir.direction.X, 4);
+    }
+
+    [Fact]
     public void The_computer_decides_every_half_second_stopping_for_up_to_three_steps()
     {
         using var rig = Build(secondSlot: true, aiMaster: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Tests.Melee;
 using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Platform;
 
@@ -209,5 +210,145 @@ public sealed class CollisionWeaponTests
         // The same variant of the family's set, and the fight goes on with the same random numbers.
         Assert.Equal("BluntBody" + hub.played[^1], blunt.played);
         Assert.Equal(hub.nextDraw, blunt.nextDraw);
+    }
+
+    /// <summary>
+    /// A blade at rest far from everything, with a different multiplier per tag, a target of the given
+    /// tag and the right fighter's steering as the one stunned on a clash. Contacts are handed to it
+    /// with chosen points, so what a hit does can be read to the number.
+    /// </summary>
+    private sealed class Strike : IDisposable
+    {
+        public const float Weapon = 2f, Head = 3f, Limb = 5f, WeakPoint = 7f;
+        public readonly MatchFixture F;
+        public CollisionWeapon Striker = null!;
+        public Rigidbody Target = null!;
+        public static readonly Vector2 At = new(0f, 20f);
+
+        public Strike(string tag)
+        {
+            F = new MatchFixture((fx, scene) =>
+            {
+                Striker = Blade(fx, scene, At);
+                Striker.chocpowerWeapon = Weapon;
+                Striker.chocpowerTete = Head;
+                Striker.chocpowerMember = Limb;
+                Striker.chocpowerSmallMember = WeakPoint;
+                Striker.PlayerBout = fx.RightSteering.SceneObject;
+                Target = MatchFixture.Body(scene, fx.RightRoot, "Target", tag, new Vector2(40f, 20f), 11);
+            });
+            F.Engine.RunSteps(1);                        // started and enabled: both timers below zero
+        }
+
+        public void Hit(float speed, params Vector2[] offsets)
+        {
+            Striker.GetComponent<Rigidbody>()!.Velocity = new Vector2(speed, 0f);
+            var points = new Vector2[offsets.Length];
+            for (int i = 0; i < offsets.Length; i++) points[i] = At + offsets[i];
+            FakeContact.Deliver(Striker, Target.GetComponent<Collider>()!, Vector2.Zero, points);
+        }
+
+        /// <summary>The force a body received in the last contact, read from its speed one step later.</summary>
+        public Vector2 ForceOn(Rigidbody body, Vector2 speedBefore) => (body.Velocity - speedBefore) * body.Mass / F.Engine.Time.FixedDeltaTime;
+
+        public void Dispose() => F.Dispose();
+    }
+
+    public static TheoryData<string, float, float[], float, float, float[], float[], string> Strengths => new()
+    {
+        // tag, weapon speed, point offsets from the blade (x, y pairs), bar share lost, stun written (−1: none),
+        // force on the struck body, force on the opposing torso, sounds
+        // At rest on a head: strength 50; the push is the raw offset (2 long), not a unit vector.
+        { "Allfaces", 0f, new[] { 2f, 0f }, 5f / 6f, -1f, new[] { 2f * 50f * Strike.Head, 0f }, new[] { 0f, 0f }, "body" },
+        // At rest on a weapon: no stun, strength 30, pushed along the unit vector to the point.
+        { "arme", 0f, new[] { 0f, 2f }, 0f, 0f, new[] { 0f, 30f * Strike.Weapon }, new[] { 0f, 0f }, "clash" },
+        // At speed 25: strength 200 (capped), stun 100, then 80 (capped) for the push.
+        { "arme", 25f, new[] { 0f, 2f }, 0f, 100f, new[] { 0f, 80f * Strike.Weapon }, new[] { 0f, 0f }, "clash" },
+        // Two points carry the strength over: 0 → 30 at the first (stun 0), 30 → 60 at the second (stun 15).
+        { "arme", 0f, new[] { 0f, 2f, 3f, 0f }, 0f, 15f, new[] { 60f * Strike.Weapon, 30f * Strike.Weapon }, new[] { 0f, 0f }, "clash clash" },
+        // At speed 12 on a limb: (120 + 30) / 3 is capped at 40; the torso gets half as much again.
+        { "membre", 12f, new[] { 1f, 1f }, 0.5f, -1f, new[] { 40f * Strike.Limb, 40f * Strike.Limb }, new[] { 60f * Strike.Limb, 60f * Strike.Limb }, "body" },
+        // Two points on a weak point: 125 / 3, then (125 / 3 + 125) / 3, two sounds, two pushes.
+        { "pointfaible", 0f, new[] { 1f, 0f, 0f, 1f }, 2f / 3f, -1f, new[] { 125f / 3f * Strike.WeakPoint, (125f / 3f + 125f) / 3f * Strike.WeakPoint }, new[] { 0f, 0f }, "body body" },
+        // Any other tag: nothing but the timers.
+        { "sol", 20f, new[] { 1f, 0f }, 0f, -1f, new[] { 0f, 0f }, new[] { 0f, 0f }, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strengths))]
+    public void The_strength_of_a_hit_grows_with_the_speed_by_the_rules_of_the_part_touched(
+        string tag, float speed, float[] offsets, float share, float stun, float[] force, float[] torsoForce, string sounds)
+    {
+        using var s = new Strike(tag);
+        var f = s.F;
+        f.RightSteering.stunBras = 999f;
+        var torso = f.RightTorso.rb2D;
+        Vector2 targetBefore = s.Target.Velocity, torsoBefore = torso.Velocity;
+        var points = new Vector2[offsets.Length / 2];
+        for (int i = 0; i < points.Length; i++) points[i] = new Vector2(offsets[2 * i], offsets[2 * i + 1]);
+
+        s.Hit(speed, points);
+
+        Assert.Equal(1f - Damage * share, f.RightBar.Hp, 4);
+        Assert.Equal(stun < 0f ? 999f : stun, f.RightSteering.stunBras, 3);
+        Assert.Equal(sounds, string.Join(' ', f.Played().ConvertAll(n => n.TrimEnd('1', '2', '3'))));
+        Assert.Equal((10f, 5), (s.Striker.TimeReCollision, s.Striker.TimeCollision));
+        bool scored = tag != "sol";
+        Assert.Equal(scored, s.Striker.collision.ActiveSelf);
+        if (scored)
+        {
+            Assert.Same(s.Target, s.Striker.rbAutreCollider);
+            Assert.Equal(new Vector3(Strike.At + points[0], 0f), s.Striker.collision.Transform.Position);
+        }
+
+        f.Engine.RunSteps(1);
+        var got = s.ForceOn(s.Target, targetBefore);
+        var gotTorso = s.ForceOn(torso, torsoBefore);
+        Assert.True(Vector2.Distance(new Vector2(force[0], force[1]), got) < 0.5f, $"force on the part {got}");
+        Assert.True(Vector2.Distance(new Vector2(torsoForce[0], torsoForce[1]), gotTorso) < 0.5f, $"force on the torso {gotTorso}");
+    }
+
+    [Theory]
+    [InlineData("Allfaces", 2, false, 2)]   // hidden after the first point; the second still sounds
+    [InlineData("Allfaces", 0, true, 0)]    // a head is hidden inside the walk only
+    [InlineData("membre", 0, false, 0)]     // the other tags hide the part even with no points
+    [InlineData("pointfaible", 0, false, 0)]
+    [InlineData("arme", 0, false, 0)]
+    public void A_striker_that_touches_once_hides_what_it_struck_even_without_contact_points(string tag, int points, bool stillShown, int sounds)
+    {
+        using var s = new Strike(tag);
+        s.Striker.OffObjectOnCollision = true;
+        s.Hit(0f, points == 2 ? new[] { new Vector2(1f, 0f), new Vector2(0f, 1f) } : Array.Empty<Vector2>());
+        Assert.Equal(stillShown, s.Target.SceneObject.ActiveSelf);
+        Assert.Equal(sounds, s.F.Played().Count);
+        Assert.Equal((10f, 5), (s.Striker.TimeReCollision, s.Striker.TimeCollision));
+    }
+
+    [Theory]
+    [InlineData(new[] { 3 }, 0f, false)]      // the first 5 steps: nothing at all
+    [InlineData(new[] { 5 }, 0f, false)]
+    [InlineData(new[] { 6 }, 0.5f, false)]    // steps 6 to 10: damage, no push
+    [InlineData(new[] { 7, 8 }, 1f, false)]   // each contact in that window deals damage
+    [InlineData(new[] { 10 }, 0.5f, false)]
+    [InlineData(new[] { 11 }, 0.5f, true)]    // from the 11th step: a full hit again
+    public void After_a_knock_back_stage_a_limb_contact_counts_by_the_steps_gone_by(int[] contactSteps, float share, bool pushed)
+    {
+        using var s = new Strike("membre");
+        s.Striker.OffObjectOnCollision = false;
+        var ground = MatchFixture.Body(s.F.Scene, null, "Ground", "sol", new Vector2(-40f, 20f), 11);
+        FakeContact.Deliver(s.Striker, ground.GetComponent<Collider>()!, Vector2.Zero, Strike.At);
+        Assert.Equal(10f, s.Striker.TimeReCollision);     // the ground used up the knock-back window
+        s.Striker.rbAutreCollider = null;
+
+        int step = 0;
+        foreach (int at in contactSteps)
+        {
+            s.F.Engine.RunSteps(at - step);
+            step = at;
+            s.Hit(0f, new Vector2(1f, 0f));
+        }
+        Assert.Equal(1f - Damage * share, s.F.RightBar.Hp, 4);
+        Assert.Equal(pushed, s.Striker.rbAutreCollider is not null);
+        Assert.Equal(pushed, s.F.Played().Count == 1);
     }
 }

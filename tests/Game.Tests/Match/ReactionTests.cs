@@ -43,6 +43,34 @@ public sealed class ReactionTests
         Assert.Equal(8, part.SceneObject.Layer);
     }
 
+    [Theory]
+    [InlineData(0f, 100f)]
+    [InlineData(10f, 130f)]
+    public void A_weapon_hit_stuns_both_torsos_by_100_plus_three_times_its_speed(float speed, float added)
+    {
+        skinad part = null!;
+        Rigidbody blade = null!;
+        using var f = new MatchFixture((fx, scene) =>
+        {
+            var body = MatchFixture.Body(scene, fx.RightRoot, "Arm", "membre", new Vector2(10f, 10f), 11, 0.3f);
+            part = body.SceneObject.AddComponent<skinad>();
+            part.Player1 = true;
+            // At rest the blade appears on the part; moving it comes in from just beside it.
+            blade = MatchFixture.Body(scene, null, "Blade", "arme", new Vector2(speed == 0f ? 10f : 9.3f, 10f), 0, 0.3f);
+            blade.BodyType = BodyType.Kinematic;
+            blade.SceneObject.SetActive(false);
+        });
+        f.Engine.RunSteps(1);
+        Assert.Same(f.RightTorso.SceneObject, part.Corps1);
+        Assert.Same(f.RightTorso2.SceneObject, part.Corps2);
+        blade.SceneObject.SetActive(true);
+        blade.Velocity = new Vector2(speed, 0f);
+
+        for (int i = 0; i < 10 && f.RightTorso.stun == 0f; i++) f.Engine.RunSteps(1);
+        Assert.Equal(added, f.RightTorso.stun, 2);
+        Assert.Equal(added, f.RightTorso2.stun, 2);
+    }
+
     [Fact]
     public void An_event_invoker_holds_its_bodies_until_it_fires_and_keeps_them_held_if_switched_off()
     {

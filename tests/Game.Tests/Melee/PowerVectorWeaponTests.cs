@@ -104,6 +104,22 @@ public sealed class PowerVectorWeaponTests
         Assert.Equal(20, knife.Cooldown);
     }
 
+    [Fact]
+    public void A_knife_fired_while_its_slice_still_flies_throws_nothing_but_slashes_and_counts()
+    {
+        using var f = new MeleeFight(12, 1);
+        f.Engine.RunSteps(120);
+        var knife = f.Left<Knife>();
+        knife.SliceKnife.SetActive(true);             // the slice of an earlier throw is still out
+        var flying = knife.SliceKnife.Transform.Position;
+        knife.PlayEffect();
+        f.Engine.RunSteps(1);
+        Assert.Equal(1, f.LeftPowerMoves);
+        Assert.Equal(1, knife.numberOfUlt);
+        Assert.True(knife.TraceKnife.SceneObject.ActiveSelf, "the slash trail is drawn");
+        Assert.True(Vector3.Distance(flying, knife.SliceKnife.Transform.Position) < 0.5f, "the flying slice is not thrown again");
+    }
+
     /// <summary>A fighter of three parts in an empty world, its torso 4 units left of a resting slice.</summary>
     private static (MatchFixture, SceneObject root, Rigidbody corps, Rigidbody hand, SceneObject slice, List<Collider> parts) Teleport(float xVeloce)
     {

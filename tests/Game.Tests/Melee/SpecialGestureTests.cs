@@ -89,4 +89,36 @@ public sealed class SpecialGestureTests
         f.Engine.RunSteps(2);
         Assert.Equal(before + 1, FightStats.Current.PowerMovesBy(1));
     }
+
+    [Theory]
+    [InlineData(5, 100)]     // wand
+    [InlineData(14, 375)]    // katana
+    [InlineData(17, 200)]    // scythe
+    [InlineData(18, 5)]      // lance
+    [InlineData(13, 150)]    // guitar
+    [InlineData(10, 150)]    // ice cream
+    [InlineData(12, 20)]     // knife
+    [InlineData(9, 239)]     // punches
+    public void A_tap_on_the_button_during_the_cooldown_fires_at_once_and_starts_the_cooldown_again(int number, int cooldown)
+    {
+        using var f = new MeleeFight(number, 1);
+        f.Engine.RunSteps(120);
+        var weapon = WeaponOf(f.P.Left.Root);
+        f.PushAndRelease(new Vector2(1f, 0.3f));
+        Assert.Equal(1, f.LeftPowerMoves);
+        f.Engine.RunSteps(2);
+        Assert.Equal(cooldown - 2, CooldownOf(weapon));
+
+        Action tap = weapon switch
+        {
+            ForceSteeredWeapon w => w.PlayEffect,
+            Knife k => k.PlayEffect,
+            Gauntlet g => g.PlayEffect,
+            _ => throw new ArgumentException(weapon.GetType().Name),
+        };
+        tap();
+        f.Engine.RunSteps(1);
+        Assert.Equal(2, f.LeftPowerMoves);
+        Assert.Equal(cooldown, CooldownOf(weapon));
+    }
 }

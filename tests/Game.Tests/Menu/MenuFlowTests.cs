@@ -64,6 +64,90 @@ public sealed class MenuFlowTests
         }
     }
 
+    [Fact]
+    public void The_first_visit_of_a_run_dresses_both_figures_in_skin_zero_with_no_panel_open_and_the_highlights_on_button_zero()
+    {
+        using var game = new MenuFixture();
+        var s = game.Menu.Selection;
+        Assert.All(s.PlayerSkin, p => Assert.Equal(0, p.SelectedSkin));
+        Assert.All(s.EnemySkin, p => { Assert.Equal(0, p.SelectedSkin); Assert.True(p.IsAI); });
+        Assert.False(s.SkinPlayerPanel.ActiveSelf);
+        Assert.False(s.EnemySkinPanel.ActiveSelf);
+        Assert.False(s.EnemyPlayer.ActiveSelf);
+        Assert.True(SelectionManager.SkinChanged);
+        Assert.True(s.NotForStart);
+        Assert.False(s.IsSelected);                       // dressing the figures at start-up is not a pick
+        Assert.Contains(game.Engine.Log.Lines, l => l.Text == "SkinChangedTrue");
+
+        // The free skins have stored their unlocks before any panel was opened.
+        for (int i = 0; i <= SkinLooks.FreeCount; i++)
+            Assert.Equal(i < SkinLooks.FreeCount, game.Engine.Settings.HasKey(buttonHandler.UnlockKey(i)));
+
+        static int[] Lit(SkinPanelParts panel) => panel.Buttons.Where(b => b.HighlightedImage!.ActiveSelf).Select(b => b.Index).ToArray();
+        s.OpenPlayerSkinPanel(false);
+        game.Frames(1);
+        Assert.Equal(new[] { 0 }, Lit(game.Menu.PlayerPanel));
+        s.OpenEnemySkinPanel();
+        game.Frames(1);
+        Assert.Equal(new[] { 0 }, Lit(game.Menu.EnemyPanel));
+    }
+
+    [Fact]
+    public void The_menu_figure_plays_a_move_five_seconds_in_and_every_six_seconds_after()
+    {
+        using var game = new MenuFixture();
+        var figure = game.Menu.Selection.PlayerAnim!;
+        // Times from the menu's start (the fixture ran two frames).
+        foreach (var (until, moving) in new[] { (4.84f, false), (5.14f, true), (10.84f, false), (11.14f, true) })
+        {
+            game.Engine.RunSeconds(until - (float)game.Engine.Time.TimeSinceStart);
+            Assert.True(moving == figure.CurrentState!.StartsWith("Anim", StringComparison.Ordinal), $"{figure.CurrentState} at {until} s");
+        }
+    }
+
+    [Fact]
+    public void The_panel_buttons_halt_and_resume_time_load_scenes_and_an_interstitial_halts_the_game_only_once_one_was_shown()
+    {
+        var data = Directory.CreateTempSubdirectory("menu-test").FullName;
+        File.WriteAllText(Path.Combine(data, AdUnitIds.FileName), "{\"gapSeconds\": 1}");
+        using var game = new MenuFixture(data);
+        AdCalls.Current = new AdManagerCalls();
+        var load = game.Engine.FindObjectOfType<SceneLoad>()!;
+        var ads = game.Engine.Services.DesktopAds!;
+        var time = game.Engine.Time;
+
+        load.StopGameplay();
+        Assert.Equal(0f, time.TimeScale);
+        load.play();
+        Assert.Equal(1f, time.TimeScale);
+
+        // The first gap is not over: no ad, and the game goes on.
+        load.playInterstital();
+        game.Frames(3);
+        Assert.Null(ads.FullScreen);
+        Assert.Equal(1f, time.TimeScale);
+
+        game.Engine.RunSeconds(1f);
+        load.playInterstital();
+        Assert.Equal(AdFormat.Interstitial, ads.FullScreen!.Format);
+        game.Engine.RunSeconds(ads.Units.CloseDelaySeconds + 0.1f);
+        Assert.True(ads.CloseFullScreen());
+        game.Frames(3);
+        Assert.Equal(0f, time.TimeScale);
+        Assert.Contains(game.Engine.Log.Lines, l => l.Text == "StopPaly");
+
+        // A scene load sets time going again; Stop starts a new fight a second later.
+        load.LoadScene(MenuScene.Name);
+        Assert.Equal(1f, time.TimeScale);
+        game.Frames(2);
+        load = game.Engine.FindObjectOfType<SceneLoad>()!;
+        load.Stop();
+        game.Engine.RunSeconds(0.9f);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+        game.Engine.RunSeconds(0.2f);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+    }
+
     [Theory]
     [InlineData("one", true, false)]
     [InlineData("survival", false, true)]
@@ -209,6 +293,10 @@ public sealed class MenuFlowTests
         Assert.Equal(2, SelectionManager.SelectedEnemySkin);
         Assert.All(SelectionManager.instance!.PlayerSkin, p => Assert.Equal(6, p.SelectedSkin));
         Assert.All(SelectionManager.instance!.EnemySkin, p => Assert.Equal(2, p.SelectedSkin));
+        SelectionManager.instance.OpenEnemySkinPanel();
+        game.Frames(1);
+        foreach (var b in menu)
+            if (!b.IsPlayer) Assert.Equal(b.Index == 2, b.HighlightedImage!.ActiveSelf);
     }
 
     [Fact]

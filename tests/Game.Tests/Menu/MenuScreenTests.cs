@@ -54,6 +54,33 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void With_sound_off_the_switches_make_no_click_and_turning_sound_on_clicks_at_once()
+    {
+        string data;
+        using (var game = new MenuFixture())
+        {
+            data = game.DataDir;
+            Assert.Equal(1, game.Audio.Count("Click"));   // the start-up applies the music switch, which clicks
+            game.Menu.Settings.Press();
+            game.Frames(1);
+            Assert.Equal(2, game.Audio.Count("Click"));
+            game.Menu.SettingsPanel.Sound.button.Press();
+            Assert.Equal(2, game.Audio.Count("Click"));
+        }
+        using var again = new MenuFixture(data);
+        Assert.False(again.Menu.Sound._audio.Enabled);
+        again.Menu.Settings.Press();
+        again.Frames(1);
+        again.Menu.SettingsPanel.Music.button.Press();
+        again.Menu.SettingsPanel.Effect.button.Press();
+        again.Menu.SettingsPanel.Music.button.Press();
+        Assert.Equal(0, again.Audio.Count("Click"));
+        again.Menu.SettingsPanel.Sound.button.Press();
+        Assert.True(again.Menu.Sound._audio.Enabled);
+        Assert.Equal(1, again.Audio.Count("Click"));
+    }
+
+    [Fact]
     public void The_knockout_replay_switch_stores_its_setting_shows_it_on_every_opening_and_the_fight_obeys_it()
     {
         var dir = Directory.CreateTempSubdirectory("menu-test").FullName;

@@ -46,8 +46,12 @@ public sealed class BlastTests
             bomb.AddComponent<CircleCollider>().Radius = 0.2f;
             fuse = bomb.AddComponent<DestroyInTime>();
             fuse.timeToDesactive = 1000;
-            bomb.AddComponent<BombExplosion>().Explosion = blast;
+            var bang = bomb.AddComponent<BombExplosion>();
+            bang.Explosion = blast;
+            bang.source = s.CreateObject("SoundEffect").AddComponent<AudioSource>();
+            bang.PowerAbilityEXPLOSE = new AudioClip("bang", new float[64], 44100);
         });
+        engine.Audio = new RecordingAudioBackend();
         return (engine, fuse, blast);
     }
 
@@ -81,7 +85,32 @@ public sealed class BlastTests
         bomb.Transform.Position = new Vector3(1.5f, 2f, 0f);
         bomb.SetActive(false);                       // switched off by something other than its fuse
         Assert.True(blast.ActiveSelf);
+        Assert.Equal(1, ((RecordingAudioBackend)engine.Audio).Count("bang"));
         Assert.Equal(new Vector3(1.5f, 2f, 0f), blast.Transform.Position);
+    }
+
+    [Fact]
+    public void Three_walls_met_in_one_step_at_five_burnt_steps_take_the_fuse_to_135()
+    {
+        DestroyInTime fuse = null!;
+        var engine = Build(s =>
+        {
+            s.Physics.Gravity = Vector2.Zero;
+            for (int i = 0; i < 3; i++)
+                Wall(s, "wall " + i, "mur", 0, new Vector2(20f + 0.3f * (i - 1), 0f), new Vector2(0.1f, 0.1f));
+            var bomb = s.CreateObject("bomb");
+            bomb.AddComponent<Rigidbody>();
+            bomb.AddComponent<CircleCollider>().Radius = 0.4f;
+            fuse = bomb.AddComponent<DestroyInTime>();
+            fuse.timeToDesactive = 1000;
+            bomb.AddComponent<BombExplosion>();
+        });
+        using var _e = engine;
+        engine.RunSteps(4);
+        Assert.Equal(4, fuse.time);
+        fuse.GetComponent<Rigidbody>()!.Position = new Vector2(20f, 0f);   // onto all three at once
+        engine.RunSteps(1);
+        Assert.Equal(135, fuse.time);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
 using RagdollArena.Game.Weapons.Ranged;
 using RagdollArena.Platform;
 
@@ -54,5 +55,116 @@ public sealed class BoomerangTests
         }, 600);
         Assert.True(home >= 20, $"caught again after {home} steps");
         Assert.True(fastest > 5f);
+    }
+
+    /// <summary>
+    /// A boomerang 8 units from a still hand (beyond catching), in a world without gravity and with no
+    /// spring home, so only the rules under test move it; thrown in place at the first step.
+    /// </summary>
+    private static (Engine, Boomerang) Loose()
+    {
+        Boomerang boomerang = null!;
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        engine.Audio = new RecordingAudioBackend();
+        engine.LoadNow("boomerang", s =>
+        {
+            FighterLayers.Apply(s.Physics);
+            s.Physics.Gravity = Vector2.Zero;
+            var hand = s.CreateObject("hand").AddComponent<Rigidbody>();
+            hand.BodyType = BodyType.Kinematic;
+            var o = s.CreateObject("boomerang");
+            o.Layer = FighterLayers.Left;
+            o.Tag = "arme";
+            o.Transform.Position = new Vector3(8f, 0f, 0f);
+            o.AddComponent<CircleCollider>().Radius = 0.3f;
+            var body = o.AddComponent<Rigidbody>();
+            var grab = o.AddComponent<HingeJoint>();
+            grab.ConnectedBody = hand;
+            var flash = s.CreateObject("flash");
+            flash.SetActive(false);
+            boomerang = o.AddComponent<Boomerang>();
+            boomerang.bras = hand;
+            boomerang.rb = body;
+            boomerang.BoomGrab = grab;
+            boomerang.explosion = flash;
+            boomerang.source = o.AddComponent<AudioSource>();
+            boomerang.PowerAbility = new AudioClip("whirr", new float[64], 44100);
+        });
+        FightStats.BeginFight();
+        boomerang.PlayEffect();
+        engine.RunSteps(1);
+        Assert.False(boomerang.Held);
+        return (engine, boomerang);
+    }
+
+    [Theory]
+    [InlineData(FighterLayers.Right, "membre", 78)]   // a fighter hit
+    [InlineData(FighterLayers.Arena, "arme", 38)]      // a weapon hit
+    public void After_a_hit_it_slips_onto_the_escape_layer_for_18_steps_and_is_kicked_home_then_every_38_steps(int layer, string tag, int firstKick)
+    {
+        var (engine, boomerang) = Loose();
+        using var _e = engine;
+        var target = engine.ActiveScene!.CreateObject("target");
+        target.Layer = layer;
+        target.Tag = tag;
+        target.Transform.Position = new Vector3(8.4f, 0f, 0f);
+        target.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
+        engine.RunSteps(1);                                          // the hit
+        Assert.Equal(Boomerang.EscapeLayer, boomerang.SceneObject.Layer);
+        Assert.True(boomerang.explosion!.ActiveSelf);
+        Assert.True(Vector2.Distance(new Vector2(boomerang.explosion.Transform.Position.X, boomerang.explosion.Transform.Position.Y), new Vector2(8.2f, 0f)) < 0.3f);
+        target.Transform.Position = new Vector3(0f, 40f, 0f);        // out of the way of a second hit
+
+        var kicks = new List<int>();
+        for (int step = 1; step <= firstKick + 40; step++)
+        {
+            int logged = engine.Log.Count("BOOMERANG RETOURNE");
+            engine.RunSteps(1);
+            if (engine.Log.Count("BOOMERANG RETOURNE") > logged) kicks.Add(step);
+            if (step == 17) Assert.Equal(Boomerang.EscapeLayer, boomerang.SceneObject.Layer);
+            if (step == 18) Assert.Equal(FighterLayers.Left, boomerang.SceneObject.Layer);
+            if (step == 18) boomerang.SceneObject.Layer = Boomerang.EscapeLayer;
+            if (step == 19) Assert.Equal(FighterLayers.Left, boomerang.SceneObject.Layer);   // written again
+        }
+        Assert.Equal(new[] { firstKick, firstKick + 38 }, kicks);
+    }
+
+    [Theory]
+    [InlineData(50f, 50f)]
+    [InlineData(80f, 50f)]
+    public void Its_speed_is_held_to_fifty(float speed, float after)
+    {
+        var (engine, boomerang) = Loose();
+        using var _e = engine;
+        boomerang.rb.Velocity = new Vector2(0f, speed);
+        engine.RunSteps(1);
+        Assert.Equal(speed, boomerang.Veloce, 3);
+        Assert.Equal(after, boomerang.rb.Velocity.Y, 3);
+        Assert.Equal(0f, boomerang.rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void A_special_press_while_it_is_out_sounds_every_step_and_throws_only_once_it_is_caught()
+    {
+        var (engine, boomerang) = Loose();
+        using var _e = engine;
+        var audio = (RecordingAudioBackend)engine.Audio;
+        Assert.Equal(1, audio.Count("whirr"));
+        engine.RunSteps(25);
+        boomerang.PlayEffect();
+        engine.RunSteps(4);
+        Assert.Equal(5, audio.Count("whirr"));                        // once every step while it is out
+        Assert.True(boomerang.directionChosen);
+        Assert.False(boomerang.Held);
+
+        boomerang.Transform.Position = new Vector3(3f, 0f, 0f);       // back within reach
+        engine.RunSteps(1);
+        Assert.True(boomerang.Held);
+        Assert.False(boomerang.directionChosen);                      // the catch drops the request...
+        Assert.Equal(6, audio.Count("whirr"));
+        engine.RunSteps(1);
+        Assert.False(boomerang.Held);                                 // ...but the press had armed it: off it goes
+        Assert.Equal(7, audio.Count("whirr"));
+        Assert.Equal(2, FightStats.Current.PowerMovesBy(0));
     }
 }

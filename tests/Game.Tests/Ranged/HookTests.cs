@@ -1,4 +1,5 @@
 using System.Numerics;
+using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Scenes;
 using RagdollArena.Game.Weapons.Ranged;
 using RagdollArena.Platform;
@@ -8,7 +9,7 @@ namespace RagdollArena.Game.Tests.Ranged;
 public sealed class HookTests
 {
     /// <summary>An arm, the held hook and the hook head aimed along +x, in a world without gravity; a wall at <paramref name="wallX"/> if given.</summary>
-    private static (Engine, grappin, Rigidbody arm) Hook(float? wallX, string wallTag = "mur", int wallLayer = 0)
+    private static (Engine, grappin, Rigidbody arm) Hook(float? wallX, string wallTag = "mur", int wallLayer = 0, Vector2 armAt = default)
     {
         grappin hook = null!;
         Rigidbody arm = null!;
@@ -28,7 +29,7 @@ public sealed class HookTests
                 body.Mass = mass;
                 return body;
             }
-            arm = Part("bras", Vector2.Zero, FighterLayers.Left, 0.1f);
+            arm = Part("bras", armAt, FighterLayers.Left, 0.1f);
             var held = Part("GrabStatic", Vector2.Zero, FighterLayers.Left, 0.1f);
             held.SceneObject.AddComponent<SpriteRenderer>();
             var head = Part("head", new Vector2(0.7f, 0f), FighterLayers.Left, 0.12f);
@@ -54,6 +55,9 @@ public sealed class HookTests
             hook.speed = -10f;
             hook.shoot = 2.2f;
             hook.maniment = 100f;
+            var stick = s.CreateObject("stick").AddComponent<RagdollArena.Game.Fighter.JoyStick>();
+            stick.Enabled = false;
+            hook.joyStick = stick;
         });
         return (engine, hook, arm);
     }
@@ -123,5 +127,131 @@ public sealed class HookTests
         }
         Assert.InRange(back, 2, 15);
         Assert.True(hook.GrabCount <= 0);
+    }
+
+    private static void Aim(grappin hook, Vector2 aim)
+    {
+        hook.joyStick!.inputVector = new Vector3(aim * JoyStick.MaxInput, 0f);
+        hook.joyStick.IsTouching = aim != Vector2.Zero;
+    }
+
+    private static SceneObject Box(Engine engine, string tag, Vector2 at)
+    {
+        var o = engine.ActiveScene!.CreateObject("box " + tag);
+        o.Tag = tag;
+        o.Transform.Position = new Vector3(at, 0f);
+        o.AddComponent<BoxCollider>().Size = new Vector2(0.3f, 0.3f);
+        return o;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_hook_touched_by_an_anchor_takes_the_catch_and_goes_unsteered_until_the_arm_is_within_two(bool armNear)
+    {
+        // The head waits 0.7 out along the held hook, against a wall; the arm is at the held hook or 3 behind it.
+        var (engine, hook, arm) = Hook(wallX: 1.3f, armAt: armNear ? Vector2.Zero : new Vector2(-3f, 0f));
+        using var _e = engine;
+        var held = hook.GrabStatic.GetComponent<Rigidbody>()!;
+        Aim(hook, new Vector2(0f, 1f));
+        engine.RunSteps(1);
+        Assert.True(hook.isGrab);
+        Assert.Equal(grappin.CaughtSteps, hook.timeGrab);
+        Assert.Equal(100f, hook.rb.Drag);
+        Assert.Equal(50f, hook.rb.AngularDrag);
+        Assert.Equal(armNear ? 100 : 400, hook.GrabCount);
+
+        engine.RunSteps(1);
+        Assert.True(hook.isGrab);
+        if (!armNear)
+        {
+            // The rope is hidden in the hand, but its points follow the head and the arm all the same.
+            Assert.False(hook.filDuGrappin.SceneObject.ActiveSelf);
+            var rope = hook.filDuGrappin.Positions;
+            Assert.Equal(new Vector3(arm.Position, grappin.RopeDepth), rope[1]);
+            Assert.Equal(grappin.RopeDepth, rope[0].Z);
+            Assert.True(rope[0].X > 0.5f, $"point 0 on the head: {rope[0]}");
+        }
+        Assert.Equal(armNear ? 0 : 399, hook.GrabCount);           // near: called back at once
+        float before = held.Velocity.Y;
+        engine.RunSteps(5);
+        if (armNear) Assert.True(held.Velocity.Y > before + 1f, $"steered again: {before} -> {held.Velocity.Y}");
+        else Assert.Equal(before, held.Velocity.Y, 3);              // no pull and no steering meanwhile
+        Assert.Equal(arm.Position, armNear ? Vector2.Zero : new Vector2(-3f, 0f));
+    }
+
+    [Fact]
+    public void A_catch_closer_than_half_a_unit_hauls_nothing_and_waits_out_its_timer()
+    {
+        var (engine, hook, arm) = Hook(wallX: 3f);
+        using var _e = engine;
+        engine.RunSteps(3);
+        hook.PlayEffect();
+        int caught = 0;
+        for (int i = 1; i <= 30 && caught == 0; i++)
+        {
+            // The arm rides just behind the flying head, so the catch is measured 0.3 from it.
+            if (i > 1) arm.Transform.Position = hook.Transform.Position - new Vector3(0.3f, 0f, 0f);
+            engine.RunSteps(1);
+            if (hook.timeGrab == grappin.CaughtSteps) caught = i;
+        }
+        Assert.True(caught > 0, "the hook caught the wall");
+        Assert.Equal(0, hook.GrabCount);
+        var armAt = arm.Position;
+        engine.RunSteps(198);
+        Assert.False(hook.isGrab);                                   // out all the while, the arm never hauled
+        Assert.True(Vector2.Distance(armAt, arm.Position) < 0.05f, $"arm moved {armAt} -> {arm.Position}");
+        engine.RunSteps(1);
+        Assert.True(hook.isGrab);                                    // 199 steps after the catch
+    }
+
+    [Fact]
+    public void A_second_catch_while_hauling_restarts_the_timer_but_keeps_the_haul_length()
+    {
+        var (engine, hook, _) = Hook(wallX: 6f);
+        using var _e = engine;
+        var extra = Box(engine, "rebond", new Vector2(0f, 30f));
+        engine.RunSteps(3);
+        hook.PlayEffect();
+        RunUntil(engine, () => hook.GrabCount > 0, 40);
+        engine.RunSteps(3);
+        int count = hook.GrabCount;
+        Assert.True(hook.timeGrab < grappin.CaughtSteps);
+        extra.Transform.Position = new Vector3(hook.rb.Position, 0f);  // something else to catch, right on the head
+        engine.RunSteps(1);
+        Assert.Equal(grappin.CaughtSteps, hook.timeGrab);
+        Assert.Equal(count - 1, hook.GrabCount);
+    }
+
+    [Theory]
+    [InlineData(null)]            // comes back by its timer
+    [InlineData("Untagged")]      // sent back by something untagged
+    public void A_special_press_while_the_hook_is_out_waits_and_is_dropped_when_it_comes_back(string? wallTag)
+    {
+        var (engine, hook, _) = Hook(wallX: wallTag is null ? null : 4f, wallTag: wallTag ?? "mur");
+        using var _e = engine;
+        engine.RunSteps(3);
+        hook.PlayEffect();
+        engine.RunSteps(1);                                          // launched at once from the hand
+        Assert.False(hook.isGrab);
+        hook.PlayEffect();
+        engine.RunSteps(1);
+        Assert.True(hook.directionChosen);                           // pending while out
+        Assert.False(hook.isGrab);
+        RunUntil(engine, () => hook.isGrab, 70);
+        Assert.False(hook.directionChosen);
+        engine.RunSteps(5);
+        Assert.True(hook.isGrab);                                    // the dropped press launches nothing
+        Assert.False(hook.filDuGrappin.SceneObject.ActiveSelf);
+    }
+
+    private static void RunUntil(Engine engine, Func<bool> done, int limit)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            engine.RunSteps(1);
+            if (done()) return;
+        }
+        Assert.Fail("did not happen in time");
     }
 }

@@ -92,4 +92,88 @@ public sealed class PortalTests
         Assert.True(Vector2.Distance(arrow.GetComponent<Rigidbody>()!.Position, exit) < 0.6f, $"arrow at {arrow.GetComponent<Rigidbody>()!.Position}");
         Assert.True(f.P.Right.Corps.SceneObject.GetComponent<Collider>()!.Enabled);
     }
+
+    /// <summary>Opens the second portal on the left fighter's torso and the first far off; returns once the fighter went in.</summary>
+    private static (Portal entry, Portal exit) SendLeftFighterThrough(RangedFight f)
+    {
+        var gun = f.Weapon<PortalGun>(false);
+        f.Engine.RunSteps(80);
+        Open(gun.SuperBullet1, new Vector2(-2f, 6f));
+        f.Engine.RunSteps(1);
+        var entry = gun.SuperBullet2.GetComponent<Portal>()!;
+        Open(gun.SuperBullet2, f.P.Left.Corps.Position);
+        Assert.True(f.RunUntil(() => entry.TimeUndoRotation > 0, 5) > 0, "the fighter went in");
+        return (entry, gun.SuperBullet1.GetComponent<Portal>()!);
+    }
+
+    [Fact]
+    public void A_lone_portal_sends_nobody_anywhere()
+    {
+        using var f = new RangedFight("two-players", 16, 16);
+        var gun = f.Weapon<PortalGun>(false);
+        f.Engine.RunSteps(80);
+        var start = f.P.Left.Corps.Position;
+        Open(gun.SuperBullet2, start);
+        f.Engine.RunSteps(3);
+        var lone = gun.SuperBullet2.GetComponent<Portal>()!;
+        Assert.True(lone.PortalFermer!.ActiveSelf);
+        Assert.Null(lone.ParentStick);
+        Assert.Equal(0, lone.TimeUndoRotation);
+        Assert.True(f.P.Left.Corps.SceneObject.GetComponent<Collider>()!.Enabled);
+        Assert.True(Vector2.Distance(start, f.P.Left.Corps.Position) < 1f);
+    }
+
+    [Fact]
+    public void While_a_restore_is_pending_the_portal_takes_nobody_else_and_a_decided_fight_freezes_the_jumper()
+    {
+        using var f = new RangedFight("two-players", 16, 16);
+        var (entry, _) = SendLeftFighterThrough(f);
+        // Only the pending restore stands in the way now: the right fighter walks into the entry.
+        entry.TimeRecup = 0;
+        entry.SceneObject.Transform.Position = new Vector3(f.P.Right.Corps.Position, 0f);
+        f.Engine.RunSteps(2);
+        Assert.Same(f.P.Left.Root, entry.ParentStick);
+        Assert.True(f.P.Right.Corps.SceneObject.GetComponent<Collider>()!.Enabled);
+        Assert.Equal(RigidbodyConstraints.None, f.P.Right.Corps.Constraints);
+
+        // The fight is decided before the restore: the jumper comes back solid but held still.
+        var message = f.Engine.ActiveScene!.CreateObject("EndMessage").AddComponent<SpriteRenderer>();
+        message.Enabled = true;
+        f.Engine.RunSteps(7);
+        foreach (var body in f.P.Left.Bodies)
+        {
+            Assert.Equal(RigidbodyConstraints.FreezeAll, body.Constraints);
+            foreach (var c in body.SceneObject.GetComponents<Collider>()) Assert.True(c.Enabled);
+        }
+        Assert.Contains(f.Engine.Log.Lines, l => l.Text == "Solide");
+    }
+
+    [Fact]
+    public void A_portal_shot_again_while_out_is_only_moved_and_still_closes_at_the_end_of_its_first_lifetime()
+    {
+        using var f = new RangedFight("two-players", 16, 16);
+        var gun = f.Weapon<PortalGun>(false);
+        var second = gun.SuperBullet2.GetComponent<Portal>()!;
+        void Shoot()
+        {
+            f.Aim(new Vector2(0f, 1f));
+            f.Engine.RunSteps(24);
+            f.Aim(Vector2.Zero, touching: false);
+            f.Engine.RunSteps(1);
+        }
+        f.Aim(new Vector2(0f, 1f));
+        f.Engine.RunSteps(90);
+        Shoot();                                                  // the second portal
+        int opened = second.time;
+        Assert.InRange(opened, 0, 1);
+        Shoot();                                                  // the first
+        Shoot();                                                  // the second again, still out
+        Assert.True(gun.SuperBullet2.ActiveSelf);
+        Assert.Equal(opened + 50, second.time);                   // moved, not reopened: its count runs on
+        f.Engine.RunSteps(second.timeToDesactive - second.time - 1);
+        Assert.True(gun.SuperBullet2.ActiveSelf);
+        f.Engine.RunSteps(1);
+        Assert.False(gun.SuperBullet2.ActiveSelf);
+        Assert.Equal(0, second.time);
+    }
 }

@@ -56,6 +56,7 @@ public sealed class TrapAndTimerTests
         using var _e = engine;
         engine.RunSteps(60);
         Assert.Same(foot.SceneObject.Parent, trap.ParentStick);
+        Assert.True(engine.Log.Count("transparent") >= 2, "a line for each collider, marked or not");
         // The part that never touched the trap goes with the rest of its fighter.
         Assert.Equal(!marked, !far.SceneObject.GetComponent<Collider>()!.Enabled);
         Assert.Equal(RigidbodyConstraints.FreezeRotation, far.Constraints);
@@ -121,6 +122,26 @@ public sealed class TrapAndTimerTests
         engine.RunSteps(80);
         Assert.False(shot.SceneObject.ActiveSelf);
         Assert.False(impact.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_ball_leaves_an_impact_that_is_still_showing_where_it_is()
+    {
+        ball shot = null!;
+        SceneObject impact = null!;
+        var engine = Build(s =>
+        {
+            s.CreateObject("floor").AddComponent<BoxCollider>().Size = new Vector2(4f, 1f);
+            impact = s.CreateObject("impact");
+            impact.Transform.Position = new Vector3(5f, 5f, 0f);     // still out from an earlier hit
+            shot = Part(s, null!, "ball", new Vector2(0f, 1f), 0).SceneObject.AddComponent<ball>();
+            shot.shootExplosion = impact;
+        });
+        using var _e = engine;
+        engine.RunSteps(80);
+        Assert.False(shot.SceneObject.ActiveSelf);
+        Assert.True(impact.ActiveSelf);
+        Assert.Equal(new Vector3(5f, 5f, 0f), impact.Transform.Position);
     }
 
     [Fact]
@@ -193,5 +214,35 @@ public sealed class TrapAndTimerTests
         Assert.False(effect.ActiveSelf);
         Assert.False(area.SceneObject.ActiveSelf);
         Assert.Equal(10f, area.Radius, 2);
+    }
+
+    [Theory]
+    [InlineData(0, true)]          // no seconds left: at once
+    [InlineData(-1, false)]        // already past zero: it counts on and never blasts
+    public void A_timed_bomb_without_seconds_left_blasts_at_its_start_and_one_past_zero_never_does(int seconds, bool blasts)
+    {
+        bombExplossionnew bomb = null!;
+        SceneObject effect = null!;
+        var engine = Build(s =>
+        {
+            var o = s.CreateObject("bomb");
+            effect = s.CreateObject("effect");
+            effect.SetActive(false);
+            var push = s.CreateObject("push");
+            var area = push.AddComponent<CircleCollider>();
+            area.IsTrigger = true;
+            push.SetActive(false);
+            bomb = o.AddComponent<bombExplossionnew>();
+            bomb.TimeToDeActive = seconds;
+            bomb.ExplosionEffect = effect;
+            bomb.ExplosionCollder = area;
+        });
+        using var _e = engine;
+        engine.RunSteps(1);
+        Assert.Equal(blasts, effect.ActiveSelf);
+        if (blasts) return;
+        engine.RunSteps(300);
+        Assert.False(effect.ActiveSelf);
+        Assert.True(bomb.TimeToDeActive < -5);
     }
 }

@@ -73,4 +73,33 @@ public class CameraTests
         }
         finally { GameManager.OnePlayer = false; }
     }
+    [Theory]
+    [InlineData(false, 0f, 0f, 0f)]        // on target with no offset: the camera stands still
+    [InlineData(true, 0f, 0f, 0f)]
+    [InlineData(true, 6f, 0f, 5f)]         // one player: the human moves the target five sixths as far
+    [InlineData(true, 0f, 6f, 1f)]         // and the computer one sixth
+    [InlineData(false, 6f, 0f, 3f)]        // two players: half each
+    public void The_target_point_moves_with_each_fighter_by_its_share(bool onePlayer, float humanMove, float otherMove, float targetMove)
+    {
+        GameManager.OnePlayer = onePlayer;
+        try
+        {
+            var (engine, dual, p1, p2) = Build();
+            using var _ = engine;
+            dual.Transform.Position = new Vector3(0f, 2f, -10f);
+            p1.Transform.Position = new Vector3(-3f, 2f, 0f);
+            p2.Transform.Position = new Vector3(onePlayer ? 15f : 3f, 2f, 0f);
+            engine.RunSteps(1);
+            Assert.Equal(0f, dual.xpos, 4);
+            Assert.Equal(0f, dual.ypos, 4);
+            Assert.Equal(new Vector3(0f, 2f, -10f), dual.Transform.Position);
+
+            p1.Transform.Position += new Vector3(humanMove, 0f, 0f);
+            p2.Transform.Position += new Vector3(otherMove, 0f, 0f);
+            engine.RunSteps(1);
+            Assert.Equal(targetMove * 3f, dual.xpos, 3);
+            Assert.Equal(0f, dual.ypos, 4);
+        }
+        finally { GameManager.OnePlayer = false; }
+    }
 }

@@ -29,6 +29,29 @@ public class GameBeginTests
         Assert.True(f.LeftHead.Position.Y < left.Y && f.RightHead.Position.Y < right.Y);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void HealthBar_shows_both_bar_objects_in_every_mode(bool healthBar, bool survival)
+    {
+        GameManager.Survival = survival;
+        try
+        {
+            using var f = new MatchFixture((fx, s) =>
+            {
+                fx.Hub.HealthBar = healthBar;
+                fx.LeftBar.SceneObject.SetActive(false);
+                fx.RightBar.SceneObject.SetActive(false);
+                SetupFixture.AddGameBegin(fx, s);
+            });
+            f.Engine.RunSteps(1);
+            Assert.Equal(healthBar, f.LeftBar.SceneObject.ActiveSelf);
+            Assert.Equal(healthBar, f.RightBar.SceneObject.ActiveSelf);
+        }
+        finally { GameManager.Survival = false; }
+    }
+
     [Fact]
     public void The_rotation_walks_MapsIndex_across_scene_loads_then_restarts_at_random_and_survival_leaves_it_alone()
     {

@@ -27,8 +27,8 @@ internal static class SetupFixture
         begin.rbjoueur1 = f.LeftHead;
         begin.rbjoueur2 = f.RightHead;
         begin.count = count;
-        begin.BarreGauche = f.LeftBar.SceneObject.Parent;
-        begin.BarreDroite = f.RightBar.SceneObject.Parent;
+        begin.BarreGauche = f.LeftBar.SceneObject;
+        begin.BarreDroite = f.RightBar.SceneObject;
         begin.Maps = Arenas(s, arenas);
         begin.MapsIndex = rotation ?? new[] { 2, 0, 3, 1 };
         begin.SurvivalMap = s.CreateObject("Survival Arena");

@@ -1,6 +1,10 @@
 using System.Numerics;
+using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
 using RagdollArena.Game.Survival;
+using RagdollArena.Game.Weapons.Ranged;
+using RagdollArena.Game.Scenes.Weapons.Ranged;
+using RagdollArena.Game.Tests.Arenas;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Tests.Survival;
@@ -40,7 +44,19 @@ public sealed class BrawlerTests
         Assert.Equal(1f, f.Pieces.LeftBar.TimeRecord);
         Assert.True(part.corpsCode1.stun > 100f);         // its own torso, not another fighter's
 
-        f.Engine.RunSteps(skinad.KnockOutSteps - 1);
+        // A second hard blow on the limp fighter only unbalances its torso more: no hit is scored and
+        // the countdown to hiding runs on from the first.
+        float stun = part.corpsCode1.stun;
+        torso = part.Transform.Position;
+        f.Blade(new Vector2(torso.X - 1.5f, torso.Y), new Vector2(0.4f, 0.4f), velocity: new Vector2(20f, 0f));
+        int after = 0;
+        while (part.corpsCode1.stun == stun && after < 20) { f.Engine.RunSteps(1); after++; }
+        Assert.True(part.corpsCode1.stun > stun, "the second blow never landed");
+        Assert.Equal(1f, f.Pieces.LeftBar.TimeRecord);
+        Assert.Equal(skinad.KnockOutSteps - after, part.Desactive);
+        Assert.False(part.FollowPlayer1.Enabled);
+
+        f.Engine.RunSteps(skinad.KnockOutSteps - after - 1);
         Assert.True(brawler.ActiveSelf);
         f.Engine.RunSteps(1);
         Assert.False(brawler.ActiveSelf);
@@ -67,5 +83,76 @@ public sealed class BrawlerTests
         Assert.True(lost > 0f, "the brawler never reached the player");
         Assert.Equal(0f, MathF.IEEERemainder(lost, skinad.TouchDamage), 4);
         Assert.True(brawler.ActiveSelf);
+    }
+
+    private sealed class PointProbe : Behaviour
+    {
+        public readonly List<Vector2> Points = new();
+        protected override void OnContactBegin(Contact contact)
+        {
+            foreach (var p in contact.Points) Points.Add(p.Point);
+        }
+    }
+
+    [Fact]
+    public void A_knock_back_touch_sounds_once_per_contact_point_and_burst_and_fires_the_burst_at_the_last_point()
+    {
+        // The burst is a one-in-four draw: try seeds until a touch draws it (the first few do).
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            skinad part = null!;
+            PointProbe probe = null!;
+            SceneObject burst = null!;
+            PointEffector push = null!;
+            var audio = new RecordingAudioBackend();
+            using var engine = new Engine(new EngineOptions { Seed = seed }) { Audio = audio };
+            engine.LoadNow("test", s =>
+            {
+                var perso = s.CreateObject("Perso");
+                var arm = s.CreateObject("Bras", perso);
+                arm.Layer = skinad.LeftBodyLayer;
+                arm.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+                arm.AddComponent<BoxCollider>().Size = new Vector2(2f, 0.4f);
+
+                var steering = s.CreateObject("Steering");
+                var dir = steering.AddComponent<PlayerDirection>();
+                dir.rb = steering.AddComponent<Rigidbody>();
+                steering.SetActive(false);                 // its flag is on; it does not need to steer here
+
+                var o = s.CreateObject("Brawler Part");
+                o.Layer = skinad.RightBodyLayer;
+                o.Transform.Position = new Vector3(0f, 0.45f, 0f);
+                var body = o.AddComponent<Rigidbody>();
+                body.GravityScale = 0f;
+                body.Constraints = RigidbodyConstraints.FreezeRotation;
+                body.Velocity = new Vector2(0f, -1f);
+                o.AddComponent<BoxCollider>().Size = new Vector2(1f, 0.4f);
+                probe = o.AddComponent<PointProbe>();
+                part = o.AddComponent<skinad>();
+                part.AiPart = true;
+                part.FollowPlayer1 = dir;
+                part.source = o.AddComponent<AudioSource>();
+                part.CoupStickman1 = new AudioClip("coup1", new float[64], 22050);
+                part.CoupStickman2 = new AudioClip("coup2", new float[64], 22050);
+                part.CoupStickman3 = new AudioClip("coup3", new float[64], 22050);
+
+                s.CreateObject("explosion").AddComponent<explsionActiveKnockBack>().SceneObject.SetActive(false);
+                (burst, push) = BlastBuilder.KnockBackBurst(s, null, skinad.BurstName, skinad.BurstPushName, 0, 50f, 1.5f, 5, Color.White);
+                s.CreateObject("explosion (1)").AddComponent<explsionActiveKnockBack>();
+            });
+            ArenaPieces.StepUntil(engine, () => probe.Points.Count > 0, 60);
+            if (part.randomFrappe != 2) continue;
+
+            Assert.Equal(2, probe.Points.Count);
+            int sounds = audio.Count("coup1") + audio.Count("coup2") + audio.Count("coup3");
+            Assert.Equal(2 * 3, sounds);
+            // every burst of the scene, shown or hidden, is named once per point
+            Assert.All(new[] { "explosion", skinad.BurstName, "explosion (1)" }, name => Assert.Equal(2, engine.Log.Count(name)));
+            Assert.True(burst.ActiveSelf);
+            Assert.Equal(skinad.BurstForce, push.ForceMagnitude);
+            Assert.Equal(new Vector3(probe.Points[1], 0f), burst.Transform.Position);
+            return;
+        }
+        Assert.Fail("no seed drew the knock-back burst");
     }
 }

@@ -46,6 +46,8 @@ public sealed class DefeatTests
         handler.KillValues = kills;
         f.Engine.RunSteps(30);
         f.Hub.EnemyKillCount = 4;
+        var seeThrough = (ShapeRenderer)handler.BodyParts[0];
+        seeThrough.FillColor = seeThrough.FillColor.WithAlpha(0.4f);
         var torso = fighter.GetComponentsInChildren<AiJoint>()[0].Transform.Position;
         f.Blade(new Vector2(torso.X, torso.Y), new Vector2(1.6f, 4f));   // over the trunk and the head at once
         f.Engine.RunSteps(1);
@@ -63,7 +65,10 @@ public sealed class DefeatTests
 
         var colliders = fighter.GetComponentsInChildren<Collider>().Where(c => c.GetComponent<Renderer>() is not null).ToList();
         Assert.Equal(12, colliders.Count);
-        f.Engine.RunSteps(AiHandler.FadeSteps - 1);      // up to 1.2 s after the blow
+        f.Engine.RunSteps(AiHandler.FadeSteps / 2);
+        Assert.Equal(0.2f, seeThrough.FillColor.A, 3);    // half way down from its own opacity
+        Assert.Equal(0.5f, seeThrough.OutlineColor.A, 3);
+        f.Engine.RunSteps(AiHandler.FadeSteps / 2 - 1);  // up to 1.2 s after the blow
         Assert.All(colliders, c => Assert.True(c.Enabled));
         f.Engine.RunSteps(1);
         Assert.All(colliders, c => Assert.False(c.Enabled));
@@ -122,6 +127,22 @@ public sealed class DefeatTests
         Assert.False(head.SceneObject.ActiveSelf);
         Assert.False(bite.SceneObject.ActiveSelf);
         Assert.Empty(f.Spawner.ActivePlayer);            // a biter leaves the list too
+    }
+
+    [Fact]
+    public void A_skull_struck_while_the_players_bar_is_empty_adds_nothing_to_the_record()
+    {
+        using var f = new SurvivalFight();
+        f.Hub.StopInstatingAi = false;
+        var bar = f.Pieces.LeftBar;
+        var head = Spawn(f, "Ai Skull", x: 9f).GetComponentInChildren<Ai_HP>()!;
+        f.Engine.RunSteps(40);
+        bar.Hp = 0f;
+        bar.STOP = true;                                 // the run is over; its panel is not the point here
+        f.Blade(head.Transform.Position.XY(), new Vector2(1.2f, 1.2f));
+        f.Engine.RunSteps(2);
+        Assert.True(head.HasTouch);
+        Assert.Equal(0f, bar.TimeRecord);
     }
 
     [Fact]

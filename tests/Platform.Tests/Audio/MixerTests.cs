@@ -177,16 +177,23 @@ public sealed class MixerTests
         var block = new float[735];
         for (int i = 0; i < 30; i++) { mixer.Play(clips[i % 3], 1f, false); mixer.Render(block); }   // first use measures each clip once
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++)
+        // The runtime may allocate once on this thread while it recompiles the hot code (more likely on a
+        // busy machine); a mixer that allocated as it plays would show it in every window.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 5 && allocated != 0; window++)
         {
-            int v = mixer.Play(clips[i % 3], 0.7f, i % 50 == 0);
-            if (i % 7 == 0) mixer.Stop(v);
-            mixer.SetVolume(v, 0.5f);
-            _ = mixer.IsPlaying(v);
-            mixer.Render(block);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 2000; i++)
+            {
+                int v = mixer.Play(clips[i % 3], 0.7f, i % 50 == 0);
+                if (i % 7 == 0) mixer.Stop(v);
+                mixer.SetVolume(v, 0.5f);
+                _ = mixer.IsPlaying(v);
+                mixer.Render(block);
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(mixer.ActiveVoices <= 8 + 8 / 2 + 4);
     }
 

@@ -43,8 +43,10 @@ public static class FightSetup
         begin.rbjoueur1 = p.Left.Corps;
         begin.rbjoueur2 = p.Right.Corps;
         begin.count = ReleaseCount;
-        begin.BarreGauche = p.LeftBar.SceneObject.Parent;
-        begin.BarreDroite = p.RightBar.SceneObject.Parent;
+        // The bars' own objects, not their holders: in survival the right bar puts its holder away,
+        // and showing the holder again here would bring back an empty frame.
+        begin.BarreGauche = p.LeftBar.SceneObject;
+        begin.BarreDroite = p.RightBar.SceneObject;
         begin.SurvivalMap = arenas.SurvivalMap;
         begin.Boundry = arenas.Boundry;
         begin.Maps = arenas.Maps;

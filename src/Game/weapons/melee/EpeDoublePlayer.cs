@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Match;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Weapons.Melee;
@@ -35,7 +36,7 @@ public sealed class EpeDoublePlayer : Behaviour
     public JoyStick? JoyStick;
     public bool Player;
 
-    /// <summary>This blade counts its gauge full a little earlier than the sword.</summary>
+    /// <summary>This blade may fire a little before its gauge is full; the gauge still shows ready only when full.</summary>
     public const double FullLevel = -3.1;
 
     protected override void OnStart()
@@ -60,8 +61,7 @@ public sealed class EpeDoublePlayer : Behaviour
         if (RecupHit >= 30 || (Player && !PlayerOneOrTwo)) direction = Powerhit * 0.5f;
         else if (JoyStick is not null)
         {
-            var input = JoyStick.GetInputDirection();
-            direction = new Vector2(input.X, input.Y);
+            direction = new Vector2(JoyStick.inputVector.X, JoyStick.inputVector.Y);
         }
         else direction = Vector2.Zero;
 
@@ -76,7 +76,7 @@ public sealed class EpeDoublePlayer : Behaviour
         }
         timeFirsAtt++;
 
-        if ((double)Propulsion <= FullLevel && zeroAtteintGaz)
+        if (Propulsion <= GaugeLine.Full && zeroAtteintGaz)
         {
             zeroAtteintGaz = false;
             SwordCharge.StartColor = Base;
@@ -110,6 +110,7 @@ public sealed class EpeDoublePlayer : Behaviour
             if ((double)Propulsion <= FullLevel && timeFirsAtt > ChargeGaugeWeapon.WarmUpSteps)
             {
                 RecupHit = 100;
+                FightStats.PowerMove(PlayerOneOrTwo);
                 Gaz.SetActive(true);
                 SwordCharge.StartColor = Color.Black;
             }
