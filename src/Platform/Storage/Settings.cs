@@ -19,6 +19,7 @@ public sealed class Settings
     private int _batchDepth;
     private bool _dirty;
     private bool _refused;   // the path is not a regular file: it is neither read nor replaced
+    private bool _saveFailing;   // the last write failed and was reported; the next failures are not
 
     public Settings(string? path, ILog log)
     {
@@ -104,12 +105,17 @@ public sealed class Settings
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
             File.WriteAllText(temp, Serialize());
             File.Move(temp, FilePath, overwrite: true);
+            if (_saveFailing) _log.Info($"The settings are saved to {FilePath} again.");
+            _saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
-            _log.Error($"Could not save the settings to {FilePath}: {e.Message}");
+            // Every change tries again; a folder that cannot be written says so once, not at every change.
+            if (!_saveFailing)
+                _log.Error($"Could not save the settings to {FilePath}: {e.Message} Changes are kept until the game closes; this is said once.");
+            _saveFailing = true;
             TryDelete(temp);
             return false;
         }

@@ -82,6 +82,26 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_is_reported_once_and_a_later_save_says_it_works_again()
+    {
+        // A plain file where the folder should be: no write can succeed, whoever runs the test.
+        Directory.CreateDirectory(_dir);
+        string blocker = Path.Combine(_dir, "data");
+        File.WriteAllText(blocker, "");
+        var log = new EngineLog();
+        var s = new Settings(Path.Combine(blocker, "settings.json"), log);
+
+        for (int i = 0; i < 5; i++) s.SetInt("SkinType" + i, 1);
+
+        Assert.Equal(1, s.GetInt("SkinType4"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        File.Delete(blocker);
+        Assert.True(s.Save());
+        Assert.Equal(1, new Settings(Path.Combine(blocker, "settings.json"), new EngineLog()).GetInt("SkinType4"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("again"));
+    }
+
+    [Fact]
     public void Memory_only_settings_touch_no_file()
     {
         var s = new Settings(null, new EngineLog());
