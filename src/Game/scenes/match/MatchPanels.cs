@@ -187,7 +187,8 @@ public static class MatchPanels
         // On the light panel the key names are dark, so they can be read.
         var hint = UiSprites.Outline.WithAlpha(0.7f);
         AddKey(again, Key.Enter, GamepadButton.Start, hint);
-        AddKey(leave, Key.Backspace, GamepadButton.Back, hint);
+        // Esc leaves too (the panel's way back), and it is the key every other panel names for it.
+        AddKey(leave, Key.Backspace, GamepadButton.Back, hint, caption: "ESC");
         Button? revive = null;
         Text? reviveLabel = null;
         if (withRevive)
@@ -243,7 +244,7 @@ public static class MatchPanels
     }
 
     /// <summary>Lets a key or the first pad's button press the button (Esc is the window's own), with the key's name under it.</summary>
-    private static void AddKey(Button button, Key key, GamepadButton pad, Color? hintColour = null, float hintY = -16f)
+    private static void AddKey(Button button, Key key, GamepadButton pad, Color? hintColour = null, float hintY = -16f, string? caption = null)
     {
         var press = button.SceneObject.AddComponent<ButtonShortcut>();
         press.Target = button;
@@ -251,6 +252,6 @@ public static class MatchPanels
         press.GamepadIndex = 0;
         press.PadButton = pad;
         var hint = UiKit.Node(button.Scene, "Key", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, hintY));
-        UiKit.Label(hint, key.ToString().ToUpperInvariant(), 18f, hintColour ?? new Color(1f, 1f, 1f, 0.8f));
+        UiKit.Label(hint, caption ?? key.ToString().ToUpperInvariant(), 18f, hintColour ?? new Color(1f, 1f, 1f, 0.8f));
     }
 }
