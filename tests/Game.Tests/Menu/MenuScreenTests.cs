@@ -360,6 +360,27 @@ public sealed class MenuScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 1024)]
+    [InlineData(720, 1280)]
+    public void The_menus_icon_buttons_stay_clear_of_the_ad_banner(int width, int height)
+    {
+        using var game = new MenuFixture(width: width, height: height);
+        Dismiss(game);
+        game.Frames(2);
+        // The small banner at the top centre: 320 × 50 at 720 pixels of height.
+        float k = height / 720f;
+        var banner = Rect.FromMinMax(new Vector2((width - 320f * k) / 2f, height - 50f * k), new Vector2((width + 320f * k) / 2f, height));
+        foreach (var b in new[] { game.Menu.Settings, game.Menu.Controls, game.Menu.Quit })
+        {
+            var r = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            bool overlap = r.XMin < banner.XMax && banner.XMin < r.XMax && r.YMin < banner.YMax && banner.YMin < r.YMax;
+            Assert.False(overlap, $"{b.SceneObject.Name} {r} is under the banner {banner} at {width}x{height}");
+        }
+    }
+
     [Fact]
     public void A_pad_alone_moves_presses_goes_back_and_pauses()
     {
