@@ -153,31 +153,31 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    private long _nextFrameAt;
+    private long _frameStartedAt;
 
     /// <summary>
-    /// Waits out the rest of the frame, fetching the window's events about every millisecond and
-    /// writing the mouse and keys each time: a click or key press that begins and ends between two
-    /// frames (a quick tap, or a scripted click) reaches the game instead of being lost.
+    /// Waits out the rest of the frame (a frame lasts at least 1/60 s from its start, as raylib's own
+    /// frame limit counts it), fetching the window's events about every millisecond and writing the
+    /// mouse and keys each time: a click or key press that begins and ends between two frames (a quick
+    /// tap, or a scripted click) reaches the game instead of being lost.
     /// </summary>
     private void WaitForNextFrame()
     {
         var input = _engine.InputSource as RaylibInputSource;
         input?.Sample(_engine.Input);
-        long period = System.Diagnostics.Stopwatch.Frequency / Math.Max(1, _engine.Time.TargetFrameRate);
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        // A frame that ran long starts the count again rather than rushing the next frames.
-        _nextFrameAt = now - _nextFrameAt > period ? now + period : _nextFrameAt + period;
-        long millisecond = System.Diagnostics.Stopwatch.Frequency / 1000;
+        var clock = System.Diagnostics.Stopwatch.Frequency;
+        long next = _frameStartedAt + clock / Math.Max(1, _engine.Time.TargetFrameRate);
+        long millisecond = clock / 1000;
         while (true)
         {
-            long left = _nextFrameAt - System.Diagnostics.Stopwatch.GetTimestamp();
+            long left = next - System.Diagnostics.Stopwatch.GetTimestamp();
             if (left <= 0) break;
             if (left > 2 * millisecond) Thread.Sleep(1);
             else Thread.Yield();
             Rl.PollInputEvents();
             input?.Sample(_engine.Input);
         }
+        _frameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     private void UpdateScreenSize()
