@@ -126,6 +126,8 @@ public static class Program
         var windowOptions = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
+            // The classic fighter's head, as on the first skin button.
+            Icon = () => RagdollArena.Game.Art.SkinArt.Portrait(0),
             Width = options.Window?.Width ?? 1280,
             Height = options.Window?.Height ?? 720,
             Frames = options.Frames ?? (options.Screenshot is not null ? 60 : null),
