@@ -11,14 +11,14 @@ namespace RagdollArena.Game.Tests.Match;
 [Collection(GameStaticsCollection.Name)]
 public sealed class FightHudLayoutTests : IDisposable
 {
-    private static Engine Start(string mode, int width, int height, out MatchPieces pieces)
+    private static Engine Start(string mode, int width, int height, out MatchPieces pieces, (int, int)? weapons = null)
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         var engine = new Engine(new EngineOptions { Seed = 4 });
         engine.Audio = new RecordingAudioBackend();
         engine.Screen.Resize(width, height);
-        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = (5, 5) })!;
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons ?? (5, 5) })!;
         MatchPieces built = null!;
         engine.LoadNow(first, scene => built = GamePlayNewScene.Build(scene));
         pieces = built;
@@ -105,6 +105,17 @@ public sealed class FightHudLayoutTests : IDisposable
             resized.RunSteps(90);
             Check(resized, q, mode, $"{mode} resized to {w}x{h}");
         }
+    }
+
+    [Theory]
+    [InlineData(5, 5, "SPACE")]           // the wands' power moves are on the button
+    [InlineData(1, 1, "push + let go")]   // swords fire by the stick only: Space would do nothing
+    public void The_power_buttons_caption_says_how_power_moves_fire_in_this_fight(int left, int right, string caption)
+    {
+        using var engine = Start("one-player", 1280, 720, out var p, (left, right));
+        p.Special.Button.SceneObject.SetActive(true);
+        engine.RunSteps(60);
+        Assert.Equal(caption, p.Special.Button.SceneObject.GetComponent<PowerKeyHint>()!.Label.Value);
     }
 
     [Fact]

@@ -39,7 +39,9 @@ public static class MatchPanels
         fill.FillAmount = 0f;
 
         var keyHint = UiKit.Node(scene, "Key", rect.SceneObject, new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(0f, -18f));
-        UiKit.Label(keyHint, "SPACE", 20f, Color.White);
+        var hint = rect.SceneObject.AddComponent<RagdollArena.Game.Match.PowerKeyHint>();
+        hint.Button = button;
+        hint.Label = UiKit.Label(keyHint, RagdollArena.Game.Match.PowerKeyHint.KeyCaption, 20f, Color.White);
         // Space, or the first pad's bottom face button, fires it too.
         var keys = rect.SceneObject.AddComponent<ButtonShortcut>();
         keys.Target = button;
