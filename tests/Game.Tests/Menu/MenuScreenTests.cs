@@ -240,6 +240,16 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void Enter_on_the_first_launch_panel_confirms_the_scheme_shown_as_chosen()
+    {
+        using var game = new MenuFixture();
+        Assert.True(game.Menu.ControlPanel.Root.ActiveSelf);
+        game.Key(Key.Enter);
+        Assert.False(game.Menu.ControlPanel.Root.ActiveSelf);
+        Assert.Equal(MainMenuController.ButtonScheme, game.Engine.Settings.GetInt(MainMenuController.UseBtnKey, -1));
+    }
+
+    [Fact]
     public void The_whole_way_round_works_with_the_keyboard_alone()
     {
         using var game = new MenuFixture();

@@ -66,7 +66,8 @@ public static class MenuPanels
         var more = MenuKit.Node(scene, "MoreKeys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 26f), new Vector2(0f, 104f), new Vector2(0.5f, 0f));
         MenuKit.Label(more, PlayerKeys.Pause + "  ·  " + PlayerKeys.Volume + "  ·  " + PlayerKeys.Menus, 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
         var ok = MenuKit.TextButton(scene, "Ok", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 62f), "OK", UiSprites.Good, 32f);
-        MenuKit.Layer(dim.SceneObject, ok, useButton);
+        // Enter at once confirms the scheme shown as chosen; the arrows reach the two cards.
+        MenuKit.Layer(dim.SceneObject, ok, ok);
         dim.SceneObject.SetActive(false);
         return new ControlPanelParts(dim.SceneObject, useButton, useJoystick, buttonMark, joystickMark, ok);
     }
