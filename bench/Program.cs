@@ -9,10 +9,16 @@ using RagdollArena.Bench;
 // "arenas [weapons] [sweep-all]" times a live fight step in every arena, against the first arena;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
 // "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
+// "scenedump FILE" writes every object and component of the fight scene for each weapon, to compare builds;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
 if (args.Length > 0 && args[0] == "replay")
 {
     ReplayMeasure.Run();
+    return;
+}
+if (args.Length > 1 && args[0] == "scenedump")
+{
+    SceneDump.Run(args[1]);
     return;
 }
 if (args.Length > 1 && args[0] == "clips")

@@ -81,20 +81,29 @@ public static class MatchWeapons
     internal static (SceneObject, Sword, CollisionWeapon) BuildSword(Scene scene, FighterParts own, FighterParts opponent,
         barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
     {
-        var obj = WeaponBody(scene, own, right ? "Sword2" : "Sword1", t.SwordMass, out var body);
-        var shape = WeaponArt.ShapeOf(WeaponLook.Sword);
-        var blade = obj.AddComponent<BoxCollider>();
-        blade.Size = shape.Size;
-        blade.Offset = shape.Centre;
-        Look(obj, WeaponLook.Sword, right);
-
-        var hit = Striker(scene, obj, opponent, opponentBar, sounds, t.SwordDamage);
-        hit.Sounds = HitSounds.For(SoundFamily.Blades);
-        var (gauge, gas) = GaugeAndGas(scene, obj, right);
+        var (obj, body, shape, hit, gauge, gas) = GaugeWeaponBody(scene, own, right ? "Sword2" : "Sword1", t.SwordMass, WeaponLook.Sword,
+            opponent, opponentBar, sounds, t.SwordDamage, SoundFamily.Blades, right);
         var control = Gauge(obj.AddComponent<Sword>(), right, body, t.SwordThrustSpeed, stick, gas, gauge, sounds, clips);
         Scenes.Weapons.Melee.MeleeKit.Glow(scene, obj, control, new Vector2(shape.Reach, 0f), 0.26f, right);
         obj.SetActive(false);
         return (obj, control, hit);
+    }
+
+    /// <summary>
+    /// What the sword and the hammer are both made of: the held body, a box over the part that strikes,
+    /// the look, the hit rules with their family's sounds, and the charge gauge with its gas.
+    /// </summary>
+    private static (SceneObject, Rigidbody, WeaponShape, CollisionWeapon, LineRenderer, SceneObject) GaugeWeaponBody(Scene scene,
+        FighterParts own, string name, float mass, WeaponLook look, FighterParts opponent, barre opponentBar, AudioSource sounds,
+        float damage, SoundFamily family, bool right)
+    {
+        var obj = WeaponBody(scene, own, name, mass, out var body);
+        var shape = Scenes.Weapons.Melee.MeleeKit.Box(obj, look);
+        Look(obj, look, right);
+        var hit = Striker(scene, obj, opponent, opponentBar, sounds, damage);
+        hit.Sounds = HitSounds.For(family);
+        var (gauge, gas) = GaugeAndGas(scene, obj, right);
+        return (obj, body, shape, hit, gauge, gas);
     }
 
     /// <summary>Wires the gauge, gas, stick and sounds every charge-gauge weapon needs.</summary>
@@ -115,17 +124,9 @@ public static class MatchWeapons
     internal static (SceneObject, SceneObject, Hammer, CollisionWeapon) BuildHammer(Scene scene, FighterParts own, FighterParts opponent,
         barre opponentBar, JoyStick? stick, AudioSource sounds, MatchSounds clips, MeleeTuning t, bool right)
     {
-        var obj = WeaponBody(scene, own, right ? "Marteau2" : "Marteau1", t.HammerMass, out var body);
         // Only the head strikes; the handle is drawn, not solid.
-        var shape = WeaponArt.ShapeOf(WeaponLook.Hammer);
-        var head = obj.AddComponent<BoxCollider>();
-        head.Size = shape.Size;
-        head.Offset = shape.Centre;
-        Look(obj, WeaponLook.Hammer, right);
-
-        var hit = Striker(scene, obj, opponent, opponentBar, sounds, t.HammerDamage);
-        hit.Sounds = HitSounds.For(SoundFamily.Blunt);
-        var (gauge, gas) = GaugeAndGas(scene, obj, right);
+        var (obj, body, shape, hit, gauge, gas) = GaugeWeaponBody(scene, own, right ? "Marteau2" : "Marteau1", t.HammerMass, WeaponLook.Hammer,
+            opponent, opponentBar, sounds, t.HammerDamage, SoundFamily.Blunt, right);
 
         var aura = scene.CreateObject(right ? "Marteau22" : "Marteau11", obj);
         aura.Layer = right ? RightKnockBackLayer : LeftKnockBackLayer;

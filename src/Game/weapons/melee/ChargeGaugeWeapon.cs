@@ -107,20 +107,7 @@ public abstract class ChargeGaugeWeapon : Behaviour, IPowerReady
         float dt = Time.FixedDeltaTime;
         if (RecupHit > 0)
         {
-            RecupHit--;
-            if (Propulsion > 0f)
-            {
-                Powerhit = Vector2.Zero;
-                Propulsion = 0f;
-                Gaz.SetActive(false);
-                zeroAtteintGaz = true;
-            }
-            else
-            {
-                Propulsion += 0.07f;
-                GaugeLine.Draw(SwordCharge, Propulsion);
-                ThrustDrive(dt);
-            }
+            if (DrainThrust(ref RecupHit, ref Propulsion, ref Powerhit, ref zeroAtteintGaz, Gaz, SwordCharge)) ThrustDrive(dt);
         }
         else IdleDrive(dt);
 
@@ -130,12 +117,42 @@ public abstract class ChargeGaugeWeapon : Behaviour, IPowerReady
             if (Propulsion <= GaugeLine.Full && timeFirsAtt > WarmUpSteps)
             {
                 if (PowerAbility is not null) source?.PlayOneShot(PowerAbility);
-                RecupHit = 100;
-                FightStats.PowerMove(PlayerOneOrTwo);
-                Gaz.SetActive(true);
-                SwordCharge.StartColor = Color.Black;
+                BeginThrust(ref RecupHit, PlayerOneOrTwo, Gaz, SwordCharge);
             }
             directionChosen = false;
         }
+    }
+
+    /// <summary>
+    /// Fires a thrust, for this weapon or a blade that keeps its own gauge: 100 steps of thrust, the
+    /// power move counted, the gas shown and the gauge turned black while it drains.
+    /// </summary>
+    internal static void BeginThrust(ref int recupHit, bool secondFighter, SceneObject gas, LineRenderer gauge)
+    {
+        recupHit = 100;
+        FightStats.PowerMove(secondFighter);
+        gas.SetActive(true);
+        gauge.StartColor = Color.Black;
+    }
+
+    /// <summary>
+    /// One step of a running thrust (call while <paramref name="recupHit"/> is above 0): the gauge
+    /// drains 0.07 and is drawn; once it is past empty the thrust is cut instead (no more drive, the
+    /// gas hidden, the gauge spent). True while the thrust still drives the weapon this step.
+    /// </summary>
+    internal static bool DrainThrust(ref int recupHit, ref float propulsion, ref Vector2 powerhit, ref bool spent, SceneObject gas, LineRenderer gauge)
+    {
+        recupHit--;
+        if (propulsion > 0f)
+        {
+            powerhit = Vector2.Zero;
+            propulsion = 0f;
+            gas.SetActive(false);
+            spent = true;
+            return false;
+        }
+        propulsion += 0.07f;
+        GaugeLine.Draw(gauge, propulsion);
+        return true;
     }
 }

@@ -86,34 +86,14 @@ public sealed class EpeDoublePlayer : Behaviour
         if (choctime > 0) choctime--;
         else if (RecupHit <= 30) rb.MovePosition(rb.Position + direction * speed * dt);
 
-        if (RecupHit > 0)
-        {
-            RecupHit--;
-            if (Propulsion > 0f)
-            {
-                Powerhit = Vector2.Zero;
-                Propulsion = 0f;
-                Gaz.SetActive(false);
-                zeroAtteintGaz = true;
-            }
-            else
-            {
-                Propulsion += 0.07f;
-                GaugeLine.Draw(SwordCharge, Propulsion);
-                rb.MovePosition(rb.Position + Powerhit * speed2 * dt);
-            }
-        }
+        if (RecupHit > 0 && ChargeGaugeWeapon.DrainThrust(ref RecupHit, ref Propulsion, ref Powerhit, ref zeroAtteintGaz, Gaz, SwordCharge))
+            rb.MovePosition(rb.Position + Powerhit * speed2 * dt);
 
         if (directionChosen)
         {
             GaugeLine.Draw(SwordCharge, Propulsion);
             if ((double)Propulsion <= FullLevel && timeFirsAtt > ChargeGaugeWeapon.WarmUpSteps)
-            {
-                RecupHit = 100;
-                FightStats.PowerMove(PlayerOneOrTwo);
-                Gaz.SetActive(true);
-                SwordCharge.StartColor = Color.Black;
-            }
+                ChargeGaugeWeapon.BeginThrust(ref RecupHit, PlayerOneOrTwo, Gaz, SwordCharge);
             directionChosen = false;
         }
     }

@@ -22,10 +22,7 @@ public static class BladeBuilders
     {
         bool right = side.RightSide;
         var obj = MeleeKit.Swung(scene, side, right ? "Katana2" : "Katana1", side.Own.Hand1, KatanaMass, MeleeKit.Mirror(side, 35f), out _);
-        var shape = WeaponArt.ShapeOf(WeaponLook.Katana);
-        var blade = obj.AddComponent<BoxCollider>();
-        blade.Size = shape.Size;
-        blade.Offset = shape.Centre;
+        var shape = MeleeKit.Box(obj, WeaponLook.Katana);
         MeleeKit.Look(obj, WeaponArt.Paint(WeaponLook.Katana, right), flipY: right);
         MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(KatanaNumber));
 
@@ -38,17 +35,11 @@ public static class BladeBuilders
         flames.ShapeAngle = 25f;
         flames.GravityModifier = -0.25f;
 
-        var control = obj.AddComponent<katana>();
+        var control = MeleeKit.Steered<katana>(obj, side, KatanaSteering, KatanaArt.Icon());
         control.fire = fire;
-        control.joyStick = side.Stick;
-        control.PlayerOneOrTwo = right;
-        control.maniment = KatanaSteering;
         control.source = side.Sounds;
         control.PowerAbility = Clips.KatanaFire;
-        control.WeaponIcon = KatanaArt.Icon();
-        MeleeKit.Glow(scene, obj, control, new Vector2(shape.Reach, 0f), 0.26f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(shape.Reach, 0f), 0.26f, side);
     }
 
     /// <summary>
@@ -76,18 +67,12 @@ public static class BladeBuilders
         // The wave is the sweep itself: it fades with the 50 steps of the ghost blade.
         MeleeKit.Timer(wave, 50);
 
-        var control = obj.AddComponent<Faux>();
+        var control = MeleeKit.Steered<Faux>(obj, side, ScytheSteering, ScytheArt.Icon());
         control.Bras = side.Own.Arm1.rb;
         control.Effect = wave;
-        control.joyStick = side.Stick;
-        control.PlayerOneOrTwo = right;
-        control.maniment = ScytheSteering;
         control.source = side.Sounds;
         control.PowerAbility = Clips.ScytheSweep;
-        control.WeaponIcon = ScytheArt.Icon();
-        MeleeKit.Glow(scene, obj, control, new Vector2(right ? -0.3f : 0.3f, ScytheArt.Height), 0.26f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(right ? -0.3f : 0.3f, ScytheArt.Height), 0.26f, side);
     }
 
     /// <summary>The lance: a long shaft whose point strikes; the stick pushes the lance arm and the other arm braces.</summary>
@@ -102,16 +87,12 @@ public static class BladeBuilders
         MeleeKit.Look(obj, LanceArt.Lance(right), flipY: right);
         MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(LanceNumber));
 
-        var control = obj.AddComponent<Lancier>();
+        var control = MeleeKit.Steered<Lancier>(obj, side, LanceSteering, LanceArt.Icon());
         control.Bras = side.Own.Arm1.rb;
         control.AutreBras = side.Own.Arm2.rb;
         control.ReculLance = LanceRecoil;
-        control.joyStick = side.Stick;
-        control.PlayerOneOrTwo = right;
-        control.maniment = LanceSteering;
         control.source = side.Sounds;
         control.PowerAbility = Clips.LanceLunge;
-        control.WeaponIcon = LanceArt.Icon();
 
         // The lunge's cue: a puff of dust at the point each time the lance fires.
         var puff = MeleeKit.Burst(scene, (right ? "Lancier2" : "Lancier1") + " Lunge", 24, Color.Hex(0xFFE9A8), 7f, 15);
@@ -120,9 +101,7 @@ public static class BladeBuilders
         var cue = obj.AddComponent<FiringCue>();
         cue.Weapon = control;
         cue.Cue = puff;
-        MeleeKit.Glow(scene, obj, control, new Vector2(LanceArt.Reach, 0f), 0.22f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(LanceArt.Reach, 0f), 0.22f, side);
     }
 
     private static class Clips

@@ -25,14 +25,7 @@ public static class FootwearBuilder
     {
         bool right = side.RightSide;
         string name = shoe ? (right ? "Chaussure2" : "Chaussure1") : (right ? "Boot2" : "Boot1");
-        var lookKind = shoe ? WeaponLook.Shoe : WeaponLook.Boot;
-        var foot = side.Own.Foot1.GetComponent<Rigidbody>()!;
-        var obj = MeleeKit.Held(scene, side, name, foot, Mass, MeleeKit.Mirror(side, 0f), 5f, out var body);
-        // Worn on the foot, like the foot itself: no continuous collision for the fast-turning legs.
-        body.IsBullet = false;
-        MeleeKit.AlongX(obj, WeaponArt.ShapeOf(lookKind));
-        MeleeKit.Look(obj, WeaponArt.Paint(lookKind, right), flipY: right);
-        MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(shoe ? ShoesNumber : BootsNumber));
+        var obj = Worn(scene, side, name, side.Own.Foot1, shoe, out var body);
 
         var trailObject = scene.CreateObject("Boot Trail", obj);
         var trail = MeleeKit.Stream(trailObject, 30f, new FloatRange(0.2f, 0.35f), new FloatRange(0f, 0.3f), new FloatRange(0.14f, 0.22f),
@@ -45,16 +38,11 @@ public static class FootwearBuilder
         MeleeKit.AreaHit(scene, blast, side, shoe ? 0.06f : 0.08f, 0f);
         MeleeKit.Timer(blast, BlastSteps);
 
-        var control = obj.AddComponent<Boot>();
-        control.JoyStick = side.Stick;
-        control.rb = body;
-        control.PlayerOneOrTwo = right;
+        var control = MeleeKit.Vectored<Boot>(obj, side, body);
         control.YOYO = trailObject;
         control.TrailYOYO = trail;
         control.ExplosionYoyo = blast;
-        control.IsBlue = !right;
         control.DirPlayer = side.Own.Direction;
-        control.source = side.Sounds;
         control.PowerAbility = shoe ? Clips.ShoeKick : Clips.BootKick;
         control.PowerAbilityExplosion = shoe ? Clips.ShoeBoom : Clips.BootBoom;
         control.vite = side.Own.Leg1;
@@ -71,14 +59,17 @@ public static class FootwearBuilder
     {
         bool right = side.RightSide;
         string name = shoe ? (right ? "Chaussure22" : "Chaussure11") : (right ? "Boot22" : "Boot11");
-        var lookKind = shoe ? WeaponLook.Shoe : WeaponLook.Boot;
-        var foot = side.Own.Foot2.GetComponent<Rigidbody>()!;
-        var obj = MeleeKit.Held(scene, side, name, foot, Mass, MeleeKit.Mirror(side, 0f), 5f, out var body);
-        body.IsBullet = false;
-        MeleeKit.AlongX(obj, WeaponArt.ShapeOf(lookKind));
-        MeleeKit.Look(obj, WeaponArt.Paint(lookKind, right), flipY: right);
-        MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(shoe ? ShoesNumber : BootsNumber));
+        var obj = Worn(scene, side, name, side.Own.Foot2, shoe, out _);
         obj.SetActive(false);
+        return obj;
+    }
+
+    private static SceneObject Worn(Scene scene, WeaponSide side, string name, Component foot, bool shoe, out Rigidbody body)
+    {
+        var obj = MeleeKit.Piece(scene, side, name, foot.GetComponent<Rigidbody>()!, Mass, MeleeKit.Mirror(side, 0f), 5f,
+            shoe ? WeaponLook.Shoe : WeaponLook.Boot, shoe ? ShoesNumber : BootsNumber, out body);
+        // Worn on the foot, like the foot itself: no continuous collision for the fast-turning legs.
+        body.IsBullet = false;
         return obj;
     }
 

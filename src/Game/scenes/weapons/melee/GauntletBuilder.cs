@@ -64,11 +64,8 @@ public static class GauntletBuilder
 
     private static SceneObject Glove(Scene scene, WeaponSide side, string name, Rigidbody hand, out HingeJoint hinge)
     {
-        var obj = MeleeKit.Held(scene, side, name, hand, GloveMass, MeleeKit.Mirror(side, 0f), 5f, out _);
+        var obj = MeleeKit.Piece(scene, side, name, hand, GloveMass, MeleeKit.Mirror(side, 0f), 5f, WeaponLook.Glove, Number, out _);
         hinge = obj.GetComponent<HingeJoint>()!;
-        MeleeKit.AlongX(obj, WeaponArt.ShapeOf(WeaponLook.Glove));
-        MeleeKit.Look(obj, WeaponArt.Paint(WeaponLook.Glove, side.RightSide), flipY: side.RightSide);
-        MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(Number));
         return obj;
     }
 

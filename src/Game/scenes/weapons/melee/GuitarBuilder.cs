@@ -22,10 +22,7 @@ public static class GuitarBuilder
         bool right = side.RightSide;
         string name = right ? "Guitare2" : "Guitare1";
         var obj = MeleeKit.Swung(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f), out _);
-        var shape = WeaponArt.ShapeOf(WeaponLook.Guitar);
-        var body = obj.AddComponent<BoxCollider>();
-        body.Size = shape.Size;
-        body.Offset = shape.Centre;
+        var shape = MeleeKit.Box(obj, WeaponLook.Guitar);
         MeleeKit.Look(obj, WeaponArt.Paint(WeaponLook.Guitar, right), flipY: right);
         MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(Number));
 
@@ -70,22 +67,16 @@ public static class GuitarBuilder
         var symbolLook = MeleeKit.Look(symbol, GuitarArt.Symbol(), flipY: right, order: 2);
         symbolLook.Color = GuitarArt.SymbolUnlit;
 
-        var control = obj.AddComponent<Guitarre>();
+        var control = MeleeKit.Steered<Guitarre>(obj, side, Steering, GuitarArt.Icon());
         control.Laser = laser;
         control.UpSouffle = blow;
         control.RandomAttackNote = notes;
         control.DirPlayer = side.Own.Direction;
-        control.joyStick = side.Stick;
-        control.PlayerOneOrTwo = right;
-        control.maniment = Steering;
         control.PowerAbilityMONTE = Clips.Rise;
         control.PowerAbilitySTAGNE = Clips.Hold;
         control.PowerAbilityATTACK = Clips.Blast;
-        control.WeaponIcon = GuitarArt.Icon();
         control.symboleUlt = symbolLook;
-        MeleeKit.Glow(scene, obj, control, new Vector2(shape.Reach - 0.3f, 0f), 0.3f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(shape.Reach - 0.3f, 0f), 0.3f, side);
     }
 
     private static class Clips

@@ -71,16 +71,12 @@ public static class IceCreamBuilder
         raise.Montagne = mountain;
         raise.MontagneCollision = spike;
 
-        var control = obj.AddComponent<IceCream>();
+        var control = MeleeKit.Steered<IceCream>(obj, side, Steering, IceCreamArt.Icon());
         control.Montagne = shot;
         control.DemoBall = ball;
         control.GameTime = gameTime;
         control.DirPlayer = side.Own.Direction;
-        control.joyStick = side.Stick;
-        control.PlayerOneOrTwo = right;
-        control.maniment = Steering;
         control.PowerAbility = Clips.Freeze;
-        control.WeaponIcon = IceCreamArt.Icon();
         MeleeKit.Glow(scene, ball, control, Vector2.Zero, 0.3f, side);
         obj.SetActive(false);
         return new SceneObject?[] { obj };

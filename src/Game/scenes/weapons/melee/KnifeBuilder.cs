@@ -22,10 +22,7 @@ public static class KnifeBuilder
     {
         bool right = side.RightSide;
         string name = right ? "Knife2" : "Knife1";
-        var obj = MeleeKit.Held(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f), 40f, out var body);
-        MeleeKit.AlongX(obj, WeaponArt.ShapeOf(WeaponLook.Knife));
-        MeleeKit.Look(obj, WeaponArt.Paint(WeaponLook.Knife, right), flipY: right);
-        MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(Number));
+        var obj = MeleeKit.Piece(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f), 40f, WeaponLook.Knife, Number, out var body);
 
         var traceObject = MeleeKit.Hidden(scene, name + " Trace");
         var trace = traceObject.AddComponent<LineRenderer>();
@@ -51,21 +48,14 @@ public static class KnifeBuilder
         window.Area = area;
         window.Phase = traceObject;
 
-        var control = obj.AddComponent<Knife>();
-        control.JoyStick = side.Stick;
-        control.rb = body;
-        control.PlayerOneOrTwo = right;
-        control.IsBlue = !right;
-        control.source = side.Sounds;
+        var control = MeleeKit.Vectored<Knife>(obj, side, body);
         control.PowerAbility = Clips.Slash;
         control.TraceKnife = trace;
         control.SliceKnife = slice;
         control.KnockBack = push.GetComponent<PointEffector>();
         control.KnockBackTaille = area;
         control.WeaponIcon = KnifeArt.Icon();
-        MeleeKit.Glow(scene, obj, control, new Vector2(0.6f, 0f), 0.24f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, new Vector2(0.6f, 0f), 0.24f, side);
     }
 
     private static class Clips

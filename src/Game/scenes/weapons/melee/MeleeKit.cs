@@ -48,6 +48,59 @@ public static class MeleeKit
         return obj;
     }
 
+    /// <summary>
+    /// A held piece shaped and drawn as the catalogue's <paramref name="look"/> says (a capsule along its +x),
+    /// striking with weapon <paramref name="number"/>'s damage.
+    /// </summary>
+    public static SceneObject Piece(Scene scene, WeaponSide side, string name, Rigidbody holder, float mass, float rotation, float play,
+        WeaponLook look, int number, out Rigidbody body)
+    {
+        var obj = Held(scene, side, name, holder, mass, rotation, play, out body);
+        AlongX(obj, WeaponArt.ShapeOf(look));
+        Look(obj, WeaponArt.Paint(look, side.RightSide), flipY: side.RightSide);
+        Strike(scene, obj, side, Damage(number));
+        return obj;
+    }
+
+    /// <summary>A box collider over a flat blade or head of the catalogue's <paramref name="look"/>; the shape is returned.</summary>
+    public static WeaponShape Box(SceneObject obj, WeaponLook look)
+    {
+        var shape = WeaponArt.ShapeOf(look);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = shape.Size;
+        box.Offset = shape.Centre;
+        return shape;
+    }
+
+    /// <summary>
+    /// The control of a force-steered weapon, put on <paramref name="obj"/>: the side's stick steers it
+    /// with <paramref name="steering"/>, and the special button shows <paramref name="icon"/>.
+    /// </summary>
+    public static T Steered<T>(SceneObject obj, WeaponSide side, float steering, Sprite icon) where T : ForceSteeredWeapon, new()
+    {
+        var control = obj.AddComponent<T>();
+        control.joyStick = side.Stick;
+        control.PlayerOneOrTwo = side.RightSide;
+        control.maniment = steering;
+        control.WeaponIcon = icon;
+        return control;
+    }
+
+    /// <summary>
+    /// The control of a weapon steered by a power vector (yoyo, boot, knife), put on <paramref name="obj"/>
+    /// with its body, the side's stick and colour, and the side's sounds.
+    /// </summary>
+    public static T Vectored<T>(SceneObject obj, WeaponSide side, Rigidbody body) where T : PowerVectorWeapon, new()
+    {
+        var control = obj.AddComponent<T>();
+        control.JoyStick = side.Stick;
+        control.rb = body;
+        control.PlayerOneOrTwo = side.RightSide;
+        control.IsBlue = !side.RightSide;
+        control.source = side.Sounds;
+        return control;
+    }
+
     /// <summary>Angular drag of a weapon that turns freely in the hand.</summary>
     public const float SwungDrag = 4f;
 
@@ -128,6 +181,17 @@ public static class MeleeKit
         c.Offset = offset;
         if (pushForce != 0f) obj.AddComponent<PointEffector>().ForceMagnitude = pushForce;
         return c;
+    }
+
+    /// <summary>
+    /// Ends a one-piece weapon: its ready halo at <paramref name="glowAt"/>, the piece hidden until the
+    /// fight shows it, and the list of pieces the catalogue takes.
+    /// </summary>
+    public static SceneObject?[] Finish(Scene scene, SceneObject obj, Behaviour control, Vector2 glowAt, float radius, WeaponSide side)
+    {
+        Glow(scene, obj, control, glowAt, radius, side);
+        obj.SetActive(false);
+        return new SceneObject?[] { obj };
     }
 
     /// <summary>The pulsing halo that shows the weapon's power move is ready.</summary>

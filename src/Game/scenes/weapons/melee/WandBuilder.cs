@@ -47,20 +47,16 @@ public static class WandBuilder
             new ColorGradient(Color.White, new Color(1f, 1f, 1f, 0f)), Color.White);
         trail.Shape = ParticleShape.Circle;
 
-        var wand = obj.AddComponent<Baguette>();
+        var wand = MeleeKit.Steered<Baguette>(obj, side, Steering, WandArt.Icon());
         wand.arrow = Pool(Bolts, i => Bolt(scene, side, $"Wand Bolt {suffix}{i}"));
         wand.caisse = Pool(Crates, i => Crate(scene, side, $"Wand Crate {suffix}{i}"));
         wand.Teleportation = Pool(Orbs, i => Orb(scene, side, $"Wand Orb {suffix}{i}"));
         wand.speed = SpellImpulse;
         wand.Baguet = tip;
-        wand.joyStick = side.Stick;
-        wand.PlayerOneOrTwo = right;
-        wand.maniment = Steering;
         wand.source = side.Sounds;
         wand.PowerAbilityAttack = Clips.Attack;
         wand.PowerAbilityShield = Clips.Shield;
         wand.PowerAbilityTeleport = Clips.Teleport;
-        wand.WeaponIcon = WandArt.Icon();
         MeleeKit.Glow(scene, tip, wand, Vector2.Zero, 0.26f, side);
 
         obj.SetActive(false);

@@ -44,13 +44,7 @@ public static class YoyoBuilder
         MeleeKit.Look(obj, YoyoArt.Yoyo(right));
         MeleeKit.Strike(scene, obj, side, MeleeKit.Damage(Number));
 
-        var line = scene.CreateObject("String", obj);
-        var fil = line.AddComponent<LineRenderer>();
-        fil.Positions = new[] { at, hand.Transform.Position };
-        fil.StartWidth = fil.EndWidth = 0.035f;
-        fil.StartColor = fil.EndColor = Color.Hex(0xF5F0E1);
-        fil.SortingLayer = SortingLayers.Weapons;
-        fil.SortingOrder = -1;
+        var fil = Ranged.RangedKit.Cord(scene, obj, "String", new[] { at, hand.Transform.Position }, 0.035f, Color.Hex(0xF5F0E1), Color.Hex(0xF5F0E1), -1);
 
         var trailObject = scene.CreateObject("Yoyo Trail", obj);
         var trail = MeleeKit.Stream(trailObject, 40f, new FloatRange(0.25f, 0.45f), new FloatRange(0f, 0.2f), new FloatRange(0.18f, 0.26f),
@@ -66,24 +60,17 @@ public static class YoyoBuilder
         MeleeKit.AreaHit(scene, burst, side, 0.08f, 0f);
         MeleeKit.Timer(burst, BurstSteps);
 
-        var control = obj.AddComponent<Yoyo>();
-        control.JoyStick = side.Stick;
+        var control = MeleeKit.Vectored<Yoyo>(obj, side, body);
         control.Bras = hand.SceneObject;
         control.speed = Steering;
-        control.rb = body;
-        control.PlayerOneOrTwo = right;
         control.YOYO = trailObject;
         control.TrailYOYO = trail;
         control.ExplosionYoyo = burst;
-        control.IsBlue = !right;
         control.filDuYoyo = fil;
         control.DirPlayer = side.Own.Direction;
         control.ImageIsReady = indicator;
-        control.source = side.Sounds;
         control.PowerAbility = Clips.Whirr;
-        MeleeKit.Glow(scene, obj, control, Vector2.Zero, 0.34f, side);
-        obj.SetActive(false);
-        return new SceneObject?[] { obj };
+        return MeleeKit.Finish(scene, obj, control, Vector2.Zero, 0.34f, side);
     }
 
     private static class Clips

@@ -2,7 +2,6 @@ using System.Numerics;
 using RagdollArena.Game.Arena;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Scenes.Catalog;
-using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Game.Weapons.Ranged;
 using RagdollArena.Platform;
 
@@ -29,26 +28,18 @@ public static class BombBuilder
         look!.SceneObject.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         look.FlipY = false;
 
-        var pool = RangedKit.Pool(scene, side, name + " Bombes");
-        var spark = MatchEffects.BuildHitSpark(scene, name + " Spark");
-        var bombs = new SceneObject[Bombs];
-        for (int i = 0; i < Bombs; i++)
+        var bombs = RangedKit.Stock(scene, side, name, "Bombes", Bombs, (pool, spark, i) =>
         {
             var blast = BlastBuilder.BombBlast(scene, side, pool, $"Explosion {i + 1}", spark);
-            bombs[i] = Bomb(scene, side, pool, $"Bombe {i + 1}", blast, clips);
-        }
+            return Bomb(scene, side, pool, $"Bombe {i + 1}", blast, clips);
+        }, out _, out _);
 
-        var thrown = thrower.AddComponent<bomb>();
-        thrown.PlayerOneOrTwo = right;
-        thrown.joyStick = side.Stick;
-        thrown.DirPlayer = side.Own.Direction;
+        var thrown = RangedKit.Aimed<bomb>(thrower, side, Maniment);
         thrown.SuperBullet = bombs;
         thrown.Speed = Speed;
         thrown.rb = body;
         thrown.speed = Lunge;
         thrown.gunsprite = look;
-        thrown.maniment = Maniment;
-        thrown.source = side.Sounds;
         thrown.PowerAbility = clips.Throw;
         return new SceneObject?[] { thrower };
     }

@@ -49,18 +49,15 @@ public static class BoomerangBuilder
         RangedKit.Striker(o, side, Damage, spark, 1f);
         var flash = MatchEffects.BuildHitSpark(scene, name + " Flash");
 
-        var boomerang = o.AddComponent<Boomerang>();
+        // Thrown, not pulled along the aim: no steering force.
+        var boomerang = RangedKit.Aimed<Boomerang>(o, side, maniment: 0f);
         boomerang.bras = hand;
-        boomerang.PlayerOneOrTwo = right;
-        boomerang.joyStick = side.Stick;
-        boomerang.DirPlayer = own.Direction;
         boomerang.rb = body;
         boomerang.speed = Speed;
         boomerang.retrunspeed = ReturnSpeed;
         boomerang.BoomGrab = grip;
         boomerang.AutreBoomerang = lookObject;
         boomerang.explosion = flash;
-        boomerang.source = side.Sounds;
         boomerang.PowerAbility = RangedClips.Shared.Whirr;
         boomerang.WeaponIcon = RangedIcons.Boomerang();
         o.SetActive(false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Scenes.Catalog;
-using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Game.Weapons.Ranged;
 using RagdollArena.Platform;
 
@@ -30,31 +29,16 @@ public static class BowBuilder
         tip1.Transform.LocalPosition = new Vector3(-0.62f, -0.02f, 0f);
         var tip2 = scene.CreateObject("AttachFil2", bow);
         tip2.Transform.LocalPosition = new Vector3(0.62f, -0.02f, 0f);
-        var stringObject = scene.CreateObject("ArcFil", bow);
-        var line = stringObject.AddComponent<LineRenderer>();
-        line.Positions = new Vector3[3];
-        line.StartWidth = 0.035f;
-        line.EndWidth = 0.035f;
-        line.StartColor = Color.Hex(0xF4F1E8);
-        line.EndColor = Color.Hex(0xF4F1E8);
-        line.SortingLayer = SortingLayers.Weapons;
-        line.SortingOrder = 2;
+        var line = RangedKit.Cord(scene, bow, "ArcFil", new Vector3[3], 0.035f, Color.Hex(0xF4F1E8), Color.Hex(0xF4F1E8), 2);
 
-        var pool = RangedKit.Pool(scene, side, name + " Fleches");
-        var spark = MatchEffects.BuildHitSpark(scene, name + " Spark");
-        var arrows = new SceneObject[Arrows];
-        for (int i = 0; i < Arrows; i++) arrows[i] = Arrow(scene, side, pool, $"Fleche {i + 1}", spark);
+        var arrows = RangedKit.Stock(scene, side, name, "Fleches", Arrows, (pool, spark, i) => Arrow(scene, side, pool, $"Fleche {i + 1}", spark), out _, out _);
 
-        var arc = bow.AddComponent<Arc>();
-        arc.PlayerOneOrTwo = right;
-        arc.joyStick = side.Stick;
-        arc.DirPlayer = side.Own.Direction;
+        var arc = RangedKit.Aimed<Arc>(bow, side, Maniment);
         arc.SuperBullet = arrows;
         arc.BulletSpeed = Vector2.Zero;
         arc.Speed = Speed;
         arc.rb = body;
         arc.gunsprite = look;
-        arc.maniment = Maniment;
         arc.AvantBras = side.Own.Arm2.GetComponent<Rigidbody>();
         arc.Bras = side.Own.Hand2;
         arc.AttachFil1 = tip1;
@@ -63,7 +47,6 @@ public static class BowBuilder
         arc.PlayerParent = side.Own.Root;
         arc.Corps = side.Own.Corps;
         arc.dash = Dash;
-        arc.source = side.Sounds;
         arc.PowerAbility = clips.BowDraw;
         arc.WeaponIcon = RangedIcons.Bow();
         return new SceneObject?[] { bow };

@@ -55,21 +55,10 @@ public static class HookBuilder
         pin.AutoConfigureConnectedAnchor = false;
         pin.ConnectedAnchor = Vector2.Zero;
 
-        var ropeObject = scene.CreateObject("Fil Du Grappin", head);
-        var rope = ropeObject.AddComponent<LineRenderer>();
-        rope.Positions = new Vector3[2];
-        rope.StartWidth = 0.05f;
-        rope.EndWidth = 0.05f;
-        rope.StartColor = Color.Hex(0xC48A4A);
-        rope.EndColor = Color.Hex(0x8C5A2B);
-        rope.SortingLayer = SortingLayers.Weapons;
-        rope.SortingOrder = 1;
+        var rope = RangedKit.Cord(scene, head, "Fil Du Grappin", new Vector3[2], 0.05f, Color.Hex(0xC48A4A), Color.Hex(0x8C5A2B), 1);
 
-        var hook = head.AddComponent<grappin>();
+        var hook = RangedKit.Aimed<grappin>(head, side, Maniment);
         hook.bras = own.Hand1;
-        hook.PlayerOneOrTwo = right;
-        hook.joyStick = side.Stick;
-        hook.DirPlayer = own.Direction;
         hook.filDuGrappin = rope;
         hook.rb = headBody;
         hook.speed = Speed;
@@ -77,8 +66,6 @@ public static class HookBuilder
         hook.GrabStatic = gun;
         hook.GrabShoot = claw;
         hook.Muzzle = Muzzle;
-        hook.maniment = Maniment;
-        hook.source = side.Sounds;
         hook.PowerAbility = RangedClips.Shared.HookLaunch;
         hook.WeaponIcon = RangedIcons.Hook();
         _ = gunBody;

@@ -39,18 +39,13 @@ public static class PortalGunBuilder
         p1.GetComponent<Portal>()!.AutrePortal = p2;
         p2.GetComponent<Portal>()!.AutrePortal = p1;
 
-        var gun = gunObject.AddComponent<PortalGun>();
-        gun.PlayerOneOrTwo = right;
-        gun.joyStick = side.Stick;
-        gun.DirPlayer = side.Own.Direction;
+        var gun = RangedKit.Aimed<PortalGun>(gunObject, side, Maniment);
         gun.SuperBullet1 = p1;
         gun.SuperBullet2 = p2;
         gun.BulletSpeed = Vector2.Zero;
         gun.Speed = Speed;
         gun.rb = body;
         gun.speed = 6f;
-        gun.maniment = Maniment;
-        gun.source = side.Sounds;
         gun.PowerAbility1 = clips.Portal1;
         gun.PowerAbility2 = clips.Portal2;
         return new SceneObject?[] { gunObject };

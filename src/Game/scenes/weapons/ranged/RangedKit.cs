@@ -65,6 +65,35 @@ internal static class RangedKit
     }
 
     /// <summary>
+    /// The aim of a hand-held shooter or thrower, put on <paramref name="o"/>: whose it is, the stick that
+    /// aims it, the fighter's facing (through which a computer steers), its pull along the aim and its sound.
+    /// </summary>
+    public static T Aimed<T>(SceneObject o, WeaponSide side, float maniment) where T : AimedWeapon, new()
+    {
+        var w = o.AddComponent<T>();
+        w.PlayerOneOrTwo = side.RightSide;
+        w.joyStick = side.Stick;
+        w.DirPlayer = side.Own.Direction;
+        w.maniment = maniment;
+        w.source = side.Sounds;
+        return w;
+    }
+
+    /// <summary>
+    /// A weapon's stock of shots: their holder (<see cref="Pool"/>), the hit spark they share, and
+    /// <paramref name="count"/> shots, each made by <paramref name="shot"/> from the holder, the spark and its index.
+    /// </summary>
+    public static SceneObject[] Stock(Scene scene, WeaponSide side, string weapon, string poolName, int count,
+        Func<SceneObject, SceneObject, int, SceneObject> shot, out SceneObject pool, out SceneObject spark)
+    {
+        pool = Pool(scene, side, weapon + " " + poolName);
+        spark = MatchEffects.BuildHitSpark(scene, weapon + " Spark");
+        var shots = new SceneObject[count];
+        for (int i = 0; i < count; i++) shots[i] = shot(pool, spark, i);
+        return shots;
+    }
+
+    /// <summary>
     /// A holder for one weapon's shots. It stands apart from the fighter, so what happens to the
     /// fighter's body (a portal jump, an electric trap) leaves the shots alone, but it goes away with
     /// the fighter: a beaten fighter's shots still in the air can no longer hurt the winner.
@@ -168,6 +197,20 @@ internal static class RangedKit
         o.AddComponent<DestroyInTime>().timeToDesactive = steps;
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>A drawn cord of even width on the weapons' layer: a bow string, a rope, a yoyo's string.</summary>
+    public static LineRenderer Cord(Scene scene, SceneObject parent, string name, Vector3[] positions, float width, Color from, Color to, int order)
+    {
+        var line = scene.CreateObject(name, parent).AddComponent<LineRenderer>();
+        line.Positions = positions;
+        line.StartWidth = width;
+        line.EndWidth = width;
+        line.StartColor = from;
+        line.EndColor = to;
+        line.SortingLayer = SortingLayers.Weapons;
+        line.SortingOrder = order;
+        return line;
     }
 
     public static SpriteRenderer Glow(Scene scene, SceneObject parent, float size, Color color, string layer = SortingLayers.Effects, int order = 0)

@@ -39,18 +39,14 @@ public static class ShooterBuilder
         var gunObject = RangedKit.Held(scene, side, name, 0.4f, new Vector2(0.22f, 0.75f), WeaponArt.Paint(WeaponLook.Shooter, right), out var body, out var look);
         look!.Color = Color.White;
 
-        var pool = RangedKit.Pool(scene, side, name + " Balles");
-        var spark = MatchEffects.BuildHitSpark(scene, name + " Spark");
         var side1 = AccessoryArt.SideColor(right);
-        var bullets = new SceneObject[Bullets];
-        for (int i = 0; i < Bullets; i++)
-            bullets[i] = Ball(scene, side, pool, $"Balle {i + 1}", BulletMass, 0.12f, GunDamage, spark, RangedArt.FireCore, side1, 150);
+        var bullets = RangedKit.Stock(scene, side, name, "Balles", Bullets, (holder, shared, i) =>
+            Ball(scene, side, holder, $"Balle {i + 1}", BulletMass, 0.12f, GunDamage, shared, RangedArt.FireCore, side1, 150), out var pool, out var spark);
         var big = Ball(scene, side, pool, "Super Balle", BigMass, 0.2f, BigDamage, spark, Color.White, side1, 200);
         var big1 = Ball(scene, side, pool, "Super Balle 1", BigMass, 0.2f, BigDamage, spark, Color.White, side1, 200);
         var big2 = Ball(scene, side, pool, "Super Balle 2", BigMass, 0.2f, BigDamage, spark, Color.White, side1, 200);
 
-        var gun = gunObject.AddComponent<Gun>();
-        Wire(gun, side, body, bullets, big, GunSpeed, clips.Shot, clips.BigShot);
+        var gun = Wire<Gun>(gunObject, side, body, bullets, big, GunSpeed, clips.Shot, clips.BigShot);
         gun.Fumer = RangedKit.Smoke(scene, gunObject, new Vector2(0f, 0.8f), ShootingWeapon.Reload);
         gun.SuperBullet1 = big1;
         gun.SuperBullet2 = big2;
@@ -72,29 +68,25 @@ public static class ShooterBuilder
             punches[i] = Ball(scene, side, pool, $"Flamme {i + 1}", PunchMass, 0.14f, PunchDamage, spark, RangedArt.Fire, RangedArt.FireCore, 45, fiery: true);
         var fireball = Ball(scene, side, pool, "Boule De Feu", FireballMass, 0.32f, FireballDamage, spark, RangedArt.Fire, RangedArt.FireCore, 200, fiery: true);
 
-        var glove = gloveObject.AddComponent<FireGlove>();
-        Wire(glove, side, body, punches, fireball, GloveSpeed, clips.FirePunch, clips.BigShot);
+        var glove = Wire<FireGlove>(gloveObject, side, body, punches, fireball, GloveSpeed, clips.FirePunch, clips.BigShot);
         glove.Fumer = RangedKit.Smoke(scene, gloveObject, new Vector2(0f, 0.4f), ShootingWeapon.Reload);
         glove.WeaponIcon = RangedIcons.FireGlove();
         return new SceneObject?[] { gloveObject };
     }
 
-    private static void Wire(ShootingWeapon w, WeaponSide side, Rigidbody body, SceneObject[] pool, SceneObject big, float speed,
-        AudioClip shot, AudioClip bigShot)
+    private static T Wire<T>(SceneObject o, WeaponSide side, Rigidbody body, SceneObject[] pool, SceneObject big, float speed,
+        AudioClip shot, AudioClip bigShot) where T : ShootingWeapon, new()
     {
-        w.PlayerOneOrTwo = side.RightSide;
-        w.joyStick = side.Stick;
-        w.DirPlayer = side.Own.Direction;
+        var w = RangedKit.Aimed<T>(o, side, Maniment);
         w.arrow = pool;
         w.SuperBullet = big;
         w.BulletSpeed = Vector2.Zero;
         w.Speed = speed;
         w.rb = body;
         w.speed = Recoil;
-        w.maniment = Maniment;
-        w.source = side.Sounds;
         w.PowerAbility = shot;
         w.PowerAbilityBigShot = bigShot;
+        return w;
     }
 
     /// <summary>A round shot with its short life after impact, flying almost straight.</summary>
