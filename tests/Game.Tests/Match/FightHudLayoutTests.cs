@@ -112,10 +112,15 @@ public sealed class FightHudLayoutTests : IDisposable
     [InlineData(1, 1, "push + let go")]   // swords fire by the stick only: Space would do nothing
     public void The_power_buttons_caption_says_how_power_moves_fire_in_this_fight(int left, int right, string caption)
     {
+        GameManager.UseEffectBtn = true;   // the power button's scheme, as the menu stores it by default
         using var engine = Start("one-player", 1280, 720, out var p, (left, right));
         p.Special.Button.SceneObject.SetActive(true);
         engine.RunSteps(60);
         Assert.Equal(caption, p.Special.Button.SceneObject.GetComponent<PowerKeyHint>()!.Label.Value);
+        // The pause panel's keys of player one agree.
+        engine.FindObjectOfType<RagdollArena.Game.Menu.PauseMenu>()!.Pause();
+        var keys = engine.Find("Player1")!.GetComponent<Text>()!.Value;
+        Assert.Equal(caption == "SPACE", keys.Contains("SPACE"));
     }
 
     [Fact]
