@@ -230,4 +230,15 @@ public sealed class BowTests
         Assert.True(impact.ActiveSelf);
         Assert.Equal(RigidbodyConstraints.None, flight.rb.Constraints);
     }
+
+    [Theory]
+    [InlineData(false, 0f, 0.7f, 1f)]   // the left archer's dash is ready in light blue
+    [InlineData(true, 1f, 0f, 0f)]      // the right archer's in red
+    public void A_ready_dash_tints_the_bow_in_its_side_colour(bool right, float r, float g, float b)
+    {
+        using var f = new RangedFight("two-players", 7, 7);
+        var bow = f.Weapon<Arc>(right);
+        f.Engine.RunSteps(1);
+        Assert.Equal(new Color(r, g, b, 1f), bow.gunsprite!.Color);
+    }
 }
