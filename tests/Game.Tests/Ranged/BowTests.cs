@@ -108,6 +108,7 @@ public sealed class BowTests
         f.Engine.RunSteps(5);
         bow.PlayEffect();
         Assert.Single(bow.SuperBullet, a => a.ActiveSelf);
+        Assert.Equal(1, f.Engine.Log.Count("fIRE"));
         Assert.Equal(RigidbodyConstraints.FreezeRotation, bow.rb.Constraints);
         f.Engine.RunSteps(1);
         Assert.Equal(RigidbodyConstraints.None, bow.rb.Constraints);  // the shot's freeze lasts one step
