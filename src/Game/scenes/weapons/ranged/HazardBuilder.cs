@@ -135,6 +135,10 @@ public static class HazardBuilder
         hit.DAMAGE = CountdownBlastDamage;
         hit.chocpowerTete = hit.chocpowerMember = hit.chocpowerSmallMember = hit.chocpowerWeapon = 0.2f;
         hit.Sounds = HitSounds.For(SoundFamily.Blasts);
+        // After the striker: a touch on the fighter's own weapon first must not leave them standing.
+        var finish = o.AddComponent<BlastCatch>();
+        finish.Bar = bar;
+        finish.Damage = CountdownBlastDamage * 0.5f;
     }
 
     /// <summary>
