@@ -65,6 +65,28 @@ public sealed class FightReportTests : IDisposable
     }
 
     [Fact]
+    public void The_result_panel_shows_the_tally_as_the_fight_ended()
+    {
+        using var engine = Start("one-player", out var p);
+        Run(engine, 40, step =>
+        {
+            if (step == 10) { FightStats.Hit(p.RightBar); FightStats.PowerMove(rightSide: false); }
+            if (step == 30) p.LeftBar.Hp = 0f;
+            // Behind the panel the world goes on: the computer's power key, a shot still flying.
+            if (step > 32) { FightStats.PowerMove(rightSide: true); FightStats.Hit(p.LeftBar); }
+        });
+        var panel = p.Hub.GameCompletePanel;
+        var tally = panel.GetComponentInChildren<RagdollArena.Game.Menu.FightTally>()!;
+        for (int i = 0; i < 3; i++) engine.Frame(0.02f);
+        // The knock-out replay hides the panel and shows it again when it is done.
+        panel.SetActive(false);
+        FightStats.PowerMove(rightSide: true);
+        panel.SetActive(true);
+        engine.Frame(0.02f);
+        Assert.Equal("HITS  1 : 0      POWER MOVES  1 : 0", tally.Line.Value);
+    }
+
+    [Fact]
     public void A_fight_not_over_is_still_going_and_survival_counts_kills()
     {
         using (var engine = Start("two-players", out _))
