@@ -169,8 +169,10 @@ public sealed class Engine : IDisposable
         FlushDestroys();
         Scenes.ApplyPendingLoad();
         ForEachScene(static s => s.Compact());
-        Input.EndFrame();
+        // The window's drawing reads this frame's input too (a desktop ad's close button takes its
+        // own clicks and keys there), so the presses of the frame are let go only after it.
         Renderer?.Render(this);
+        Input.EndFrame();
     }
 
     /// <summary>Headless convenience: runs <paramref name="steps"/> frames of exactly one physics step each.</summary>
