@@ -32,7 +32,7 @@ public static class CommandLine
           --crowd              with --mode survival: hold the largest crowd, the player kept standing (timing)
           --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
           --verbose            also print the game's own log lines on the console
-          --replay FILE        play a recorded fight (Space pause, 1/2/3 quarter/normal/double speed, . step)
+          --replay FILE        play a recorded fight (Space pause, 1/2/3 quarter/normal/double speed, . step, Esc close)
                                with --headless: check it, exit 0 when it plays exactly as recorded
           --fps N              frames per second of a headless replay check (default 50)
           --jitter P           vary those frames' lengths by up to P percent either way

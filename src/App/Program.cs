@@ -24,11 +24,15 @@ public static class Program
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        // A folder that cannot be made (a read-only home, a file of that name) does not stop the game:
+        // it runs without storing anything, as it does in a folder that cannot be written.
+        bool storing = true;
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"ragdoll-arena: cannot use the data folder {dataDir}: {e.Message}");
-            return 1;
+            Console.Error.WriteLine($"ragdoll-arena: cannot use the data folder {dataDir}: {e.Message} " +
+                "The game runs without storing settings, records, replays or the log; --data-dir names another folder.");
+            storing = false;
         }
 
         FightReplay? replay = null;
@@ -40,9 +44,10 @@ public static class Program
             // Watching or checking a fight is not playing one: it reads the player's settings but
             // stores nothing (no best score, analytics or new replay) in the data folder.
             dataDir = replayFolder!.Path;
+            storing = true;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = dataDir, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = storing ? dataDir : null, LogToStderr = true, LogInfoToStderr = options.Verbose });
         StartupClock.Mark("engine");
         if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
@@ -121,6 +126,8 @@ public static class Program
         var windowOptions = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
+            // The classic fighter's head, as on the first skin button.
+            Icon = () => RagdollArena.Game.Art.SkinArt.Portrait(0),
             Width = options.Window?.Width ?? 1280,
             Height = options.Window?.Height ?? 720,
             Frames = options.Frames ?? (options.Screenshot is not null ? 60 : null),

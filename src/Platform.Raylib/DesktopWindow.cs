@@ -146,7 +146,11 @@ public sealed class DesktopWindow : IDisposable
                 _drawSamples.Add(draw);
                 _frameSamples.Add(update + draw);
             }
-            if (FrameCount == 0) FirstFrameShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (FrameCount == 0)
+            {
+                FirstFrameShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (_options.Icon is { } icon) SetIcon(icon());
+            }
             FrameCount++;
             if (last || _engine.QuitRequested) break;
             WaitForNextFrame();
@@ -197,6 +201,16 @@ public sealed class DesktopWindow : IDisposable
     }
 
     private static void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
+
+    /// <summary>The sprite's pixels are RGBA rows from the top, as the window system wants them; it keeps its own copy.</summary>
+    private static unsafe void SetIcon(Sprite icon)
+    {
+        fixed (uint* pixels = icon.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rl.SetWindowIcon(image);
+        }
+    }
 
     public void Dispose()
     {

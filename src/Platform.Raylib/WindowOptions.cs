@@ -7,6 +7,11 @@ public sealed record WindowOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>
+    /// The picture the desktop shows for the window (task bar, window switcher), asked for after the
+    /// first frame so painting it costs the start nothing; none leaves the system's own.
+    /// </summary>
+    public Func<Sprite>? Icon { get; init; }
     /// <summary>Close after this many frames (scripted runs); null runs until the player quits.</summary>
     public int? Frames { get; init; }
     /// <summary>Save the last frame as a PNG here before closing.</summary>

@@ -160,6 +160,7 @@ public sealed class MenuNavigator : Behaviour
             back |= g.WasButtonPressed(GamepadButton.East) || g.WasButtonPressed(GamepadButton.Back);
         }
 
+        if (layer is not null && !layer.SteeringKeysMoveFocus) move = Vector2.Zero;
         if (layer is not null && Time.RealTimeSinceStart - _layerOpenedAt < layer.MoveGuardSeconds)
         {
             move = Vector2.Zero;

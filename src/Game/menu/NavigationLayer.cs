@@ -19,6 +19,14 @@ public sealed class NavigationLayer : Behaviour
     /// </summary>
     public float MoveGuardSeconds;
 
+    /// <summary>
+    /// Whether arrows, W A S D and a pad's d-pad or stick move the focus. Off on the panels a fight
+    /// ends with: both players' steering keys are those keys, and a tap still meant for the fighter
+    /// must not leave Enter on KEEP FIGHT or MENU when the panel says Enter plays again. Tab and the
+    /// mouse still move the focus there, and every button has its own key.
+    /// </summary>
+    public bool SteeringKeysMoveFocus = true;
+
     [NotCopied] internal long OpenedAt;
     private static long _counter;
 

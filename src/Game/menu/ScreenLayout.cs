@@ -23,6 +23,11 @@ public sealed class ScreenLayout : Behaviour
     public float MaxScale = 1f;
     /// <summary>The largest scale on a portrait window; null means <see cref="MaxScale"/>.</summary>
     public float? PortraitMaxScale;
+    /// <summary>
+    /// Windows narrower than this shape (width / height) take the portrait placement. 1 by default;
+    /// more for the menu's top line, which on a 4:3 window would otherwise run under the ad banner.
+    /// </summary>
+    public float PortraitBelowAspect = 1f;
 
     [NotCopied] private Vector2 _appliedParent = new(-1f);
 
@@ -41,7 +46,7 @@ public sealed class ScreenLayout : Behaviour
         var size = parent.Rect.Size;
         if (!force && size == _appliedParent) return;
         _appliedParent = size;
-        IsPortrait = size.Y > size.X;
+        IsPortrait = size.X < size.Y * PortraitBelowAspect;
         var p = IsPortrait && Portrait is { } portrait ? portrait : Landscape;
         rect.SetAnchored(p.Anchor, p.Pivot, p.Position, p.Size);
         float scale = IsPortrait && PortraitMaxScale is { } pm ? pm : MaxScale;

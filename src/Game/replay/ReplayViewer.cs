@@ -11,8 +11,8 @@ namespace RagdollArena.Game.Replay;
 /// <summary>
 /// Watching a recorded fight in the window: Space holds and resumes it, 1, 2 and 3 play it at a
 /// quarter, normal and double speed, "." (or the right-hand Shift) moves one physics step while it is
-/// held. What each player pressed in the step shows at the bottom; the top line says where the replay
-/// is and, at its end, whether it played exactly as recorded.
+/// held, Esc closes it. What each player pressed in the step shows at the bottom; the top line says
+/// where the replay is and, at its end, whether it played exactly as recorded.
 /// </summary>
 public sealed class ReplayViewer : Behaviour
 {
@@ -40,17 +40,39 @@ public sealed class ReplayViewer : Behaviour
         var viewer = root.AddComponent<ReplayViewer>();
         viewer.Run = run;
 
+        // Watching is not playing: the fight's pause is off (its restart and menu would lead into live
+        // fights that the replay's throw-away data folder forgets), and Esc closes the replay instead.
+        if (engine.FindObjectOfType<Menu.PauseMenu>() is { } pause)
+        {
+            pause.Enabled = false;
+            pause.PauseButton?.SceneObject.SetActive(false);
+        }
+        // The result panel still says who won; its buttons and their keys (again, menu, keep) are a
+        // live fight's, so they are put away.
+        if (Match.GameManager.instance is { } hub)
+            foreach (var panel in new[] { hub.GameCompletePanel, hub.SurvivalCompletePanel })
+                if (panel is not null) HideButtons(panel.Transform);
+
         var band = UiKit.Node(scene, "Replay Band", root, new Vector2(0.5f, 1f), new Vector2(760f, 64f), new Vector2(0f, -96f));
         UiKit.Image(band, UiSprites.Panel(780, 84, UiSprites.Night, 20f), new Color(1f, 1f, 1f, 0.85f));
         var status = UiKit.Stretch(scene, "Replay Status", band.SceneObject);
         viewer.Status = UiKit.Label(status, "REPLAY", 24f, Color.White);
 
         var hint = UiKit.Node(scene, "Replay Keys", root, new Vector2(0.5f, 1f), new Vector2(760f, 30f), new Vector2(0f, -166f));
-        UiKit.Label(hint, "SPACE hold   1 quarter   2 normal   3 double   . one step", 18f, new Color(1f, 1f, 1f, 0.8f));
+        UiKit.Label(hint, "SPACE hold   1 quarter   2 normal   3 double   . one step   ESC close", 18f, new Color(1f, 1f, 1f, 0.8f));
 
         viewer.LeftKeys = KeysLabel(scene, root, left: true);
         viewer.RightKeys = KeysLabel(scene, root, left: false);
         return viewer;
+    }
+
+    private static void HideButtons(Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            if (child.SceneObject.GetComponent<Button>() is not null || child.SceneObject.Name == "Keys") child.SceneObject.SetActive(false);
+            else HideButtons(child);
+        }
     }
 
     private static Text KeysLabel(Scene scene, SceneObject root, bool left)
@@ -64,6 +86,11 @@ public sealed class ReplayViewer : Behaviour
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            Engine.RequestQuit();
+            return;
+        }
         if (input.WasKeyPressed(Key.Space)) _held = !_held;
         if (input.WasKeyPressed(Key.Digit1) || input.WasKeyPressed(Key.Keypad1)) { _speed = 0.25f; _held = false; }
         if (input.WasKeyPressed(Key.Digit2) || input.WasKeyPressed(Key.Keypad2)) { _speed = 1f; _held = false; }

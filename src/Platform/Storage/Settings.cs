@@ -8,7 +8,8 @@ namespace RagdollArena.Platform;
 /// The player's stored choices and records: integers and floats under string keys, kept in one JSON
 /// file. Every change is written at once (inside <see cref="Batch"/>, once at its end); a write goes
 /// to a temporary file that then replaces the old one, so a crash never leaves half a file. A file
-/// that cannot be read is moved aside, the log says where, and the game starts from defaults.
+/// that cannot be read is moved aside, the log says where, and the game starts from defaults; a file
+/// with only some unreadable values keeps the others (a copy of it is kept aside as well).
 /// A null path keeps the settings in memory only.
 /// </summary>
 public sealed class Settings
@@ -19,6 +20,7 @@ public sealed class Settings
     private int _batchDepth;
     private bool _dirty;
     private bool _refused;   // the path is not a regular file: it is neither read nor replaced
+    private bool _saveFailing;   // the last write failed and was reported; the next failures are not
 
     public Settings(string? path, ILog log)
     {
@@ -104,12 +106,17 @@ public sealed class Settings
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
             File.WriteAllText(temp, Serialize());
             File.Move(temp, FilePath, overwrite: true);
+            if (_saveFailing) _log.Info($"The settings are saved to {FilePath} again.");
+            _saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
-            _log.Error($"Could not save the settings to {FilePath}: {e.Message}");
+            // Every change tries again; a folder that cannot be written says so once, not at every change.
+            if (!_saveFailing)
+                _log.Error($"Could not save the settings to {FilePath}: {e.Message} Changes are kept until the game closes; this is said once.");
+            _saveFailing = true;
             TryDelete(temp);
             return false;
         }
@@ -161,45 +168,86 @@ public sealed class Settings
             _log.Error($"Could not read the settings file {path}: {e.Message}; defaults are used and the file is left as it is.");
             return;
         }
+        var skipped = new List<string>();
         try
         {
-            Parse(text);
+            Parse(text, skipped);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Whatever the reader could not take (bad JSON, a repeated key, a wrong type) makes the whole
-            // file unreadable as settings: it is moved aside like any other broken file.
+            // Whatever the reader could not take as a whole (bad JSON, a repeated key, a list where the
+            // values belong) makes the file unreadable as settings: it is moved aside like any broken file.
             _ints.Clear();
             _floats.Clear();
             MoveAside(path, e.Message);
+            return;
         }
+        if (skipped.Count > 0) KeepTheRest(path, skipped);
     }
 
-    private void Parse(string text)
+    /// <summary>Reads the values; one that is not a number of its kind is left out and named in <paramref name="skipped"/>.</summary>
+    private void Parse(string text, List<string> skipped)
     {
         var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file does not hold a JSON object");
         if (root["ints"] is JsonObject ints)
-            foreach (var (k, v) in ints) _ints[k] = v?.GetValue<int>() ?? throw new FormatException($"\"{k}\" has no value");
+        {
+            foreach (var (k, v) in ints)
+                if (v is JsonValue value && value.TryGetValue<int>(out int i)) _ints[k] = i;
+                else skipped.Add(k);
+        }
         else if (root["ints"] is not null) throw new FormatException("\"ints\" is not an object");
         if (root["floats"] is JsonObject floats)
-            foreach (var (k, v) in floats) _floats[k] = ReadFloat(k, v);
+        {
+            foreach (var (k, v) in floats)
+                if (ReadFloat(v) is { } f) _floats[k] = f;
+                else skipped.Add(k);
+        }
         else if (root["floats"] is not null) throw new FormatException("\"floats\" is not an object");
     }
 
-    private static float ReadFloat(string key, JsonNode? v)
+    private static float? ReadFloat(JsonNode? v)
     {
         if (v is JsonValue value)
         {
             if (value.TryGetValue<float>(out var f)) return f;
             if (value.TryGetValue<string>(out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f)) return f;
         }
-        throw new FormatException($"\"{key}\" is not a number");
+        return null;
+    }
+
+    /// <summary>
+    /// A file with a few unreadable values (an edit gone wrong) keeps everything else, the player's
+    /// records and unlocks above all: the file as it was is copied aside, and the readable values are
+    /// written back at once, so the next start reads a clean file.
+    /// </summary>
+    private void KeepTheRest(string path, List<string> skipped)
+    {
+        bool one = skipped.Count == 1;
+        string why = (one ? "an unreadable value " : "unreadable values ") + string.Join(", ", skipped.Select(k => $"\"{k}\""));
+        string left = one ? "it is left out" : "they are left out";
+        string aside = AsideName(path);
+        try
+        {
+            File.Copy(path, aside);
+            _log.Warning($"The settings file {path} had {why}; {left}, everything else is kept, and the file as it was is at {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The settings file {path} had {why}; {left} and everything else is kept (a copy of the file could not be made: {e.Message}).");
+        }
+        Save();
+    }
+
+    private static string AsideName(string path)
+    {
+        string aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{i}";
+        return aside;
     }
 
     private void MoveAside(string path, string why)
     {
-        string aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{i}";
+        string aside = AsideName(path);
         try
         {
             File.Move(path, aside);

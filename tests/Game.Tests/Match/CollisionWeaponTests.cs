@@ -268,6 +268,10 @@ public sealed class CollisionWeaponTests
         { "arme", 0f, new[] { 0f, 2f, 3f, 0f }, 0f, 15f, new[] { 60f * Strike.Weapon, 30f * Strike.Weapon }, new[] { 0f, 0f }, "clash clash" },
         // At speed 12 on a limb: (120 + 30) / 3 is capped at 40; the torso gets half as much again.
         { "membre", 12f, new[] { 1f, 1f }, 0.5f, -1f, new[] { 40f * Strike.Limb, 40f * Strike.Limb }, new[] { 60f * Strike.Limb, 60f * Strike.Limb }, "body" },
+        // At speed 3 on a limb the cap is not reached: (30 + 30) / 3 = 20.
+        { "membre", 3f, new[] { 1f, 1f }, 0.5f, -1f, new[] { 20f * Strike.Limb, 20f * Strike.Limb }, new[] { 30f * Strike.Limb, 30f * Strike.Limb }, "body" },
+        // A moving head hit grows with the speed: (30 + 150) / 3 = 60.
+        { "Allfaces", 3f, new[] { 2f, 0f }, 5f / 6f, -1f, new[] { 2f * 60f * Strike.Head, 0f }, new[] { 0f, 0f }, "body" },
         // Two points on a weak point: 125 / 3, then (125 / 3 + 125) / 3, two sounds, two pushes.
         { "pointfaible", 0f, new[] { 1f, 0f, 0f, 1f }, 2f / 3f, -1f, new[] { 125f / 3f * Strike.WeakPoint, (125f / 3f + 125f) / 3f * Strike.WeakPoint }, new[] { 0f, 0f }, "body body" },
         // Any other tag: nothing but the timers.
@@ -306,6 +310,20 @@ public sealed class CollisionWeaponTests
         var gotTorso = s.ForceOn(torso, torsoBefore);
         Assert.True(Vector2.Distance(new Vector2(force[0], force[1]), got) < 0.5f, $"force on the part {got}");
         Assert.True(Vector2.Distance(new Vector2(torsoForce[0], torsoForce[1]), gotTorso) < 0.5f, $"force on the torso {gotTorso}");
+    }
+
+    [Fact]
+    public void The_hit_sounds_follow_the_hub_volume_from_step_to_step()
+    {
+        using var f = new MeleeFight(1, 1);
+        f.Engine.RunSteps(5);
+        var hit = f.Left<CollisionWeapon>();
+        foreach (float volume in new[] { 0.3f, 0.8f })
+        {
+            f.P.Hub.Volume = volume;
+            f.Engine.RunSteps(1);
+            Assert.Equal(volume, hit.source!.Volume, 4);
+        }
     }
 
     [Theory]

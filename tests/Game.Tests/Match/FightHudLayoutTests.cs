@@ -11,14 +11,14 @@ namespace RagdollArena.Game.Tests.Match;
 [Collection(GameStaticsCollection.Name)]
 public sealed class FightHudLayoutTests : IDisposable
 {
-    private static Engine Start(string mode, int width, int height, out MatchPieces pieces)
+    private static Engine Start(string mode, int width, int height, out MatchPieces pieces, (int, int)? weapons = null)
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         var engine = new Engine(new EngineOptions { Seed = 4 });
         engine.Audio = new RecordingAudioBackend();
         engine.Screen.Resize(width, height);
-        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = (5, 5) })!;
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons ?? (5, 5) })!;
         MatchPieces built = null!;
         engine.LoadNow(first, scene => built = GamePlayNewScene.Build(scene));
         pieces = built;
@@ -60,6 +60,9 @@ public sealed class FightHudLayoutTests : IDisposable
         if (mode == "two-players") pieces.Add(("right stick", UiRect(p.RightStick.SceneObject)));
         else pieces.Add(("special", UiRect(p.Special.Button.SceneObject)));
         if (mode == "survival") pieces.Add(("kills", UiRect(p.KillCounter.SceneObject)));
+        // The small ad banner the fight shows at the top centre (320 × 50 at 720 pixels of height).
+        float k = h / 720f;
+        pieces.Add(("banner", Rect.FromMinMax(new Vector2((w - 320f * k) / 2f, h - 50f * k), new Vector2((w + 320f * k) / 2f, h))));
 
         foreach (var (name, r) in pieces)
             Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= w + 1f && r.YMax <= h + 1f, $"{name} leaves the window ({where}): {r}");
@@ -85,7 +88,7 @@ public sealed class FightHudLayoutTests : IDisposable
     [InlineData("survival")]
     public void The_hud_fits_every_window_shape_and_follows_a_resize(string mode)
     {
-        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (720, 1280), (640, 1000) })
+        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (800, 600), (1024, 640), (720, 1280), (640, 1000) })
         {
             using var engine = Start(mode, w, h, out var p);
             p.Special.Button.SceneObject.SetActive(mode != "two-players");
@@ -102,6 +105,22 @@ public sealed class FightHudLayoutTests : IDisposable
             resized.RunSteps(90);
             Check(resized, q, mode, $"{mode} resized to {w}x{h}");
         }
+    }
+
+    [Theory]
+    [InlineData(5, 5, "SPACE")]           // the wands' power moves are on the button
+    [InlineData(1, 1, "push + let go")]   // swords fire by the stick only: Space would do nothing
+    public void The_power_buttons_caption_says_how_power_moves_fire_in_this_fight(int left, int right, string caption)
+    {
+        GameManager.UseEffectBtn = true;   // the power button's scheme, as the menu stores it by default
+        using var engine = Start("one-player", 1280, 720, out var p, (left, right));
+        p.Special.Button.SceneObject.SetActive(true);
+        engine.RunSteps(60);
+        Assert.Equal(caption, p.Special.Button.SceneObject.GetComponent<PowerKeyHint>()!.Label.Value);
+        // The pause panel's keys of player one agree.
+        engine.FindObjectOfType<RagdollArena.Game.Menu.PauseMenu>()!.Pause();
+        var keys = engine.Find("Player1")!.GetComponent<Text>()!.Value;
+        Assert.Equal(caption == "SPACE", keys.Contains("SPACE"));
     }
 
     [Fact]

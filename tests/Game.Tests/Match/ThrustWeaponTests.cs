@@ -111,6 +111,21 @@ public sealed class ThrustWeaponTests
         Assert.Equal(Vector2.Zero, sword.Powerhit);    // the arm rests until the gauge has refilled
     }
 
+    [Fact]
+    public void The_gauge_takes_its_first_charge_after_0_7_s_and_one_every_0_4_s_after_that()
+    {
+        var (f, _, sword) = SwordFight();
+        using var _f = f;
+        var charged = new List<int>();
+        float last = sword.Propulsion;
+        for (int step = 1; step <= 120; step++)
+        {
+            f.Engine.RunSteps(1);
+            if (sword.Propulsion != last) { charged.Add(sword.timeFirsAtt); last = sword.Propulsion; }
+        }
+        Assert.Equal(new[] { 35, 55, 75, 95, 115 }, charged);
+    }
+
     [Theory]
     [InlineData(40, 0)]       // inside the first 100 steps: nothing is armed
     [InlineData(150, 0)]      // after them but with the gauge still charging: the release is dropped
@@ -370,6 +385,7 @@ public sealed class ThrustWeaponTests
         // tag, relative speed, point offsets (x, y pairs), clash pause, force on the struck body, effect shown
         { "arme", 7.5f, new[] { 0f, 2f }, 5, new[] { 0f, 7.5f + 2f }, false },
         { "arme", 3.75f, new[] { 0f, 2f }, 2, new[] { 0f, 3.75f + 2f }, false },   // 2.5 rounds to the even 2
+        { "arme", 5.25f, new[] { 0f, 2f }, 4, new[] { 0f, 5.25f + 2f }, false },   // 3.5 rounds to the even 4, not down
         { "arme", 105f, new[] { 0f, 2f }, 70, new[] { 0f, 105f + 2f }, true },
         { "arme", 150f, new[] { 0f, 2f }, 70, new[] { 0f, 150f + 2f }, true },
         { "pointfaible", 42f, new[] { 1f, 0f }, 0, new[] { 42f / 7f * 2f, 0f }, true },

@@ -42,6 +42,7 @@ public sealed class PowerVectorWeaponTests
         f.Centre(fingerStays: false);
         f.Engine.RunSteps(150);                       // ready again: the owner's colours
         Assert.True(yoyo.ImageIsReady.Color.ApproximatelyEquals(PowerVectorWeapon.BlueIndicator));
+        Assert.True(yoyo.TrailYOYO!.ColorOverLifetime!.Evaluate(0.5f).ApproximatelyEquals(PowerVectorWeapon.BlueTrail));
         Assert.Same(yoyo.TrailYOYO, yoyo.YOYO!.GetComponent<ParticleSystem>());
     }
 
@@ -118,6 +119,60 @@ public sealed class PowerVectorWeaponTests
         Assert.Equal(1, knife.numberOfUlt);
         Assert.True(knife.TraceKnife.SceneObject.ActiveSelf, "the slash trail is drawn");
         Assert.True(Vector3.Distance(flying, knife.SliceKnife.Transform.Position) < 0.5f, "the flying slice is not thrown again");
+    }
+
+    [Fact]
+    public void The_knife_throws_its_slice_along_the_last_push_with_twice_its_length()
+    {
+        using var f = new MeleeFight(12, 1);
+        f.Engine.RunSteps(120);
+        var knife = f.Left<Knife>();
+        f.PushAndRelease(new Vector2(1f, 0f));
+        Assert.True(knife.SliceKnife.ActiveSelf);
+        var slice = knife.SliceKnife.GetComponent<Rigidbody>()!;
+        Assert.Equal(2f / slice.Mass, slice.Velocity.X, 0.5f);
+    }
+
+    // In the fight scene the steering point and the held knife have asked to be dragged by the time the
+    // slice carries the fighter: those drags must not pull the fighter back towards where it stood.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(5.5f, 2.2f)]
+    public void In_a_fight_the_teleported_fighter_lands_beyond_the_slice_by_half_its_distance(float xVeloce, float yVeloce)
+    {
+        using var f = new MeleeFight(12, 1);
+        f.Engine.RunSteps(120);
+        var knife = f.Left<Knife>();
+        var carry = knife.SliceKnife.GetComponent<teleportKnife>()!;
+        carry.xVeloce = xVeloce;
+        carry.yVeloce = yVeloce;
+        var slice = knife.SliceKnife.GetComponent<Rigidbody>()!;
+        knife.SliceKnife.Transform.Position = carry.Corps.Transform.Position + new Vector3(4f, 0f, 0f);
+        slice.Constraints = RigidbodyConstraints.FreezeAll;
+        knife.SliceKnife.SetActive(true);
+        var parts = carry.PointToChange.GetComponentsInChildren<Collider>()
+            .Where(c => c.SceneObject.Name != teleportKnife.SliceName && c.Enabled).ToList();
+        Assert.NotEmpty(parts);
+
+        f.Engine.RunSteps(7);
+        Assert.All(parts, c => Assert.False(c.Enabled));
+        var from = carry.Corps.Transform.Position;
+        f.Engine.RunSteps(1);
+        var at = knife.SliceKnife.Transform.Position;
+        var landed = carry.Corps.Transform.Position;
+        Assert.InRange(at.X - from.X, 3.5f, 4.5f);
+        Assert.Equal(at.X + 0.5f * (at.X - from.X), landed.X, 0.15f);
+        Assert.Equal(at.Y + 0.5f * (at.Y - from.Y), landed.Y, 0.15f);
+
+        f.Engine.RunSteps(6);
+        Assert.All(parts, c => Assert.False(c.Enabled));
+        f.Engine.RunSteps(1);
+        Assert.All(parts, c => Assert.True(c.Enabled));
+        Assert.False(knife.SliceKnife.ActiveSelf);
+        var corps = carry.Corps.GetComponent<Rigidbody>()!;
+        // The joints and the ground take a little of the set speed within the same step.
+        Assert.Equal(xVeloce / 1.1f, corps.Velocity.X, 0.3f + 0.15f * xVeloce);
+        Assert.Equal(yVeloce / 1.1f, corps.Velocity.Y, 0.5f);
     }
 
     /// <summary>A fighter of three parts in an empty world, its torso 4 units left of a resting slice.</summary>

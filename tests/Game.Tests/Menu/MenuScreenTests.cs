@@ -190,9 +190,19 @@ public sealed class MenuScreenTests
         game.Key(Key.D);
         game.Key(Key.Right);
         Assert.Null(navigator.Focused);
+        // However late, a steering key never moves it: the panel says Enter plays again, and a tap
+        // meant for the fighter must not leave Enter on KEEP FIGHT or MENU.
         game.Frames(40);
+        game.Key(Key.W);
+        game.Key(Key.Up);
         game.Key(Key.Right);
-        Assert.NotNull(navigator.Focused);
+        Assert.Null(navigator.Focused);
+        game.Key(Key.Tab);
+        Assert.Same(GameManager.instance.GameCompletePanel.GetComponentInChildren<NavigationLayer>()!.Default, navigator.Focused);
+        game.Key(Key.Enter);
+        game.Frames(2);
+        Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
+        Assert.False(GameManager.instance!.GameCompletePanel.ActiveSelf);
     }
 
     [Fact]
@@ -227,6 +237,16 @@ public sealed class MenuScreenTests
         game.Key(Key.Escape);
         game.Frames(2);
         Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void Enter_on_the_first_launch_panel_confirms_the_scheme_shown_as_chosen()
+    {
+        using var game = new MenuFixture();
+        Assert.True(game.Menu.ControlPanel.Root.ActiveSelf);
+        game.Key(Key.Enter);
+        Assert.False(game.Menu.ControlPanel.Root.ActiveSelf);
+        Assert.Equal(MainMenuController.ButtonScheme, game.Engine.Settings.GetInt(MainMenuController.UseBtnKey, -1));
     }
 
     [Fact]
@@ -347,6 +367,27 @@ public sealed class MenuScreenTests
         {
             var hit = game.Engine.Ui.Raycast(b.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center);
             Assert.True(hit is not null && hit.Transform.IsChildOf(b.Transform), $"{b.SceneObject.Name} at {width}x{height} is covered by {hit?.SceneObject.Path}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 1024)]
+    [InlineData(720, 1280)]
+    public void The_menus_icon_buttons_stay_clear_of_the_ad_banner(int width, int height)
+    {
+        using var game = new MenuFixture(width: width, height: height);
+        Dismiss(game);
+        game.Frames(2);
+        // The small banner at the top centre: 320 × 50 at 720 pixels of height.
+        float k = height / 720f;
+        var banner = Rect.FromMinMax(new Vector2((width - 320f * k) / 2f, height - 50f * k), new Vector2((width + 320f * k) / 2f, height));
+        foreach (var b in new[] { game.Menu.Settings, game.Menu.Controls, game.Menu.Quit })
+        {
+            var r = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            bool overlap = r.XMin < banner.XMax && banner.XMin < r.XMax && r.YMin < banner.YMax && banner.YMin < r.YMax;
+            Assert.False(overlap, $"{b.SceneObject.Name} {r} is under the banner {banner} at {width}x{height}");
         }
     }
 

@@ -29,6 +29,16 @@ public sealed class ReplayViewerTests : IDisposable
         var viewer = ReplayViewer.Open(engine, replay, out var problem);
         Assert.Null(problem);
         Assert.NotNull(viewer);
+        // Watching is not playing: P opens no pause panel (whose buttons lead into live fights), the
+        // pause button is away, and Esc (at the end) closes the replay.
+        var pause = engine.FindObjectOfType<RagdollArena.Game.Menu.PauseMenu>(includeInactive: true)!;
+        Tap(engine, Key.P);
+        Assert.False(pause.IsPaused);
+        Assert.False(pause.PauseButton!.SceneObject.ActiveSelf);
+        // The result panel will say who won, without a live fight's again, menu and keep buttons.
+        var result = RagdollArena.Game.Match.GameManager.instance!.GameCompletePanel.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.NotEmpty(result);
+        Assert.All(result, b => Assert.False(b.SceneObject.ActiveSelf));
 
         long Steps(int frames) { long s = engine.Time.StepCount; for (int i = 0; i < frames; i++) engine.Frame(1f / 50f); return engine.Time.StepCount - s; }
 
@@ -50,6 +60,8 @@ public sealed class ReplayViewerTests : IDisposable
         for (int i = 0; i < 3000 && !viewer.Run.Done; i++) engine.Frame(1f / 50f);
         Assert.Equal(0, Steps(20));
         Assert.Contains("played exactly as recorded", viewer.Status.Value);
+        Tap(engine, Key.Escape);
+        Assert.True(engine.QuitRequested);
     }
 
     [Theory]

@@ -33,6 +33,20 @@ public class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_does_not_stop_the_game()
+    {
+        // A file where the folder should be: nothing can be stored, the game still runs, the file is left be.
+        string file = Path.Combine(Path.GetTempPath(), "ra-datafile-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "mine");
+        try
+        {
+            Assert.Equal(0, Program.Main(new[] { "--headless", "--steps", "5", "--data-dir", file }));
+            Assert.Equal("mine", File.ReadAllText(file));
+        }
+        finally { File.Delete(file); }
+    }
+
     [Theory]
     [InlineData("--headless --steps 99999999999", "--steps needs a whole number from 1 to 2147483647.")]
     [InlineData("--frames 0", "--frames needs a whole number from 1 to 2147483647.")]

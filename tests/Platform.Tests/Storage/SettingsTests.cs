@@ -82,6 +82,51 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_with_some_unreadable_values_keeps_the_others_and_a_copy_of_itself()
+    {
+        Directory.CreateDirectory(_dir);
+        const string content = "{\"ints\": {\"HighestEnemyKill\": 12, \"Sound\": \"loud\", \"SkinType3\": 1, \"Music\": 1.5},"
+                             + " \"floats\": {\"HighScore\": 3.5, \"MasterVolume\": \"high\"}}";
+        File.WriteAllText(FilePath, content);
+        var log = new EngineLog();
+
+        var s = new Settings(FilePath, log);
+
+        Assert.Equal(12, s.GetInt("HighestEnemyKill"));
+        Assert.Equal(1, s.GetInt("SkinType3"));
+        Assert.Equal(3.5f, s.GetFloat("HighScore"));
+        foreach (var bad in new[] { "Sound", "Music", "MasterVolume" }) Assert.False(s.HasKey(bad));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.broken-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("\"Sound\", \"Music\", \"MasterVolume\"", warning.Text);
+        // Written back clean: the next start reads it without a word.
+        var next = new EngineLog();
+        Assert.Equal(12, new Settings(FilePath, next).GetInt("HighestEnemyKill"));
+        Assert.Empty(next.Lines);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_reported_once_and_a_later_save_says_it_works_again()
+    {
+        // A plain file where the folder should be: no write can succeed, whoever runs the test.
+        Directory.CreateDirectory(_dir);
+        string blocker = Path.Combine(_dir, "data");
+        File.WriteAllText(blocker, "");
+        var log = new EngineLog();
+        var s = new Settings(Path.Combine(blocker, "settings.json"), log);
+
+        for (int i = 0; i < 5; i++) s.SetInt("SkinType" + i, 1);
+
+        Assert.Equal(1, s.GetInt("SkinType4"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        File.Delete(blocker);
+        Assert.True(s.Save());
+        Assert.Equal(1, new Settings(Path.Combine(blocker, "settings.json"), new EngineLog()).GetInt("SkinType4"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("again"));
+    }
+
+    [Fact]
     public void Memory_only_settings_touch_no_file()
     {
         var s = new Settings(null, new EngineLog());

@@ -21,8 +21,11 @@ public static class MatchMenus
 
         Wire(p.Result.Again, p.Result.Leave, load, leaveScene);
         Wire(p.Survival.Again, p.Survival.Leave, load, leaveScene);
-        Layer(p.Result.Panel, p.Result.Leave, p.Result.Again).MoveGuardSeconds = 0.6f;
-        Layer(p.Survival.Panel, p.Survival.Leave, p.Survival.Again).MoveGuardSeconds = 0.6f;
+        foreach (var end in new[] { Layer(p.Result.Panel, p.Result.Leave, p.Result.Again), Layer(p.Survival.Panel, p.Survival.Leave, p.Survival.Again) })
+        {
+            end.MoveGuardSeconds = 0.6f;
+            end.SteeringKeysMoveFocus = false;
+        }
 
         var pausePanel = MatchPanels.BuildPausePanel(scene, p.Canvas);
         var pauseObject = scene.CreateObject("Pause");
@@ -62,6 +65,10 @@ public static class MatchMenus
             soundSwitch.button.OnClick.AddListener(sound.SetSoundSetting);
             musicSwitch.button.OnClick.AddListener(sound.SetMusicSetting);
             pausePanel.Panel.AddComponent<ShowSwitchesOnOpen>().Sound = sound;
+            // Swords and hammers put nothing on the power button: player one fires by the stick alone.
+            if (p.Special.Button.OnClick.ListenerCount == 0
+                && pausePanel.Panel.Transform.Find("Box")?.Find("Controls")?.Find("Player1")?.SceneObject.GetComponent<Text>() is { } keys)
+                keys.Value = PlayerKeys.PlayerOneByGesture;
         };
         return new MatchMenuParts(load, pause, pausePanel, navigator, sound, music);
     }

@@ -39,7 +39,9 @@ public static class MatchPanels
         fill.FillAmount = 0f;
 
         var keyHint = UiKit.Node(scene, "Key", rect.SceneObject, new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(0f, -18f));
-        UiKit.Label(keyHint, "SPACE", 20f, Color.White);
+        var hint = rect.SceneObject.AddComponent<RagdollArena.Game.Match.PowerKeyHint>();
+        hint.Button = button;
+        hint.Label = UiKit.Label(keyHint, RagdollArena.Game.Match.PowerKeyHint.KeyCaption, 20f, Color.White);
         // Space, or the first pad's bottom face button, fires it too.
         var keys = rect.SceneObject.AddComponent<ButtonShortcut>();
         keys.Target = button;
@@ -187,7 +189,8 @@ public static class MatchPanels
         // On the light panel the key names are dark, so they can be read.
         var hint = UiSprites.Outline.WithAlpha(0.7f);
         AddKey(again, Key.Enter, GamepadButton.Start, hint);
-        AddKey(leave, Key.Backspace, GamepadButton.Back, hint);
+        // Esc leaves too (the panel's way back), and it is the key every other panel names for it.
+        AddKey(leave, Key.Backspace, GamepadButton.Back, hint, caption: "ESC");
         Button? revive = null;
         Text? reviveLabel = null;
         if (withRevive)
@@ -223,8 +226,8 @@ public static class MatchPanels
         return text;
     }
 
-    /// <summary>How far the top-centre pieces of a survival fight move down on a portrait window, clear of the bar.</summary>
-    private const float PortraitDrop = 40f;
+    /// <summary>How far the top-centre pieces of a survival fight move down on a portrait window, clear of the bar (which sits under the banner there).</summary>
+    private const float PortraitDrop = 80f;
 
     /// <summary>Keeps a top-centre piece at its place, at another height on a portrait window.</summary>
     private static void TopCentre(RectTransform rect, float portraitY)
@@ -243,7 +246,7 @@ public static class MatchPanels
     }
 
     /// <summary>Lets a key or the first pad's button press the button (Esc is the window's own), with the key's name under it.</summary>
-    private static void AddKey(Button button, Key key, GamepadButton pad, Color? hintColour = null, float hintY = -16f)
+    private static void AddKey(Button button, Key key, GamepadButton pad, Color? hintColour = null, float hintY = -16f, string? caption = null)
     {
         var press = button.SceneObject.AddComponent<ButtonShortcut>();
         press.Target = button;
@@ -251,6 +254,6 @@ public static class MatchPanels
         press.GamepadIndex = 0;
         press.PadButton = pad;
         var hint = UiKit.Node(button.Scene, "Key", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, hintY));
-        UiKit.Label(hint, key.ToString().ToUpperInvariant(), 18f, hintColour ?? new Color(1f, 1f, 1f, 0.8f));
+        UiKit.Label(hint, caption ?? key.ToString().ToUpperInvariant(), 18f, hintColour ?? new Color(1f, 1f, 1f, 0.8f));
     }
 }

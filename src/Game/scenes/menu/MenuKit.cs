@@ -143,6 +143,10 @@ internal static class MenuKit
         Image(on, MenuArt.Switch(true), Color.White);
         var off = Stretch(scene, "Off", sw.SceneObject);
         Image(off, MenuArt.Switch(false), Color.White);
+        // Shown with the off picture, where the "ON" check stands while the setting is on: a grey
+        // switch alone did not say which way it was set.
+        var offLabel = Node(scene, "OffLabel", off.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(60f, 40f), new Vector2(-89f, 0f));
+        Label(offLabel, "OFF", 22f, Color.Hex(0x8A8FA3));
         var animator = sw.SceneObject.AddComponent<Animator>();
         AnimationTrack Active(string path, float v) => new(path, AnimatedProperty.Active, new[] { new Keyframe(0f, v) });
         animator.States.Add(new AnimatorState("On", 0f, new[] { Active("On", 1f), Active("Off", 0f) }));

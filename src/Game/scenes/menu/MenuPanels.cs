@@ -21,17 +21,18 @@ public static class MenuPanels
     /// <summary>Both players' keys along the bottom corners (above the mode buttons on a tall window).</summary>
     public static void BuildLegend(Scene scene, SceneObject canvas)
     {
-        var left = MenuKit.Node(scene, "KeysPlayer1", canvas, new Vector2(0f, 0f), new Vector2(330f, 96f), new Vector2(20f, 150f));
+        // Tall enough for player one's four lines (the power key, and the stick with two players).
+        var left = MenuKit.Node(scene, "KeysPlayer1", canvas, new Vector2(0f, 0f), new Vector2(330f, 116f), new Vector2(20f, 150f));
         // The scheme stored (the button when none is) decides how player one fires power moves alone.
-        Card(scene, left, PlayerKeys.PlayerOneFor(MainMenuController.ReadEffectValue(scene.Engine)), UiSprites.LeftSide);
+        Card(scene, left, MainMenuController.ReadEffectValue(scene.Engine) ? PlayerKeys.PlayerOneAnyMode : PlayerKeys.PlayerOneByGesture, UiSprites.LeftSide);
         MenuKit.Place(left,
-            MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 96f)),
-            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 290f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
-        var right = MenuKit.Node(scene, "KeysPlayer2", canvas, new Vector2(1f, 0f), new Vector2(330f, 96f), new Vector2(-20f, 150f));
+            MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 116f)),
+            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 290f), new Vector2(330f, 116f), new Vector2(0.5f, 0f)), fit: false);
+        var right = MenuKit.Node(scene, "KeysPlayer2", canvas, new Vector2(1f, 0f), new Vector2(330f, 116f), new Vector2(-20f, 150f));
         Card(scene, right, PlayerKeys.PlayerTwo, UiSprites.RightSide);
         MenuKit.Place(right,
-            MenuKit.At(new Vector2(1f, 0f), new Vector2(-20f, 150f), new Vector2(330f, 96f)),
-            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(100f, 290f), new Vector2(330f, 96f), new Vector2(0.5f, 0f)), fit: false);
+            MenuKit.At(new Vector2(1f, 0f), new Vector2(-20f, 150f), new Vector2(330f, 116f)),
+            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(100f, 290f), new Vector2(330f, 116f), new Vector2(0.5f, 0f)), fit: false);
         left.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
         right.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
     }
@@ -58,14 +59,15 @@ public static class MenuPanels
 
         var keys = MenuKit.Node(scene, "Keys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
         var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));
-        MenuKit.Label(k1, PlayerKeys.PlayerOne, 19f, UiSprites.LeftSide, TextAnchor.MiddleLeft);
+        MenuKit.Label(k1, PlayerKeys.PlayerOneAnyMode, 19f, UiSprites.LeftSide, TextAnchor.MiddleLeft);
         var k2 = MenuKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(1f, 0.5f));
         MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.MiddleLeft);
 
         var more = MenuKit.Node(scene, "MoreKeys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 26f), new Vector2(0f, 104f), new Vector2(0.5f, 0f));
         MenuKit.Label(more, PlayerKeys.Pause + "  ·  " + PlayerKeys.Volume + "  ·  " + PlayerKeys.Menus, 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
         var ok = MenuKit.TextButton(scene, "Ok", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 62f), "OK", UiSprites.Good, 32f);
-        MenuKit.Layer(dim.SceneObject, ok, useButton);
+        // Enter at once confirms the scheme shown as chosen; the arrows reach the two cards.
+        MenuKit.Layer(dim.SceneObject, ok, ok);
         dim.SceneObject.SetActive(false);
         return new ControlPanelParts(dim.SceneObject, useButton, useJoystick, buttonMark, joystickMark, ok);
     }

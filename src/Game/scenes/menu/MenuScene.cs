@@ -145,9 +145,11 @@ public static class MenuScene
         MenuKit.ShadowLabel(scene, title.SceneObject, "Logo", new Vector2(0.5f, 0.65f), new Vector2(560f, 70f), Vector2.Zero, "RAGDOLL ARENA", 58f, MenuKit.Title, TextAnchor.MiddleLeft);
         var tag = MenuKit.Node(scene, "Tagline", title.SceneObject, new Vector2(0.5f, 0.15f), new Vector2(560f, 30f), Vector2.Zero);
         MenuKit.Label(tag, "stick fighters, real physics", 22f, MenuKit.Muted, TextAnchor.MiddleLeft, bold: false);
+        // Below 16:10 the top centre belongs to the ad banner: the title moves under it, the icons below.
+        const float bannerClear = 1.5f;
         MenuKit.Place(title,
             MenuKit.At(new Vector2(0f, 1f), new Vector2(36f, -18f), new Vector2(560f, 120f)),
-            MenuKit.At(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(560f, 120f)));
+            MenuKit.At(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(560f, 120f))).PortraitBelowAspect = bannerClear;
 
         // The icon row: settings, controls, more games, quit.
         var icons = MenuKit.Node(scene, "Icons", canvas, new Vector2(1f, 1f), new Vector2(360f, 90f), new Vector2(-20f, -20f));
@@ -155,9 +157,11 @@ public static class MenuScene
         p.Controls = MenuKit.TextButton(scene, "ControlsBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(135f, 0f), "?", UiSprites.Night, 40f);
         p.MoreGames = MenuKit.TextButton(scene, "MoreGamesBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(225f, 0f), "+", UiSprites.Good, 44f);
         p.Quit = MenuKit.IconButton(scene, "QuitBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(315f, 0f), MenuArt.Cross(), UiSprites.RightSide);
-        MenuKit.Place(icons,
+        var iconLayout = MenuKit.Place(icons,
             MenuKit.At(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(360f, 90f)),
-            MenuKit.At(new Vector2(1f, 1f), new Vector2(-12f, -112f), new Vector2(360f, 90f))).PortraitMaxScale = 0.55f;
+            MenuKit.At(new Vector2(1f, 1f), new Vector2(-12f, -112f), new Vector2(360f, 90f)));
+        iconLayout.PortraitMaxScale = 0.55f;
+        iconLayout.PortraitBelowAspect = bannerClear;
         if (!DesktopLinkOpener.IsWebLink(SceneLoad.MoreGamesLink, out _)) p.MoreGames.SceneObject.SetActive(false);
 
         // The three modes.

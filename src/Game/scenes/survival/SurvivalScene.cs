@@ -60,19 +60,22 @@ public static class SurvivalScene
     {
         var counter = p.KillCounter.SceneObject;
         // The count takes the place of the right fighter's bar, which survival puts away: the top
-        // centre belongs to the small banner, which would cover it.
+        // centre belongs to the small banner, which would cover it. Its box is as wide as three
+        // digits, so it stays clear of the banner on a 4:3 window too.
         var corner = new Vector2(1f, 1f);
         var pivot = new Vector2(0.5f, 1f);
         var at = new Vector2(-250f, -14f);
+        var size = new Vector2(120f, 70f);
         if (counter.GetComponent<RectTransform>() is { } place)
         {
             place.AnchorMin = place.AnchorMax = corner;
             place.Pivot = pivot;
             place.AnchoredPosition = at;
+            place.SizeDelta = size;
         }
         // On a wide window the layout keeps it there; a portrait window keeps its own place under the bar.
         if (counter.GetComponent<RagdollArena.Game.Menu.ScreenLayout>() is { } layout)
-            layout.Landscape = layout.Landscape with { Anchor = corner, Pivot = pivot, Position = at };
+            layout.Landscape = layout.Landscape with { Anchor = corner, Pivot = pivot, Position = at, Size = size };
         // Beside the number, clear of the pause button under it.
         var rect = UiKit.Node(p.Scene, "Caption", counter, new Vector2(0.5f, 0.5f), new Vector2(120f, 30f), new Vector2(44f, -8f), new Vector2(0f, 0.5f));
         var caption = UiKit.Label(rect, "KILLS", 22f, Color.White, TextAnchor.MiddleLeft);

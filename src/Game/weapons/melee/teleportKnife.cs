@@ -58,8 +58,14 @@ public sealed class teleportKnife : Behaviour
             var target = new Vector2(slice.X, slice.Y) + new Vector2(DistanceToTeleport.X, DistanceToTeleport.Y) * 0.5f;
             var shift = target - new Vector2(corps.X, corps.Y);
             Subtree.Collect(PointToChange, _bodies);
+            // A drag asked earlier in this step (the steering point's, a held weapon's) still aims at
+            // the old place and would pull the fighter back; each part is asked to stay where it lands.
             for (int i = 0; i < _bodies.Count; i++)
-                if (_bodies[i].SceneObject != SceneObject) _bodies[i].Position += shift;
+            {
+                if (_bodies[i].SceneObject == SceneObject) continue;
+                _bodies[i].Position += shift;
+                _bodies[i].MovePosition(_bodies[i].Position);
+            }
         }
         else if (time >= LastStep)
         {

@@ -27,12 +27,15 @@ public static class RangedIcons
         return sprite;
     }
 
-    /// <summary>An arrow across the icon.</summary>
+    /// <summary>An arrow across the icon: a pointed head and two feathers (a bar across the tip read as a hammer).</summary>
     public static Sprite Bow() => Icon("bow", p => new[]
     {
-        (UiShapes.Capsule(p, new Vector2(-30f, -30f), new Vector2(22f, 22f), 4f), Color.Hex(0xA0612F)),
-        (UiShapes.Capsule(p, new Vector2(18f, 30f), new Vector2(30f, 18f), 8f), Color.Hex(0xD8E1EA)),
-        (UiShapes.Capsule(p, new Vector2(-34f, -22f), new Vector2(-22f, -34f), 6f), UiSprites.Gold),
+        (UiShapes.Capsule(p, new Vector2(-28f, -28f), new Vector2(22f, 22f), 4f), Color.Hex(0xA0612F)),
+        (MathF.Min(UiShapes.Capsule(p, new Vector2(32f, 32f), new Vector2(10f, 26f), 5f),
+            MathF.Min(UiShapes.Capsule(p, new Vector2(32f, 32f), new Vector2(26f, 10f), 5f),
+                      UiShapes.Capsule(p, new Vector2(30f, 30f), new Vector2(18f, 18f), 7f))), Color.Hex(0xD8E1EA)),
+        (MathF.Min(UiShapes.Capsule(p, new Vector2(-22f, -22f), new Vector2(-36f, -14f), 4f),
+                   UiShapes.Capsule(p, new Vector2(-22f, -22f), new Vector2(-14f, -36f), 4f)), UiSprites.Gold),
     });
 
     /// <summary>A claw on a rope.</summary>

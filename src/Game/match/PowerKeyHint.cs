@@ -1,0 +1,32 @@
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Match;
+
+/// <summary>
+/// The caption under the power button: the key that fires it, or, when no weapon of the fight has a
+/// power move on the button (the sword and the hammer fire theirs by pushing the stick and letting
+/// go), how to fire it instead, so Space is not pressed in vain.
+/// </summary>
+public sealed class PowerKeyHint : Behaviour
+{
+    [Required] public Button Button = null!;
+    [Required] public Text Label = null!;
+    public const string KeyCaption = "SPACE";
+    public const string GestureCaption = "push + let go";
+    /// <summary>Real seconds given to the weapons to register before the caption may change (they show a few steps in).</summary>
+    public const float Settle = 0.5f;
+
+    [NotCopied] private float _age;
+
+    // A look only: it runs on frame time.
+    protected override void OnFrame()
+    {
+        if (_age < Settle)
+        {
+            _age += Time.UnscaledDeltaTime;
+            return;
+        }
+        string wanted = Button.OnClick.ListenerCount > 0 ? KeyCaption : GestureCaption;
+        if (Label.Value != wanted) Label.Value = wanted;
+    }
+}
