@@ -119,6 +119,7 @@ public sealed class CollapsingGroundTests
             limb = ArenaPieces.Ball(s, "Pied", new Vector2(0f, 0.6f), "membre");
         });
         ArenaPieces.StepUntil(engine, () => piece.PlayerEnter);
+        Assert.True(engine.Log.Contains("enterExit"));
         long touched = engine.Time.StepCount;
         var body = piece.GetComponent<Rigidbody>()!;
         engine.RunSteps(50);
@@ -143,6 +144,7 @@ public sealed class CollapsingGroundTests
         Assert.Equal(falls ? BodyType.Dynamic : BodyType.Kinematic, body.BodyType);
         Assert.Equal(falls, !piece.GetComponent<Collider>()!.Enabled);
         if (!falls) Assert.False(piece.PlayerEnter);
+        if (leaves) Assert.True(engine.Log.Contains("EnemyExit"));
         if (falls)
         {
             engine.RunSteps(20);
@@ -162,5 +164,28 @@ public sealed class CollapsingGroundTests
         engine.RunSteps(200);
         Assert.False(piece.PlayerEnter);
         Assert.Equal(BodyType.Kinematic, piece.GetComponent<Rigidbody>()!.BodyType);
+    }
+
+    [Fact]
+    public void A_mirrored_draw_of_the_spawner_says_INVERSION_and_no_other_draw_does()
+    {
+        Createrrain spawner = null!;
+        using var engine = ArenaPieces.Build(s =>
+        {
+            var template = s.CreateObject("Bloc");
+            template.SetActive(false);
+            spawner = s.CreateObject("Pluie").AddComponent<Createrrain>();
+            spawner.bloc = template;
+        });
+        engine.RunSteps(1);
+        var drawn = new HashSet<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            int before = engine.Log.Count("INVERSION");
+            spawner.CreaBlocs();
+            drawn.Add(spawner.mirroir);
+            Assert.Equal(before + (spawner.mirroir == 1 ? 1 : 0), engine.Log.Count("INVERSION"));
+        }
+        Assert.Equal(new HashSet<int> { 0, 1 }, drawn);
     }
 }

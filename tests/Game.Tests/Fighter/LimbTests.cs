@@ -97,4 +97,53 @@ public sealed class LimbTests
         Assert.InRange(f.Leg1.anglejambe, 45f, 62f);
         Assert.InRange(f.Leg2.anglejambe, -62f, -45f);
     }
+
+    [Theory]
+    [InlineData(1, 2, -1f, 1f)]    // phase 1 swings back, its partner in phase 2 forward
+    [InlineData(3, 0, 0f, 0f)]     // any other phase never swings
+    public void A_limb_swings_at_its_speed_in_the_sense_of_its_phase(int stateA, int stateB, float senseA, float senseB)
+    {
+        Jambe a = null!, b = null!;
+        using var h = GameHarness.Load(s =>
+        {
+            s.Physics.Gravity = Vector2.Zero;
+            var steering = s.CreateObject("bout");
+            var point = steering.AddComponent<Rigidbody>();
+            point.BodyType = BodyType.Kinematic;
+            var dir = steering.AddComponent<PlayerDirection>();
+            dir.rb = point;
+            dir.Enabled = false;
+            Jambe Limb(string name, float x)
+            {
+                // A free limb with its end on its own centre, so nothing but the swing turns it.
+                var o = s.CreateObject(name);
+                o.Transform.Position = new Vector3(x, 0f, 0f);
+                o.AddComponent<CircleCollider>().Radius = 0.2f;
+                var rb = o.AddComponent<Rigidbody>();
+                o.AddComponent<HingeJoint>();
+                var end = s.CreateObject(name + " end");
+                end.Transform.Position = o.Transform.Position;
+                end.AddComponent<CircleCollider>().Radius = 0.1f;
+                end.AddComponent<Rigidbody>();
+                end.AddComponent<HingeJoint>().ConnectedBody = rb;
+                var limb = o.AddComponent<Jambe>();
+                limb.rb = rb;
+                limb.pied = end;
+                limb.revSpeed = 100f;
+                limb.DirectionBras = steering;
+                return limb;
+            }
+            a = Limb("A", -10f);
+            b = Limb("B", 10f);
+            a.jambe2 = b.SceneObject;
+            b.jambe2 = a.SceneObject;
+            a.state = stateA;
+            b.state = stateB;
+        });
+        h.Run(1);
+        float startA = a.rb.Rotation, startB = b.rb.Rotation;
+        h.Run(5);
+        Assert.Equal(startA + senseA * 100f * h.Step * 5, a.rb.Rotation, 1);
+        Assert.Equal(startB + senseB * 100f * h.Step * 5, b.rb.Rotation, 1);
+    }
 }

@@ -161,4 +161,17 @@ public sealed class BarreTests
         Assert.Equal(0f, f.Engine.Time.TimeScale);
         Assert.True(f.Hub.SurvivalCompletePanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_bar_filled_past_full_is_drawn_wider_than_its_frame()
+    {
+        GameManager.OnePlayer = true;
+        using var f = new MatchFixture();
+        f.RightBar.Transform.LocalScale = new System.Numerics.Vector3(1f, 0.5f, 1f);
+        f.Engine.RunSteps(1);
+        f.RightBar.Hp = 1.5f;
+        f.Engine.RunSteps(1);
+        Assert.Equal(new System.Numerics.Vector3(1.5f, 0.5f, 0f), f.RightBar.Transform.LocalScale);
+        Assert.Equal(1.5f, f.RightBar.Hp);
+    }
 }

@@ -143,6 +143,35 @@ public sealed class FightSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_body_part_unbalances_its_own_fighter_s_torso_when_a_weapon_strikes_it()
+    {
+        using var engine = Start("two-players", (1, 1), 3, out var p);
+        engine.RunSteps(1);
+        var sides = new[] { (Root: p.Left.Root, Right: false, Layer: 8), (Root: p.Right.Root, Right: true, Layer: 11) };
+        var blade = p.LeftWeapons.Sword.GetComponentInChildren<Collider>()!;
+        Assert.Equal("arme", blade.SceneObject.Tag);
+        var torsos = new[] { "Corps", "Corps 2", "Corps d", "Corps 2 d" };
+        var stun = new Func<string, float>(name => engine.Find(name)!.GetComponent<RagdollArena.Game.Fighter.Equilibre>()!.stun);
+        foreach (var side in sides)
+        {
+            var parts = side.Root.GetComponentsInChildren<skinad>();
+            Assert.True(parts.Count >= 10, $"{parts.Count} parts carry the reactions");
+            foreach (var part in parts)
+            {
+                Assert.Equal(side.Right, part.Player1);
+                Assert.Equal(side.Layer, part.layer);
+            }
+            var before = Array.ConvertAll(torsos, n => stun(n));
+            Melee.FakeContact.Deliver(parts[0], blade, new Vector2(0f, 10f), Vector2.Zero);
+            for (int i = 0; i < torsos.Length; i++)
+            {
+                bool own = torsos[i].EndsWith(" d") == side.Right;
+                Assert.Equal(before[i] + (own ? 130f : 0f), stun(torsos[i]), 2);
+            }
+        }
+    }
+
+    [Fact]
     public void A_computer_swordsman_against_a_scripted_player_ends_most_fights_by_a_bar_within_three_minutes()
     {
         const int limit = 9000;                         // 3 minutes of 0.02 s steps

@@ -151,4 +151,27 @@ public sealed class GameManagerTests
         f.Hub.AiColorIndex = 0;
         Assert.Equal(Color.White, f.Hub.GetBodyColor());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_end_effect_starts_at_the_losers_head_and_the_result_leaves_time_running(bool rightFighterLost)
+    {
+        GameManager.OnePlayer = true;
+        using var f = new MatchFixture();
+        f.Engine.RunSteps(1);
+        f.RightHead.SceneObject.Transform.Position = new System.Numerics.Vector3(3f, 4f, 0f);
+        f.LeftHead.SceneObject.Transform.Position = new System.Numerics.Vector3(-6f, 2f, 0f);
+        f.Hub.GameComplete(rightFighterLost ? "You Win" : "You Lose", rightFighterLost);
+
+        var shown = new List<ParticleSystem>();
+        foreach (var p in f.Engine.FindObjectsOfType<ParticleSystem>())
+            if (p != f.Hub.EndEffect && p.SceneObject.ActiveInHierarchy) shown.Add(p);
+        var copy = Assert.Single(shown);
+        var loser = rightFighterLost ? f.RightHead : f.LeftHead;
+        Assert.Equal(loser.SceneObject.Transform.Position, copy.Transform.Position);
+        Assert.True(copy.IsPlaying);
+        Assert.False(f.Hub.EndEffect.SceneObject.ActiveSelf);   // the template stays hidden
+        Assert.Equal(1f, f.Engine.Time.TimeScale);              // freezing and halting are the callers' business
+    }
 }

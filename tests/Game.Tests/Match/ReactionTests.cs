@@ -152,4 +152,34 @@ public sealed class ReactionTests
         Assert.Equal(before.Y, after.Y, 2);
         Assert.Equal(9f / 5f, hud.Transform.LocalScale.X, 4);
     }
+
+    [Fact]
+    public void Every_enabling_of_an_event_invoker_holds_its_bodies_again_and_starts_a_new_delay()
+    {
+        EventInvoker invoker = null!;
+        Rigidbody held = null!;
+        int fired = 0;
+        using var f = new MatchFixture((fx, scene) =>
+        {
+            held = MatchFixture.Body(scene, null, "Held", "Untagged", new Vector2(0f, 20f), 0);
+            invoker = scene.CreateObject("Invoker").AddComponent<EventInvoker>();
+            invoker.time = 0.5f;
+            invoker.UseJoint = true;
+            invoker.Joints = new[] { held };
+            invoker.InvokeEvent = () => fired++;
+        });
+        f.Engine.RunSteps(30);
+        Assert.Equal(1, fired);
+        Assert.True(held.Simulated);
+
+        invoker.SceneObject.SetActive(false);
+        invoker.SceneObject.SetActive(true);
+        Assert.False(held.Simulated);
+        f.Engine.RunSteps(24);
+        Assert.Equal(1, fired);
+        Assert.False(held.Simulated);
+        f.Engine.RunSteps(2);
+        Assert.Equal(2, fired);
+        Assert.True(held.Simulated);
+    }
 }

@@ -108,6 +108,7 @@ public sealed class BowTests
         f.Engine.RunSteps(5);
         bow.PlayEffect();
         Assert.Single(bow.SuperBullet, a => a.ActiveSelf);
+        Assert.Equal(1, f.Engine.Log.Count("fIRE"));
         Assert.Equal(RigidbodyConstraints.FreezeRotation, bow.rb.Constraints);
         f.Engine.RunSteps(1);
         Assert.Equal(RigidbodyConstraints.None, bow.rb.Constraints);  // the shot's freeze lasts one step
@@ -229,5 +230,16 @@ public sealed class BowTests
         Assert.False(flight.SceneObject.ActiveSelf);
         Assert.True(impact.ActiveSelf);
         Assert.Equal(RigidbodyConstraints.None, flight.rb.Constraints);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 0.7f, 1f)]   // the left archer's dash is ready in light blue
+    [InlineData(true, 1f, 0f, 0f)]      // the right archer's in red
+    public void A_ready_dash_tints_the_bow_in_its_side_colour(bool right, float r, float g, float b)
+    {
+        using var f = new RangedFight("two-players", 7, 7);
+        var bow = f.Weapon<Arc>(right);
+        f.Engine.RunSteps(1);
+        Assert.Equal(new Color(r, g, b, 1f), bow.gunsprite!.Color);
     }
 }

@@ -176,4 +176,16 @@ public sealed class PortalTests
         Assert.False(gun.SuperBullet2.ActiveSelf);
         Assert.Equal(0, second.time);
     }
+
+    [Fact]
+    public void A_portal_whose_lifetime_runs_out_during_a_restore_waits_for_the_restore_to_close()
+    {
+        using var f = new RangedFight("two-players", 16, 16);
+        var (entry, _) = SendLeftFighterThrough(f);
+        entry.timeToDesactive = entry.time + 2;
+        int closedAt = f.RunUntil(() => !entry.SceneObject.ActiveSelf, 20);
+        // The restore comes 9 steps after the jump, the count is done a step later, and only then does it close.
+        Assert.Equal(Portal.RestoreDelay + 1, closedAt);
+        Assert.Contains(f.Engine.Log.Lines, l => l.Text == "Solide");
+    }
 }

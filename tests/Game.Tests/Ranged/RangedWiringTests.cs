@@ -32,3 +32,37 @@ public sealed class RangedWiringTests
         Assert.Contains(weapon + ".rb is not set", e.Message);
     }
 }
+
+/// <summary>Which shooters and throwers put their special on the fight's button, and what a press does.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class RangedSpecialButtonTests
+{
+    [Theory]
+    [InlineData(3, true)]     // hook: a launch
+    [InlineData(7, true)]     // bow: one arrow at once
+    [InlineData(19, true)]    // boomerang: a throw
+    [InlineData(20, true)]    // fire glove: the big shot
+    [InlineData(4, false)]    // gun
+    [InlineData(15, false)]   // bomb thrower
+    [InlineData(16, false)]   // portal gun
+    public void A_computer_fighter_without_AiMaster_puts_only_the_listed_specials_on_the_button(int number, bool registers)
+    {
+        RagdollArena.Game.Match.GameManager.UseEffectBtn = true;
+        using var f = new RangedFight("one-player", 1, number);
+        f.Engine.RunSteps(10);
+        var hub = f.P.Hub;
+        Assert.False(f.P.Right.Direction.AiMaster);
+        Assert.Equal(registers, hub.SpecicalBtn.OnClick.ListenerCount > 0);
+        if (!registers) return;
+
+        Assert.True(hub.SpecicalBtn.Press());
+        f.Engine.RunSteps(2);
+        switch (number)
+        {
+            case 3: Assert.False(f.Weapon<grappin>(true).isGrab); break;
+            case 7: Assert.Contains(f.Weapon<Arc>(true).SuperBullet, a => a.ActiveSelf); break;
+            case 19: Assert.False(f.Weapon<Boomerang>(true).Held); break;
+            default: Assert.True(f.Weapon<FireGlove>(true).SuperBullet.ActiveSelf); break;
+        }
+    }
+}

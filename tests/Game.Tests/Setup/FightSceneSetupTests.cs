@@ -232,6 +232,69 @@ public sealed class FightSceneSetupTests : IDisposable
         Assert.False(GameManager.instance!.GameCompletePanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void Every_piece_of_each_fighter_and_of_the_arena_holds_the_bodies_of_its_own_side(int arena, bool onePlayer)
+    {
+        GameBegin.ArenaOverride = arena;
+        GameManager.OnePlayer = onePlayer;
+        Fight(weapons: (5, 9));
+        var d = AllFindSceneObjects.instance!;
+        SceneObject? Side(SceneObject o)
+        {
+            for (var t = o; t is not null; t = t.Parent)
+                if (t == d.Player || t == d.Enemy) return t;
+            return null;
+        }
+        var hub = GameManager.instance!;
+        Assert.Same(d.Player, Side(hub.Player.SceneObject));
+        Assert.Same(d.Enemy, Side(hub.Enemy.SceneObject));
+        Assert.Same(d.Player, Side(hub.Enemy.PlayerBon!));
+        Assert.Same(d.Player, Side(d.TeteAllFaces));
+        Assert.Same(d.Enemy, Side(d.Tete3EnemyFaces));
+        var camera = _engine.FindObjectOfType<cameraDualJoystick>()!;
+        Assert.Same(d.Player, Side(camera.Joueur));
+        Assert.Same(d.Enemy, Side(camera.Joueur2));
+        var begin = _engine.FindObjectOfType<GameBegin>()!;
+        Assert.Same(d.Player, Side(begin.rbjoueur1.SceneObject));
+        Assert.Same(d.Enemy, Side(begin.rbjoueur2.SceneObject));
+        foreach (var zone in _engine.FindObjectsOfType<endgame>(includeInactive: true))
+        {
+            Assert.Same(d.Player, Side(zone.rbjoueur1.SceneObject));
+            Assert.Same(d.Enemy, Side(zone.rbjoueur2.SceneObject));
+        }
+        // Parts of one fighter never steer, lift or skin by the other one.
+        foreach (var foot in _engine.FindObjectsOfType<Pied>(includeInactive: true))
+            if (Side(foot.SceneObject) is { } side)
+            {
+                Assert.Same(side, Side(foot.DirectionJoueur.SceneObject));
+                Assert.Same(side, Side(foot.rg.SceneObject));
+            }
+        foreach (var limb in _engine.FindObjectsOfType<Jambe>(includeInactive: true))
+            if (Side(limb.SceneObject) is { } side)
+            {
+                Assert.Same(side, Side(limb.DirectionBras));
+                Assert.Same(side, Side(limb.jambe2));
+            }
+        foreach (var balance in _engine.FindObjectsOfType<Equilibre>(includeInactive: true))
+            if (Side(balance.SceneObject) is { } side) Assert.Same(side, Side(balance.rb2D.SceneObject));
+        foreach (var face in _engine.FindObjectsOfType<FaceDirection>(includeInactive: true))
+            if (Side(face.SceneObject) is { } side) Assert.Same(side, Side(face.Direction.SceneObject));
+        foreach (var skin in _engine.FindObjectsOfType<SkinOrientation>(includeInactive: true))
+            if (Side(skin.SceneObject) is { } side) Assert.Same(side, Side(skin.dir.SceneObject));
+        foreach (var part in _engine.FindObjectsOfType<bodyPart>(includeInactive: true))
+            if (Side(part.SceneObject) is { } side) Assert.Equal(side == d.Enemy, part.IsAI);
+    }
+
     [Fact]
     public void The_spiked_pit_tears_a_falling_fighter_apart_and_knocks_it_out()
     {

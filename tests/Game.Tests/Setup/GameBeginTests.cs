@@ -140,4 +140,16 @@ public class GameBeginTests
             GameBegin.MapInt = 0;
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_count_below_two_never_lets_the_fighters_go(int count)
+    {
+        using var f = new MatchFixture((fx, s) => SetupFixture.AddGameBegin(fx, s, count: count));
+        f.Engine.RunSteps(60);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, f.LeftHead.Constraints);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, f.RightHead.Constraints);
+    }
 }
