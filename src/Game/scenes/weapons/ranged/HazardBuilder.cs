@@ -116,7 +116,9 @@ public static class HazardBuilder
         var grow = blast.AddComponent<explosion>();
         grow.EndMessage = burst;
         grow.taille = 1f;
-        blast.AddComponent<BlastFadeOut>().Looks = new[] { fire, core, rim, burst };
+        var fade = blast.AddComponent<BlastFadeOut>();
+        fade.Looks = new[] { fire, core, rim, burst };
+        fade.Caught = grow;
         blast.SetActive(false);
         return blast;
     }
