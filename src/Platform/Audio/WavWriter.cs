@@ -1,15 +1,18 @@
 namespace RagdollArena.Platform;
 
 /// <summary>
-/// Writes the mix to a 16-bit mono WAV file at 44.1 kHz as it is made; the header's sizes are filled
-/// in when the writer is disposed, so a run that ends early still leaves a file that plays.
+/// Writes the mix to a 16-bit mono WAV file at 44.1 kHz as it is made. The header's sizes are filled
+/// in when the writer is disposed, and brought up to date about every second on the way, so a run
+/// stopped without closing (Ctrl+C, a kill) still leaves a file that plays up to its last second.
 /// </summary>
 public sealed class WavWriter : IMixTap, IDisposable
 {
     private const int HeaderBytes = 44;
     private readonly Stream _stream;
     private readonly byte[] _buffer = new byte[4096];
-    private long _frames;
+    /// <summary>Sample frames between two updates of the header's sizes.</summary>
+    public const int HeaderEvery = Mixer.OutputRate;
+    private long _frames, _headerAt;
     private bool _closed;
 
     public WavWriter(string path) : this(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { }
@@ -39,6 +42,17 @@ public sealed class WavWriter : IMixTap, IDisposable
             _frames += n;
             mono = mono[n..];
         }
+        if (_frames - _headerAt >= HeaderEvery && _stream.CanSeek) UpdateHeader();
+    }
+
+    private void UpdateHeader()
+    {
+        _headerAt = _frames;
+        long end = _stream.Position;
+        _stream.Seek(0, SeekOrigin.Begin);
+        WriteHeader(_frames);
+        _stream.Seek(end, SeekOrigin.Begin);
+        _stream.Flush();
     }
 
     private void WriteHeader(long frames)

@@ -221,6 +221,25 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void A_recording_never_closed_still_tells_its_length_up_to_its_last_second()
+    {
+        var stream = new MemoryStream();
+        var writer = new WavWriter(stream);
+        var mixer = new Mixer { Tap = writer };
+        Render(mixer, WavWriter.HeaderEvery / 2);
+        Assert.Equal(0, BitConverter.ToInt32(stream.ToArray(), 40));
+        Render(mixer, WavWriter.HeaderEvery);
+        var bytes = stream.ToArray();   // the process is gone: no dispose
+        long frames = writer.Frames;
+        int data = BitConverter.ToInt32(bytes, 40);
+        // The header lags the samples by less than a second, and tells a whole number of frames.
+        Assert.InRange(data / 2, Math.Max(WavWriter.HeaderEvery, frames - WavWriter.HeaderEvery), frames);
+        Assert.Equal(0, data % 2);
+        Assert.Equal(data + 36, BitConverter.ToInt32(bytes, 4));
+        Assert.Equal(44 + frames * 2, bytes.Length);   // the samples went on after the header, none overwritten
+    }
+
+    [Fact]
     public void A_backend_without_a_device_mixes_as_much_as_the_clock_advanced()
     {
         using var engine = new Engine();
