@@ -48,7 +48,7 @@ public static class MenuScene
     {
         Parallel.Invoke(
             () => UiSprites.Panel(620, 640, UiSprites.Night),
-            () => UiSprites.Panel(800, 620, UiSprites.PanelFill),
+            () => UiSprites.Panel((int)MenuPanels.ControlsSize.X + 20, (int)MenuPanels.ControlsSize.Y + 20, UiSprites.PanelFill),
             () => UiSprites.Panel(580, 480, UiSprites.PanelFill),
             () => UiSprites.Panel(540, 300, UiSprites.Night),
             () => UiSprites.Panel(350, 220, UiSprites.Night, 22f));
