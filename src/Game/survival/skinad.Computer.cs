@@ -120,23 +120,22 @@ public partial class skinad
     public const string BurstPushName = "RedKnockback2";
     public const float BurstForce = 1000f;
 
-    // The fight's knock-back bursts, found once: they are pre-placed and never change during a fight.
-    [NotCopied] private List<explsionActiveKnockBack>? _bursts;
-
     /// <summary>
     /// The knock-back burst of a touch: at each contact point, every knock-back component of the scene
     /// is named in the log and sounds a body hit; the one named "explosion (2)" is fired there.
     /// </summary>
     private void KnockBackBurst(Contact contact)
     {
-        _bursts ??= FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true);
+        // Looked up at each burst, not kept from the first one: a component copied in or destroyed since
+        // then must count (or stop counting) like the rest. Bursts are rare, so the lookup costs little.
+        var bursts = FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true);
         var points = contact.Points;
         for (int p = 0; p < points.Length; p++)
         {
             var at = points[p].Point;
-            for (int i = 0; i < _bursts.Count; i++)
+            for (int i = 0; i < bursts.Count; i++)
             {
-                var burst = _bursts[i].SceneObject;
+                var burst = bursts[i].SceneObject;
                 Log.Info(burst.Name);
                 if (burst.Name == BurstName)
                 {

@@ -242,4 +242,55 @@ public sealed class AdManagerTests
         engine.RunSeconds(11f);
         Assert.Equal(2, engine.Log.Lines.Count(l => l.Text == "Refreshing banner......"));
     }
+    [Fact]
+    public void A_shown_small_banner_comes_back_shown_in_its_place_when_refreshed_and_hides_when_asked()
+    {
+        var (engine, _, ads) = Start(inScene: m => m.bannerRefreshTime = 5);
+        using var __ = engine;
+        engine.RunSeconds(0.6f);
+        AdManager.ShowBanner(AdBannerPosition.Bottom);
+        var first = ads.Banners.Single(b => b.Size == AdSize.Banner);
+        Assert.True(AdManager.BannerIsVisible && first.IsOnScreen);
+        engine.RunSeconds(5f);                           // refreshed, and the new one loaded
+        var second = ads.Banners.Last(b => b.Size == AdSize.Banner);
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.True(second.IsOnScreen);
+        Assert.Equal(AdPosition.Bottom, second.Position);
+        AdManager.HideBanner();
+        Assert.False(AdManager.BannerIsVisible);
+        Assert.False(second.IsOnScreen);
+    }
+
+    [Fact]
+    public void A_rewarded_show_starts_the_gap_again_so_an_interstitial_right_after_it_is_skipped()
+    {
+        var (engine, _, ads) = Start(m => m.adsGapTime = 8);   // longer than the ad itself
+        using var __ = engine;
+        engine.RunSeconds(7.5f);
+        Assert.True(AdManager.AdsGapOver);
+        AdManager.ShowRewardedAd(_ => { });
+        Assert.False(AdManager.AdsGapOver);
+        engine.RunSeconds(ads.Units.RewardedSeconds + 0.1f);
+        ads.CloseFullScreen();
+        int called = 0;
+        AdManager.ShowInterstitial(_ => called++);
+        engine.RunSeconds(0.1f);
+        Assert.Null(ads.FullScreen);
+        Assert.Equal(0, called);
+    }
+
+    [Fact]
+    public void A_resume_with_no_app_open_ad_loaded_asks_for_one()
+    {
+        var (engine, _, ads) = Start(failLoads: true);
+        using var __ = engine;
+        engine.RunSeconds(1f);
+        Assert.True(Logged(engine, "Failed to load the ad. (reason: "));
+        engine.SetAppPaused(true);
+        engine.SetAppPaused(false);
+        Assert.True(Logged(engine, "App Open is null, requesting app open ..."));
+        Assert.Equal(1, ads.PendingLoads);
+        Assert.Null(ads.FullScreen);
+    }
 }

@@ -314,4 +314,91 @@ public sealed class MenuFlowTests
             Assert.Equal(expected, part.MyspriteRenderer.Transform.LocalPosition);
         }
     }
+    [Fact]
+    public void The_skin_panels_open_and_close_with_the_figures_and_controls_they_name()
+    {
+        using var game = new MenuFixture();
+        var s = game.Menu.Selection;
+        game.Engine.Time.TimeScale = 0f;
+        s.OpenEnemySkinPanel();
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.True(s.EnemySkinPanel.ActiveSelf && s.EnemyPlayer.ActiveSelf);
+        Assert.False(s.SkinPlayerPanel.ActiveSelf || s.PlayerHand!.ActiveSelf || s.PlayerSknOpenner!.ActiveSelf);
+        s.CloseEnemySkinpanel();
+        Assert.False(s.EnemySkinPanel.ActiveSelf || s.EnemyPlayer.ActiveSelf);
+        Assert.True(s.PlayerHand.ActiveSelf && s.PlayerSknOpenner.ActiveSelf);
+
+        // The figures: the first opens its panel without the play control, the second its own panel.
+        var figures = game.Engine.FindObjectsOfType<SkinBtn>(includeInactive: true);
+        figures.Single(b => b.IsPlayer).Tap();
+        Assert.True(s.SkinPlayerPanel.ActiveSelf);
+        Assert.False(s.PlayBtn!.ActiveSelf);
+        s.OffSkinPanel();
+        Assert.False(s.SkinPlayerPanel.ActiveSelf || s.EnemySkinPanel.ActiveSelf || s.EnemyPlayer.ActiveSelf);
+        Assert.True(s.PlayerHand.ActiveSelf && s.PlayerSknOpenner.ActiveSelf);
+        figures.Single(b => !b.IsPlayer).Tap();
+        Assert.True(s.EnemySkinPanel.ActiveSelf);
+
+        // After a pick the first panel no longer opens, but the time scale is still set going.
+        s.IsSelected = true;
+        s.OffSkinPanel();
+        game.Engine.Time.TimeScale = 0f;
+        Assert.False(s.OpenPlayerSkinPanel(true));
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(s.SkinPlayerPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_two_player_button_clears_both_mode_flags_and_opens_the_second_panel_and_an_unlock_stores_5()
+    {
+        using var game = new MenuFixture();
+        GameManager.OnePlayer = true;
+        GameManager.Survival = true;
+        game.Menu.Controller.PlayMultiplayer();
+        Assert.False(GameManager.OnePlayer || GameManager.Survival);
+        Assert.True(game.Menu.Selection.EnemySkinPanel.ActiveSelf);
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
+
+        var controller = game.Menu.Controller;
+        controller.AdWatched();
+        Assert.Equal(5, game.Engine.Settings.GetInt(MainMenuController.MultiplayerKey, 0));
+        if (controller.MutltiplayerText is { } label) Assert.Equal(controller.Unlockcolor, label.Color);
+    }
+
+    [Fact]
+    public void The_settings_panel_shows_the_stored_switches_when_it_opens_and_the_plain_sound_switch_flips_the_setting()
+    {
+        using var game = new MenuFixture();
+        game.Engine.Settings.SetInt(SoundMusic.SoundKey, 1);
+        game.Engine.Settings.SetInt(SoundMusic.MusicKey, 0);
+        var o = game.Engine.ActiveScene!.CreateObject("Settings Panel");
+        o.SetActive(false);
+        var panel = o.AddComponent<SettingPanel>();
+        panel.SoundImage = game.Engine.ActiveScene.CreateObject("Sound Switch").AddComponent<Animator>();
+        panel.MusicImage = game.Engine.ActiveScene.CreateObject("Music Switch").AddComponent<Animator>();
+        o.SetActive(true);
+        Assert.False(panel.val);
+        Assert.True(panel.MusicVal);
+        Assert.True(panel.SoundImage.IsTriggerSet("Off"));
+        Assert.True(panel.MusicImage.IsTriggerSet("On"));
+
+        var sound = game.Menu.Sound;
+        sound.val = true;
+        sound.Sounds();
+        Assert.True(sound._audio.Enabled);
+        Assert.Equal(0, game.Engine.Settings.GetInt(SoundMusic.SoundKey, -1));
+        sound.Sounds();
+        Assert.False(sound._audio.Enabled);
+        Assert.Equal(1, game.Engine.Settings.GetInt(SoundMusic.SoundKey, -1));
+    }
+
+    [Fact]
+    public void The_menu_music_is_one_of_its_tracks()
+    {
+        using var game = new MenuFixture();
+        var music = game.Engine.FindObjectOfType<RandomSoundChanger>()!;
+        Assert.True(music.BgSounds.Length > 1);
+        Assert.Contains(music.Source.Clip!, music.BgSounds);
+        Assert.Contains(game.Audio.Played, p => p.Clip == music.Source.Clip);
+    }
 }

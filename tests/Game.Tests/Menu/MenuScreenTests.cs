@@ -549,4 +549,32 @@ public sealed class MenuScreenTests
         public List<string> Opened { get; } = new();
         public bool Open(string url) { Opened.Add(url); return true; }
     }
+    [Theory]
+    [InlineData(0, "On", true)]
+    [InlineData(10, "Off", false)]
+    public void The_menu_start_leaves_the_power_button_switch_on_the_stored_choice_and_a_tap_flips_it(int stored, string state, bool on)
+    {
+        string data;
+        using (var earlier = new MenuFixture())
+        {
+            data = earlier.DataDir;
+            earlier.Engine.Settings.SetInt(MainMenuController.UseBtnKey, stored);
+            earlier.Engine.Settings.Save();
+        }
+        using var game = new MenuFixture(data);
+        Assert.Equal(stored, game.Engine.Settings.GetInt(MainMenuController.UseBtnKey, -1));
+        Assert.Equal(on, GameManager.UseEffectBtn);
+        var effect = game.Menu.SettingsPanel.Effect;
+        game.Menu.Settings.Press();
+        game.Frames(2);
+        Assert.Equal(state, effect.animator.CurrentState);
+        Assert.Equal(on, effect.selected.ActiveSelf);
+
+        game.Menu.Sound.SetEffectBtn(false);
+        game.Frames(2);
+        Assert.Equal(on ? 10 : 0, game.Engine.Settings.GetInt(MainMenuController.UseBtnKey, -1));
+        Assert.Equal(!on, GameManager.UseEffectBtn);
+        Assert.Equal(on ? "Off" : "On", effect.animator.CurrentState);
+        Assert.Equal(!on, effect.selected.ActiveSelf);
+    }
 }

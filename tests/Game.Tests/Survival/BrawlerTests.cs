@@ -1,3 +1,4 @@
+using RagdollArena.Game.Tests.Melee;
 using System.Numerics;
 using RagdollArena.Game.Fighter;
 using RagdollArena.Game.Match;
@@ -154,5 +155,75 @@ public sealed class BrawlerTests
             return;
         }
         Assert.Fail("no seed drew the knock-back burst");
+    }
+    /// <summary>A brawler shown and held still (its steering stays on: it still fights), and one of its parts.</summary>
+    private static (SceneObject brawler, skinad part) Shown(SurvivalFight f)
+    {
+        f.Hub.StopInstatingAi = false;
+        var brawler = f.Engine.FindObjectOfType<SurvivalBrawlers>()!.Pool[0];
+        brawler.Transform.Position = new Vector3(8f, 0f, 0f);
+        brawler.SetActive(true);
+        f.Engine.RunSteps(1);
+        return (brawler, brawler.GetComponentsInChildren<skinad>().First(s => s.Name.EndsWith("Corps")));
+    }
+
+    [Fact]
+    public void A_knock_back_component_that_comes_into_the_scene_after_an_earlier_burst_counts_in_the_next_one()
+    {
+        using var f = new SurvivalFight(seed: 2);
+        var (_, part) = Shown(f);
+        var audio = (RecordingAudioBackend)f.Engine.Audio;
+        var body = f.Pieces.Left.Corps2.GetComponent<Collider>()!;
+        int Hits() => audio.Played.Count(p => p.Clip == part.CoupStickman1 || p.Clip == part.CoupStickman2 || p.Clip == part.CoupStickman3);
+        var a = new Vector2(1f, 2f);
+        var b = new Vector2(3f, -1f);
+        // Touches until one draws the burst (one in four).
+        int Burst()
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                f.Pieces.LeftBar.Hp = 1f;
+                int before = Hits();
+                FakeContact.Deliver(part, body, Vector2.One, a, b);
+                if (part.randomFrappe == 2) return Hits() - before;
+            }
+            throw new InvalidOperationException("no touch drew the knock-back burst");
+        }
+        int bursts = f.Engine.FindObjectsOfType<explsionActiveKnockBack>(includeInactive: true).Count;
+        Assert.Equal(2 * bursts, Burst());
+        f.Engine.ActiveScene!.CreateObject("Late burst").AddComponent<explsionActiveKnockBack>();
+        f.Engine.ActiveScene!.CreateObject("Late burst 2").AddComponent<explsionActiveKnockBack>();
+        f.Engine.RunSteps(1);
+        f.Engine.Log.Clear();
+        Assert.Equal(2 * (bursts + 2), Burst());
+        Assert.Equal(2, f.Engine.Log.Count("Late burst"));
+        var shown = f.Engine.Find(skinad.BurstName)!;
+        Assert.Equal(new Vector3(b, 0f), shown.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("second player", false, 0f, 0.014f)]
+    [InlineData("knife slice", false, 0f, 0f)]   // the slice of player one's knife is not player one
+    [InlineData("player one", true, 0f, 0f)]     // knocked out: its touches cost nothing
+    public void A_brawlers_touch_costs_only_the_player_it_touches_while_it_still_fights(string what, bool knockedOut, float firstLoss, float secondLoss)
+    {
+        using var f = new SurvivalFight();
+        var (_, part) = Shown(f);
+        var scene = f.Engine.ActiveScene!;
+        SceneObject toucher = what switch
+        {
+            "second player" => scene.CreateObject("Hand", f.Engine.Find("Perso 2") ?? scene.CreateObject("Perso 2")),
+            "knife slice" => scene.CreateObject("Slice Teleportation", f.Pieces.Left.Root),
+            _ => f.Pieces.Left.Corps2.SceneObject,
+        };
+        toucher.Layer = skinad.LeftBodyLayer;
+        var collider = toucher.GetComponent<Collider>() ?? toucher.AddComponent<CircleCollider>();
+        if (knockedOut) FakeContact.Deliver(part, f.Blade(new Vector2(20f, 20f), Vector2.One).GetComponent<Collider>()!, new Vector2(20f, 0f), Vector2.Zero);
+        Assert.Equal(!knockedOut, part.FollowPlayer1!.Enabled);
+        var (one, two) = (f.Pieces.LeftBar, f.Pieces.RightBar);
+        one.Hp = two.Hp = 1f;
+        FakeContact.Deliver(part, collider, Vector2.One, Vector2.Zero);
+        Assert.Equal(1f - firstLoss, one.Hp, 5);
+        Assert.Equal(1f - secondLoss, two.Hp, 5);
     }
 }

@@ -161,4 +161,24 @@ public sealed class DefeatTests
         }
         Assert.Equal(new[] { 7.7f, 7.7f }, speeds);
     }
+    [Fact]
+    public void A_watching_skull_looks_where_it_steers_and_a_hidden_one_starts_its_countdown_afresh()
+    {
+        using var f = new SurvivalFight();
+        f.Hub.StopInstatingAi = false;
+        var head = Spawn(f, "Ai Skull").GetComponentInChildren<Ai_HP>()!;
+        f.Engine.RunSteps(1);
+        head.angleRot = 30f;
+        head.MouvementAi.direction = new Vector2(0f, 1f);
+        head.fixeJoueur();
+        var q = head.Transform.Rotation;
+        float angle = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
+        Assert.Equal(90f - 30f, angle, 2);
+
+        head.HasTouch = true;
+        head.time = -1;
+        head.Enabled = false;
+        Assert.Equal(3, head.time);
+        Assert.False(head.HasTouch);
+    }
 }

@@ -146,4 +146,18 @@ public sealed class RevivalTests : IDisposable
         PressR();
         Assert.Equal(AdFormat.Rewarded, f.Ads.FullScreen!.Format);
     }
+    [Fact]
+    public void A_revival_removes_only_the_listed_fighters_and_leaves_those_defeated_before()
+    {
+        using var f = new SurvivalFight();
+        var wave = new List<SceneObject>();
+        while (wave.Count < 3) wave.AddRange(f.Wave());
+        f.Hub.StopInstatingAi = false;
+        wave[0].GetComponent<AiHandler>()!.BodyOff();
+        Defeat(f);
+        f.Hub.ReviveAddComplete();
+        f.Engine.RunSteps(5);                            // 0.1 s
+        Assert.False(wave[0].IsDestroyed);
+        Assert.All(wave.Skip(1), o => Assert.True(o.IsDestroyed));
+    }
 }

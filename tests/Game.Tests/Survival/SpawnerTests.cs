@@ -105,4 +105,15 @@ public sealed class SpawnerTests
         }
         Assert.Equal(Run(), Run());
     }
+    [Fact]
+    public void A_spawner_left_without_templates_says_so_once_and_sends_no_one()
+    {
+        using var f = new SurvivalFight();
+        f.Spawner.sceneObjectsArray = Array.Empty<SceneObject>();
+        f.Spawner.intervalTime = 0.1f;
+        f.Engine.RunSeconds(2f);
+        Assert.Empty(f.Spawner.ActivePlayer);
+        Assert.Single(f.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("survival spawner"));
+        Assert.True(f.Spawner.time < 0.2f);              // each due wave still restarts the timer
+    }
 }
