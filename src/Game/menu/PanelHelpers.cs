@@ -74,6 +74,58 @@ public sealed class HideWhileOpen : Behaviour
     }
 }
 
+/// <summary>
+/// Hides each of <see cref="Targets"/> while an open panel of <see cref="Panels"/> covers any part of
+/// it, so no button's edge peeks out from under a panel; it comes back when the panel closes. It
+/// looks at where things are drawn, so it holds on every window shape. Only the drawing is turned
+/// off (what a panel covers could not be clicked anyway); pictures hidden by anything else stay hidden.
+/// </summary>
+public sealed class HideUnderPanels : Behaviour
+{
+    public SceneObject[] Panels = Array.Empty<SceneObject>();
+    public SceneObject[] Targets = Array.Empty<SceneObject>();
+
+    [NotCopied] private List<Graphic>?[] _hidden = Array.Empty<List<Graphic>?>();
+
+    protected override void OnLateFrame()
+    {
+        if (_hidden.Length != Targets.Length) _hidden = new List<Graphic>?[Targets.Length];
+        for (int i = 0; i < Targets.Length; i++)
+        {
+            var target = Targets[i];
+            if (target is null || target.IsDestroyed) continue;
+            bool covered = target.ActiveInHierarchy && Covered(target);
+            if (covered == (_hidden[i] is not null)) continue;
+            if (covered)
+            {
+                var turnedOff = new List<Graphic>();
+                foreach (var g in target.GetComponentsInChildren<Graphic>())
+                    if (g.Enabled) { g.Enabled = false; turnedOff.Add(g); }
+                _hidden[i] = turnedOff;
+            }
+            else
+            {
+                foreach (var g in _hidden[i]!) if (!g.IsDestroyed) g.Enabled = true;
+                _hidden[i] = null;
+            }
+        }
+    }
+
+    private bool Covered(SceneObject target)
+    {
+        if (target.GetComponent<RectTransform>() is not { } rect) return false;
+        var r = rect.ScreenRect;
+        foreach (var panel in Panels)
+        {
+            if (panel is null || panel.IsDestroyed || !panel.ActiveInHierarchy) continue;
+            if (panel.GetComponent<RectTransform>() is not { } p) continue;
+            var q = p.ScreenRect;
+            if (r.XMin < q.XMax && q.XMin < r.XMax && r.YMin < q.YMax && q.YMin < r.YMax) return true;
+        }
+        return false;
+    }
+}
+
 /// <summary>A button that moves to the middle of its row while its partner is hidden (BACK without PLAY).</summary>
 public sealed class CentreWhenAlone : Behaviour
 {

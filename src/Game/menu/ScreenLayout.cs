@@ -28,6 +28,12 @@ public sealed class ScreenLayout : Behaviour
     /// more for the menu's top line, which on a 4:3 window would otherwise run under the ad banner.
     /// </summary>
     public float PortraitBelowAspect = 1f;
+    /// <summary>
+    /// An optional place for windows between portrait and <see cref="MiddleBelowAspect"/> (a square
+    /// one), where the landscape place would run under something at the top centre (the banner).
+    /// </summary>
+    public Placement? Middle;
+    public float MiddleBelowAspect;
 
     [NotCopied] private Vector2 _appliedParent = new(-1f);
 
@@ -47,7 +53,9 @@ public sealed class ScreenLayout : Behaviour
         if (!force && size == _appliedParent) return;
         _appliedParent = size;
         IsPortrait = size.X < size.Y * PortraitBelowAspect;
-        var p = IsPortrait && Portrait is { } portrait ? portrait : Landscape;
+        var p = IsPortrait && Portrait is { } portrait ? portrait
+            : Middle is { } middle && size.X < size.Y * MiddleBelowAspect ? middle
+            : Landscape;
         rect.SetAnchored(p.Anchor, p.Pivot, p.Position, p.Size);
         float scale = IsPortrait && PortraitMaxScale is { } pm ? pm : MaxScale;
         if (Fit)

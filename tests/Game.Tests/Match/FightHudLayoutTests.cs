@@ -88,7 +88,7 @@ public sealed class FightHudLayoutTests : IDisposable
     [InlineData("survival")]
     public void The_hud_fits_every_window_shape_and_follows_a_resize(string mode)
     {
-        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (800, 600), (1024, 640), (720, 1280), (640, 1000) })
+        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (800, 600), (1024, 640), (900, 900), (1000, 800), (720, 1280), (640, 1000) })
         {
             using var engine = Start(mode, w, h, out var p);
             p.Special.Button.SceneObject.SetActive(mode != "two-players");

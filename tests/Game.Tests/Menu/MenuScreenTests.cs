@@ -577,4 +577,55 @@ public sealed class MenuScreenTests
         Assert.Equal(on ? "Off" : "On", effect.animator.CurrentState);
         Assert.Equal(!on, effect.selected.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 900)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void An_open_skin_panel_leaves_its_figure_whole_in_view_and_nothing_of_the_menu_half_showing_and_all_comes_back_when_it_closes(int width, int height)
+    {
+        using var game = new MenuFixture(width: width, height: height);
+        Dismiss(game);
+        game.Frames(2);
+        var m = game.Menu;
+        var before = Drawn(game, null).ToList();
+        foreach (var (open, panel, back, figure) in new[] { (m.SkinsOpener, m.PlayerPanel.Root, m.PlayerPanel.Back, m.Player.Root), (m.TwoPlayers, m.EnemyPanel.Root, m.EnemyPanel.Back, m.Enemy.Root) })
+        {
+            game.Click(open);
+            game.Frames(30);   // the platforms have slid to their places
+            Assert.True(panel.ActiveSelf);
+            var p = panel.GetComponent<RectTransform>()!.ScreenRect;
+            // The figure whose skin is picked stands whole in the window, beside or above its panel:
+            // its platform (3 wide) and its body (some 2.6 tall above the platform).
+            var camera = Camera.Main(game.Engine)!;
+            var at = figure.Transform.Position;
+            var a = camera.WorldToScreenPoint(at + new Vector3(-1.5f, -0.8f, 0f));
+            var b = camera.WorldToScreenPoint(at + new Vector3(1.5f, 2.6f, 0f));
+            var f = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+            Assert.True(f.XMin >= 0f && f.YMin >= 0f && f.XMax <= width && f.YMax <= height, $"{figure.Name} {f} leaves the {width}x{height} window");
+            bool hidden = f.XMin < p.XMax && p.XMin < f.XMax && f.YMin < p.YMax && p.YMin < f.YMax;
+            Assert.False(hidden, $"{figure.Name} {f} is under {panel.Name} {p} at {width}x{height}");
+            foreach (var g in Drawn(game, panel))
+            {
+                var r = g.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+                bool overlap = r.XMin < p.XMax && p.XMin < r.XMax && r.YMin < p.YMax && p.YMin < r.YMax;
+                Assert.False(overlap, $"{g.SceneObject.Path} {r} shows at the edge of {panel.Name} {p} at {width}x{height}");
+            }
+            game.Click(back);
+            game.Frames(3);
+            Assert.Equal(before, Drawn(game, null).ToList());
+        }
+
+        // What the menu draws outside the panel (anything with some colour that shows).
+        static IEnumerable<Graphic> Drawn(MenuFixture game, SceneObject? panel)
+        {
+            foreach (var g in game.Menu.Canvas.SceneObject.GetComponentsInChildren<Graphic>())
+            {
+                if (!g.IsActiveAndEnabled || g.Color.A <= 0f) continue;
+                if (panel is not null && g.Transform.IsChildOf(panel.Transform)) continue;
+                yield return g;
+            }
+        }
+    }
 }

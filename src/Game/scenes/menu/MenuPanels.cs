@@ -46,16 +46,20 @@ public static class MenuPanels
         MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
     }
 
+    /// <summary>The control-scheme panel's box.</summary>
+    public static readonly Vector2 ControlsSize = new(780f, 540f);
+
     public static ControlPanelParts BuildControls(Scene scene, SceneObject canvas)
     {
         var dim = MenuKit.Dimmer(scene, "ControllPanel", canvas);
-        var box = MenuKit.Box(scene, "Box", dim.SceneObject, new Vector2(780f, 600f), UiSprites.PanelFill);
-        MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, new Vector2(780f, 600f)));
+        // The two cards sit close under the title: the box is as tall as what it holds.
+        var box = MenuKit.Box(scene, "Box", dim.SceneObject, ControlsSize, UiSprites.PanelFill);
+        MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, ControlsSize));
         var title = MenuKit.Node(scene, "Title", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(700f, 60f), new Vector2(0f, -26f), new Vector2(0.5f, 1f));
         MenuKit.Label(title, "HOW DO YOU FIRE POWER MOVES?", 34f, UiSprites.Outline);
 
-        var useButton = Choice(scene, box.SceneObject, "UseButton", new Vector2(-185f, 40f), "POWER BUTTON", "tap the round button,\nor SPACE / pad (A)", out var buttonMark);
-        var useJoystick = Choice(scene, box.SceneObject, "UseJoystick", new Vector2(185f, 40f), "STICK GESTURE", "push the stick,\nthen let it go", out var joystickMark);
+        var useButton = Choice(scene, box.SceneObject, "UseButton", new Vector2(-185f, 66f), "POWER BUTTON", "tap the round button,\nor SPACE / pad (A)", out var buttonMark);
+        var useJoystick = Choice(scene, box.SceneObject, "UseJoystick", new Vector2(185f, 66f), "STICK GESTURE", "push the stick,\nthen let it go", out var joystickMark);
 
         var keys = MenuKit.Node(scene, "Keys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
         var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));

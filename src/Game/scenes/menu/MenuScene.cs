@@ -36,7 +36,7 @@ public static class MenuScene
     // off to the left for the second fighter's, who comes in from the right.
     public const float PlayerHome = 0f, PlayerLeft = -3.2f, PlayerAway = -9.5f;
     public const float EnemyHome = 9.5f, EnemyIn = 3.2f;
-    private const float PlatformY = -1.3f;
+    public const float PlatformY = -1.3f;
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
 
@@ -48,7 +48,7 @@ public static class MenuScene
     {
         Parallel.Invoke(
             () => UiSprites.Panel(620, 640, UiSprites.Night),
-            () => UiSprites.Panel(800, 620, UiSprites.PanelFill),
+            () => UiSprites.Panel((int)MenuPanels.ControlsSize.X + 20, (int)MenuPanels.ControlsSize.Y + 20, UiSprites.PanelFill),
             () => UiSprites.Panel(580, 480, UiSprites.PanelFill),
             () => UiSprites.Panel(540, 300, UiSprites.Night),
             () => UiSprites.Panel(350, 220, UiSprites.Night, 22f));
@@ -218,6 +218,14 @@ public static class MenuScene
             hide.Panels = skinPanels;
             hide.Target = card;
         }
+        // Whatever a skin panel covers goes while it is open: the icons, the title, the mode buttons
+        // (the panels are too tall to stand clear of them, and a half-hidden button reads as a fault).
+        var under = canvas.AddComponent<HideUnderPanels>();
+        under.Panels = skinPanels;
+        var covered = new List<SceneObject> { title.SceneObject, p.Settings.SceneObject, p.Controls.SceneObject, p.Quit.SceneObject,
+            p.OnePlayer.SceneObject, p.TwoPlayers.SceneObject, p.Survival.SceneObject };
+        if (p.MoreGames is { } moreGames) covered.Add(moreGames.SceneObject);
+        under.Targets = covered.ToArray();
         // The enemy figure's button shows only with the second fighter's panel.
         enemyHit.SceneObject.Transform.SetParent(p.EnemyPanel.Root.Transform);
 

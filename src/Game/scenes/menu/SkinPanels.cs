@@ -16,17 +16,23 @@ public static class SkinPanels
 {
     private const int Columns = 4;
     private static readonly Vector2 Size = new(600f, 620f);
+    /// <summary>From a figure's place to the inner end of its platform, and a little room past it, in world units.</summary>
+    private const float FigureHalfWidth = 1.7f;
 
     public static SkinPanelParts Build(Scene scene, SceneObject canvas, bool player)
     {
         var colour = player ? UiSprites.LeftSide : UiSprites.RightSide;
         var root = MenuKit.Node(scene, player ? "SkinPlayerPanel" : "EnemySkinPanel", canvas, MenuKit.C, Size, Vector2.Zero);
         MenuKit.Image(root, UiSprites.Panel((int)Size.X + 20, (int)Size.Y + 20, UiSprites.Night), Color.White, raycast: true);
-        MenuKit.Place(root,
+        var layout = MenuKit.Place(root,
             player
                 ? MenuKit.At(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), Size)
                 : MenuKit.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), Size),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 12f), Size));
+        var room = root.SceneObject.AddComponent<ClearOfFigure>();
+        room.Layout = layout;
+        room.FigureEdge = player ? MenuScene.PlayerLeft + FigureHalfWidth : MenuScene.EnemyIn - FigureHalfWidth;
+        room.PanelOnRight = player;
 
         var title = MenuKit.Node(scene, "Title", root.SceneObject, new Vector2(0.5f, 1f), new Vector2(540f, 56f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
         MenuKit.Label(title, player ? "PLAYER 1 SKIN" : "PLAYER 2 SKIN", 38f, player ? UiSprites.LeftSideLight : UiSprites.RightSideLight);
@@ -84,5 +90,57 @@ public static class SkinPanels
         MenuKit.Layer(root.SceneObject, back, buttons.Count > 0 ? buttons[0].GetComponent<Button>() : play);
         root.SceneObject.AddComponent<FocusChosenSkin>().Player = player;
         return new SkinPanelParts(root.SceneObject, back, play, highlights, names, buttons);
+    }
+}
+
+/// <summary>
+/// A skin panel drawn for a wide window would cover its figure on a squarer one (beside it) and the
+/// foot of its platform on a tall one (under it): it shrinks until it stays clear of the figure's
+/// platform, so the player sees the skin being picked, whole.
+/// </summary>
+public sealed class ClearOfFigure : Behaviour
+{
+    [Required] public ScreenLayout Layout = null!;
+    /// <summary>The world x that the panel's inner edge must stay clear of, beside the figure.</summary>
+    public float FigureEdge;
+    /// <summary>The world y that the panel's top must stay under, below the figure (its platform's foot).</summary>
+    public float FigureFoot = MenuScene.PlatformY - 0.9f;
+    /// <summary>True for a panel on the right of its figure (the first fighter's), false for one on the left.</summary>
+    public bool PanelOnRight;
+
+    protected override void OnLateFrame()
+    {
+        var camera = RagdollArena.Platform.Camera.Main(Engine);
+        var screen = Engine.Screen;
+        if (camera is null || screen.Width <= 0 || screen.Height <= 0) return;
+        float k = screen.Height / 720f;
+        if (Layout.IsPortrait && Layout.Portrait is { } portrait)
+        {
+            // Standing on the window's foot, the panel's top must stay under the platform.
+            float foot = camera.WorldToScreenPoint(new Vector3(0f, FigureFoot, 0f)).Y;
+            Set(ref Layout.PortraitMaxScale, Fit(foot - portrait.Position.Y * k, portrait.Size.Y * k));
+        }
+        else
+        {
+            float edge = camera.WorldToScreenPoint(new Vector3(FigureEdge, 0f, 0f)).X;
+            float side = MathF.Abs(Layout.Landscape.Position.X) * k;
+            Set(ref Layout.MaxScale, Fit(PanelOnRight ? screen.Width - side - edge : edge - side, Layout.Landscape.Size.X * k));
+        }
+    }
+
+    private static float Fit(float room, float size) => size > 0f ? Math.Clamp(room / size, 0.5f, 1f) : 1f;
+
+    private void Set(ref float limit, float scale)
+    {
+        if (MathF.Abs(limit - scale) < 0.001f) return;
+        limit = scale;
+        Layout.Apply(force: true);
+    }
+
+    private void Set(ref float? limit, float scale)
+    {
+        if (limit is { } l && MathF.Abs(l - scale) < 0.001f) return;
+        limit = scale;
+        Layout.Apply(force: true);
     }
 }

@@ -75,7 +75,15 @@ public static class SurvivalScene
         }
         // On a wide window the layout keeps it there; a portrait window keeps its own place under the bar.
         if (counter.GetComponent<RagdollArena.Game.Menu.ScreenLayout>() is { } layout)
+        {
             layout.Landscape = layout.Landscape with { Anchor = corner, Pivot = pivot, Position = at, Size = size };
+            // A squarer window brings the corner in under the banner (a 900×900 one by half the box):
+            // there the count drops below the banner, level with the bar, which drops there too.
+            float bannerHalf = HudBars.BannerHalfWidth * 72f, bannerHeight = HudBars.BannerHeight * 72f;
+            layout.Middle = layout.Landscape with { Position = at - new Vector2(0f, bannerHeight - 6f) };
+            // Half the canvas is 360 reference units times the shape (it is 720 tall).
+            layout.MiddleBelowAspect = (-at.X + size.X / 2f + bannerHalf + 8f) / 360f;
+        }
         // Beside the number, clear of the pause button under it.
         var rect = UiKit.Node(p.Scene, "Caption", counter, new Vector2(0.5f, 0.5f), new Vector2(120f, 30f), new Vector2(44f, -8f), new Vector2(0f, 0.5f));
         var caption = UiKit.Label(rect, "KILLS", 22f, Color.White, TextAnchor.MiddleLeft);
