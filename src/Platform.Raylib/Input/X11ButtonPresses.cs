@@ -16,7 +16,7 @@ internal sealed class X11ButtonPresses : IDisposable
 
     private IntPtr _display;
     private readonly int _opcode;
-    private readonly IntPtr _event = Marshal.AllocHGlobal(256);
+    private IntPtr _event = Marshal.AllocHGlobal(256);
 
     private X11ButtonPresses(IntPtr display, int opcode)
     {
@@ -78,11 +78,13 @@ internal sealed class X11ButtonPresses : IDisposable
         return presses;
     }
 
+    /// <summary>Closes the connection; a second call does nothing.</summary>
     public void Dispose()
     {
         if (_display != IntPtr.Zero) XCloseDisplay(_display);
         _display = IntPtr.Zero;
-        Marshal.FreeHGlobal(_event);
+        if (_event != IntPtr.Zero) Marshal.FreeHGlobal(_event);
+        _event = IntPtr.Zero;
     }
 
     [StructLayout(LayoutKind.Sequential)]
