@@ -43,6 +43,10 @@ public sealed class LiveFight : IDisposable
     /// <summary>Stopwatch ticks spent building fights again after one ended (not fighting: left out of the measures).</summary>
     public long ReloadTicks { get; private set; }
 
+    /// <summary>Bytes allocated building fights again after one ended, and Aether's share of them (left out of the allocation measures).</summary>
+    public long ReloadBytes { get; private set; }
+    public long ReloadAetherBytes { get; private set; }
+
     /// <summary>Weapons by catalogue number or name, "1,2" or "sword,hammer".</summary>
     public static (int, int) ParseWeapons(string text)
     {
@@ -67,6 +71,7 @@ public sealed class LiveFight : IDisposable
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         Engine.LoadNow(GamePlayNewScene.Name, scene => _pieces = GamePlayNewScene.Build(scene));
+        _fresh = true;
         // The script plays the sticks; no pointer or key reaches them.
         _pieces.LeftStick.Enabled = false;
         _pieces.RightStick.Enabled = false;
@@ -79,17 +84,35 @@ public sealed class LiveFight : IDisposable
         if (p.Hub.GameCompletePanel.ActiveSelf && ++_sinceEnd > 50)
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread(), aether = PhysicsWorld.AetherBytes;
             Restarts++;
             _sinceEnd = 0;
             Load();
             p = _pieces;
             ReloadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            ReloadBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            ReloadAetherBytes += PhysicsWorld.AetherBytes - aether;
         }
         Play(p.LeftStick, p.Left.Corps.Position, p.Right.Corps.Position, _step);
         Play(p.RightStick, p.Right.Corps.Position, p.Left.Corps.Position, _step + 23);
         _step++;
+        if (!_fresh)
+        {
+            Engine.RunSteps(1);
+            return;
+        }
+        // A fight's first step sets it up (the arena is copied, the knock-out replay sizes its ring):
+        // it counts with the building, not the fighting.
+        _fresh = false;
+        long setupStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long setupBytes = GC.GetAllocatedBytesForCurrentThread(), setupAether = PhysicsWorld.AetherBytes;
         Engine.RunSteps(1);
+        ReloadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - setupStart;
+        ReloadBytes += GC.GetAllocatedBytesForCurrentThread() - setupBytes;
+        ReloadAetherBytes += PhysicsWorld.AetherBytes - setupAether;
     }
+
+    private bool _fresh;
 
     private int _sinceEnd;
 

@@ -2,6 +2,10 @@ using BenchmarkDotNet.Running;
 using RagdollArena.Bench;
 
 // "alloc" prints bytes allocated per engine step of the sandbox without the harness (quick check);
+// "allocs [steps]" prints the game's own bytes per step (Aether's apart) in a live fight, after a
+// fight's end and in survival, with the types the runtime's samples name;
+// "crowd [steps] [names]" holds survival at its largest crowd and prints objects, heap and step
+// cost every 10,000 steps;
 // "fight [weapons...]" times live two-player fights (per step, share in Aether, multiple of real time)
 // in alternating rounds, so a busy machine shows as a spread;
 // "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
@@ -68,6 +72,26 @@ if (args.Length > 0 && args[0] == "alloc")
         long after = GC.GetAllocatedBytesForCurrentThread();
         Console.WriteLine($"{chains * Sandbox.Links} bodies, continuous={continuous}: {(after - before) / (double)steps:F1} bytes per engine step");
     }
+    return;
+}
+if (args.Length > 0 && args[0] == "hidden")
+{
+    CrowdMeasure.Hidden(args);
+    return;
+}
+if (args.Length > 0 && args[0] == "crowd")
+{
+    CrowdMeasure.Run(args);
+    return;
+}
+if (args.Length > 0 && args[0] == "allocsteps")
+{
+    AllocSteps.Run();
+    return;
+}
+if (args.Length > 0 && args[0] == "allocs")
+{
+    AllocMeasure.Run(args);
     return;
 }
 if (args.Length > 0 && args[0] == "fight")

@@ -387,14 +387,21 @@ public sealed class Engine : IDisposable
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
-        var matches = _componentIndex.Of<T>(Persistent, ActiveScene);
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, without a new list.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : Component
+    {
+        into.Clear();
+        var matches = _componentIndex.Of<T>(Persistent, ActiveScene);
         for (int i = 0; i < matches.Count; i++)
         {
             var c = matches[i];
-            if (!c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add((T)c);
+            if (!c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) into.Add((T)c);
         }
-        return list;
     }
 
     private readonly ComponentIndex _componentIndex = new();

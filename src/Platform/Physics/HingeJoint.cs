@@ -95,7 +95,9 @@ public sealed class HingeJoint : Component
     private void Release()
     {
         World?.RemovePendingJoint(this);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (Joint is { } j && j.World is not null) World!.World.Remove(j);
+        PhysicsWorld.CountAether(bytes);
         Joint = null;
         OwnBody = null;
     }
@@ -144,12 +146,14 @@ public sealed class HingeJoint : Component
             anchorB = new AVec(ConnectedAnchor.X * s.X, ConnectedAnchor.Y * s.Y);
         }
 
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var joint = new RevoluteJoint(bodyA, bodyB, anchorA, anchorB, false);
         if (_hasReference) joint.ReferenceAngle = _referenceAngle;
         else { _referenceAngle = bodyB.Rotation - bodyA.Rotation; joint.ReferenceAngle = _referenceAngle; _hasReference = true; }
         joint.CollideConnected = _enableCollision;
         joint.Tag = this;
         world.World.Add(joint);
+        PhysicsWorld.CountAether(bytes);
         Joint = joint;
         OwnBody = own;
         ApplyLimits();

@@ -80,6 +80,25 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Stopwatch ticks spent inside Aether's own step so far, for the speed measures.</summary>
     internal static long AetherTicks;
 
+    /// <summary>
+    /// Bytes allocated on this thread inside Aether's own steps so far, the game's contact callbacks
+    /// left out: what the allocation measures subtract from the thread's count to see the game's and
+    /// the engine's own. Counted per thread, as the runtime counts allocations.
+    /// </summary>
+    public static long AetherAllocatedBytes => AetherBytes;
+
+    [ThreadStatic] internal static long AetherBytes;
+
+    /// <summary>
+    /// Counts what Aether allocated since <paramref name="since"/> (a reading of the thread's count)
+    /// as Aether's: the engine calls this around the objects it must make for Aether or hand to it
+    /// (bodies, fixtures with Aether's copy of their shape, joints) and their removal.
+    /// </summary>
+    internal static void CountAether(long since) => AetherBytes += GC.GetAllocatedBytesForCurrentThread() - since;
+
+    // Allocated by our contact callbacks while Aether steps; they are ours, not Aether's.
+    private long _callbackBytes;
+
     /// <summary>Number of live Aether bodies, for diagnostics.</summary>
     public int BodyCount => World.BodyList.Count;
 
@@ -120,7 +139,15 @@ public sealed class PhysicsWorld : IDisposable
 
     internal int NextColliderId() => ++_colliderIds;
 
-    internal Body Ground => _ground ??= World.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+    internal Body Ground => _ground ??= MakeGround();
+
+    private Body MakeGround()
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var ground = World.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        CountAether(bytes);
+        return ground;
+    }
 
     internal void AddRigidbody(Rigidbody rb)
     {
@@ -142,7 +169,9 @@ public sealed class PhysicsWorld : IDisposable
             c.Orphan();
             if (c.LiveEnabled && !c.Destroyed) _rebuild.Add(c);
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (!_disposed && body.World is not null) World.Remove(body);
+        CountAether(bytes);
     }
 
     private readonly List<Collider> _rebuild = new();
@@ -219,7 +248,10 @@ public sealed class PhysicsWorld : IDisposable
         // Aether keeps this switch process-wide; each world sets its own before it steps.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
         long aetherStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        _callbackBytes = 0;
         World.Step(dt);
+        AetherBytes += GC.GetAllocatedBytesForCurrentThread() - bytesStart - _callbackBytes;
         AetherTicks += System.Diagnostics.Stopwatch.GetTimestamp() - aetherStart;
 
         bodies = CollectionsMarshal.AsSpan(_bodies);
@@ -278,21 +310,25 @@ public sealed class PhysicsWorld : IDisposable
     private bool OnBeginContact(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchingPairs, PairKey(a.Id, b.Id), out _);
         count++;
         if (count == 1) Record(ContactEventKind.Begin, contact, a, b);
+        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         return true;
     }
 
     private void OnEndContact(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         long key = PairKey(a.Id, b.Id);
         ref int count = ref CollectionsMarshal.GetValueRefOrNullRef(_touchingPairs, key);
         if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref count)) return;
         if (--count > 0) return;
         _touchingPairs.Remove(key);
         if (!_disposed) Record(ContactEventKind.End, contact, a, b);
+        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     private void Record(ContactEventKind kind, AContact contact, Collider a, Collider b)

@@ -252,6 +252,7 @@ public sealed class Rigidbody : Component
         World = world;
         var t = Transform;
         var p = t.Position;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var b = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, Map(_bodyType));
         b.Tag = this;
         b.LinearDamping = _drag;
@@ -261,6 +262,8 @@ public sealed class Rigidbody : Component
         b.IgnoreCCD = _bodyType == BodyType.Static && !world.ContinuousAgainstStatic;
         b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
         b.Enabled = LiveEnabled && _simulated;
+        // Aether's own: the body, and its books on the body's settings.
+        PhysicsWorld.CountAether(bytes);
         Body = b;
         _frozenPosition = b.Position.ToNumerics();
         _frozenAngle = b.Rotation;
@@ -277,10 +280,17 @@ public sealed class Rigidbody : Component
     /// <summary>Colliders below that were built before this body existed move onto it.</summary>
     private void AdoptColliders()
     {
-        var list = SceneObject.GetComponentsInChildren<Collider>();
+        // A body made mid-fight (a pooled shot's first show) walks its colliders in a kept list; a
+        // rebuild below never makes another body, so the list is not needed twice at once.
+        var list = AdoptList;
+        SceneObject.GetComponentsInChildren(list);
         foreach (var c in list)
             if (c.LiveEnabled && c.HostRigidbody != this && c.FindRigidbody() == this) c.Rebuild();
+        list.Clear();
     }
+
+    [ThreadStatic] private static List<Collider>? _adoptList;
+    private static List<Collider> AdoptList => _adoptList ??= new List<Collider>();
 
     internal void UpdateEnabled()
     {

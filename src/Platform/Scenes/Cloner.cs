@@ -34,7 +34,11 @@ internal static class Cloner
 
         // Register after remapping so the copy goes live with its final references.
         foreach (var (_, dst) in copies) dst.SceneObject.AttachComponent(dst);
-        if (scene.IsLive) scene.RefreshSubtree(root);
+        if (scene.IsLive)
+        {
+            foreach (var (_, dst) in copies) scene.Guard(dst, static x => x.EnginePrepare());
+            scene.RefreshSubtree(root);
+        }
         return root;
     }
 

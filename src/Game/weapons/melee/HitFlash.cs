@@ -10,9 +10,12 @@ public sealed class HitFlash : Behaviour
 {
     public float Lifetime = 0.25f;
 
-    protected override void OnEnabled() => Invoke(Hide, Lifetime);
+    // One delegate for every show: a method group made into a delegate is a new object each time.
+    [NotCopied] private Action? _hide;
 
-    protected override void OnDisabled() => CancelInvoke(Hide);
+    protected override void OnEnabled() => Invoke(_hide ??= Hide, Lifetime);
+
+    protected override void OnDisabled() => CancelInvoke(_hide ??= Hide);
 
     private void Hide() => SceneObject.SetActive(false);
 
