@@ -19,14 +19,15 @@ public static class CrowdMeasure
     {
         int steps = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 50_000;
         bool names = args.Contains("names");
-        const int chunk = 10_000;
+        int every = Array.IndexOf(args, "every") is int e and > 0 && e + 1 < args.Length ? int.Parse(args[e + 1]) : 10_000;
+        int chunk = every;
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         using var engine = new Engine(new EngineOptions { Seed = 5 });
         string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "survival", Crowd = true })!;
         engine.Scenes.Load(first);
         engine.Frame(0f);
-        Console.WriteLine($"{"steps",8} {"objects",8} {"bodies",7} {"heap MB",8} {"us/step",8}");
+        Console.WriteLine($"{"steps",8} {"objects",8} {"bodies",7} {"heap MB",8} {"us/step",8}  fight (bodies in play)");
         (int Objects, long Heap)? at10k = null;
         Dictionary<string, int>? namesAt10k = null;
         int objects = 0;
@@ -39,15 +40,15 @@ public static class CrowdMeasure
             var scene = engine.ActiveScene!;
             objects = scene.Objects.Count;
             heap = GC.GetTotalMemory(forceFullCollection: true);
-            Console.WriteLine($"{done + chunk,8} {objects,8} {scene.Physics.BodyCount,7} {heap / 1e6,8:0.0} {us,8:0.0}");
-            if (done + chunk == chunk)
+            Console.WriteLine($"{done + chunk,8} {objects,8} {scene.Physics.BodyCount,7} {heap / 1e6,8:0.0} {us,8:0.0}  {InPlay(scene):x16}");
+            if (done + chunk == 10_000)
             {
                 at10k = (objects, heap);
                 if (names) namesAt10k = CountNames(scene);
             }
         }
-        if (at10k is { } a && steps > chunk)
-            Console.WriteLine($"from {chunk:N0} to {steps:N0} steps: objects {Percent(a.Objects, objects)}, heap {Percent(a.Heap, heap)}");
+        if (at10k is { } a && steps > 10_000)
+            Console.WriteLine($"from {10_000:N0} to {steps:N0} steps: objects {Percent(a.Objects, objects)}, heap {Percent(a.Heap, heap)}");
         if (namesAt10k is not null)
         {
             var now = CountNames(engine.ActiveScene!);
@@ -78,6 +79,22 @@ public static class CrowdMeasure
         Console.WriteLine($"steps run {engine.Time.StepCount}");
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
+    }
+
+    /// <summary>A digest of the bodies in play (active in the hierarchy): where they are, bit for bit.
+    /// Objects put away for good do not count, so runs that drop them can be compared with runs that keep them.</summary>
+    private static ulong InPlay(Scene scene)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var o in scene.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<Rigidbody>() is null) continue;
+            var p = o.Transform.Position;
+            var q = o.Transform.Rotation;
+            foreach (uint v in new[] { BitConverter.SingleToUInt32Bits(p.X), BitConverter.SingleToUInt32Bits(p.Y), BitConverter.SingleToUInt32Bits(q.Z), BitConverter.SingleToUInt32Bits(q.W) })
+                h = (h ^ v) * 1099511628211UL;
+        }
+        return h;
     }
 
     private static string Percent(double from, double to) => $"{(to - from) / from * 100:+0.0;-0.0}%";

@@ -55,6 +55,24 @@ internal sealed class Scheduler
             if (e.Owner == owner && (action is null || e.Action.Equals(action))) e.Cancelled = true;
     }
 
+    /// <summary>
+    /// Gives the pending calls of <paramref name="action"/> to <paramref name="heir"/>, which makes
+    /// <paramref name="replacement"/> in their stead, each keeping its place in the order and its
+    /// count of steps. Returns how many were handed over.
+    /// </summary>
+    public int HandOver(Behaviour owner, Action action, Behaviour heir, Action replacement)
+    {
+        int n = 0;
+        foreach (var e in _entries)
+        {
+            if (e.Cancelled || e.Owner != owner || !e.Action.Equals(action)) continue;
+            e.Owner = heir;
+            e.Action = replacement;
+            n++;
+        }
+        return n;
+    }
+
     public bool IsPending(Behaviour owner, Action? action)
     {
         foreach (var e in _entries)

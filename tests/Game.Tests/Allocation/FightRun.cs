@@ -16,6 +16,7 @@ public sealed class FightRun : IDisposable
     private FightRun(Engine engine) => _engine = engine;
 
     public GameManager Hub => GameManager.instance!;
+    public Engine Engine => _engine;
     public bool PlaySticks { get; set; }
     public bool HoldBars { get; set; }
     public int StepsMeasured { get; private set; }
