@@ -35,7 +35,8 @@ public static class FightMeasure
             t.Sort();
             double median = t[t.Count / 2];
             Console.WriteLine($"{pairs[i],-16} {median,7:0.0} us/step (rounds {t[0]:0.0}..{t[^1]:0.0})  {20000 / median,5:0}x real time  " +
-                              $"Aether {100 * Median(aetherShare[i]):0}%  restarts {fights[i].Restarts}");
+                              $"Aether {100 * Median(aetherShare[i]):0}%  restarts {fights[i].Restarts}" +
+                              (fights[i].WeaponsNow == fights[i].Weapons ? "" : $"  (now fighting with {fights[i].WeaponsNow}, not {fights[i].Weapons})"));
             fights[i].Dispose();
         }
     }

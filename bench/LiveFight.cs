@@ -14,6 +14,10 @@ namespace RagdollArena.Bench;
 /// at the other and swings: pushed towards the opponent (with a rising and falling tilt) for 45 steps
 /// of every 60, then let go, so each weapon's power move fires whenever its gauge is full. A fight that
 /// ends is started again, so a long measure always times fighting.
+/// <para>The game keeps a fight's hub, scene directory and tally, the quick weapons and the arena in
+/// process-wide statics (one fight per process, as the game plays). Several fights measured in one
+/// process each put theirs back before their turn, so a knock-out in one ends that fight and a
+/// restart builds that fight's own weapons and arena.</para>
 /// </summary>
 public sealed class LiveFight : IDisposable
 {
@@ -29,10 +33,25 @@ public sealed class LiveFight : IDisposable
         Arena = arena;
         Engine = new Engine(new EngineOptions { Seed = seed });
         GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = "two-players", Weapons = _weapons, Arena = arena });
+        _statics = FightStatics.Take();
         Load();
     }
 
+    private FightStatics _statics;
+
+    /// <summary>Off ("shared-statics" on the command line): the fights share whatever statics were set last, as the measures did before.</summary>
+    public static bool KeepOwnStatics = true;
+
     public Engine Engine { get; }
+
+    /// <summary>The weapons the fight now in progress was built with (its hub's numbers).</summary>
+    public (int Left, int Right) WeaponsNow => (_pieces.Hub.weaponB, _pieces.Hub.weaponR);
+
+    /// <summary>The arena the fight now in progress was built in.</summary>
+    public int ArenaNow => Engine.FindObjectOfType<GameBegin>(includeInactive: true)?.RandomMap ?? -1;
+
+    /// <summary>The weapons asked for.</summary>
+    public (int Left, int Right) Weapons => _weapons;
     public int Arena { get; }
     public int Restarts { get; private set; }
     public PhysicsWorld World => _pieces.Scene.Physics;
@@ -68,9 +87,11 @@ public sealed class LiveFight : IDisposable
 
     private void Load()
     {
+        _statics.Put();
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         Engine.LoadNow(GamePlayNewScene.Name, scene => _pieces = GamePlayNewScene.Build(scene));
+        _statics = FightStatics.Take();
         _fresh = true;
         // The script plays the sticks; no pointer or key reaches them.
         _pieces.LeftStick.Enabled = false;
@@ -80,6 +101,7 @@ public sealed class LiveFight : IDisposable
     /// <summary>One frame of exactly one physics step, with both sticks played first.</summary>
     public void Step()
     {
+        _statics.Put();
         var p = _pieces;
         if (p.Hub.GameCompletePanel.ActiveSelf && ++_sinceEnd > 50)
         {
@@ -99,6 +121,7 @@ public sealed class LiveFight : IDisposable
         if (!_fresh)
         {
             Engine.RunSteps(1);
+            _statics = FightStatics.Take();
             return;
         }
         // A fight's first step sets it up (the arena is copied, the knock-out replay sizes its ring):
@@ -110,6 +133,7 @@ public sealed class LiveFight : IDisposable
         ReloadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - setupStart;
         ReloadBytes += GC.GetAllocatedBytesForCurrentThread() - setupBytes;
         ReloadAetherBytes += PhysicsWorld.AetherBytes - setupAether;
+        _statics = FightStatics.Take();
     }
 
     private bool _fresh;
@@ -138,5 +162,32 @@ public sealed class LiveFight : IDisposable
         Engine.Dispose();
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
+    }
+}
+
+/// <summary>The process-wide state of one fight: what the game reads from statics while it plays or restarts.</summary>
+internal readonly record struct FightStatics(
+    GameManager? Hub, AllFindSceneObjects? Directory, FightStats Stats, (int, int)? Weapons, int? Arena, int MapInt,
+    bool OnePlayer, bool Survival, bool UseEffectBtn)
+{
+    private static readonly System.Reflection.MethodInfo SetStats =
+        typeof(FightStats).GetProperty(nameof(FightStats.Current))!.GetSetMethod(nonPublic: true)!;
+
+    public static FightStatics Take() => new(GameManager.instance, AllFindSceneObjects.instance, FightStats.Current,
+        GamePlayNewScene.QuickWeapons, GameBegin.ArenaOverride, GameBegin.MapInt,
+        GameManager.OnePlayer, GameManager.Survival, GameManager.UseEffectBtn);
+
+    public void Put()
+    {
+        if (!LiveFight.KeepOwnStatics) return;
+        GameManager.instance = Hub;
+        AllFindSceneObjects.instance = Directory;
+        if (!ReferenceEquals(FightStats.Current, Stats)) SetStats.Invoke(null, new object[] { Stats });
+        GamePlayNewScene.QuickWeapons = Weapons;
+        GameBegin.ArenaOverride = Arena;
+        GameBegin.MapInt = MapInt;
+        GameManager.OnePlayer = OnePlayer;
+        GameManager.Survival = Survival;
+        GameManager.UseEffectBtn = UseEffectBtn;
     }
 }

@@ -15,6 +15,7 @@ using RagdollArena.Bench;
 // "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
 // "scenedump FILE" writes every object and component of the fight scene for each weapon, to compare builds;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Contains("shared-statics")) { LiveFight.KeepOwnStatics = false; args = args.Where(a => a != "shared-statics").ToArray(); }
 if (args.Length > 0 && args[0] == "replay")
 {
     ReplayMeasure.Run();
