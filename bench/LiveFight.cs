@@ -125,12 +125,10 @@ public sealed class LiveFight : IDisposable
             return;
         }
         // A fight's first step sets it up (the arena is copied, the knock-out replay sizes its ring):
-        // it counts with the building, not the fighting.
+        // its allocations count with the building, not the fighting (its time still counts, as it did).
         _fresh = false;
-        long setupStart = System.Diagnostics.Stopwatch.GetTimestamp();
         long setupBytes = GC.GetAllocatedBytesForCurrentThread(), setupAether = PhysicsWorld.AetherBytes;
         Engine.RunSteps(1);
-        ReloadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - setupStart;
         ReloadBytes += GC.GetAllocatedBytesForCurrentThread() - setupBytes;
         ReloadAetherBytes += PhysicsWorld.AetherBytes - setupAether;
         _statics = FightStatics.Take();

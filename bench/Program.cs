@@ -6,7 +6,7 @@ using RagdollArena.Bench;
 // fight's end and in survival, with the types the runtime's samples name;
 // "crowd [steps] [names]" holds survival at its largest crowd and prints objects, heap and step
 // cost every 10,000 steps;
-// "fight [weapons...]" times live two-player fights (per step, share in Aether, multiple of real time)
+// "fight [weapons...] [all] [arena=N]" times live two-player fights (per step, share in Aether, multiple of real time)
 // in alternating rounds, so a busy machine shows as a spread;
 // "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
 // "world [weapons]" prints what the fight's physics world holds;
@@ -97,7 +97,7 @@ if (args.Length > 0 && args[0] == "allocs")
 }
 if (args.Length > 0 && args[0] == "fight")
 {
-    FightMeasure.Run(args.Length > 1 ? args[1..] : new[] { "sword,hammer", "sword,sword", "hammer,hammer" });
+    FightMeasure.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "warmup")
