@@ -362,10 +362,25 @@ public sealed class Engine : IDisposable
     // ---------------- finding ----------------
 
     /// <summary>The first active object with this name, in creation order (the surviving scene first).</summary>
-    public SceneObject? Find(string name) => FindFirst(o => o.Name == name);
+    public SceneObject? Find(string name) => FindFirst(name, byTag: false);
 
     /// <summary>The first active object with this tag.</summary>
-    public SceneObject? FindWithTag(string tag) => FindFirst(o => o.Tag == tag);
+    public SceneObject? FindWithTag(string tag) => FindFirst(tag, byTag: true);
+
+    // Plain loops, no closure: some components look objects up by name in a fight.
+    private SceneObject? FindFirst(string key, bool byTag) =>
+        FindIn(Persistent, key, byTag) ?? (ActiveScene is null ? null : FindIn(ActiveScene, key, byTag));
+
+    private static SceneObject? FindIn(Scene scene, string key, bool byTag)
+    {
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if ((byTag ? o.Tag == key : o.Name == key) && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
@@ -405,13 +420,6 @@ public sealed class Engine : IDisposable
     }
 
     private readonly ComponentIndex _componentIndex = new();
-
-    private SceneObject? FindFirst(Func<SceneObject, bool> match)
-    {
-        SceneObject? found = null;
-        ForEachObject(o => { if (found is null && o.ActiveInHierarchy && match(o)) found = o; });
-        return found;
-    }
 
     private void ForEachObject(Action<SceneObject> visit)
     {

@@ -14,9 +14,13 @@ public sealed class teleport : Behaviour
     [Required] public SceneObject PointToChange = null!;
     public Vector2 DistanceToTeleport;
 
+    // Room for a whole fighter, so carrying one grows no list.
+    private readonly List<Rigidbody> _bodies = new(capacity: 64);
+
     protected override void OnDisabled()
     {
-        foreach (var body in PointToChange.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.Velocity = Vector2.Zero;
+        PointToChange.GetComponentsInChildren(_bodies, includeInactive: true);
+        foreach (var body in _bodies) body.Velocity = Vector2.Zero;
         var here = Transform.Position;
         var torso = Corps.Transform.Position;
         DistanceToTeleport = new Vector2(here.X - torso.X, here.Y - torso.Y);

@@ -212,7 +212,9 @@ public abstract class Collider : Component
             for (int i = 0; i < _shapes!.Count; i++) Attach(_shapes[i]);
         }
         else MakeShapes();
+        long massBytes = GC.GetAllocatedBytesForCurrentThread();
         HostRigidbody?.ApplyMass();
+        PhysicsWorld.CountAether(massBytes);
         world.RegisterCollider(this);
     }
 
@@ -341,22 +343,30 @@ public abstract class Collider : Component
     {
         float r = ScaleLength(radius);
         if (!(r > 0f)) { Warn("a circle needs a radius above 0"); return; }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var shape = new CircleShape(r, _density) { Position = ToBody(center) };
+        PhysicsWorld.CountAether(bytes);
         Attach(shape);
     }
 
     private protected void AddPolygon(ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 3) { Warn("a polygon needs at least 3 points"); return; }
-        var verts = new Vertices(points.Length);
+        // The points go through a kept list: Aether's polygon copies them.
+        var verts = ScratchVertices;
+        verts.Clear();
         foreach (var p in points) verts.Add(ToBody(p));
         if (MathF.Abs(verts.GetSignedArea()) < 1e-6f) { Warn("the shape has no area"); return; }
         verts.ForceCounterClockWise();
         if (verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex())
         {
-            Attach(new PolygonShape(verts, _density));
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var polygon = new PolygonShape(verts, _density);
+            PhysicsWorld.CountAether(bytes);
+            Attach(polygon);
             return;
         }
+        verts = new Vertices(verts);
         var parts = nkast.Aether.Physics2D.Common.Decomposition.Triangulate.ConvexPartition(
             verts, nkast.Aether.Physics2D.Common.Decomposition.TriangulationAlgorithm.Earclip, true, 0.001f, false);
         foreach (var part in parts)
@@ -390,6 +400,9 @@ public abstract class Collider : Component
         PhysicsWorld.CountAether(bytes);
         Fixtures!.Add(f);
     }
+
+    [ThreadStatic] private static Vertices? _scratchVertices;
+    private static Vertices ScratchVertices => _scratchVertices ??= new Vertices(16);
 
     private void Warn(string what)
     {

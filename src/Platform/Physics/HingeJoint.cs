@@ -153,12 +153,13 @@ public sealed class HingeJoint : Component
         joint.CollideConnected = _enableCollision;
         joint.Tag = this;
         world.World.Add(joint);
-        PhysicsWorld.CountAether(bytes);
         Joint = joint;
         OwnBody = own;
         ApplyLimits();
         bodyA.Awake = true;
         bodyB.Awake = true;
+        // Aether's own: the joint and its books on the joint and the bodies it wakes.
+        PhysicsWorld.CountAether(bytes);
         return true;
 
         static float Div(float a, float b) => b == 0f ? a : a / b;

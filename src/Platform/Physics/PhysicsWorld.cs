@@ -43,13 +43,15 @@ public sealed class PhysicsWorld : IDisposable
 
     private bool _continuousAgainstStatic;
 
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _staticColliders = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<HingeJoint> _pendingJoints = new();
-    private readonly List<PointEffector> _effectors = new();
+    // Room for a crowded fight from the start: a body, collider or effector shown mid-fight grows no list.
+    private readonly List<Rigidbody> _bodies = new(capacity: 512);
+    private readonly List<Collider> _staticColliders = new(capacity: 256);
+    private readonly List<Collider> _colliders = new(capacity: 1024);
+    private readonly List<HingeJoint> _pendingJoints = new(capacity: 64);
+    private readonly List<PointEffector> _effectors = new(capacity: 32);
     private readonly uint[] _masks = new uint[32];
-    private readonly Dictionary<long, int> _touchingPairs = new();
+    // Room for a crowded fight's touching pairs from the start, so no contact grows the table mid-fight.
+    private readonly Dictionary<long, int> _touchingPairs = new(capacity: 512);
     private ContactEvent[] _events = new ContactEvent[64];
     private int _eventCount;
     private readonly Contact _contact = new();
@@ -174,7 +176,7 @@ public sealed class PhysicsWorld : IDisposable
         CountAether(bytes);
     }
 
-    private readonly List<Collider> _rebuild = new();
+    private readonly List<Collider> _rebuild = new(capacity: 32);
 
     internal void MarkOrderDirty() => _orderDirty = true;
 

@@ -22,10 +22,15 @@ internal sealed class Scheduler
     }
 
     private readonly Clock _clock;
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _free = new();
+    // Room made at once for a fight's timers, so a call added mid-fight grows no list.
+    private readonly List<Entry> _entries = new(capacity: 256);
+    private readonly List<Entry> _free = new(capacity: 256);
 
-    public Scheduler(Clock clock) => _clock = clock;
+    public Scheduler(Clock clock)
+    {
+        _clock = clock;
+        for (int i = 0; i < 32; i++) _free.Add(new Entry());
+    }
 
     public void Add(Behaviour owner, Action action, float delay, float period, bool realTime)
     {

@@ -10,12 +10,15 @@ public sealed class HitFlash : Behaviour
 {
     public float Lifetime = 0.25f;
 
-    // One delegate for every show: a method group made into a delegate is a new object each time.
-    [NotCopied] private Action? _hide;
+    // One delegate for every show, made with the spark: a method group made into a delegate is a
+    // new object each time. (A copy of the spark gets its own, bound to the copy.)
+    private readonly Action _hide;
 
-    protected override void OnEnabled() => Invoke(_hide ??= Hide, Lifetime);
+    public HitFlash() => _hide = Hide;
 
-    protected override void OnDisabled() => CancelInvoke(_hide ??= Hide);
+    protected override void OnEnabled() => Invoke(_hide, Lifetime);
+
+    protected override void OnDisabled() => CancelInvoke(_hide);
 
     private void Hide() => SceneObject.SetActive(false);
 
