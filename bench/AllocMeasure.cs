@@ -37,8 +37,8 @@ public static class AllocMeasure
 
     public static readonly string[] Pairs =
     {
-        "sword,hammer", "hook,shooter", "wand,yoyo", "bow,boots", "punches,ice-cream",
-        "shoes,knife", "guitar,katana", "bomb,portal-gun", "scythe,lance", "boomerang,fire-glove",
+        "sword,hammer", "hook,shooter", "wand,yoyo", "bow,knife", "punches,ice-cream",
+        "shoes,boots", "guitar,katana", "bomb,portal-gun", "scythe,lance", "boomerang,fire-glove",
     };
 
     private static void Measure(string name, int steps, Func<ScriptedRun> make)
@@ -202,7 +202,7 @@ public static class AllocSteps
             string parts = "";
 #if ALLOC_PROBE
             AllocProbe.Bytes = null;
-            parts = string.Join(", ", probe.Where(kv => !kv.Key.StartsWith("=") && !kv.Key.StartsWith("physics")).Select(kv => $"{kv.Key} {kv.Value}"));
+            parts = string.Join(", ", probe.Select(kv => $"{kv.Key} {kv.Value}"));
 #endif
             Console.WriteLine($"  step {r[0].Step}: {r[0].Bytes} B  {parts}");
         }

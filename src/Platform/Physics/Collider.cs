@@ -322,7 +322,9 @@ public abstract class Collider : Component
     {
         var t = Transform;
         var p = t.Position;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         HostBody!.SetTransform(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad);
+        PhysicsWorld.CountAether(bytes);
         SyncedVersion = t.Version;
     }
 

@@ -51,8 +51,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PointEffector> _effectors = new(capacity: 32);
     private readonly uint[] _masks = new uint[32];
     // Room for a crowded fight's touching pairs from the start, so no contact grows the table mid-fight.
-    private readonly Dictionary<long, int> _touchingPairs = new(capacity: 512);
-    private ContactEvent[] _events = new ContactEvent[64];
+    private readonly Dictionary<long, int> _touchingPairs = new(capacity: 4096);
+    // A pile of falling rocks begins and ends hundreds of contacts in one step.
+    private ContactEvent[] _events = new ContactEvent[1024];
     private int _eventCount;
     private readonly Contact _contact = new();
     private bool _orderDirty;

@@ -47,8 +47,10 @@ public sealed class Rigidbody : Component
         set
         {
             if (Body is not { } b) { var p = Transform.Position; Transform.Position = new Vector3(value.X, value.Y, p.Z); return; }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             b.SetTransform(value.ToAether(), b.Rotation);
             b.Awake = true;
+            PhysicsWorld.CountAether(bytes);
             _frozenPosition = value;
         }
     }
@@ -60,8 +62,10 @@ public sealed class Rigidbody : Component
         set
         {
             if (Body is not { } b) { Transform.RotationZ = value; return; }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             b.SetTransform(b.Position, value * VectorEx.Deg2Rad);
             b.Awake = true;
+            PhysicsWorld.CountAether(bytes);
             _frozenAngle = b.Rotation;
         }
     }
@@ -124,10 +128,12 @@ public sealed class Rigidbody : Component
             _bodyType = value;
             if (Body is { } b)
             {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 b.BodyType = Map(value);
                 b.IgnoreCCD = value == BodyType.Static && !World!.ContinuousAgainstStatic;
                 ApplyMass();
                 b.Awake = true;
+                PhysicsWorld.CountAether(bytes);
             }
         }
     }
@@ -296,8 +302,11 @@ public sealed class Rigidbody : Component
     {
         if (Body is not { } b) return;
         bool on = LiveEnabled && _simulated;
+        // Aether's own: a body switched on makes its broad-phase entries.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (b.Enabled != on) b.Enabled = on;
         if (on) b.Awake = true;
+        PhysicsWorld.CountAether(bytes);
     }
 
     /// <summary>Aether recomputes mass from densities whenever fixtures change; put the chosen mass back, keeping the spread.</summary>
@@ -341,8 +350,11 @@ public sealed class Rigidbody : Component
         var p = t.Position;
         float angle = AetherConvert.NearestAngle(b.Rotation, t.RotationZ * VectorEx.Deg2Rad);
         var pos = new AVec(p.X, p.Y);
+        // Aether's own: a moved body's broad-phase entries move with it.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         b.SetTransform(pos, angle);
         if (b.Enabled) b.Awake = true;
+        PhysicsWorld.CountAether(bytes);
         _frozenPosition = new Vector2(p.X, p.Y);
         _frozenAngle = angle;
         _lastWrittenPosition = pos;
@@ -415,7 +427,12 @@ public sealed class Rigidbody : Component
         if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0 && p.X != _frozenPosition.X) { p.X = _frozenPosition.X; moved = true; }
         if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0 && p.Y != _frozenPosition.Y) { p.Y = _frozenPosition.Y; moved = true; }
         if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0 && a != _frozenAngle) { a = _frozenAngle; moved = true; }
-        if (moved) b.SetTransform(p, a);
+        if (moved)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            b.SetTransform(p, a);
+            PhysicsWorld.CountAether(bytes);
+        }
     }
 
     private static float DampingFactor(float dt, float drag) => MathF.Max(1f - dt * drag, 0.01f);

@@ -71,7 +71,7 @@ public sealed class FightRun : IDisposable
     /// <summary>
     /// Measures <paramref name="n"/> steps of fighting: a fight that ends is started again, as the
     /// result panel's "again" does, and its first <paramref name="settle"/> steps (its set-up, the
-    /// fighters held at the start) are not measured; the step that ended it is left out too. Steps
+    /// fighters held at the start, the first shows of its pooled effects) are not measured; the step that ended it is left out too. Steps
     /// in which the scene copied a template (a falling block) are left out: a copy allocates by nature.
     /// </summary>
     public List<(long Step, long Bytes)> MeasureFighting(int n, int settle)
