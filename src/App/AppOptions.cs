@@ -16,6 +16,8 @@ public sealed record AppOptions
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; init; }
     /// <summary>A replay file to play (in the window) or check (with --headless).</summary>
     public string? Replay { get; init; }
     /// <summary>Frames per second a headless replay check plays at (default 50, one step per frame).</summary>
