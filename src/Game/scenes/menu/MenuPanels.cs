@@ -37,13 +37,13 @@ public static class MenuPanels
         right.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
     }
 
-    private static void Card(Scene scene, RectTransform rect, string text, Color side)
+    private static void Card(Scene scene, RectTransform rect, Func<InputBindings, string> text, Color side)
     {
         MenuKit.Image(rect, UiSprites.Panel((int)rect.SizeDelta.X + 20, (int)rect.SizeDelta.Y + 20, new Color(0.1f, 0.11f, 0.2f, 0.82f), 18f), Color.White);
         var stripe = MenuKit.Node(scene, "Side", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(8f, rect.SizeDelta.Y - 24f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         MenuKit.Image(stripe, null, side);
         var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(40f, 10f), new Vector2(32f, 0f), new Vector2(0f, 0.5f));
-        MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
+        KeyCard.Show(MenuKit.Label(label, "", 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false), text);
     }
 
     /// <summary>The control-scheme panel's box.</summary>
@@ -59,16 +59,17 @@ public static class MenuPanels
         MenuKit.Label(title, "HOW DO YOU FIRE POWER MOVES?", 34f, UiSprites.Outline);
 
         var useButton = Choice(scene, box.SceneObject, "UseButton", new Vector2(-185f, 66f), "POWER BUTTON", "tap the round button,\nor SPACE / pad (A)", out var buttonMark);
+        KeyCard.Show(useButton.Transform.Find("Help")!.SceneObject.GetComponent<Text>()!, b => "tap the round button,\nor " + PlayerKeys.PowerKeys(b));
         var useJoystick = Choice(scene, box.SceneObject, "UseJoystick", new Vector2(185f, 66f), "STICK GESTURE", "push the stick,\nthen let it go", out var joystickMark);
 
         var keys = MenuKit.Node(scene, "Keys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
         var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));
-        MenuKit.Label(k1, PlayerKeys.PlayerOneAnyMode, 19f, UiSprites.LeftSide, TextAnchor.MiddleLeft);
+        KeyCard.Show(MenuKit.Label(k1, "", 19f, UiSprites.LeftSide, TextAnchor.MiddleLeft), PlayerKeys.PlayerOneAnyMode);
         var k2 = MenuKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(1f, 0.5f));
-        MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.MiddleLeft);
+        KeyCard.Show(MenuKit.Label(k2, "", 19f, UiSprites.RightSide, TextAnchor.MiddleLeft), PlayerKeys.PlayerTwo);
 
         var more = MenuKit.Node(scene, "MoreKeys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 26f), new Vector2(0f, 104f), new Vector2(0.5f, 0f));
-        MenuKit.Label(more, PlayerKeys.Pause + "  ·  " + PlayerKeys.Volume + "  ·  " + PlayerKeys.Menus, 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
+        KeyCard.Show(MenuKit.Label(more, "", 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false), b => PlayerKeys.Pause(b) + "  ·  " + PlayerKeys.Volume + "  ·  " + PlayerKeys.Menus);
         var ok = MenuKit.TextButton(scene, "Ok", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 62f), "OK", UiSprites.Good, 32f);
         // Enter at once confirms the scheme shown as chosen; the arrows reach the two cards.
         MenuKit.Layer(dim.SceneObject, ok, ok);
