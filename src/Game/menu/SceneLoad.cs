@@ -24,6 +24,13 @@ public sealed class SceneLoad : Behaviour
 
     public void GameComplete() => LoadScene(SceneNames.Fight);
 
+    /// <summary>The same fight again (arena, weapons, accessories, skins), from its start.</summary>
+    public void RestartSameFight()
+    {
+        FightRestart.Capture(Engine);
+        GameComplete();
+    }
+
     public void MoreGames()
     {
         if (string.IsNullOrWhiteSpace(MoreGamesLink)) return;

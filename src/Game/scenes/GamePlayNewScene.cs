@@ -166,6 +166,7 @@ public static class GamePlayNewScene
             p.Hub.weaponB = w.Left;
             p.Hub.weaponR = w.Right;
         }
+        Game.Menu.FightRestart.ApplyTo(p.Hub);
         p.Directory = MatchHub.BuildDirectory(p.Scene, p);
         FightReplays.ApplyToHub(p.Hub);
     }

@@ -108,9 +108,7 @@ public sealed class MenuFlowTests
     [Fact]
     public void The_panel_buttons_halt_and_resume_time_load_scenes_and_an_interstitial_halts_the_game_only_once_one_was_shown()
     {
-        var data = Directory.CreateTempSubdirectory("menu-test").FullName;
-        File.WriteAllText(Path.Combine(data, AdUnitIds.FileName), "{\"gapSeconds\": 1}");
-        using var game = new MenuFixture(data);
+        using var game = new MenuFixture();
         AdCalls.Current = new AdManagerCalls();
         var load = game.Engine.FindObjectOfType<SceneLoad>()!;
         var ads = game.Engine.Services.DesktopAds!;
@@ -127,7 +125,7 @@ public sealed class MenuFlowTests
         Assert.Null(ads.FullScreen);
         Assert.Equal(1f, time.TimeScale);
 
-        game.Engine.RunSeconds(1f);
+        game.Engine.RunSeconds(RagdollArena.Game.Ads.AdManager.FirstGapSeconds);
         load.playInterstital();
         Assert.Equal(AdFormat.Interstitial, ads.FullScreen!.Format);
         game.Engine.RunSeconds(ads.Units.CloseDelaySeconds + 0.1f);

@@ -23,8 +23,10 @@ public static class MenuPanels
     {
         // Tall enough for player one's four lines (the power key, and the stick with two players).
         var left = MenuKit.Node(scene, "KeysPlayer1", canvas, new Vector2(0f, 0f), new Vector2(330f, 116f), new Vector2(20f, 150f));
-        // The scheme stored (the button when none is) decides how player one fires power moves alone.
-        Card(scene, left, MainMenuController.ReadEffectValue(scene.Engine) ? PlayerKeys.PlayerOneAnyMode : PlayerKeys.PlayerOneByGesture, UiSprites.LeftSide);
+        // The scheme stored (the button when none is) decides how player one fires power moves alone;
+        // the card follows a change made on the control panel or in the settings.
+        var leftText = Card(scene, left, MainMenuController.ReadEffectValue(scene.Engine) ? PlayerKeys.PlayerOneAnyMode : PlayerKeys.PlayerOneByGesture, UiSprites.LeftSide);
+        left.SceneObject.AddComponent<SchemeKeys>().Label = leftText;
         MenuKit.Place(left,
             MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 116f)),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 290f), new Vector2(330f, 116f), new Vector2(0.5f, 0f)), fit: false);
@@ -37,13 +39,13 @@ public static class MenuPanels
         right.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
     }
 
-    private static void Card(Scene scene, RectTransform rect, string text, Color side)
+    private static Text Card(Scene scene, RectTransform rect, string text, Color side)
     {
         MenuKit.Image(rect, UiSprites.Panel((int)rect.SizeDelta.X + 20, (int)rect.SizeDelta.Y + 20, new Color(0.1f, 0.11f, 0.2f, 0.82f), 18f), Color.White);
         var stripe = MenuKit.Node(scene, "Side", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(8f, rect.SizeDelta.Y - 24f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         MenuKit.Image(stripe, null, side);
         var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(40f, 10f), new Vector2(32f, 0f), new Vector2(0f, 0.5f));
-        MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
+        return MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
     }
 
     /// <summary>The control-scheme panel's box.</summary>
@@ -62,10 +64,13 @@ public static class MenuPanels
         var useJoystick = Choice(scene, box.SceneObject, "UseJoystick", new Vector2(185f, 66f), "STICK GESTURE", "push the stick,\nthen let it go", out var joystickMark);
 
         var keys = MenuKit.Node(scene, "Keys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
+        // Both players' blocks start on one line, however many lines each has; player one's names the
+        // power key only while the power button is chosen, and changes with the choice.
         var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));
-        MenuKit.Label(k1, PlayerKeys.PlayerOneAnyMode, 19f, UiSprites.LeftSide, TextAnchor.MiddleLeft);
+        var k1Text = MenuKit.Label(k1, PlayerKeys.PlayerOneAnyMode, 19f, UiSprites.LeftSide, TextAnchor.UpperLeft);
+        k1.SceneObject.AddComponent<SchemeKeys>().Label = k1Text;
         var k2 = MenuKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(1f, 0.5f));
-        MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.MiddleLeft);
+        MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.UpperLeft);
 
         var more = MenuKit.Node(scene, "MoreKeys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 26f), new Vector2(0f, 104f), new Vector2(0.5f, 0f));
         MenuKit.Label(more, PlayerKeys.Pause + "  ·  " + PlayerKeys.Volume + "  ·  " + PlayerKeys.Menus, 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);

@@ -328,6 +328,8 @@ public static class MenuScene
         var panel = p.SettingsPanel.Root.AddComponent<SettingPanel>();
         panel.SoundImage = sm.SoundImage;
         panel.MusicImage = sm.MusicImage;
+        panel.EffectImage = sm.EffectImage;
+        panel.SelectedEffectImage = sm.SelectedEffectImage;
 
         Wire(p, s, m, sm, load, engine);
     }
