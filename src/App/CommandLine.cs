@@ -10,12 +10,14 @@ public static class CommandLine
     /// <summary>The catalogue's rows run to 16; the weapons without a row follow them.</summary>
     public static int HighestWeapon => WeaponNames.Highest;
 
-    public static readonly string[] Modes = { "one-player", "two-players", "survival" };
+    public static readonly string[] Modes = { "one-player", "two-players", "survival", "demo" };
 
     public static readonly string Usage =
         """
         Usage: RagdollArena [options]
-          --mode one-player|two-players|survival   go straight into a fight
+          --mode one-player|two-players|survival|demo   go straight into a fight (demo: two computers
+                               fight; any key goes back to the menu)
+          --ai classic|easy|normal|hard   the computer's level for this run (default: the stored one)
           --weapons L,R        weapons of the left and right fighters, by number or name (0 = random):
                                {{WeaponList}}
           --arena N            play only this arena, one of the {{ArenaCount}}:
@@ -139,6 +141,12 @@ public static class CommandLine
                         return Fail($"--mode must be one of {string.Join(", ", Modes)}.", out error);
                     o = o with { Mode = mode };
                     break;
+                // The computer's level for one run.
+                case "--ai":
+                    if (!RagdollArena.Game.Ai.AiLevels.TryParse(Value(), out var level))
+                        return Fail("--ai must be one of classic, easy, normal, hard.", out error);
+                    o = o with { Ai = level };
+                    break;
                 case "--weapons":
                     if (!ParseWeapons(Value(), out var weapons, out var wrong))
                         return Fail(wrong is null
@@ -183,8 +191,8 @@ public static class CommandLine
         if (o.Steps is not null && !o.Headless) return Fail("--steps only goes with --headless.", out error);
         if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
             return Fail("--fps, --jitter and --size go with --replay FILE --headless.", out error);
-        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
-            return Fail("--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.", out error);
+        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null || o.Ai is not null))
+            return Fail("--replay plays the fight as recorded: leave out --mode, --weapons, --arena, --steps and --ai.", out error);
         if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
             return Fail("--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.", out error);
         return o;
