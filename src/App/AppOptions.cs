@@ -33,4 +33,6 @@ public sealed record AppOptions
     public string? RecordAudio { get; init; }
     /// <summary>The game's own log lines go to the console too, not only to the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>The computer's level for this run (<c>--ai</c>), or null for the stored one.</summary>
+    public RagdollArena.Game.Ai.AiLevel? Ai { get; init; }
 }

@@ -18,15 +18,17 @@ public static class CommandLine
     /// <summary>The catalogue's rows run to 16; the weapons without a row follow them.</summary>
     public static int HighestWeapon => WeaponNames.Highest;
 
-    public static readonly string[] Modes = { "one-player", "two-players", "survival" };
+    public static readonly string[] Modes = { "one-player", "two-players", "survival", "demo" };
 
     private static string[] ArenaNames => RagdollArena.Game.Scenes.Arenas.ArenaSet.Names;
 
     /// <summary>The options, in the order the help lists them.</summary>
     public static readonly IReadOnlyList<Flag> Flags = new[]
     {
-        Flag.Value("--mode", "one-player|two-players|survival", "go straight into a fight",
+        Flag.Value("--mode", "one-player|two-players|survival|demo", "go straight into a fight (demo: two computers fight; any key goes back to the menu)",
             (v, o) => v is not null && Array.IndexOf(Modes, v) >= 0 ? o with { Mode = v } : Flag.Refuse($"--mode must be one of {string.Join(", ", Modes)}.")),
+        Flag.Value("--ai", "classic|easy|normal|hard", "the computer's level for this run (default: the stored one)",
+            (v, o) => RagdollArena.Game.Ai.AiLevels.TryParse(v, out var level) ? o with { Ai = level } : Flag.Refuse("--ai must be one of classic, easy, normal, hard.")),
         Flag.Value("--weapons", "L,R", $"weapons of the left and right fighters, by number or name (0 = random):\n{WrapWeapons()}",
             ReadWeapons),
         Flag.Value("--arena", "N", $"play only this arena, one of the {ArenaNames.Length}:\n{ArenaList()}",
@@ -76,8 +78,8 @@ public static class CommandLine
         if (o.Steps is not null && !o.Headless) return "--steps only goes with --headless.";
         if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
             return "--fps, --jitter and --size go with --replay FILE --headless.";
-        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
-            return "--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.";
+        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null || o.Ai is not null))
+            return "--replay plays the fight as recorded: leave out --mode, --weapons, --arena, --steps and --ai.";
         if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
             return "--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.";
         return null;

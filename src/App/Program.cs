@@ -80,6 +80,7 @@ public static class Program
     private static string StartScene(Engine engine, AppOptions options)
     {
         SandboxScene.Register(engine);
+        RagdollArena.Game.Ai.AiLevels.Override = options.Ai;
         var launch = new GameLaunchOptions { Mode = options.Mode, Weapons = options.Weapons, Arena = options.Arena, Crowd = options.Crowd };
         return GameLauncher.Launch(engine, launch) ?? SandboxScene.Name;
     }

@@ -68,6 +68,7 @@ public sealed class MainMenuController : Behaviour
     public void PlaySingleMode()
     {
         GameManager.OnePlayer = true;
+        GameManager.Demo = false;
         GameManager.Survival = false;
         StartOrPickSkin();
     }
@@ -75,6 +76,7 @@ public sealed class MainMenuController : Behaviour
     public void PlaySurvivalMode()
     {
         GameManager.OnePlayer = false;
+        GameManager.Demo = false;
         GameManager.Survival = true;
         StartOrPickSkin();
     }
@@ -82,6 +84,7 @@ public sealed class MainMenuController : Behaviour
     public void PlayMultiplayer()
     {
         GameManager.OnePlayer = false;
+        GameManager.Demo = false;
         GameManager.Survival = false;
         SelectionManager.instance?.OpenEnemySkinPanel();
     }

@@ -67,6 +67,7 @@ public static class GamePlayNewScene
         input.Hub = p.Hub;
         input.Knockout = knockout;
         p.Knockout = knockout;
+        Ai.ComputerSides.Attach(p);
         // A replayed fight is checked, not recorded again.
         if (FightReplays.Pending is not null) return;
         var recorder = input.SceneObject.AddComponent<FightRecorder>();
