@@ -37,6 +37,15 @@ public static class CommandLine
           --fps N              frames per second of a headless replay check (default 50)
           --jitter P           vary those frames' lengths by up to P percent either way
           --size WxH           screen size of a headless replay check
+          --host [PORT]        host an online fight on UDP port PORT (default 7770) and wait for a friend to join
+          --join ADDRESS[:PORT] join the online fight hosted at ADDRESS (port 7770 unless given)
+                               with --headless --steps N: the two sides fight N steps without windows, each
+                               side's stick played by a script seeded by the fight's seed and the side
+                               (held 10-40 steps in a drawn direction, released 5-20), fights following
+                               one another; exit 0 done, 7 the games drifted apart, 8 opponent left,
+                               9 refused (another version), 1 no connection
+          --realtime           with --headless and --host/--join: step at 50 a second, as in the window
+          --online-nudge STEP  testing: push one body on this side only at STEP (the games must drift apart)
           --help               show this text
         """.Replace("{{WeaponList}}", WrapWeapons())
            .Replace("{{ArenaCount}}", ArenaNames.Length.ToString(CultureInfo.InvariantCulture))
@@ -175,6 +184,25 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(wav)) return Fail("--record-audio needs a file name.", out error);
                     o = o with { RecordAudio = wav };
                     break;
+                // Online play.
+                case "--host":
+                    int hostPort = 7770;
+                    if (inlineValue is not null || (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+                    {
+                        if (!ParsePort(Value(), out hostPort)) return Fail("--host takes a UDP port from 1 to 65535 (default 7770).", out error);
+                    }
+                    o = o with { HostPort = hostPort };
+                    break;
+                case "--join":
+                    if (!ParseAddress(Value(), out string joinHost, out int joinPort))
+                        return Fail("--join needs the host's address, like 192.168.1.20 or 192.168.1.20:7770.", out error);
+                    o = o with { JoinAddress = joinHost, JoinPort = joinPort };
+                    break;
+                case "--realtime": o = o with { Realtime = true }; break;
+                case "--online-nudge":
+                    if (!PositiveInt(Value(), out int nudge)) return Fail("--online-nudge needs a step number from 1.", out error);
+                    o = o with { OnlineNudge = nudge };
+                    break;
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
@@ -185,9 +213,31 @@ public static class CommandLine
             return Fail("--fps, --jitter and --size go with --replay FILE --headless.", out error);
         if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
             return Fail("--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.", out error);
+        if (o.HostPort is not null && o.JoinAddress is not null) return Fail("--host and --join cannot go together: one side hosts, the other joins.", out error);
+        if (o.Online && (o.Mode is not null || o.Replay is not null))
+            return Fail("an online fight is set up by the host: leave out --mode and --replay with --host or --join.", out error);
+        if ((o.Realtime || o.OnlineNudge is not null) && !o.Online) return Fail("--realtime and --online-nudge go with --host or --join.", out error);
+        if (o.Realtime && !o.Headless) return Fail("--realtime goes with --headless (the window always steps in real time).", out error);
         if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
             return Fail("--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.", out error);
         return o;
+    }
+
+    private static bool ParsePort(string? s, out int port) => PositiveInt(s, out port) && port <= 65535;
+
+    /// <summary>"host" or "host:port"; the host is a name or an IPv4 address made of plain characters.</summary>
+    private static bool ParseAddress(string? s, out string host, out int port)
+    {
+        host = "";
+        port = 7770;
+        if (string.IsNullOrWhiteSpace(s)) return false;
+        int colon = s.LastIndexOf(':');
+        string h = colon >= 0 ? s[..colon] : s;
+        if (colon >= 0 && !ParsePort(s[(colon + 1)..], out port)) return false;
+        if (h.Length == 0 || h.Length > 253) return false;
+        foreach (char c in h) if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '-')) return false;
+        host = h;
+        return true;
     }
 
     private static AppOptions? Fail(string message, out string? error)
