@@ -63,6 +63,8 @@ public sealed class LockstepSession
     public int RemoteKnown => _remoteKnown;
     /// <summary>How many of this side's inputs the other side has acknowledged.</summary>
     public int PeerAcknowledged => _peerAck;
+    /// <summary>The last step the other side said it had reached (−1 before it said).</summary>
+    public int RemoteReportedStep => _remoteStep;
     /// <summary>Smoothed round trip in milliseconds; NaN until measured.</summary>
     public double RoundTripMs { get; private set; } = double.NaN;
     /// <summary>The step at which the two games' states were found to differ, or −1.</summary>
