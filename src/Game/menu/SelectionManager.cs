@@ -38,6 +38,17 @@ public sealed class SelectionManager : Behaviour
     /// <summary>The number of figures' animations, "Anim0" to "Anim12".</summary>
     public const int AnimationCount = 13;
 
+    /// <summary>What opened the skin panels: the skins control alone, or a mode on its way to a fight.</summary>
+    public enum PanelMode { Skins, OnePlayer, Survival, TwoPlayers }
+
+    /// <summary>The mode the open panels lead to; the panels' titles and play control follow it.</summary>
+    [NotCopied] public PanelMode Mode = PanelMode.Skins;
+    public Text? PlayerPanelTitle, EnemyPanelTitle;
+    /// <summary>The first fighter's play control: it starts the fight, or goes on to the second fighter's panel with two players.</summary>
+    public Text? PlayLabel;
+    /// <summary>Starts the fight from a panel's play control.</summary>
+    [NotCopied] public Action? StartFight;
+
     /// <summary>Clears the run's choices (a new run, or a test).</summary>
     public static void ResetRun()
     {
@@ -77,7 +88,9 @@ public sealed class SelectionManager : Behaviour
     public bool OpenPlayerSkinPanel(bool IsModeSelected)
     {
         Time.TimeScale = 1f;
+        if (!IsModeSelected) Mode = PanelMode.Skins;
         if (IsSelected) return false;
+        ShowMode();
         PlayerPlatformAnim?.SetTrigger("Left");
         SkinPlayerPanel.SetActive(true);
         EnemySkinPanel.SetActive(false);
@@ -91,6 +104,7 @@ public sealed class SelectionManager : Behaviour
     public void OpenEnemySkinPanel()
     {
         Time.TimeScale = 1f;
+        ShowMode();
         EnemySkinPanel.SetActive(true);
         SkinPlayerPanel.SetActive(false);
         EnemyPlayer.SetActive(true);
@@ -132,6 +146,27 @@ public sealed class SelectionManager : Behaviour
         ShowOnly(EnemySkinBtnHighlight, Index);
         SelectedEnemySkin = Index;
         CreateEnemyBodySkin(Index);
+    }
+
+    /// <summary>The first fighter's play control: with two players it hands over to the second fighter's panel, else the fight starts.</summary>
+    public void PlayFromPlayerPanel()
+    {
+        if (Mode == PanelMode.TwoPlayers) OpenEnemySkinPanel();
+        else StartFight?.Invoke();
+    }
+
+    /// <summary>Names on the panels where their play control leads, so a panel never looks like another mode's.</summary>
+    private void ShowMode()
+    {
+        if (PlayerPanelTitle is not null) PlayerPanelTitle.Value = Mode switch
+        {
+            PanelMode.OnePlayer => "1 PLAYER · YOUR SKIN",
+            PanelMode.Survival => "SURVIVAL · YOUR SKIN",
+            PanelMode.TwoPlayers => "2 PLAYERS · PLAYER 1",
+            _ => "PLAYER 1 SKIN",
+        };
+        if (EnemyPanelTitle is not null) EnemyPanelTitle.Value = Mode == PanelMode.TwoPlayers ? "2 PLAYERS · PLAYER 2" : "PLAYER 2 SKIN";
+        if (PlayLabel is not null) PlayLabel.Value = Mode == PanelMode.TwoPlayers ? "NEXT" : "PLAY";
     }
 
     public void CreatePlayerBodySkin(int Index)

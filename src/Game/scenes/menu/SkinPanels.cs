@@ -5,7 +5,8 @@ using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Menu;
 
-public sealed record SkinPanelParts(SceneObject Root, Button Back, Button Play, List<SceneObject> Highlights, List<SceneObject> Names, List<buttonHandler> Buttons);
+public sealed record SkinPanelParts(SceneObject Root, Button Back, Button Play, List<SceneObject> Highlights, List<SceneObject> Names, List<buttonHandler> Buttons,
+    Text Title, Text PlayLabel);
 
 /// <summary>
 /// A fighter's skin panel: its title, the chosen skin's name, a grid of skin buttons (picture,
@@ -35,7 +36,8 @@ public static class SkinPanels
         room.PanelOnRight = player;
 
         var title = MenuKit.Node(scene, "Title", root.SceneObject, new Vector2(0.5f, 1f), new Vector2(540f, 56f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
-        MenuKit.Label(title, player ? "PLAYER 1 SKIN" : "PLAYER 2 SKIN", 38f, player ? UiSprites.LeftSideLight : UiSprites.RightSideLight);
+        // The title also names the mode its play control leads to.
+        var titleText = MenuKit.Label(title, player ? "PLAYER 1 SKIN" : "PLAYER 2 SKIN", 34f, player ? UiSprites.LeftSideLight : UiSprites.RightSideLight);
 
         // One name per skin; only the chosen one shows.
         var names = new List<SceneObject>();
@@ -89,7 +91,7 @@ public static class SkinPanels
         centre.PairedX = -125f;
         MenuKit.Layer(root.SceneObject, back, buttons.Count > 0 ? buttons[0].GetComponent<Button>() : play);
         root.SceneObject.AddComponent<FocusChosenSkin>().Player = player;
-        return new SkinPanelParts(root.SceneObject, back, play, highlights, names, buttons);
+        return new SkinPanelParts(root.SceneObject, back, play, highlights, names, buttons, titleText, play.GetComponentInChildren<Text>()!);
     }
 }
 
