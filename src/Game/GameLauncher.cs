@@ -51,6 +51,8 @@ public static class GameLauncher
             case "survival": SetMode(onePlayer: false, survival: true); return GamePlayNewScene.Name;
         }
 
+        // The skins picked at the last launch are worn again.
+        SelectionManager.RestoreStoredChoice(engine, SkinArt.Count);
         // The menu's music, skins and panels are prepared while the splash shows.
         MusicTracks.Prepare();
         _ = SkinArt.WarmUp();

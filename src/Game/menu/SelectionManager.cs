@@ -49,6 +49,28 @@ public sealed class SelectionManager : Behaviour
     /// <summary>Starts the fight from a panel's play control.</summary>
     [NotCopied] public Action? StartFight;
 
+    /// <summary>The skins last picked, kept for the next launch (an unlock alone is kept by its own key).</summary>
+    public const string PlayerChoiceKey = "ChosenSkinPlayer1", EnemyChoiceKey = "ChosenSkinPlayer2";
+
+    /// <summary>
+    /// The first menu of a launch dresses both fighters as they were last picked, when that skin is
+    /// still one of the game's and unlocked; anything else falls back to the first skin.
+    /// </summary>
+    public static void RestoreStoredChoice(Engine engine, int skinCount)
+    {
+        if (SelectedPlayerSkin != 0 || SelectedEnemySkin != 0 || SkinChanged) return;
+        SelectedPlayerSkin = Stored(engine, PlayerChoiceKey, skinCount);
+        SelectedEnemySkin = Stored(engine, EnemyChoiceKey, skinCount);
+    }
+
+    private static int Stored(Engine engine, string key, int skinCount)
+    {
+        if (!engine.Settings.HasKey(key)) return 0;
+        int skin = engine.Settings.GetInt(key, 0);
+        if (skin <= 0 || skin >= skinCount) return 0;
+        return engine.Settings.GetInt(buttonHandler.UnlockKey(skin), 0) == 1 ? skin : 0;
+    }
+
     /// <summary>Clears the run's choices (a new run, or a test).</summary>
     public static void ResetRun()
     {
@@ -139,6 +161,7 @@ public sealed class SelectionManager : Behaviour
         ShowOnly(PlyerEnemySkin, Index);
         SelectedPlayerSkin = Index;
         CreatePlayerBodySkin(Index);
+        StoreChoice(PlayerChoiceKey, Index);
     }
 
     public void DeActiveAllEnemyHighLights(int Index)
@@ -146,6 +169,7 @@ public sealed class SelectionManager : Behaviour
         ShowOnly(EnemySkinBtnHighlight, Index);
         SelectedEnemySkin = Index;
         CreateEnemyBodySkin(Index);
+        StoreChoice(EnemyChoiceKey, Index);
     }
 
     /// <summary>The first fighter's play control: with two players it hands over to the second fighter's panel, else the fight starts.</summary>
@@ -153,6 +177,12 @@ public sealed class SelectionManager : Behaviour
     {
         if (Mode == PanelMode.TwoPlayers) OpenEnemySkinPanel();
         else StartFight?.Invoke();
+    }
+
+    private void StoreChoice(string key, int index)
+    {
+        Engine.Settings.SetInt(key, index);
+        Engine.Settings.Save();
     }
 
     /// <summary>Names on the panels where their play control leads, so a panel never looks like another mode's.</summary>

@@ -56,12 +56,9 @@ public sealed class buttonHandler : Behaviour
 
     public void OnClicked()
     {
-        var screen = SelectionManager.instance;
         if (IsUnlockByDeafult || GetCharacterUnlocked)
         {
-            if (screen is null) return;
-            if (IsPlayer) screen.DeActiveAllPlayerHighLights(Index);
-            else screen.DeActiveAllEnemyHighLights(Index);
+            Select();
             return;
         }
         AdCalls.ShowRewardedAd(Engine, earned =>
@@ -69,7 +66,17 @@ public sealed class buttonHandler : Behaviour
             if (!earned || IsDestroyed) return;
             GetCharacterUnlocked = true;
             AdIcon?.SetActive(false);
+            // The skin just paid for is the one the player wanted to wear.
+            Select();
         });
+    }
+
+    private void Select()
+    {
+        var screen = SelectionManager.instance;
+        if (screen is null) return;
+        if (IsPlayer) screen.DeActiveAllPlayerHighLights(Index);
+        else screen.DeActiveAllEnemyHighLights(Index);
     }
 
     private int SiblingIndex()

@@ -227,8 +227,8 @@ public sealed class MenuFlowTests
             enemyFive.GetComponent<Button>()!.Press();
             Assert.False(enemyFive.AdIcon.ActiveSelf);
             Assert.Equal(1, game.Engine.Settings.GetInt(buttonHandler.UnlockKey(5)));
-            // The unlock does not pick the skin; the next tap does.
-            Assert.Equal(0, SelectionManager.SelectedEnemySkin);
+            // The unlock picks the skin paid for.
+            Assert.Equal(5, SelectionManager.SelectedEnemySkin);
             Assert.True(playerFive.GetCharacterUnlocked);
             Assert.Equal(2, game.Ads.RewardedAsked);
             // The first fighter's panel, opened before the unlock, shows it when it opens again.

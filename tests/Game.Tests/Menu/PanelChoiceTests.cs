@@ -74,4 +74,51 @@ public sealed class PanelChoiceTests
         foreach (var part in game.Engine.FindObjectsOfType<RagdollArena.Game.Fighter.bodyPart>())
             Assert.Equal(part.IsAI ? 1 : 3, part.SelectedSkin);
     }
+
+    [Fact]
+    public void The_picked_skins_are_worn_again_at_the_next_launch_and_a_skin_unlocked_by_an_ad_is_picked_at_once()
+    {
+        string data;
+        using (var game = new MenuFixture())
+        {
+            data = game.DataDir;
+            Dismiss(game);
+            var m = game.Menu;
+            game.Click(m.SkinsOpener);
+            game.Frames(30);
+            Assert.True(m.PlayerPanel.Buttons[6].AdIcon!.ActiveSelf);
+            Pick(game, m.PlayerPanel, 6);   // locked: the ad is watched to its end
+            Assert.Equal(1, game.Ads.RewardedAsked);
+            Assert.False(m.PlayerPanel.Buttons[6].AdIcon!.ActiveSelf);
+            Assert.Equal(6, SelectionManager.SelectedPlayerSkin);
+            Assert.True(m.PlayerPanel.Highlights[6].ActiveSelf);
+            Assert.All(m.Player.Parts, p => Assert.Equal(6, p.SelectedSkin));
+            game.Click(m.PlayerPanel.Back);
+            game.Click(m.TwoPlayers);
+            game.Frames(30);
+            game.Click(m.PlayerPanel.Play);
+            game.Frames(30);
+            Pick(game, m.EnemyPanel, 2);
+        }
+        using (var again = new MenuFixture(data))
+        {
+            Assert.Equal(6, SelectionManager.SelectedPlayerSkin);
+            Assert.Equal(2, SelectionManager.SelectedEnemySkin);
+            Assert.All(again.Menu.Player.Parts, p => Assert.Equal(6, p.SelectedSkin));
+            again.Menu.SkinsOpener.Press();
+            again.Frames(1);
+            Assert.True(again.Menu.PlayerPanel.Highlights[6].ActiveSelf);
+            Assert.False(again.Menu.PlayerPanel.Highlights[0].ActiveSelf);
+            Assert.True(again.Menu.PlayerPanel.Names[6].ActiveSelf);
+            // A stored pick that is not (or no longer) an unlocked skin of the game falls back to the first.
+            again.Engine.Settings.SetInt(SelectionManager.PlayerChoiceKey, 7);
+            again.Engine.Settings.SetInt(SelectionManager.EnemyChoiceKey, 9999);
+            again.Engine.Settings.Save();
+        }
+        using (var third = new MenuFixture(data))
+        {
+            Assert.Equal(0, SelectionManager.SelectedPlayerSkin);
+            Assert.Equal(0, SelectionManager.SelectedEnemySkin);
+        }
+    }
 }
