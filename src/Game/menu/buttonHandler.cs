@@ -63,7 +63,13 @@ public sealed class buttonHandler : Behaviour
         }
         AdCalls.ShowRewardedAd(Engine, earned =>
         {
-            if (!earned || IsDestroyed) return;
+            if (IsDestroyed) return;
+            if (!earned)
+            {
+                // Nothing to watch yet: the press has started a load, and the player is told so.
+                Notice.Show(Engine, Survival.ReviveButton.NotReadyText());
+                return;
+            }
             GetCharacterUnlocked = true;
             AdIcon?.SetActive(false);
             // The skin just paid for is the one the player wanted to wear.

@@ -22,6 +22,7 @@ public sealed class MenuPieces
     public ControlPanelParts ControlPanel = null!;
     public SettingsPanelParts SettingsPanel = null!;
     public QuitPanelParts QuitPanel = null!;
+    public Notice Notice = null!;
 }
 
 /// <summary>
@@ -234,8 +235,25 @@ public static class MenuScene
         // The enemy figure's button shows only with the second fighter's panel.
         enemyHit.SceneObject.Transform.SetParent(p.EnemyPanel.Root.Transform);
 
+        p.Notice = BuildNotice(scene, canvas);
+
         p.Navigator = canvas.AddComponent<MenuNavigator>();
         p.Navigator.BaseDefault = p.OnePlayer;
+    }
+
+    /// <summary>A message pill over everything near the foot of the window.</summary>
+    private static Notice BuildNotice(Scene scene, SceneObject canvas)
+    {
+        var holder = MenuKit.Stretch(scene, "Notice", canvas);
+        var pill = MenuKit.Node(scene, "Pill", holder.SceneObject, new Vector2(0.5f, 0f), new Vector2(640f, 64f), new Vector2(0f, 140f), new Vector2(0.5f, 0f));
+        MenuKit.Image(pill, UiSprites.Panel(660, 84, UiSprites.Night, 24f), Color.White);
+        var text = MenuKit.Stretch(scene, "Text", pill.SceneObject);
+        var label = MenuKit.Label(text, "", 26f, UiSprites.Gold);
+        MenuKit.Place(pill, MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(640f, 64f), new Vector2(0.5f, 0f)));
+        var notice = holder.SceneObject.AddComponent<Notice>();
+        notice.Label = label;
+        notice.Panel = pill.SceneObject;
+        return notice;
     }
 
     private static void Follow(SceneObject ui, Transform target, Vector3 offset)
