@@ -46,6 +46,8 @@ public sealed class SelectionManager : Behaviour
     public Text? PlayerPanelTitle, EnemyPanelTitle;
     /// <summary>The first fighter's play control: it starts the fight, or goes on to the second fighter's panel with two players.</summary>
     public Text? PlayLabel;
+    /// <summary>The computer's level, offered on the first fighter's panel of a one-player fight.</summary>
+    public SceneObject? LevelChoice;
     /// <summary>Starts the fight from a panel's play control.</summary>
     [NotCopied] public Action? StartFight;
 
@@ -197,6 +199,7 @@ public sealed class SelectionManager : Behaviour
         };
         if (EnemyPanelTitle is not null) EnemyPanelTitle.Value = Mode == PanelMode.TwoPlayers ? "2 PLAYERS · PLAYER 2" : "PLAYER 2 SKIN";
         if (PlayLabel is not null) PlayLabel.Value = Mode == PanelMode.TwoPlayers ? "NEXT" : "PLAY";
+        LevelChoice?.SetActive(Mode == PanelMode.OnePlayer);
     }
 
     public void CreatePlayerBodySkin(int Index)

@@ -269,6 +269,8 @@ public sealed class MenuScreenTests
         game.Key(Key.Enter);                  // pick the ninja
         Assert.Equal(1, SelectionManager.SelectedPlayerSkin);
         game.Key(Key.Down); game.Key(Key.Down); game.Key(Key.Down);
+        Assert.Same(game.Menu.PlayerPanel.Level, game.Menu.Navigator.Focused);   // the computer's level
+        game.Key(Key.Down);
         game.Key(Key.Right);
         Assert.Same(game.Menu.PlayerPanel.Play, game.Menu.Navigator.Focused);
         game.Key(Key.Enter);

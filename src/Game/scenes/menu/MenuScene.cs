@@ -313,6 +313,7 @@ public static class MenuScene
         s.PlayerPanelTitle = p.PlayerPanel.Title;
         s.EnemyPanelTitle = p.EnemyPanel.Title;
         s.PlayLabel = p.PlayerPanel.PlayLabel;
+        s.LevelChoice = p.PlayerPanel.Level?.SceneObject;
         s.StartFight = () => load.LoadScene(SceneNames.Fight);
         p.Selection = s;
 
