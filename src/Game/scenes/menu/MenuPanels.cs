@@ -11,7 +11,8 @@ public sealed record SettingsPanelParts(SceneObject Root, Button Close,
     (Button button, Animator animator, SceneObject selected) Sound,
     (Button button, Animator animator, SceneObject selected) Music,
     (Button button, Animator animator, SceneObject selected) Effect,
-    (Button button, Animator animator, SceneObject selected) Replay);
+    (Button button, Animator animator, SceneObject selected) Replay,
+    Button Level);
 
 public sealed record QuitPanelParts(SceneObject Root, Button Yes, Button No);
 
@@ -100,7 +101,7 @@ public static class MenuPanels
 
     public static SettingsPanelParts BuildSettings(Scene scene, SceneObject canvas)
     {
-        var size = new Vector2(560f, 590f);
+        var size = new Vector2(560f, 670f);
         var dim = MenuKit.Dimmer(scene, "SettingsPanel", canvas);
         var box = MenuKit.Box(scene, "Box", dim.SceneObject, size, UiSprites.PanelFill);
         MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, size));
@@ -110,12 +111,25 @@ public static class MenuPanels
         var music = MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(0f, -190f), "MUSIC");
         var effect = MenuKit.Switch(scene, box.SceneObject, "EffectSwitch", new Vector2(0f, -270f), "POWER BUTTON");
         var replay = MenuKit.Switch(scene, box.SceneObject, "ReplaySwitch", new Vector2(0f, -350f), "KO REPLAY");
-        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -430f), new Vector2(0.5f, 1f));
+        var level = LevelRow(scene, box.SceneObject, new Vector2(0f, -430f));
+        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -510f), new Vector2(0.5f, 1f));
         MenuKit.Label(keys, PlayerKeys.Volume, 21f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
         var close = MenuKit.TextButton(scene, "Close", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 50f), "DONE", UiSprites.Good, 32f);
         MenuKit.Layer(dim.SceneObject, close, sound.button);
         dim.SceneObject.SetActive(false);
-        return new SettingsPanelParts(dim.SceneObject, close, sound, music, effect, replay);
+        return new SettingsPanelParts(dim.SceneObject, close, sound, music, effect, replay, level);
+    }
+
+    /// <summary>The computer's level: its caption, and a button naming the level that steps to the next.</summary>
+    private static Button LevelRow(Scene scene, SceneObject box, Vector2 position)
+    {
+        const float width = 470f;
+        var row = MenuKit.Node(scene, "LevelRow", box, new Vector2(0.5f, 1f), new Vector2(width, 70f), position, new Vector2(0.5f, 1f));
+        var label = MenuKit.Node(scene, "Label", row.SceneObject, new Vector2(0f, 0.5f), new Vector2(width - 210f, 60f), Vector2.Zero, new Vector2(0f, 0.5f));
+        MenuKit.Label(label, "COMPUTER", 27f, UiSprites.Outline, TextAnchor.MiddleLeft);
+        var button = MenuKit.TextButton(scene, "Level", row.SceneObject, new Vector2(1f, 0.5f), new Vector2(190f, 56f), new Vector2(-105f, 0f), "NORMAL", UiSprites.Night, 24f);
+        button.SceneObject.AddComponent<AiLevelChoice>().Label = button.GetComponentInChildren<Text>()!;
+        return button;
     }
 
     public static QuitPanelParts BuildQuit(Scene scene, SceneObject canvas)
