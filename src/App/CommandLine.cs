@@ -18,15 +18,17 @@ public static class CommandLine
     /// <summary>The catalogue's rows run to 16; the weapons without a row follow them.</summary>
     public static int HighestWeapon => WeaponNames.Highest;
 
-    public static readonly string[] Modes = { "one-player", "two-players", "survival" };
+    public static readonly string[] Modes = { "one-player", "two-players", "survival", "demo" };
 
     private static string[] ArenaNames => RagdollArena.Game.Scenes.Arenas.ArenaSet.Names;
 
     /// <summary>The options, in the order the help lists them.</summary>
     public static readonly IReadOnlyList<Flag> Flags = new[]
     {
-        Flag.Value("--mode", "one-player|two-players|survival", "go straight into a fight",
+        Flag.Value("--mode", "one-player|two-players|survival|demo", "go straight into a fight (demo: two computers fight; any key goes back to the menu)",
             (v, o) => v is not null && Array.IndexOf(Modes, v) >= 0 ? o with { Mode = v } : Flag.Refuse($"--mode must be one of {string.Join(", ", Modes)}.")),
+        Flag.Value("--ai", "classic|easy|normal|hard", "the computer's level for this run (default: the stored one)",
+            (v, o) => RagdollArena.Game.Ai.AiLevels.TryParse(v, out var level) ? o with { Ai = level } : Flag.Refuse("--ai must be one of classic, easy, normal, hard.")),
         Flag.Value("--weapons", "L,R", $"weapons of the left and right fighters, by number or name (0 = random):\n{WrapWeapons()}",
             ReadWeapons),
         Flag.Value("--arena", "N", $"play only this arena, one of the {ArenaNames.Length}:\n{ArenaList()}",
@@ -65,6 +67,20 @@ public static class CommandLine
                 : Flag.Refuse("--jitter needs a percentage from 0 to 90.")),
         Flag.Value("--size", "WxH", "screen size of a headless replay check",
             (v, o) => ParseSize(v, out var size) ? o with { ScreenSize = size } : Flag.Refuse("--size needs a screen size like 1600x900.")),
+        Flag.Value("--host", "PORT", "host an online fight on UDP port PORT (default 7770) and wait for a friend to join",
+            (v, o) => v is null ? o with { HostPort = 7770 }
+                : ParsePort(v, out int port) ? o with { HostPort = port } : Flag.Refuse("--host takes a UDP port from 1 to 65535 (default 7770).")),
+        Flag.Value("--join", "ADDRESS[:PORT]", "join the online fight hosted at ADDRESS (port 7770 unless given)\n" +
+                                              "with --headless --steps N: the two sides fight N steps without windows, each\n" +
+                                              "side's stick played by a script seeded by the fight's seed and the side\n" +
+                                              "(held 10-40 steps in a drawn direction, released 5-20), fights following\n" +
+                                              "one another; exit 0 done, 7 the games drifted apart, 8 opponent left,\n" +
+                                              "9 refused (another version), 1 no connection",
+            (v, o) => ParseAddress(v, out string host, out int port) ? o with { JoinAddress = host, JoinPort = port }
+                : Flag.Refuse("--join needs the host's address, like 192.168.1.20 or 192.168.1.20:7770.")),
+        Flag.Switch("--realtime", "with --headless and --host/--join: step at 50 a second, as in the window", o => o with { Realtime = true }),
+        Flag.Value("--online-nudge", "STEP", "testing: push one body on this side only at STEP (the games must drift apart)",
+            (v, o) => PositiveInt(v, out int nudge) ? o with { OnlineNudge = nudge } : Flag.Refuse("--online-nudge needs a step number from 1.")),
         Flag.Switch("--version", "show the game's version", o => o with { Version = true }),
         Flag.Help("--help", "show this text", o => o with { Help = true }, "-h"),
     };
@@ -76,10 +92,15 @@ public static class CommandLine
         if (o.Steps is not null && !o.Headless) return "--steps only goes with --headless.";
         if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
             return "--fps, --jitter and --size go with --replay FILE --headless.";
-        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
-            return "--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.";
+        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null || o.Ai is not null))
+            return "--replay plays the fight as recorded: leave out --mode, --weapons, --arena, --steps and --ai.";
         if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
             return "--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.";
+        if (o.HostPort is not null && o.JoinAddress is not null) return "--host and --join cannot go together: one side hosts, the other joins.";
+        if (o.Online && (o.Mode is not null || o.Replay is not null))
+            return "an online fight is set up by the host: leave out --mode and --replay with --host or --join.";
+        if ((o.Realtime || o.OnlineNudge is not null) && !o.Online) return "--realtime and --online-nudge go with --host or --join.";
+        if (o.Realtime && !o.Headless) return "--realtime goes with --headless (the window always steps in real time).";
         return null;
     }
 
@@ -247,6 +268,23 @@ public static class CommandLine
         return Flag.Refuse(wrong is null
             ? $"--weapons needs two weapons, numbers from 0 to {HighestWeapon} or names, like 1,5 or sword,wand."
             : $"--weapons: '{wrong}' is not a weapon; the weapons are {WeaponNames.Listing()}.");
+    }
+
+    private static bool ParsePort(string? s, out int port) => PositiveInt(s, out port) && port <= 65535;
+
+    /// <summary>"host" or "host:port"; the host is a name or an IPv4 address made of plain characters.</summary>
+    private static bool ParseAddress(string? s, out string host, out int port)
+    {
+        host = "";
+        port = 7770;
+        if (string.IsNullOrWhiteSpace(s)) return false;
+        int colon = s.LastIndexOf(':');
+        string h = colon >= 0 ? s[..colon] : s;
+        if (colon >= 0 && !ParsePort(s[(colon + 1)..], out port)) return false;
+        if (h.Length == 0 || h.Length > 253) return false;
+        foreach (char c in h) if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '-')) return false;
+        host = h;
+        return true;
     }
 
     private static bool PositiveInt(string? s, out int value) =>

@@ -120,6 +120,7 @@ public sealed class ControlsPanelTests
         bindings.BindKey(ControlBindings.P1Pause, Key.K);
         if (game.Menu.ControlPanel.Root.ActiveSelf) game.Menu.ControlPanel.Ok.Press();
         game.Menu.TwoPlayers.Press();
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         game.Menu.EnemyPanel.Play.Press();
         game.Frames(3);
         Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
@@ -182,7 +183,11 @@ public sealed class ControlsPanelTests
         var toasts = PadToasts.Install(game.Engine);
         if (game.Menu.ControlPanel.Root.ActiveSelf) game.Menu.ControlPanel.Ok.Press();
         (twoPlayers ? game.Menu.TwoPlayers : game.Menu.OnePlayer).Press();
-        if (twoPlayers) game.Menu.EnemyPanel.Play.Press();
+        if (twoPlayers)
+        {
+            game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
+            game.Menu.EnemyPanel.Play.Press();
+        }
         else
         {
             game.Frames(1);

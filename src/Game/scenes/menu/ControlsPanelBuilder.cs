@@ -117,14 +117,13 @@ public static class ControlsPanelBuilder
         return button;
     }
 
-    /// <summary>The settings panel's CONTROLS entry: the box grows by a row, the entry goes above the volume keys.</summary>
+    /// <summary>The settings panel's CONTROLS entry: beside DONE on the bottom row, which steps aside for it.</summary>
     public static Button AddToSettings(SettingsPanelParts settings, SceneObject canvas)
     {
         var box = settings.Root.Transform.Find("Box")!.SceneObject;
-        Grow(box, 80f, UiSprites.PanelFill);
-        if (box.Transform.Find("VolumeKeys")?.SceneObject.GetComponent<RectTransform>() is { } volume)
-            volume.AnchoredPosition += new Vector2(0f, -80f);
-        return Entry(box.Scene, box, canvas, new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(300f, 64f), UiSprites.LeftSide);
+        var close = settings.Close.SceneObject.GetComponent<RectTransform>()!;
+        close.AnchoredPosition += new Vector2(125f, 0f);
+        return Entry(box.Scene, box, canvas, close.AnchorMin, close.AnchoredPosition - new Vector2(250f, 0f), close.SizeDelta, UiSprites.LeftSide);
     }
 
     /// <summary>The pause panel's CONTROLS entry, under its sound switches (added when the panel first opens).</summary>
@@ -133,6 +132,9 @@ public static class ControlsPanelBuilder
         var box = pausePanel.Transform.Find("Box")!.SceneObject;
         // Low enough under RESUME that the arrows still go from RESUME to RESTART and MENU first.
         Grow(box, 130f, UiSprites.Night);
+        // The sound switches come down a little, between the buttons above and the entry below.
+        foreach (var name in new[] { "SoundSwitch", "MusicSwitch" })
+            if (box.Transform.Find(name)?.SceneObject.GetComponent<RectTransform>() is { } row) row.AnchoredPosition += new Vector2(0f, -30f);
         return Entry(box.Scene, box, canvas, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(280f, 60f), UiSprites.LeftSide);
     }
 
