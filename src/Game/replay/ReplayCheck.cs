@@ -75,7 +75,9 @@ public static class ReplayCheck
         lines.Add(!run.Done
             ? $"result: the replay stopped after step {run.Steps} of {replay.Steps}"
             : $"result: the fight differs from step {run.FirstDifferentStep} (the state was last equal at step {run.LastEqualStep})");
-        lines.Add("note: a fight plays the same only on the build that recorded it; a file from an earlier build of this version may differ this way");
+        // Only a file from another version of the game is taken to differ for that reason.
+        if (replay.RecordedBy != FightReplay.GameVersion)
+            lines.Add($"note: the file was recorded by {replay.RecordedBy}; this is {FightReplay.GameVersion}, which may play that fight differently");
         return new ReplayOutcome(Differs, lines, replay, run);
     }
 }
