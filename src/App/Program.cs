@@ -23,6 +23,13 @@ public static class Program
             return 0;
         }
 
+        // Without a display the window library would bring the process down: the game asks first.
+        if (!options.Headless && NoDisplay() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"ragdoll-arena: {noDisplay}");
+            return 1;
+        }
+
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         // A folder that cannot be made (a read-only home, a file of that name) does not stop the game:
         // it runs without storing anything, as it does in a folder that cannot be written.
@@ -55,6 +62,19 @@ public static class Program
         if (replay is not null)
             return options.Headless ? ReplayCommand.CheckHeadless(engine, replay, options) : RunWindow(engine, first, options, replay);
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
+    }
+
+    private static string? NoDisplay()
+    {
+        using var guard = new StartWatchdog(DisplayCheck.WindowTimeout, NoWindowInTime);
+        return DisplayCheck.Problem();
+    }
+
+    /// <summary>A display that takes the connection and then never answers would hold the start for ever.</summary>
+    private static void NoWindowInTime()
+    {
+        Console.Error.WriteLine($"ragdoll-arena: no window after {DisplayCheck.WindowTimeout.TotalSeconds:0} s: the display does not answer; set DISPLAY or use --headless.");
+        Environment.Exit(1);
     }
 
     /// <summary>Starts <c>--record-audio</c> once the engine's sound backend is in place; false when the file cannot be made.</summary>
@@ -123,6 +143,7 @@ public static class Program
 
     private static int RunWindow(Engine engine, string first, AppOptions options, FightReplay? replay = null)
     {
+        using var windowGuard = new StartWatchdog(DisplayCheck.WindowTimeout, NoWindowInTime);
         var windowOptions = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
@@ -134,6 +155,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             // Scripted runs step the same way on every machine.
             FixedFrameTime = options.Frames is not null || options.Screenshot is not null ? 1f / 60f : null,
+            Opened = () => windowGuard.Disarm(),
         };
         DesktopWindow window;
         bool loaded = false, recordingStarted = false;
