@@ -15,17 +15,23 @@ public static class ReplayCheck
 {
     public const int Matches = 0, Differs = 3, OtherVersion = 4, Damaged = 5, Unopenable = 6;
 
+    /// <summary>
+    /// Reads a replay file. Only a regular file no larger than any replay can be is read at all: a
+    /// folder, a FIFO or a device (a link to /dev/zero) cannot be opened as a replay, and a bigger
+    /// file is not one.
+    /// </summary>
     public static ReplayOutcome Read(string path)
     {
+        var file = DataFile.Read(path, FightReplay.MaxFileBytes);
+        if (file.Problem == DataFileProblem.TooLarge)
+            return new ReplayOutcome(Damaged, new[] { $"{path} is not a replay this game can play: {file.Message}." });
+        if (!file.Ok)
+            return new ReplayOutcome(Unopenable, new[] { $"cannot open the replay {path}: {file.Message}." });
         FightReplay replay;
-        try { replay = FightReplay.Load(path); }
+        try { replay = FightReplay.FromBytes(file.Bytes); }
         catch (ReplayFormatException e)
         {
             return new ReplayOutcome(Damaged, new[] { $"{path} is not a replay this game can play: {e.Message}." });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return new ReplayOutcome(Unopenable, new[] { $"cannot open the replay {path}: {e.Message}" });
         }
         if (replay.RecordedBy != FightReplay.GameVersion)
             return new ReplayOutcome(OtherVersion, new[]
