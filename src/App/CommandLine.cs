@@ -20,7 +20,8 @@ public static class CommandLine
                                {{WeaponList}}
           --arena N            play only this arena, one of the {{ArenaCount}}:
                                {{ArenaList}}
-          --seed N             seed of the random numbers (default 1)
+          --seed N             seed of the random numbers, to play a run again (default: a fresh one
+                               each launch, written to the log)
           --data-dir DIR       folder for settings, records and the log
           --fullscreen         start in fullscreen (F11 toggles)
           --window WxH         window size in pixels, at least 640x360 (default 1280x720)

@@ -54,7 +54,9 @@ public static class Program
             storing = true;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = storing ? dataDir : null, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        int seed = LaunchSeed.Of(options);
+        using var engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = storing ? dataDir : null, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        engine.Log.Info(LaunchSeed.Describe(seed, options));
         StartupClock.Mark("engine");
         if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
@@ -133,6 +135,7 @@ public static class Program
             else if (line.Level == LogLevel.Error) errors++;
         }
         Console.WriteLine($"scene: {scene.Name}");
+        Console.WriteLine($"seed: {engine.Options.Seed}");
         Console.WriteLine($"steps: {engine.Time.StepCount} ({engine.Time.StepCount * engine.Time.FixedDeltaTime:0.00} s of game time in {started.Elapsed.TotalSeconds:0.00} s)");
         Console.WriteLine($"objects: {scene.Objects.Count}");
         foreach (var line in report.Lines(engine.Time.StepCount)) Console.WriteLine(line);
