@@ -150,4 +150,33 @@ public sealed class KnockoutReplayTests : IDisposable
         Assert.False(p.Knockout.IsShowing);
         Assert.Equal(PhysicsStateHash.Of(q.Scene.Physics), PhysicsStateHash.Of(p.Scene.Physics));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_show_keeps_the_beaten_fighter_whole_in_view_and_clear_of_its_caption(int width, int height)
+    {
+        var (engine, p) = FightToKnockout();
+        using var _ = engine;
+        engine.Screen.Resize(width, height);
+        var loser = p.LeftBar.Hp <= p.RightBar.Hp ? p.Left : p.Right;
+        var caption = p.Knockout.Caption!.GetComponent<RectTransform>()!;
+        int frames = 0;
+        while (p.Knockout.IsShowing && frames < 2000)
+        {
+            engine.Frame(Frame);
+            frames++;
+            if (frames % 20 != 0 || !p.Knockout.IsShowing) continue;
+            var box = caption.ScreenRect;
+            // A body's middle stays a limb's breadth inside the window, so its whole outline shows.
+            float m = 0.05f * MathF.Min(width, height);
+            foreach (var body in loser.Bodies)
+            {
+                if (!body.SceneObject.ActiveInHierarchy) continue;
+                var at = p.Camera.WorldToScreenPoint(body.Transform.Position);
+                Assert.True(at.X > m && at.X < width - m && at.Y > m && at.Y < height - m, $"{body.SceneObject.Name} leaves the {width}x{height} window at {at} (frame {frames})");
+                Assert.False(box.Contains(at), $"{body.SceneObject.Name} at {at} is under the caption {box} (frame {frames})");
+            }
+        }
+    }
 }
