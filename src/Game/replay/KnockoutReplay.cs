@@ -196,6 +196,12 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
             _pausesHeld.Add(pause);
         }
 
+        // Who lost, told before the show brings back a fighter the knock-out put away (the hub hides
+        // the one that fell into a knock-out zone, at full life).
+        var directory = AllFindSceneObjects.instance;
+        bool rightLost = Hub.EnemyhealthBar.Hp < Hub.PlayerHeathBar.Hp || (directory is not null && !directory.Enemy.ActiveSelf && directory.Player.ActiveSelf);
+        if (GameManager.Survival) rightLost = false;
+
         var newest = At(_count - 1);
         // A fighter put away by the knock-out comes back for the show; not in survival, where the
         // fight may go on after a revival and nothing may change under it.
@@ -234,11 +240,8 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
             if (_write[i]) _moved.Add(rb);
         }
 
-        var directory = AllFindSceneObjects.instance;
         _camera = directory?.GamplayCamera;
         if (_camera is not null) { _cameraPosition = _camera.Transform.Position; _cameraSize = _camera.OrthographicSize; }
-        bool rightLost = Hub.EnemyhealthBar.Hp < Hub.PlayerHeathBar.Hp || (directory is not null && !directory.Enemy.ActiveSelf && directory.Player.ActiveSelf);
-        if (GameManager.Survival) rightLost = false;
         var leftHead = directory?.TeteAllFaces.GetComponent<Rigidbody>();
         var rightHead = directory?.Tete3EnemyFaces.GetComponent<Rigidbody>();
         _loserHead = rightLost ? rightHead : leftHead;

@@ -179,4 +179,33 @@ public sealed class KnockoutReplayTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void A_fighter_that_fell_into_a_knock_out_zone_at_full_life_is_the_one_the_show_closes_in_on()
+    {
+        // A one-player fight (the computer's original rule) in which the computer falls off the arena early.
+        FightRun.ResetStatics();
+        RagdollArena.Game.Ai.AiLevels.Override = RagdollArena.Game.Ai.AiLevel.Classic;
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = 5 });
+            string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "one-player" })!;
+            MatchPieces p = null!;
+            engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+            p.Knockout.OnlyWithWindow = false;
+            while (!p.Knockout.IsShowing && engine.Time.StepCount < 3000) engine.Frame(Frame);
+            Assert.True(p.Knockout.IsShowing);
+            Assert.Equal(1f, p.RightBar.Hp);    // no blow: it fell
+            Assert.False(p.Directory.Enemy.ActiveSelf && p.Directory.Player.ActiveSelf && p.LeftBar.Hp < 1f);
+            while (p.Knockout.IsShowing && p.Knockout.ShowPosition < KnockoutReplay.Steps * 0.9) engine.Frame(Frame);
+            var centre = p.Camera.Transform.Position;
+            float toLoser = Math.Abs(centre.X - p.Right.Head.Transform.Position.X);
+            float toWinner = Math.Abs(centre.X - p.Left.Head.Transform.Position.X);
+            Assert.True(toLoser < toWinner, $"the view is at {centre.X}, the computer at {p.Right.Head.Transform.Position.X}, the player at {p.Left.Head.Transform.Position.X}");
+        }
+        finally
+        {
+            RagdollArena.Game.Ai.AiLevels.Override = null;
+        }
+    }
 }
