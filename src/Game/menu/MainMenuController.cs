@@ -68,6 +68,7 @@ public sealed class MainMenuController : Behaviour
     public void PlaySingleMode()
     {
         GameManager.OnePlayer = true;
+        GameManager.Demo = false;
         GameManager.Survival = false;
         StartOrPickSkin(SelectionManager.PanelMode.OnePlayer);
     }
@@ -75,6 +76,7 @@ public sealed class MainMenuController : Behaviour
     public void PlaySurvivalMode()
     {
         GameManager.OnePlayer = false;
+        GameManager.Demo = false;
         GameManager.Survival = true;
         StartOrPickSkin(SelectionManager.PanelMode.Survival);
     }
@@ -86,6 +88,7 @@ public sealed class MainMenuController : Behaviour
     public void PlayMultiplayer()
     {
         GameManager.OnePlayer = false;
+        GameManager.Demo = false;
         GameManager.Survival = false;
         var screen = SelectionManager.instance;
         if (screen is null) return;
