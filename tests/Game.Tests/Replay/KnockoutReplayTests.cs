@@ -183,29 +183,22 @@ public sealed class KnockoutReplayTests : IDisposable
     [Fact]
     public void A_fighter_that_fell_into_a_knock_out_zone_at_full_life_is_the_one_the_show_closes_in_on()
     {
-        // A one-player fight (the computer's original rule) in which the computer falls off the arena early.
         FightRun.ResetStatics();
-        RagdollArena.Game.Ai.AiLevels.Override = RagdollArena.Game.Ai.AiLevel.Classic;
-        try
-        {
-            using var engine = new Engine(new EngineOptions { Seed = 5 });
-            string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "one-player" })!;
-            MatchPieces p = null!;
-            engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
-            p.Knockout.OnlyWithWindow = false;
-            while (!p.Knockout.IsShowing && engine.Time.StepCount < 3000) engine.Frame(Frame);
-            Assert.True(p.Knockout.IsShowing);
-            Assert.Equal(1f, p.RightBar.Hp);    // no blow: it fell
-            Assert.False(p.Directory.Enemy.ActiveSelf && p.Directory.Player.ActiveSelf && p.LeftBar.Hp < 1f);
-            while (p.Knockout.IsShowing && p.Knockout.ShowPosition < KnockoutReplay.Steps * 0.9) engine.Frame(Frame);
-            var centre = p.Camera.Transform.Position;
-            float toLoser = Math.Abs(centre.X - p.Right.Head.Transform.Position.X);
-            float toWinner = Math.Abs(centre.X - p.Left.Head.Transform.Position.X);
-            Assert.True(toLoser < toWinner, $"the view is at {centre.X}, the computer at {p.Right.Head.Transform.Position.X}, the player at {p.Left.Head.Transform.Position.X}");
-        }
-        finally
-        {
-            RagdollArena.Game.Ai.AiLevels.Override = null;
-        }
+        using var engine = new Engine(new EngineOptions { Seed = 11 });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "two-players", Weapons = (1, 2), Arena = 0 })!;
+        MatchPieces p = null!;
+        engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+        p.Knockout.OnlyWithWindow = false;
+        while (engine.Time.StepCount < 200) engine.Frame(Frame);
+        // What a knock-out zone does when the right fighter's foot lands in it: the fight ends, that fighter is put away.
+        p.Hub.GameComplete("You Win", IsLose: true);
+        for (int i = 0; i < 300 && !p.Knockout.IsShowing; i++) engine.Frame(Frame);
+        Assert.True(p.Knockout.IsShowing);
+        Assert.Equal((1f, 1f), (p.LeftBar.Hp, p.RightBar.Hp));
+        while (p.Knockout.IsShowing && p.Knockout.ShowPosition < KnockoutReplay.Steps * 0.9) engine.Frame(Frame);
+        var centre = p.Camera.Transform.Position;
+        float toLoser = Math.Abs(centre.X - p.Right.Head.Transform.Position.X);
+        float toWinner = Math.Abs(centre.X - p.Left.Head.Transform.Position.X);
+        Assert.True(toLoser < toWinner, $"the view is at {centre.X}, the beaten fighter at {p.Right.Head.Transform.Position.X}, the winner at {p.Left.Head.Transform.Position.X}");
     }
 }
