@@ -41,14 +41,14 @@ public sealed class PadToasts : Behaviour
 
         var panel = scene.CreateObject("Toast", root);
         var image = panel.AddComponent<Image>();
-        image.Sprite = UiSprites.Panel(540, 76, new Color(0.1f, 0.12f, 0.18f, 0.9f), 24f);
+        image.Sprite = UiSprites.Panel(740, 76, new Color(0.1f, 0.12f, 0.18f, 0.9f), 24f);
         image.RaycastTarget = false;
-        image.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(520f, 56f));
+        image.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(720f, 56f));
         var text = scene.CreateObject("Text", panel);
         var rect = text.AddComponent<RectTransform>();
         rect.Stretch();
         var label = text.AddComponent<Text>();
-        label.FontSize = 26f;
+        label.FontSize = 24f;
         label.Bold = true;
         label.Color = Color.White;
         label.Alignment = TextAnchor.MiddleCenter;
@@ -69,10 +69,15 @@ public sealed class PadToasts : Behaviour
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
         {
             var g = input.Gamepad(pad);
-            if (g.WasConnected && !g.WasDisconnected) _said.Add($"pad {pad + 1} connected");
+            if (g.WasConnected && !g.WasDisconnected)
+            {
+                _said.Add(g.Name.Length > 0 ? $"pad {pad + 1} connected: {g.Name}" : $"pad {pad + 1} connected");
+                Engine.Log.Info(_said[^1]);
+            }
             else if (g.WasDisconnected)
             {
                 _said.Add($"pad {pad + 1} disconnected");
+                Engine.Log.Info(_said[^1]);
                 pauseFight |= PlaysInFight(pad);
             }
         }

@@ -28,6 +28,9 @@ public sealed class GamepadState
         }
     }
 
+    /// <summary>The pad's own name as the device gives it (plain printable characters, at most <see cref="InputState.MaxPadNameLength"/>), or empty.</summary>
+    public string Name { get; internal set; } = "";
+
     /// <summary>The pad was plugged in (or first seen) this frame.</summary>
     public bool WasConnected { get; private set; }
 

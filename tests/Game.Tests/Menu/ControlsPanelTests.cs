@@ -163,7 +163,11 @@ public sealed class ControlsPanelTests
         {
             for (int pad = 0; pad < Plugged.Length; pad++)
             {
-                if (Plugged[pad]) state.SetGamepadStick(pad, Vector2.Zero);
+                if (Plugged[pad])
+                {
+                    state.SetGamepadStick(pad, Vector2.Zero);
+                    state.SetGamepadName(pad, "Test\tPad");
+                }
                 else state.SetGamepadConnected(pad, false);
             }
         }
@@ -199,7 +203,7 @@ public sealed class ControlsPanelTests
 
         pads.Plugged[pad] = true;
         game.Frames(1);
-        Assert.Equal($"pad {pad + 1} connected", toasts.LastToast);
+        Assert.Equal($"pad {pad + 1} connected: Test Pad", toasts.LastToast);
         Assert.True(toasts.Showing);
         Assert.False(pause.IsPaused);
 

@@ -52,4 +52,19 @@ public class PadConnectionTests
         Assert.Equal(new[] { "off", "on+", "on", "off-", "off", "on+" }, watcher.Seen);
         Assert.False(engine.Input.Gamepad(0).WasConnected || engine.Input.Gamepad(0).Connected);
     }
+
+    // A pad's name comes from the device: what the interface cannot draw goes, and a long one is cut.
+    [Theory]
+    [InlineData("Xbox Wireless Controller", "Xbox Wireless Controller")]
+    [InlineData("  Pad\u0000\u001b[2J  \n 2 ", "Pad [2J 2")]
+    [InlineData("Manette sans fil \u00e9tendue", "Manette sans fil tendue")]
+    [InlineData("A very long controller name from a maker who likes words", "A very long controller name f...")]
+    [InlineData(null, "")]
+    public void A_pads_name_keeps_plain_printable_characters_and_is_cut_when_long(string? given, string kept)
+    {
+        var input = new InputState();
+        input.SetGamepadName(2, given);
+        Assert.Equal(kept, input.Gamepad(2).Name);
+        Assert.True(input.Gamepad(2).Name.Length <= InputState.MaxPadNameLength);
+    }
 }
