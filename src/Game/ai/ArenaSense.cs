@@ -12,6 +12,8 @@ public struct SeenBox
     public Vector2 Min, Max;
     /// <summary>How the thing moves (a train, a falling rock); zero for what stands still.</summary>
     public Vector2 Velocity;
+    /// <summary>Carried by a body that the arena moves (a glider, a lift, a boat): it may be gone by the time one lands.</summary>
+    public bool Carried;
 
     public readonly bool Spans(float x) => x >= Min.X && x <= Max.X;
     public readonly bool Contains(Vector2 p, float margin) =>
@@ -119,7 +121,14 @@ public sealed class ArenaSense
         Crumbling.Clear();
         Bombs.Clear();
         foreach (var c in _groundColliders)
-            if (c.IsActiveAndEnabled) Ground.Add(BoxOf(c));
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var box = BoxOf(c);
+            // A moving platform (a glider, a lift, a boat) is ground to stand on but no place to jump to.
+            var body = c.AttachedRigidbody;
+            if (body is not null && body.BodyType != BodyType.Static) { box.Velocity = body.Velocity; box.Carried = true; }
+            Ground.Add(box);
+        }
         foreach (var (c, kind) in _dangerColliders)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -187,12 +196,13 @@ public sealed class ArenaSense
     /// The top of the highest surface under <paramref name="x"/> no higher than <paramref name="fromY"/>
     /// (plus a step's height), or null where there is none above the abyss: a gap.
     /// </summary>
-    public float? SupportUnder(float x, float fromY, float climb = 0.6f)
+    public float? SupportUnder(float x, float fromY, float climb = 0.6f, bool still = false)
     {
         float? best = null;
         foreach (var g in Ground)
         {
             if (!g.Spans(x) || g.Max.Y > fromY + climb || g.Max.Y < Abyss + 0.5f) continue;
+            if (still && g.Carried) continue;
             if (best is null || g.Max.Y > best) best = g.Max.Y;
         }
         return best;
@@ -251,9 +261,9 @@ public sealed class ArenaSense
     }
 
     /// <summary>Whether there is firm, safe ground at <paramref name="x"/> for a fighter whose feet are near <paramref name="feetY"/>.</summary>
-    public bool SafeFooting(float x, float feetY, bool avoidCrumbling)
+    public bool SafeFooting(float x, float feetY, bool avoidCrumbling, bool still = false)
     {
-        var support = SupportUnder(x, feetY);
+        var support = SupportUnder(x, feetY, still: still);
         if (support is not { } top || feetY - top > 4f) return false;
         if (DangerUnder(x, feetY, top)) return false;
         if (avoidCrumbling && Crumbles(x, top)) return false;

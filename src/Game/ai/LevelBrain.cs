@@ -32,6 +32,8 @@ public sealed class LevelBrain : IStickBrain
     /// <summary>Rise steps a hop over a gap needs left, how far it may reach, and how long it keeps going once begun.</summary>
     private const int HopRise = 85, HopSteps = 160;
     private const float MaxHop = 7f;
+    /// <summary>How far from a drop it keeps its feet when it has no reason to be nearer.</summary>
+    private const float EdgeBerth = 0.8f;
 
     private static Vector2 HopPush(float dir) => new(dir, 0.75f);
     private Vector2 _lastPush;
@@ -198,7 +200,8 @@ public sealed class LevelBrain : IStickBrain
             var target = foe + foeVelocity * flight + new Vector2(0f, 0.35f + distance * 0.05f);
             var aim = Rotate(Vector2.Normalize(target - hand), _aimError);
             float move = distance < 4f ? -side2 : distance > 9f ? side2 : 0f;
-            bool aiming = distance <= 13f;
+            // Across a drop it does not go: it shoots from where it stands.
+            bool aiming = distance <= 13f || distance <= 26f && !SafeAhead(feet, velocity, side2, extra: 1.2f);
             want = aiming ? aim : new Vector2(move, 0f);
             if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
             Intent = aiming ? "aim" : "approach";
@@ -239,7 +242,7 @@ public sealed class LevelBrain : IStickBrain
     {
         if (want.X == 0f) return want;
         float dir = MathF.Sign(want.X);
-        bool wantsAcross = Intent == "approach";
+        bool wantsAcross = Intent == "approach" && !_sight.OwnWeapon.Ranged;
         float look = 0.9f + MathF.Max(0f, velocity.X * dir) * 0.35f;
         if (SafeAhead(feet, velocity, dir, extra: wantsAcross ? 1.2f : 0f))
             return want;
@@ -247,20 +250,26 @@ public sealed class LevelBrain : IStickBrain
         // so a fighter walking up to a gap can carry on over it on a flat arc.
         if (wantsAcross && _t.ReadsHazards && canRise && riseLeft >= HopRise)
         {
-            for (float d = look; d <= MaxHop; d += 0.3f)
+            // Past the drop first, then the first firm, still ground beyond it.
+            float d = 0.4f;
+            while (d <= MaxHop && _sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false)) d += 0.3f;
+            for (; d <= MaxHop; d += 0.3f)
             {
                 float x = feet.X + dir * d;
-                if (!_sight.Arena.SafeFooting(x, feet.Y + 0.3f, avoidCrumbling: false) || !_sight.Arena.SafeFooting(x + dir * 0.8f, feet.Y + 0.3f, avoidCrumbling: false)) continue;
+                if (!_sight.Arena.SafeFooting(x, feet.Y + 0.3f, avoidCrumbling: false, still: true)
+                    || !_sight.Arena.SafeFooting(x + dir * 0.8f, feet.Y + 0.3f, avoidCrumbling: false, still: true)) continue;
                 Intent = "hop the gap";
                 _hopping = HopSteps;
                 _hopDir = dir;
                 return HopPush(dir);
             }
         }
-        if (SafeAhead(feet, velocity, dir)) return want;
+        // A shot being aimed may edge a little closer; anything else keeps a wider berth.
+        bool aimingShot = Intent == "aim";
+        if (SafeAhead(feet, velocity, dir, extra: aimingShot ? 0f : EdgeBerth)) return want;
         Intent += " (edge)";
-        // Hold the ground: no sideways push; lean back if already moving out.
-        if (velocity.X * dir > 1.5f) return new Vector2(-dir, 0f);
+        // Hold the ground: no sideways push, and back away from the drop.
+        if (SafeAhead(feet, velocity, -dir)) return new Vector2(-dir, 0f);
         return Vector2.Zero;
     }
 
