@@ -34,6 +34,12 @@ public sealed class LevelBrain : IStickBrain
     private const float MaxHop = 7f;
     /// <summary>How far from a drop it keeps its feet when it has no reason to be nearer.</summary>
     private const float EdgeBerth = 0.8f;
+    /// <summary>How close it lets the other weapon's working end come to its head or trunk.</summary>
+    private const float BladeBerth = 1.1f;
+    /// <summary>How far ahead it reads where trains and rocks will be, in seconds.</summary>
+    private const float MoverWarning = 2.6f;
+    /// <summary>How long before a train arrives it starts rising to let it pass under.</summary>
+    private const float LeapAhead = 1.4f;
 
     private static Vector2 HopPush(float dir) => new(dir, 0.75f);
     private Vector2 _lastPush;
@@ -131,11 +137,29 @@ public sealed class LevelBrain : IStickBrain
 
         if (_t.ReadsHazards)
         {
-            // A train or a rock on its way: out of its path, along safe ground.
-            if (arena.MoverComing(me, 1.6f, out float away) && SafeAhead(feet, velocity, away))
+            // A train or a rock on its way: to a place out of its path (up onto a roof, aside), in time.
+            float impact = arena.TimeToMover(feet.X, feet.Y, MoverWarning);
+            if (impact <= MoverWarning)
             {
-                Intent = "dodge";
-                return new Vector2(away, 0f);
+                // Cover it cannot reach in time is no cover: then it leaps as the thing comes.
+                if (arena.Cover(feet, MoverWarning, out var spot) && MathF.Abs(spot.X - feet.X) / 3.5f + MathF.Max(0f, spot.Y - feet.Y) / 3f < impact - 0.2f)
+                {
+                    Intent = "take cover";
+                    float dxs = spot.X - feet.X;
+                    bool up = spot.Y > feet.Y + 0.4f;
+                    float sideways = MathF.Abs(dxs) < 0.2f ? 0f : MathF.Sign(dxs);
+                    if (!up) return MathF.Abs(dxs) > 0.3f ? new Vector2(sideways, 0f) : Vector2.Zero;
+                    // Walking keeps the rise open; close under the roof it climbs.
+                    if (MathF.Abs(dxs) > 2f) return new Vector2(sideways, 0.1f);
+                    return new Vector2(sideways * 0.5f, 1f);
+                }
+                if (impact < LeapAhead)
+                {
+                    Intent = "leap";
+                    return new Vector2(0f, 1f);
+                }
+                Intent = "wait to leap";
+                return Vector2.Zero;
             }
             // A bomb close by: walk away from it.
             foreach (var bomb in arena.Bombs)
@@ -213,7 +237,8 @@ public sealed class LevelBrain : IStickBrain
             if (distance > reach + 0.6f)
             {
                 // Walk in, the weapon held forward and a little up.
-                float rise = foe.Y - me.Y > 1.2f && canRise ? 0.6f : 0.1f;
+                float stepAhead = arena.SupportUnder(feet.X + side2 * 1f, feet.Y + ArenaSense.StepUp) ?? -99f;
+                float rise = (foe.Y - me.Y > 1.2f || stepAhead > feet.Y + 0.4f) && canRise ? 0.8f : 0.1f;
                 want = new Vector2(side2, rise);
                 Intent = "approach";
             }
@@ -227,6 +252,20 @@ public sealed class LevelBrain : IStickBrain
                 if (_t.DrivesToDrops && DropBeyond(foe, side2)) sweep *= 0.4f;   // flatter blows push it over the edge
                 want = Rotate(aim, sweep * side2 + _aimError);
                 Intent = "swing";
+            }
+            // Never run onto the other blade: steer the body away from its working end when it is close.
+            var otherWeapon = _sight.OtherWeapon;
+            if (otherWeapon.Found && !otherWeapon.Ranged && _t.LowBar > 0f)
+            {
+                var blade = otherWeapon.WorkingEnd(_sight.Other.Hand1.Position);
+                var head = own.Head.Position;
+                var nearest = Vector2.DistanceSquared(blade, head) < Vector2.DistanceSquared(blade, me) ? head : me;
+                float gap = Vector2.Distance(blade, nearest);
+                if (gap < BladeBerth && gap > 1e-3f)
+                {
+                    want = Vector2.Normalize(Vector2.Normalize(want) + (nearest - blade) / gap * (BladeBerth - gap) * 2f);
+                    Intent += " (dodge blade)";
+                }
             }
             float slack = reach * _t.PowerRangeSlack + 0.4f;
             fire = weapon.PowerReady && distance <= slack && _sincePower > 40 && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(target - me)) > 0.6f;
@@ -250,12 +289,15 @@ public sealed class LevelBrain : IStickBrain
         // so a fighter walking up to a gap can carry on over it on a flat arc.
         if (wantsAcross && _t.ReadsHazards && canRise && riseLeft >= HopRise)
         {
-            // Past the drop first, then the first firm, still ground beyond it.
+            // Past the drop first, then the first firm, still ground beyond it. Only a drop is hopped:
+            // a trap standing on the ground reaches up into the hop.
             float d = 0.4f;
             while (d <= MaxHop && _sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false)) d += 0.3f;
             for (; d <= MaxHop; d += 0.3f)
             {
                 float x = feet.X + dir * d;
+                if (_sight.Arena.SupportUnder(x, feet.Y + 0.3f, climb: ArenaSense.StepUp) is { } top && _sight.Arena.DangerUnder(x, feet.Y + 0.3f, top, margin: 0f))
+                    break;
                 if (!_sight.Arena.SafeFooting(x, feet.Y + 0.3f, avoidCrumbling: false, still: true)
                     || !_sight.Arena.SafeFooting(x + dir * 0.8f, feet.Y + 0.3f, avoidCrumbling: false, still: true)) continue;
                 Intent = "hop the gap";
