@@ -49,6 +49,7 @@ public sealed class ArenaSense
     private long _lastRefreshStep;
     private readonly List<TrackPeices> _crumbling = new();
     private readonly List<SceneObject> _bombs = new();
+    private readonly List<TimeBomb> _countdowns = new();
 
     /// <summary>Surfaces to stand on (boxes of their colliders), refreshed with the arena.</summary>
     public readonly List<SeenBox> Ground = new();
@@ -57,6 +58,8 @@ public sealed class ArenaSense
     public readonly List<(SeenBox Box, bool Entered)> Crumbling = new();
     /// <summary>Where bombs are that will go off.</summary>
     public readonly List<Vector2> Bombs = new();
+    /// <summary>Countdown bombs: where each is and the seconds its face shows (0 once its blast is out).</summary>
+    public readonly List<(Vector2 At, int SecondsLeft)> Countdowns = new();
 
     private long _scannedAt = -1_000_000, _refreshedAt = -1_000_000;
 
@@ -95,6 +98,7 @@ public sealed class ArenaSense
         _lastCentre.Clear();
         _crumbling.Clear();
         _bombs.Clear();
+        _countdowns.Clear();
         foreach (var c in _engine.FindObjectsOfType<Collider>(includeInactive: true))
         {
             var o = c.SceneObject;
@@ -119,7 +123,7 @@ public sealed class ArenaSense
             }
         }
         foreach (var t in _engine.FindObjectsOfType<TrackPeices>(includeInactive: true)) if (t.SceneObject.ActiveInHierarchy) _crumbling.Add(t);
-        foreach (var b in _engine.FindObjectsOfType<TimeBomb>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
+        foreach (var b in _engine.FindObjectsOfType<TimeBomb>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _countdowns.Add(b);
         foreach (var b in _engine.FindObjectsOfType<bombExplossionnew>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
 
         float lowest = float.MaxValue;
@@ -135,6 +139,7 @@ public sealed class ArenaSense
         Dangers.Clear();
         Crumbling.Clear();
         Bombs.Clear();
+        Countdowns.Clear();
         for (int i = 0; i < _groundColliders.Count; i++)
         {
             var c = _groundColliders[i];
@@ -169,6 +174,8 @@ public sealed class ArenaSense
         }
         foreach (var b in _bombs)
             if (b.ActiveInHierarchy) Bombs.Add(b.Transform.Position.XY());
+        foreach (var b in _countdowns)
+            if (b.SceneObject.ActiveInHierarchy) Countdowns.Add((b.Transform.Position.XY(), b.timeToActivate));
     }
 
     /// <summary>Whether the arena moves this piece about (it glides, shuttles, floats or turns).</summary>

@@ -40,6 +40,8 @@ public sealed class LevelBrain : IStickBrain
     private const float MoverWarning = 2.6f;
     /// <summary>How long before a train arrives it starts rising to let it pass under.</summary>
     private const float LeapAhead = 1.4f;
+    /// <summary>Seconds on a countdown bomb's face from which it keeps as far from it as the ground allows.</summary>
+    private const int BombWarning = 4;
 
     private static Vector2 HopPush(float dir) => new(dir, 0.75f);
     private Vector2 _lastPush;
@@ -159,6 +161,16 @@ public sealed class LevelBrain : IStickBrain
                     return new Vector2(0f, 1f);
                 }
                 Intent = "wait to leap";
+                return Vector2.Zero;
+            }
+            // A countdown bomb about to go off catches whoever is nearest: be the one farther away.
+            foreach (var (at, left) in arena.Countdowns)
+            {
+                if (left > BombWarning) continue;
+                float side = MathF.Sign(me.X - at.X);
+                if (side == 0f) side = -MathF.Sign(at.X);
+                if (SafeAhead(feet, velocity, side, extra: EdgeBerth)) { Intent = "away from the countdown"; return new Vector2(side, 0f); }
+                Intent = "away from the countdown (edge)";
                 return Vector2.Zero;
             }
             // A bomb close by: walk away from it.
