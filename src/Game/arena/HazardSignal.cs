@@ -18,6 +18,8 @@ public enum HazardKind
     Blast,
     /// <summary>The spikes that rise from below late in a fight.</summary>
     ClosingIn,
+    /// <summary>A bar that starts turning and can tip whoever stands on it.</summary>
+    Spinner,
     /// <summary>A pit, water or a gorge that is always there: live from the start, never announced.</summary>
     Pit,
 }

@@ -46,7 +46,7 @@ public sealed class ArenaHazardTimingTests(ITestOutputHelper output)
     {
         { 0, Array.Empty<HazardKind>() },
         { 1, Array.Empty<HazardKind>() },
-        { 2, new[] { HazardKind.Blast } },
+        { 2, new[] { HazardKind.Spinner, HazardKind.Blast } },
         { 3, new[] { HazardKind.Electric, HazardKind.Blast } },
         { 4, Array.Empty<HazardKind>() },
         { 5, new[] { HazardKind.Train } },

@@ -214,12 +214,15 @@ public static class ArenaKit
     }
 
     /// <summary>A bar on a kinematic body that starts turning after three seconds, carrying whoever stands on it.</summary>
-    public static SceneObject SpinningBar(Scene scene, SceneObject parent, string name, Vector2 centre, Vector2 size, float turnSpeed)
+    public static SceneObject SpinningBar(Scene scene, SceneObject parent, string name, Vector2 centre, Vector2 size, float turnSpeed,
+        int startAfter = 150)
     {
         var bar = Slab(scene, parent, name, "sol", centre, size, BlockStyle.Wood);
         bar.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         SplitLengthwise(bar.GetComponent<BoxCollider>()!, size);
-        bar.AddComponent<roundGo>().turnSpeed = turnSpeed;
+        var spin = bar.AddComponent<roundGo>();
+        spin.turnSpeed = turnSpeed;
+        spin.StartAfter = startAfter;
         var hub = scene.CreateObject("Axe", bar);
         Paint(hub, ArenaBlocks.Block("Axe", 0.5f, 0.5f, BlockStyle.Metal), new Vector2(0.5f, 0.5f), SortingLayers.Default, 1);
         return bar;

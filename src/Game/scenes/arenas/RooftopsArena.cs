@@ -9,7 +9,8 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Scenes.Arenas;
 
 /// <summary>
-/// Two rooftops over a gap, bridged by a bar that starts spinning after three seconds, with a
+/// Two rooftops over a gap, bridged by a bar that starts spinning 22 s in (it glows and beeps two
+/// seconds before), with a
 /// countdown bomb on it whose count is drawn for every fight; its last three seconds flash and beep.
 /// </summary>
 public static class RooftopsArena
@@ -18,6 +19,8 @@ public static class RooftopsArena
         SkylineKind.City, Color.Hex(0x2A2F6A), SkylineKind.City, Color.Hex(0x161A3F), 31);
 
     public const float BarTurnSpeed = 1.2f;
+    /// <summary>The bar is a still bridge for the opening: it starts turning 22 s in, announced 2 s ahead.</summary>
+    public const int BarStill = 1100;
     /// <summary>Seconds the countdown bomb counts from, drawn for every fight.</summary>
     public const int CountdownMin = 25, CountdownMax = 46;
 
@@ -43,7 +46,16 @@ public static class RooftopsArena
         ArenaKit.Slab(scene, root, "Toit Droite", "sol", new Vector2(8.5f, -2f), new Vector2(11f, 4f), BlockStyle.Metal);
         ArenaKit.Prop(scene, root, PropKind.WaterTank, new Vector2(-11.5f, -0.05f));
         ArenaKit.Prop(scene, root, PropKind.Antenna, new Vector2(11.5f, -0.05f));
-        ArenaKit.SpinningBar(scene, root, "Barre Tournante", new Vector2(0f, 1.2f), new Vector2(6.4f, 0.35f), BarTurnSpeed);
+        var bar = ArenaKit.SpinningBar(scene, root, "Barre Tournante", new Vector2(0f, 1.2f), new Vector2(6.4f, 0.35f), BarTurnSpeed, BarStill);
+        var signal = HazardKit.Signal(scene, bar, root, HazardKind.Spinner, 1.3f);
+        signal.MarkerOffset = new Vector2(0f, 1.6f);
+        var warn = bar.AddComponent<SpinStart>();
+        warn.Bar = bar.GetComponent<roundGo>();
+        warn.Signal = signal;
+        warn.Length = 6.4f;
+        var tint = bar.AddComponent<WarningTint>();
+        tint.Signal = signal;
+        tint.Look = bar.GetComponent<SpriteRenderer>();
         HazardBuilder.Rooftops(scene, root, a.Fighters);
         Fuse(scene, root, "Bombe A Retardement");
         // The gap between the roofs, under the bar.
