@@ -20,7 +20,7 @@ public static class ViaductArena
     public const int Pieces = 6;
     public static readonly Vector2 PieceSize = new(3f, 0.5f);
     public const int RebuildSteps = 400;
-    public const float StartX = 12.5f;
+    public const float StartX = 11f;     // on the cliff, two units from its edge, and in view on a tall window
 
     public static void Build(ArenaBuild a)
     {
