@@ -6,7 +6,6 @@ using RagdollArena.Bench;
 // in alternating rounds, so a busy machine shows as a spread;
 // "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
 // "world [weapons]" prints what the fight's physics world holds;
-// "arenaplay random|rule|idle FIGHTS [ARENAS]" plays scripted fights in each arena and tells how they end;
 // "arenas [weapons] [sweep-all]" times a live fight step in every arena, against the first arena;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
 // "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
@@ -69,11 +68,6 @@ if (args.Length > 0 && args[0] == "mixcost")
 if (args.Length > 0 && args[0] == "audio")
 {
     AudioMeasure.Run(args);
-    return;
-}
-if (args.Length > 0 && args[0] == "arenaplay")
-{
-    ArenaPlay.Run(args);
     return;
 }
 if (args.Length > 0 && args[0] == "arenas")
