@@ -6,7 +6,8 @@ namespace RagdollArena.Game.Arena;
 
 /// <summary>
 /// The arena closing in on a fight that goes on too long: two minutes in, a banner and a klaxon
-/// announce it, and two seconds later a bed of spikes rises from under the arena at a steady pace.
+/// announce it, and two seconds later a bed of spikes rises from under the arena at a steady pace,
+/// then, from 165 s, fast enough to fill the arena to its ceiling by 174 s.
 /// A fighter with any body part under the spikes' tips loses life fast, so a fight that nobody wins
 /// is over well inside three minutes, and the one who keeps higher up lasts longer. It reads the
 /// fighters' places and lowers their bars itself; nothing in the physics world is touched.
@@ -23,6 +24,10 @@ public sealed class RisingSpikes : Behaviour
     /// <summary>Rise per physics step: from under the floor to above the highest ledge in under a minute.</summary>
     public float RisePerStep = 0.009f;
     public float TopY = 21.5f;
+    /// <summary>From this step the spikes speed up so that they reach <see cref="TopY"/> by <see cref="CeilingStep"/>:
+    /// whoever keeps above every ledge (a weapon holding them aloft) is caught before three minutes too.</summary>
+    public int SweepStep = 8250;
+    public int CeilingStep = 8700;
     /// <summary>Life taken per step from a fighter under the tips (a full bar in a second).</summary>
     public float Drain = 0.02f;
 
@@ -58,7 +63,8 @@ public sealed class RisingSpikes : Behaviour
         var into = new List<Rigidbody>();
         if (root is null) return into;
         foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: true))
-            if (body.SceneObject.Layer == layer) into.Add(body);
+            // The fighter's own body only, not what it holds or throws.
+            if (body.SceneObject.Layer == layer && body.SceneObject.Tag is "membre" or "pointfaible" or "Allfaces") into.Add(body);
         return into;
     }
 
@@ -74,7 +80,9 @@ public sealed class RisingSpikes : Behaviour
         if (Steps == StartStep + BannerSteps) Banner?.SetActive(false);
         if (Steps < StartStep + WarningSteps) return;
 
-        TipY = MathF.Min(TopY, TipY + RisePerStep);
+        float rise = RisePerStep;
+        if (Steps >= SweepStep) rise = MathF.Max(rise, (TopY - TipY) / Math.Max(1, CeilingStep - Steps));
+        TipY = MathF.Min(TopY, TipY + rise);
         Place();
         var area = Area();
         Signal?.Strike(area, new Vector2(200f, TipY - (StartY - 20f)));

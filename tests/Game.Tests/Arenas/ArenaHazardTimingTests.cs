@@ -31,7 +31,7 @@ public sealed class ArenaHazardTimingTests(ITestOutputHelper output)
     public void Two_idle_fighters_stand_where_they_started_through_the_opening(int arena)
     {
         using var fight = new FightArena(arena, onePlayer: false);
-        var torsos = new[] { fight.Engine.Find("Corps")!.GetComponent<Rigidbody>()!, fight.Engine.Find("Corps 2")!.GetComponent<Rigidbody>()! };
+        var torsos = new[] { fight.Engine.Find("Corps")!.GetComponent<Rigidbody>()!, fight.Engine.Find("Corps d")!.GetComponent<Rigidbody>()! };
         fight.Engine.RunSteps(Release + 10);
         var start = torsos.Select(t => t.Position).ToArray();
         fight.Engine.RunSteps(Opening - 10);
@@ -109,6 +109,23 @@ public sealed class ArenaHazardTimingTests(ITestOutputHelper output)
         Assert.True(bannerSeen, "the spikes came unannounced");
         Assert.True(spikes.Signal.LastWarningSteps >= HazardSignal.LeastWarningSteps);
         Assert.True(spikes.Signal.LiveAt >= 6000);
+    }
+
+    [Fact]
+    public void Fighters_standing_high_above_every_ledge_are_caught_before_three_minutes_all_the_same()
+    {
+        using var fight = new FightArena(0, onePlayer: false);
+        // A shelf near the ceiling, higher than any arena's ledges, and both fighters on it.
+        var shelf = fight.Engine.ActiveScene!.CreateObject("Shelf", fight.Arena);
+        shelf.Tag = "sol";
+        shelf.Transform.Position = new Vector3(0f, 16.5f, 0f);
+        shelf.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        shelf.AddComponent<BoxCollider>().Size = new Vector2(2f * RagdollArena.Game.Scenes.Arenas.ArenaCatalog.BoundaryHalfWidth, 1f);
+        foreach (var body in fight.FighterBodies()) body.Position += new Vector2(0f, 17f);
+        int step = 0;
+        while (!fight.Over && step < 9000) { fight.Engine.RunSteps(1); step++; }
+        Assert.True(fight.Over, "two fighters near the ceiling outlasted three minutes");
+        Assert.InRange(step, 8250, 8800);
     }
 
     [Fact]
