@@ -5,11 +5,9 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Match;
 
 /// <summary>
-/// A knock-out zone under an arena's edge. The first part of a fighter's own body (a head, limb or
-/// weak point) that lands in it loses the fight for its side; what a fighter throws or conjures (a
-/// wand's crate, a shot, a weapon torn from its hand) shares its layer but is not the fighter, and
-/// ends nothing. Every zone is then switched off so nothing can end the same fight twice, and 160
-/// steps later the black fades are taken away so the result panel reads clearly.
+/// A knock-out zone under an arena's edge. The first fighter part that lands in it loses the fight for
+/// its side; every zone is then switched off so nothing can end the same fight twice, and 160 steps
+/// later the black fades are taken away so the result panel reads clearly.
 /// </summary>
 public sealed class endgame : Behaviour
 {
@@ -43,12 +41,12 @@ public sealed class endgame : Behaviour
         if (own is not null && !own.Enabled) return;
 
         var other = contact.Other;
-        if (!IsBody(other)) return;
+        // Only a fighter's own body loses: a shot, a bomb or a hook head on its side's layer that drops
+        // into the zone does not.
+        if (other.Tag is not ("membre" or "pointfaible" or "Allfaces")) return;
         if (other.Layer == RightFighterLayer && other.Name != Ignored) KnockOut("You Win", rightFighterLost: true);
         if (other.Layer == LeftFighterLayer && other.Name != Ignored) KnockOut("You Lose", rightFighterLost: false);
     }
-
-    private static bool IsBody(SceneObject o) => o.Tag is "membre" or "pointfaible" or "Allfaces";
 
     private void KnockOut(string title, bool rightFighterLost)
     {

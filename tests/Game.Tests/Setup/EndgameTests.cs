@@ -103,8 +103,8 @@ public class EndgameTests
     [InlineData(8, "Slice Teleportation", "membre")]
     [InlineData(0, "Pied1", "membre")]
     [InlineData(20, "Pied1", "membre")]
-    [InlineData(8, "Wand Crate L0", "Untagged")]     // conjured by player one, on its layer: not player one
-    [InlineData(11, "Arrow R3", "arme")]
+    [InlineData(11, "Bomb2", "Untagged")]     // a fighter's own shot on its side's layer
+    [InlineData(8, "Boomerang1", "arme")]
     public void Objects_that_are_not_fighter_parts_end_nothing(int layer, string name, string tag)
     {
         var pit = new Pit();
