@@ -42,8 +42,6 @@ public sealed class LevelBrain : IStickBrain
     private const float LeapAhead = 1.4f;
     /// <summary>Seconds on a countdown bomb's face from which it keeps as far from it as the ground allows.</summary>
     private const int BombWarning = 4;
-    /// <summary>The swing in range: how fast (radians of its wave a step) and how high it sweeps.</summary>
-    private const float SwingSpeed = 0.3f, SwingHeight = 1.2f;
 
     private static Vector2 HopPush(float dir) => new(dir, 0.75f);
     private Vector2 _lastPush;
@@ -260,8 +258,8 @@ public sealed class LevelBrain : IStickBrain
             {
                 // In range: sweep the working end up and down through the head.
                 // In range: keep pressing in and sweep the working end up and down across the head.
-                _swingPhase += SwingSpeed;
-                float sweep = MathF.Sin(_swingPhase) * SwingHeight + Math.Clamp((target.Y - end.Y) * 0.5f, -0.6f, 0.6f);
+                _swingPhase += _t.SwingSpeed;
+                float sweep = MathF.Sin(_swingPhase) * _t.SwingHeight + Math.Clamp((target.Y - end.Y) * 0.5f, -0.6f, 0.6f);
                 if (_t.DrivesToDrops && DropBeyond(foe, side2)) sweep *= 0.4f;   // flatter blows push it over the edge
                 // Spacing: with the longer weapon it strikes from the end of its reach, where the other cannot.
                 float press = 1f;

@@ -13,6 +13,9 @@ public sealed record LevelTuning
     /// <summary>Share of decisions after which it stands still for a while.</summary>
     public float Hesitation { get; init; }
     public int HesitationSteps { get; init; }
+    /// <summary>Its swing in range: how fast the sweep goes (radians of its wave a step) and how high it reaches.</summary>
+    public float SwingSpeed { get; init; } = 0.3f;
+    public float SwingHeight { get; init; } = 1.2f;
     /// <summary>Largest error of its aim, in radians.</summary>
     public float AimError { get; init; }
     /// <summary>Keeps off pieces that give way and out of the path of trains and rocks.</summary>
@@ -42,7 +45,7 @@ public sealed record LevelTuning
     // A new player should win often: slow to react (0.4-0.6 s), lost in thought now and then, a wide aim.
     public static readonly LevelTuning Easy = new()
     {
-        ReactionMin = 20, ReactionMax = 30, Hesitation = 0.25f, HesitationSteps = 35, AimError = 0.55f,
+        ReactionMin = 20, ReactionMax = 30, Hesitation = 0.25f, HesitationSteps = 30, AimError = 0.6f, SwingSpeed = 0.1f, SwingHeight = 0.5f,
         ReadsHazards = true, LowBar = 0f, WaitsOutPower = false, DodgesBlade = false, PowerRangeSlack = 0.7f, ShotSpacing = 150,
     };
 
