@@ -52,6 +52,8 @@ public static class GameLauncher
             case "demo": SetMode(onePlayer: true, survival: false, demo: true); return GamePlayNewScene.Name;
         }
 
+        // The skins picked at the last launch are worn again.
+        SelectionManager.RestoreStoredChoice(engine, SkinArt.Count);
         // The menu's music, skins and panels are prepared while the splash shows.
         MusicTracks.Prepare();
         _ = SkinArt.WarmUp();

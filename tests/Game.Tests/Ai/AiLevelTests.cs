@@ -83,6 +83,6 @@ public sealed class AiLevelTests : IDisposable
         finally { Console.SetError(previous); }
         Assert.Equal(2, code);
         Assert.Contains("--ai must be one of classic, easy, normal, hard", err.ToString());
-        Assert.Contains("--ai classic|easy|normal|hard", err.ToString());   // the usage text follows
+        Assert.Contains("--ai <classic|easy|normal|hard>", err.ToString());   // the usage text follows
     }
 }
