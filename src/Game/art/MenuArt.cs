@@ -36,8 +36,9 @@ public static class MenuArt
         return Cached($"ring{width}x{height}", () => new Sprite("focus-ring", width, height).Paint((u, v) =>
         {
             var p = P(u, v, width, height);
-            float d = UiShapes.RoundedBox(p, new Vector2(width / 2f - 2f, height / 2f - 2f), MathF.Min(30f, height / 2f - 2f));
-            float ring = MathF.Abs(d + 3.5f) - 3.5f;
+            // A slim line just outside the button's edge: a wide glow reached over the text beside it.
+            float d = UiShapes.RoundedBox(p, new Vector2(width / 2f - 1f, height / 2f - 1f), MathF.Min(30f, height / 2f - 1f));
+            float ring = MathF.Abs(d + 2f) - 2f;
             return Color.White.WithAlpha(UiShapes.Cover(ring, 1.5f));
         }));
     }
