@@ -95,6 +95,17 @@ public static class MenuArt
         return Color.White.WithAlpha(UiShapes.Cover(d, 1.5f));
     }));
 
+    /// <summary>The more-games mark: four rounded tiles, the sign of a shelf of games.</summary>
+    public static Sprite Games() => Cached("games", () => new Sprite("games", 64, 64).Paint((u, v) =>
+    {
+        var p = P(u, v, 64, 64);
+        float d = float.MaxValue;
+        foreach (var x in new[] { -12f, 12f })
+            foreach (var y in new[] { -12f, 12f })
+                d = MathF.Min(d, UiShapes.RoundedBox(p - new Vector2(x, y), new Vector2(9f, 9f), 3.5f));
+        return Color.White.WithAlpha(UiShapes.Cover(d, 1.5f));
+    }));
+
     /// <summary>A pointing hand, drawn pointing down.</summary>
     public static Sprite Hand() => Cached("hand", () => new Sprite("hand", 80, 100).Paint((u, v) =>
     {
