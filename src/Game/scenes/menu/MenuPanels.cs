@@ -101,18 +101,19 @@ public static class MenuPanels
 
     public static SettingsPanelParts BuildSettings(Scene scene, SceneObject canvas)
     {
-        var size = new Vector2(560f, 670f);
+        // Five rows and the keys, still clear of the ad banner at the top of a 720-pixel window.
+        var size = new Vector2(560f, 600f);
         var dim = MenuKit.Dimmer(scene, "SettingsPanel", canvas);
         var box = MenuKit.Box(scene, "Box", dim.SceneObject, size, UiSprites.PanelFill);
         MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, size));
         var title = MenuKit.Node(scene, "Title", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 60f), new Vector2(0f, -26f), new Vector2(0.5f, 1f));
         MenuKit.Label(title, "SETTINGS", 40f, UiSprites.Outline);
-        var sound = MenuKit.Switch(scene, box.SceneObject, "SoundSwitch", new Vector2(0f, -110f), "SOUND");
-        var music = MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(0f, -190f), "MUSIC");
-        var effect = MenuKit.Switch(scene, box.SceneObject, "EffectSwitch", new Vector2(0f, -270f), "POWER BUTTON");
-        var replay = MenuKit.Switch(scene, box.SceneObject, "ReplaySwitch", new Vector2(0f, -350f), "KO REPLAY");
-        var level = LevelRow(scene, box.SceneObject, new Vector2(0f, -430f));
-        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -510f), new Vector2(0.5f, 1f));
+        var sound = MenuKit.Switch(scene, box.SceneObject, "SoundSwitch", new Vector2(0f, -100f), "SOUND");
+        var music = MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(0f, -172f), "MUSIC");
+        var effect = MenuKit.Switch(scene, box.SceneObject, "EffectSwitch", new Vector2(0f, -244f), "POWER BUTTON");
+        var replay = MenuKit.Switch(scene, box.SceneObject, "ReplaySwitch", new Vector2(0f, -316f), "KO REPLAY");
+        var level = LevelRow(scene, box.SceneObject, new Vector2(0f, -388f));
+        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -464f), new Vector2(0.5f, 1f));
         MenuKit.Label(keys, PlayerKeys.Volume, 21f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
         var close = MenuKit.TextButton(scene, "Close", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 50f), "DONE", UiSprites.Good, 32f);
         MenuKit.Layer(dim.SceneObject, close, sound.button);
