@@ -133,9 +133,9 @@ public static class MatchPanels
         var k1 = UiKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(320f, 90f), new Vector2(10f, 0f), new Vector2(0f, 0.5f));
         // The keys of this fight: the power button only where it shows, player two only when a person steers it.
         bool powerButton = GameManager.Survival || (GameManager.UseEffectBtn && GameManager.OnePlayer);
-        UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(powerButton), 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft).Bold = false;
+        UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(powerButton), 18f, UiSprites.LeftSideLight, TextAnchor.UpperLeft).Bold = false;
         var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
-        UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.MiddleLeft).Bold = false;
+        UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.UpperLeft).Bold = false;
         k2.SceneObject.SetActive(!GameManager.OnePlayer && !GameManager.Survival);
         KeysLine(scene, box.SceneObject, RagdollArena.Game.Menu.PlayerKeys.Pause + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Volume + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Menus, 690f);
         panel.SetActive(false);

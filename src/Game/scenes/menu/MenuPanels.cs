@@ -45,8 +45,9 @@ public static class MenuPanels
         MenuKit.Image(rect, UiSprites.Panel((int)rect.SizeDelta.X + 20, (int)rect.SizeDelta.Y + 20, new Color(0.1f, 0.11f, 0.2f, 0.82f), 18f), Color.White);
         var stripe = MenuKit.Node(scene, "Side", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(8f, rect.SizeDelta.Y - 24f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         MenuKit.Image(stripe, null, side);
-        var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(40f, 10f), new Vector2(32f, 0f), new Vector2(0f, 0.5f));
-        return MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
+        // Both cards' lines start at the same height, whatever their count.
+        var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(36f, 20f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+        return MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.UpperLeft, bold: false);
     }
 
     /// <summary>The control-scheme panel's box.</summary>
