@@ -159,7 +159,7 @@ public static class MenuScene
         p.MoreGames = MenuKit.IconButton(scene, "MoreGamesBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(225f, 0f), MenuArt.Games(), UiSprites.Good);
         // Its name under it: a mark alone did not say where it leads.
         var moreCaption = MenuKit.Node(scene, "Caption", p.MoreGames.SceneObject, new Vector2(0.5f, 0f), new Vector2(130f, 24f), new Vector2(0f, -14f));
-        MenuKit.Label(moreCaption, "MORE GAMES", 17f, MenuKit.Title);
+        ReadableText.On(MenuKit.Label(moreCaption, "MORE GAMES", 17f, MenuKit.Title));
         p.Quit = MenuKit.IconButton(scene, "QuitBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(315f, 0f), MenuArt.Cross(), UiSprites.RightSide);
         var iconLayout = MenuKit.Place(icons,
             MenuKit.At(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(360f, 90f)),
