@@ -248,11 +248,10 @@ public static class MenuScene
     private static Notice BuildNotice(Scene scene, SceneObject canvas)
     {
         var holder = MenuKit.Stretch(scene, "Notice", canvas);
-        var pill = MenuKit.Node(scene, "Pill", holder.SceneObject, new Vector2(0.5f, 0f), new Vector2(640f, 64f), new Vector2(0f, 140f), new Vector2(0.5f, 0f));
-        MenuKit.Image(pill, UiSprites.Panel(660, 84, UiSprites.Night, 24f), Color.White);
+        var pill = MenuKit.Node(scene, "Pill", holder.SceneObject, new Vector2(0.5f, 0f), new Vector2(560f, 60f), new Vector2(0f, 140f), new Vector2(0.5f, 0f));
+        MenuKit.Image(pill, UiSprites.Panel(580, 80, UiSprites.Night, 24f), Color.White);
         var text = MenuKit.Stretch(scene, "Text", pill.SceneObject);
         var label = MenuKit.Label(text, "", 26f, UiSprites.Gold);
-        MenuKit.Place(pill, MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(640f, 64f), new Vector2(0.5f, 0f)));
         var notice = holder.SceneObject.AddComponent<Notice>();
         notice.Label = label;
         notice.Panel = pill.SceneObject;
@@ -399,7 +398,11 @@ public static class MenuScene
         Click(p.Quit, () => p.QuitPanel.Root.SetActive(true));
         Click(p.QuitPanel.No, () => p.QuitPanel.Root.SetActive(false));
         p.QuitPanel.Yes.OnClick.AddListener(engine.RequestQuit);
-        if (p.MoreGames is { } more) Click(more, load.MoreGames);
+        if (p.MoreGames is { } more)
+        {
+            load.MoreGamesButton = more.SceneObject.GetComponent<RectTransform>();
+            Click(more, load.MoreGames);
+        }
         p.Navigator.BaseBack = () => p.QuitPanel.Root.SetActive(true);
     }
 }
