@@ -30,6 +30,10 @@ public static class PlayerKeys
 
     public const string Menus = "arrows + ENTER to choose";
     public const string Volume = "volume: - and =";
+    /// <summary>The pause, volume and menu keys on one line.</summary>
+    public static string MoreKeys(InputBindings b) => Pause(b) + "  ·  " + Volume + "  ·  " + Menus;
+    /// <summary>The same, short enough for a small window, where the help is drawn larger.</summary>
+    public const string MoreKeysShort = "ESC pause  ·  -/= volume  ·  arrows + ENTER";
 
     /// <summary>"W A S D  or  pad 1 stick": the keys in the order up, left, down, right, as the letters are read.</summary>
     private static string Stick(InputBindings b, bool playerOne)

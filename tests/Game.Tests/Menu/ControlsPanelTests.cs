@@ -134,6 +134,8 @@ public sealed class ControlsPanelTests
         Assert.False(pause.IsPaused);
         game.Key(Key.K);
         Assert.True(pause.IsPaused);
+        var keysLine = pause.Panel.Transform.Find("Box")!.Find("Keys")!.SceneObject.GetComponent<Text>()!;
+        Assert.StartsWith("pause: ESC / K / pad START", keysLine.Value);
 
         // The pause panel's CONTROLS: a key bound there is not taken for the pause key meanwhile, and
         // the fight's stick follows the new key at once.
@@ -147,6 +149,7 @@ public sealed class ControlsPanelTests
         Assert.Equal(Key.A, bindings.KeyOf(ControlBindings.P1Pause));   // swapped
         game.Frames(1);
         Assert.Contains(game.Engine.FindObjectsOfType<VirtualFinger>(), f => f.LeftKey == Key.K);
+        Assert.StartsWith("pause: ESC / A / pad START", keysLine.Value);
         game.Key(Key.Escape);
         Assert.False(panel.IsActiveAndEnabled);
         Assert.True(pause.IsPaused);

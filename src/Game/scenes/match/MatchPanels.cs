@@ -43,6 +43,7 @@ public static class MatchPanels
         var hint = rect.SceneObject.AddComponent<RagdollArena.Game.Match.PowerKeyHint>();
         hint.Button = button;
         hint.Label = UiKit.Label(keyHint, RagdollArena.Game.Match.PowerKeyHint.KeyCaption(scene.Engine), 20f, Color.White);
+        ReadableText.On(hint.Label);
         // Player one's power key (Space), or pad 1's power button (A), fires it too.
         var keys = rect.SceneObject.AddComponent<ButtonShortcut>();
         keys.Target = button;
@@ -101,11 +102,12 @@ public static class MatchPanels
     }
 
     /// <summary>A small line under a panel's buttons naming the keys that work there.</summary>
-    private static Text KeysLine(Scene scene, SceneObject box, string text, float width = 580f)
+    private static Text KeysLine(Scene scene, SceneObject box, string text, float width = 580f, string? compact = null)
     {
         var rect = UiKit.Node(scene, "Keys", box, new Vector2(0.5f, 0f), new Vector2(width, 26f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
         var label = UiKit.Label(rect, text, 18f, new Color(1f, 1f, 1f, 0.7f));
         label.Bold = false;
+        ReadableText.On(label, compact);
         return label;
     }
 
@@ -136,11 +138,15 @@ public static class MatchPanels
         var k1 = UiKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(320f, 90f), new Vector2(10f, 0f), new Vector2(0f, 0.5f));
         // The keys of this fight: the power button only where it shows, player two only when a person steers it.
         bool powerButton = GameManager.Survival || (GameManager.UseEffectBtn && GameManager.OnePlayer);
-        RagdollArena.Game.Menu.KeyCard.Show(UiKit.Label(k1, "", 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft), b => RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(b, powerButton)).Bold = false;
+        var k1Text = RagdollArena.Game.Menu.KeyCard.Show(UiKit.Label(k1, "", 18f, UiSprites.LeftSideLight, TextAnchor.UpperLeft), b => RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(b, powerButton));
+        k1Text.Bold = false;
+        ReadableText.On(k1Text);
         var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
-        RagdollArena.Game.Menu.KeyCard.Show(UiKit.Label(k2, "", 18f, UiSprites.RightSideLight, TextAnchor.MiddleLeft), RagdollArena.Game.Menu.PlayerKeys.PlayerTwo).Bold = false;
+        var k2Text = RagdollArena.Game.Menu.KeyCard.Show(UiKit.Label(k2, "", 18f, UiSprites.RightSideLight, TextAnchor.UpperLeft), RagdollArena.Game.Menu.PlayerKeys.PlayerTwo);
+        k2Text.Bold = false;
+        ReadableText.On(k2Text);
         k2.SceneObject.SetActive(!GameManager.OnePlayer && !GameManager.Survival);
-        RagdollArena.Game.Menu.KeyCard.Show(KeysLine(scene, box.SceneObject, "", 690f), b => RagdollArena.Game.Menu.PlayerKeys.Pause(b) + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Volume + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Menus);
+        RagdollArena.Game.Menu.KeyCard.Show(KeysLine(scene, box.SceneObject, "", 690f, PlayerKeys.MoreKeysShort), PlayerKeys.MoreKeys);
         panel.SetActive(false);
 
         // The on-screen pause button, top centre between the bars (under the kill count in survival).
