@@ -197,8 +197,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         ShowCorner(now);
         ShowWaiting(now);
         ShowResult();
-        if (Engine.Input.WasKeyPressed(Key.Escape) || Engine.Input.WasKeyPressed(Key.P)
-            || Engine.Input.Gamepad(0).WasButtonPressed(GamepadButton.Start) || Engine.Input.Gamepad(1).WasButtonPressed(GamepadButton.Start))
+        if (Engine.Input.WasKeyPressed(Key.Escape) || Menu.ControlBindings.PausePressed(Engine))
         {
             if (!Hub.GameCompletePanel.ActiveSelf) _noPauseUntil = (float)now + 1.5f;
         }
