@@ -46,6 +46,7 @@ public static class CommandLine
                                9 refused (another version), 1 no connection
           --realtime           with --headless and --host/--join: step at 50 a second, as in the window
           --online-nudge STEP  testing: push one body on this side only at STEP (the games must drift apart)
+          --online-version V   testing: claim game version V at the handshake (the other side must refuse it)
           --help               show this text
         """.Replace("{{WeaponList}}", WrapWeapons())
            .Replace("{{ArenaCount}}", ArenaNames.Length.ToString(CultureInfo.InvariantCulture))
@@ -203,6 +204,12 @@ public static class CommandLine
                     if (!PositiveInt(Value(), out int nudge)) return Fail("--online-nudge needs a step number from 1.", out error);
                     o = o with { OnlineNudge = nudge };
                     break;
+                case "--online-version":
+                    var claimed = Value();
+                    if (string.IsNullOrWhiteSpace(claimed) || claimed.Length > 64 || claimed.Any(ch => ch < ' ' || ch > '~'))
+                        return Fail("--online-version needs a short version text.", out error);
+                    o = o with { OnlineVersion = claimed };
+                    break;
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
@@ -216,7 +223,8 @@ public static class CommandLine
         if (o.HostPort is not null && o.JoinAddress is not null) return Fail("--host and --join cannot go together: one side hosts, the other joins.", out error);
         if (o.Online && (o.Mode is not null || o.Replay is not null))
             return Fail("an online fight is set up by the host: leave out --mode and --replay with --host or --join.", out error);
-        if ((o.Realtime || o.OnlineNudge is not null) && !o.Online) return Fail("--realtime and --online-nudge go with --host or --join.", out error);
+        if ((o.Realtime || o.OnlineNudge is not null || o.OnlineVersion is not null) && !o.Online)
+            return Fail("--realtime, --online-nudge and --online-version go with --host or --join.", out error);
         if (o.Realtime && !o.Headless) return Fail("--realtime goes with --headless (the window always steps in real time).", out error);
         if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
             return Fail("--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.", out error);

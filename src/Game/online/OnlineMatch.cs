@@ -37,7 +37,7 @@ public sealed class OnlineMatch : IDisposable
         _engine = engine;
         Transport = transport;
         IsHost = isHost;
-        Peer = new OnlinePeer(transport, isHost, OnlineSetups.Limits, Now);
+        Peer = new OnlinePeer(transport, isHost, OnlineSetups.Limits, Now, VersionOverride ?? FightReplay.GameVersion);
         transport.Counters = Peer.Counters;
         transport.Received = (data, reliable) => Peer.Receive(data, reliable, Now);
         transport.PeerConnected += OnConnected;
@@ -60,6 +60,9 @@ public sealed class OnlineMatch : IDisposable
     }
 
     public static OnlineMatch? Current { get; private set; }
+
+    /// <summary>Testing only: the game version this side claims at the handshake (to try a mismatch).</summary>
+    public static string? VersionOverride { get; set; }
 
     /// <summary>Starts listening for one joiner. Null, with a reason, when the port cannot be had.</summary>
     public static OnlineMatch? Host(Engine engine, int port, out string? error)
@@ -107,8 +110,10 @@ public sealed class OnlineMatch : IDisposable
     public bool FreeRunning { get; set; }
     /// <summary>Testing only: this side alone nudges a body at this step of the first fight.</summary>
     public int NudgeAtStep { get; set; } = -1;
-    /// <summary>No step beyond this many in the whole run (the engine's count), the same on both sides; 0 for no limit.</summary>
+    /// <summary>No online step beyond this many in the whole run, the same on both sides; 0 for no limit.</summary>
     public long StepLimit { get; set; }
+    /// <summary>Online fight steps played in this run, all fights together.</summary>
+    public long StepsPlayed { get; internal set; }
 
     /// <summary>Raised on both sides when a fight's set-up is agreed (the panel counts down, headless loads at once).</summary>
     public event Action<OnlineSetup>? SetupArrived;
