@@ -28,12 +28,15 @@ public sealed class GameProcess : IDisposable
     }
 
     public string DataDir { get; }
+    /// <summary>Another build of the App to start (the benchmarks start the Release build).</summary>
+    public static string? AppOverride { get; set; }
 
-    /// <summary>The App built beside this test project (same configuration).</summary>
+    /// <summary>The App to start; by default the one built beside this test project (same configuration).</summary>
     public static string AppPath
     {
         get
         {
+            if (AppOverride is not null) return AppOverride;
             var here = AppContext.BaseDirectory;   // tests/Online.Tests/bin/<config>/net10.0/
             var config = new DirectoryInfo(here).Parent!.Name;
             var root = Path.GetFullPath(Path.Combine(here, "../../../../.."));
