@@ -260,7 +260,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             if (leftWon || rightWon) ResultTitle.Value = leftWon == Match.Peer.LocalIsLeft ? "YOU WIN" : "YOU LOSE";
         }
         if (AgainCaption is not null && Match.Stage is OnlineStage.Ended or OnlineStage.Fighting)
-            AgainCaption.Value = Match.LocalAskedRematch ? "WAITING…" : Match.PeerAskedRematch ? "REMATCH!" : "AGAIN";
+            AgainCaption.Value = Match.LocalAskedRematch ? "WAITING..." : Match.PeerAskedRematch ? "REMATCH!" : "AGAIN";
     }
 
     private void AskAgain()

@@ -217,6 +217,7 @@ public sealed class OnlineMatch : IDisposable
         if (_disposed) return;
         _disposed = true;
         Transport.Dispose();
+        OnlineSetups.Restore();
         if (Current == this) Current = null;
     }
 }

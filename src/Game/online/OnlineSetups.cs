@@ -41,9 +41,14 @@ public static class OnlineSetups
         };
     }
 
+    private static (bool OnePlayer, bool Survival, bool EffectButton, (int, int)? Weapons, int? Arena, int Rotation, int SkinLeft, int SkinRight)? _offline;
+
     /// <summary>Sets the process up so the next fight scene is built exactly as the set-up says, on both sides.</summary>
     public static void Apply(OnlineSetup s)
     {
+        // What the offline game had chosen comes back once the online game is over.
+        _offline ??= (GameManager.OnePlayer, GameManager.Survival, GameManager.UseEffectBtn, GamePlayNewScene.QuickWeapons,
+            GameBegin.ArenaOverride, GameBegin.MapInt, Menu.SelectionManager.SelectedPlayerSkin, Menu.SelectionManager.SelectedEnemySkin);
         FightReplays.Clear();
         FightReplays.OverrideNextSeed(s.Seed);
         GameManager.OnePlayer = false;
@@ -55,6 +60,22 @@ public static class OnlineSetups
         GameBegin.MapInt = 0;
         Menu.SelectionManager.SelectedPlayerSkin = s.SkinLeft;
         Menu.SelectionManager.SelectedEnemySkin = s.SkinRight;
+    }
+
+    /// <summary>Puts back the offline choices the online fights replaced.</summary>
+    public static void Restore()
+    {
+        if (_offline is not { } o) return;
+        _offline = null;
+        GameManager.OnePlayer = o.OnePlayer;
+        GameManager.Survival = o.Survival;
+        GameManager.UseEffectBtn = o.EffectButton;
+        GamePlayNewScene.QuickWeapons = o.Weapons;
+        GameBegin.ArenaOverride = o.Arena;
+        GameBegin.MapInt = o.Rotation;
+        Menu.SelectionManager.SelectedPlayerSkin = o.SkinLeft;
+        Menu.SelectionManager.SelectedEnemySkin = o.SkinRight;
+        FightReplays.Clear();
     }
 
     public static string Describe(OnlineSetup s)

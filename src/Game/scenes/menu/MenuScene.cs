@@ -16,7 +16,7 @@ public sealed class MenuPieces
     public MenuNavigator Navigator = null!;
     public MenuFigureParts Player = null!, Enemy = null!;
     public SkinPanelParts PlayerPanel = null!, EnemyPanel = null!;
-    public Button OnePlayer = null!, TwoPlayers = null!, Survival = null!;
+    public Button OnePlayer = null!, TwoPlayers = null!, Survival = null!, Online = null!;
     public Button SkinsOpener = null!, Settings = null!, Controls = null!, Quit = null!;
     public Button? MoreGames;
     public ControlPanelParts ControlPanel = null!;
@@ -174,6 +174,7 @@ public static class MenuScene
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(300f, 330f)));
         modesLayout.PortraitMaxScale = 0.8f;
         modes.SceneObject.AddComponent<ModeColumn>().Layout = modesLayout;
+        p.Online = Online.OnlinePanelBuilder.BuildButton(scene, canvas);
 
         // The first fighter's skins: a button beside the figure, a hand pointing at it, and the figure itself.
         var opener = MenuKit.TextButton(scene, "PlayerSknOpenner", canvas, MenuKit.C, new Vector2(170f, 64f), Vector2.Zero, "SKINS", UiSprites.Gold, 30f);
@@ -223,7 +224,7 @@ public static class MenuScene
         var under = canvas.AddComponent<HideUnderPanels>();
         under.Panels = skinPanels;
         var covered = new List<SceneObject> { title.SceneObject, p.Settings.SceneObject, p.Controls.SceneObject, p.Quit.SceneObject,
-            p.OnePlayer.SceneObject, p.TwoPlayers.SceneObject, p.Survival.SceneObject };
+            p.OnePlayer.SceneObject, p.TwoPlayers.SceneObject, p.Survival.SceneObject, p.Online.SceneObject };
         if (p.MoreGames is { } moreGames) covered.Add(moreGames.SceneObject);
         under.Targets = covered.ToArray();
         // The enemy figure's button shows only with the second fighter's panel.
@@ -367,6 +368,7 @@ public static class MenuScene
         Click(p.QuitPanel.No, () => p.QuitPanel.Root.SetActive(false));
         p.QuitPanel.Yes.OnClick.AddListener(engine.RequestQuit);
         if (p.MoreGames is { } more) Click(more, load.MoreGames);
+        Online.OnlinePanelBuilder.Build(p.Scene, p.Canvas.SceneObject, p.Online, sound.PlayButtonSound);
         p.Navigator.BaseBack = () => p.QuitPanel.Root.SetActive(true);
     }
 }
