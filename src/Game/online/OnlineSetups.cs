@@ -41,18 +41,19 @@ public static class OnlineSetups
         };
     }
 
-    private static (bool OnePlayer, bool Survival, bool EffectButton, (int, int)? Weapons, int? Arena, int Rotation, int SkinLeft, int SkinRight)? _offline;
+    private static (bool OnePlayer, bool Survival, bool Demo, bool EffectButton, (int, int)? Weapons, int? Arena, int Rotation, int SkinLeft, int SkinRight)? _offline;
 
     /// <summary>Sets the process up so the next fight scene is built exactly as the set-up says, on both sides.</summary>
     public static void Apply(OnlineSetup s)
     {
         // What the offline game had chosen comes back once the online game is over.
-        _offline ??= (GameManager.OnePlayer, GameManager.Survival, GameManager.UseEffectBtn, GamePlayNewScene.QuickWeapons,
+        _offline ??= (GameManager.OnePlayer, GameManager.Survival, GameManager.Demo, GameManager.UseEffectBtn, GamePlayNewScene.QuickWeapons,
             GameBegin.ArenaOverride, GameBegin.MapInt, Menu.SelectionManager.SelectedPlayerSkin, Menu.SelectionManager.SelectedEnemySkin);
         FightReplays.Clear();
         FightReplays.OverrideNextSeed(s.Seed);
         GameManager.OnePlayer = false;
         GameManager.Survival = false;
+        GameManager.Demo = false;
         GameManager.UseEffectBtn = false;
         Scenes.Survival.SurvivalScene.HoldCrowd = false;
         GamePlayNewScene.QuickWeapons = (s.WeaponLeft, s.WeaponRight);
@@ -69,6 +70,7 @@ public static class OnlineSetups
         _offline = null;
         GameManager.OnePlayer = o.OnePlayer;
         GameManager.Survival = o.Survival;
+        GameManager.Demo = o.Demo;
         GameManager.UseEffectBtn = o.EffectButton;
         GamePlayNewScene.QuickWeapons = o.Weapons;
         GameBegin.ArenaOverride = o.Arena;

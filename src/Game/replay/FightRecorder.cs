@@ -64,6 +64,8 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
             OnePlayer = GameManager.OnePlayer,
             Survival = GameManager.Survival,
             UseEffectBtn = GameManager.UseEffectBtn,
+            AiLevel = Input.Level,
+            Demo = GameManager.Demo,
             HoldCrowd = Scenes.Survival.SurvivalScene.HoldCrowd,
             WeaponLeft = Hub.weaponB,
             WeaponRight = Hub.weaponR,

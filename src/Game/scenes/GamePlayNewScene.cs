@@ -69,6 +69,7 @@ public static class GamePlayNewScene
         input.Hub = p.Hub;
         input.Knockout = knockout;
         p.Knockout = knockout;
+        Ai.ComputerSides.Attach(p);
         // A replayed fight is checked, not recorded again.
         if (FightReplays.Pending is not null) return;
         var recorder = input.SceneObject.AddComponent<FightRecorder>();
@@ -168,6 +169,7 @@ public static class GamePlayNewScene
             p.Hub.weaponB = w.Left;
             p.Hub.weaponR = w.Right;
         }
+        Game.Menu.FightRestart.ApplyTo(p.Hub);
         p.Directory = MatchHub.BuildDirectory(p.Scene, p);
         FightReplays.ApplyToHub(p.Hub);
     }
