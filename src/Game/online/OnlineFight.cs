@@ -117,6 +117,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     {
         if (Match.Stage is not (OnlineStage.Fighting or OnlineStage.Ended) || _session!.NextStep >= _stopAt) return false;
         if (Match.StepLimit > 0 && Match.StepsPlayed >= Match.StepLimit) return false;
+        if (_session.NextStep == 0 && Match.Now < Match.StartNotBefore) return false;
         if (_session!.TryBeginStep()) return true;
         // Whatever arrived since the frame began may be the input this step waits for.
         Match.Poll();

@@ -22,7 +22,7 @@ public static class OnlineSetups
     /// fight), the arena chosen or the next of the rotation, the players' skins, a fresh seed and the
     /// input delay for the round trip measured so far.
     /// </summary>
-    public static OnlineSetup Next(Engine engine, int fight, (int Left, int Right)? weapons, int? arena, int skinLeft, int skinRight, double roundTripMs)
+    public static OnlineSetup Next(Engine engine, int fight, (int Left, int Right)? weapons, int? arena, int skinLeft, int skinRight, double roundTripMs, double variationMs = 0)
     {
         var random = engine.RunRandom;
         int Weapon(int chosen) => chosen >= 1 ? chosen : 1 + (int)(random.NextUInt() % DrawnWeapons);
@@ -37,7 +37,7 @@ public static class OnlineSetups
             Arena = arena is int a && a >= 0 && a < arenas ? a : (int)(random.NextUInt() % (uint)arenas),
             SkinLeft = Math.Clamp(skinLeft, 0, skins - 1),
             SkinRight = Math.Clamp(skinRight, 0, skins - 1),
-            Delay = InputDelay.For(roundTripMs),
+            Delay = InputDelay.For(roundTripMs, variationMs),
         };
     }
 
