@@ -96,8 +96,8 @@ public sealed class OnlinePanel : Behaviour
     {
         if (!TryParse(_typed, out string host, out int port))
         {
-            Status.Value = "TYPE AN ADDRESS LIKE 192.168.1.20 OR 192.168.1.20:7770";
             if (!JoinPage.ActiveSelf) OpenJoin();
+            Status.Value = "TYPE AN ADDRESS LIKE 192.168.1.20 OR 192.168.1.20:7770";
             return;
         }
         var m = OnlineMatch.Join(Engine, host, port, out string? error);

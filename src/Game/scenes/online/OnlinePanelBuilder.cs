@@ -73,11 +73,11 @@ public static class OnlinePanelBuilder
         for (int i = 0; i < lan.Length; i++)
         {
             int index = i;
-            lan[i] = MenuKit.TextButton(scene, "Lan" + i, joinPage, MenuKit.C, new Vector2(380f, 52f), new Vector2(130f, 60f - i * 62f), "LAN", UiSprites.LeftSide, 22f);
+            lan[i] = MenuKit.TextButton(scene, "Lan" + i, joinPage, MenuKit.C, new Vector2(380f, 52f), new Vector2(130f, 30f - i * 62f), "LAN", UiSprites.LeftSide, 22f);
             lan[i].OnClick.AddListener(() => panel.JoinFound(index));
             lan[i].SceneObject.SetActive(false);
         }
-        Line(scene, joinPage, "LanHint", new Vector2(130f, 110f), "GAMES ON THIS NETWORK", 17f);
+        Line(scene, joinPage, "LanHint", new Vector2(130f, 78f), "GAMES ON THIS NETWORK", 17f);
         var joinBack = MenuKit.TextButton(scene, "Back", joinPage, new Vector2(0.5f, 0f), new Vector2(200f, 64f), new Vector2(130f, 50f), "BACK", UiSprites.Night, 28f);
         panel.JoinPage = joinPage;
         panel.LanGames = lan;
