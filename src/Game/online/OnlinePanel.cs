@@ -164,7 +164,8 @@ public sealed class OnlinePanel : Behaviour
             Show(VersusPage);
             Side.Value = m.IsHost ? "YOU ARE LEFT (BLUE)" : "YOU ARE RIGHT (RED)";
             Setup.Value = OnlineSetups.Describe(setup);
-            _countdownEnds = Time.RealTimeSinceStart + CountdownSeconds;
+            // The host's count ends when the joiner's does: the joiner hears of the fight half a round trip later.
+            _countdownEnds = Time.RealTimeSinceStart + CountdownSeconds + Math.Max(0, m.StartNotBefore - m.Now);
         }
         if (!double.IsNaN(_countdownEnds))
         {
