@@ -35,7 +35,7 @@ public static class CommandLine
             (v, o) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int arena) && arena < ArenaNames.Length
                 ? o with { Arena = arena }
                 : Flag.Refuse($"--arena needs a number from 0 to {ArenaNames.Length - 1} ({string.Join(", ", ArenaNames)}).")),
-        Flag.Value("--seed", "N", "seed of the random numbers (default 1)",
+        Flag.Value("--seed", "N", "seed of the random numbers, to play a run again (default: a fresh one each launch, written to the log)",
             (v, o) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
                 ? o with { Seed = seed }
                 : Flag.Refuse($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.")),

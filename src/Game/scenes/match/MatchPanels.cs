@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Menu;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Match;
@@ -173,33 +174,49 @@ public static class MatchPanels
         return (sound, music);
     }
 
+    /// <summary>
+    /// The end of a survival run, in the fight result panel's design: the score as its title, the best
+    /// score as its tally line, AGAIN and MENU in the same places, the keys on one line at the foot;
+    /// with revivals, the revive button above them.
+    /// </summary>
     public static SurvivalPanelParts BuildSurvivalPanel(Scene scene, SceneObject canvas, bool withRevive = false)
     {
         var panel = Dimmer(scene, canvas, "SurvivalCompletePanel");
-        // The revival button needs a taller box; without it the panel keeps its old layout.
-        float height = withRevive ? 500f : 400f;
-        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, height), new Vector2(0f, 20f), new Vector2(0.5f, 0.5f));
-        UiKit.Image(box, UiSprites.Panel(640, (int)height + 20, UiSprites.PanelFill), Color.White);
-        var scoreRect = UiKit.Node(scene, "CurrentKill", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 80f), new Vector2(0f, -50f), new Vector2(0.5f, 1f));
-        var score = UiKit.Label(scoreRect, "SCORE : 0", 52f, UiSprites.Outline);
-        var bestRect = UiKit.Node(scene, "BestKilles", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 60f), new Vector2(0f, -140f), new Vector2(0.5f, 1f));
-        var best = UiKit.Label(bestRect, "BEST SCORE : 0", 36f, UiSprites.RightSide);
-        var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
-        var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "MENU", UiSprites.LeftSide);
-        // On the light panel the key names are dark, so they can be read.
-        var hint = UiSprites.Outline.WithAlpha(0.7f);
-        AddKey(again, Key.Enter, GamepadButton.Start, hint);
-        // Esc leaves too (the panel's way back), and it is the key every other panel names for it.
-        AddKey(leave, Key.Backspace, GamepadButton.Back, hint, caption: "ESC");
+        float height = withRevive ? 430f : 330f;
+        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, height), new Vector2(0f, 10f), new Vector2(0.5f, 0.5f));
+        UiKit.Image(box, UiSprites.Panel(640, (int)height + 20, UiSprites.Night), Color.White);
+        FitToScreen(box, new Vector2(620f, height + 70f));
+        // The run writes the score here; it is shown through the panel's one title style.
+        var scoreRect = UiKit.Node(scene, "CurrentKill", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 90f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
+        var score = UiKit.Label(scoreRect, "SCORE : 0", 60f, ResultTitle.Gold);
+        score.Enabled = false;
+        var (display, shadow) = TitleStyle(scene, box.SceneObject, new Vector2(0f, -30f));
+        var shown = box.SceneObject.AddComponent<ResultTitle>();
+        shown.Source = score;
+        shown.Display = display;
+        shown.Shadow = shadow;
+        var bestRect = UiKit.Node(scene, "BestKilles", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 40f), new Vector2(0f, -128f), new Vector2(0.5f, 1f));
+        var best = UiKit.Label(bestRect, "BEST SCORE : 0", 26f, new Color(0.85f, 0.87f, 0.95f, 1f));
+        best.Bold = false;
+
+        var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 70f), "AGAIN", UiSprites.Good);
+        var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 70f), "MENU", UiSprites.LeftSide);
+        AddKey(again, Key.Enter, GamepadButton.Start);
+        // Esc leaves too (the panel's way back, as on every other panel).
+        AddKey(leave, Key.Backspace, GamepadButton.Back);
         Button? revive = null;
         Text? reviveLabel = null;
+        string keys = "ENTER  again   ·   ESC  menu";
         if (withRevive)
         {
-            revive = UiKit.TextButton(scene, "Revive", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(510f, 84f), new Vector2(0f, 205f), "REVIVE", UiSprites.Gold);
+            revive = UiKit.TextButton(scene, "Revive", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(510f, 80f), new Vector2(0f, 172f), "REVIVE", UiSprites.Gold);
             reviveLabel = revive.SceneObject.GetComponentInChildren<Text>();
-            // Below the button's highlight ring.
-            AddKey(revive, Key.R, GamepadButton.North, hint, -30f);
+            // Dark on the gold button: white on yellow could hardly be read.
+            if (reviveLabel is not null) reviveLabel.Color = UiSprites.Outline;
+            AddKey(revive, Key.R, GamepadButton.North);
+            keys += "   ·   R  revive";
         }
+        KeysLine(scene, box.SceneObject, keys);
         Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new SurvivalPanelParts(panel, score, best, again, leave, revive, reviveLabel);
@@ -245,15 +262,13 @@ public static class MatchPanels
         return rect.SceneObject;
     }
 
-    /// <summary>Lets a key or the first pad's button press the button (Esc is the window's own), with the key's name under it.</summary>
-    private static void AddKey(Button button, Key key, GamepadButton pad, Color? hintColour = null, float hintY = -16f, string? caption = null)
+    /// <summary>Lets a key or the first pad's button press the button (Esc is the window's own); the panel's key line names it.</summary>
+    private static void AddKey(Button button, Key key, GamepadButton pad)
     {
         var press = button.SceneObject.AddComponent<ButtonShortcut>();
         press.Target = button;
         press.Key = key;
         press.GamepadIndex = 0;
         press.PadButton = pad;
-        var hint = UiKit.Node(button.Scene, "Key", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, hintY));
-        UiKit.Label(hint, caption ?? key.ToString().ToUpperInvariant(), 18f, hintColour ?? new Color(1f, 1f, 1f, 0.8f));
     }
 }
