@@ -16,7 +16,7 @@ public sealed class MenuPieces
     public MenuNavigator Navigator = null!;
     public MenuFigureParts Player = null!, Enemy = null!;
     public SkinPanelParts PlayerPanel = null!, EnemyPanel = null!;
-    public Button OnePlayer = null!, TwoPlayers = null!, Survival = null!;
+    public Button OnePlayer = null!, TwoPlayers = null!, Survival = null!, Online = null!;
     public Button SkinsOpener = null!, Settings = null!, Controls = null!, Quit = null!;
     public Button? MoreGames;
     public ControlPanelParts ControlPanel = null!;
@@ -178,6 +178,7 @@ public static class MenuScene
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(300f, 330f)));
         modesLayout.PortraitMaxScale = 0.8f;
         modes.SceneObject.AddComponent<ModeColumn>().Layout = modesLayout;
+        p.Online = Online.OnlinePanelBuilder.BuildButton(scene, canvas);
 
         // The first fighter's skins: a button beside the figure, a hand pointing at it, and the figure itself.
         var opener = MenuKit.TextButton(scene, "PlayerSknOpenner", canvas, MenuKit.C, new Vector2(170f, 64f), Vector2.Zero, "SKINS", UiSprites.Gold, 30f);
@@ -227,7 +228,7 @@ public static class MenuScene
         // (the panels are too tall to stand clear of them, and a half-hidden button reads as a fault).
         var under = canvas.AddComponent<HideUnderPanels>();
         under.Panels = skinPanels;
-        var covered = new List<SceneObject> { title.SceneObject, p.Settings.SceneObject, p.Controls.SceneObject, p.Quit.SceneObject };
+        var covered = new List<SceneObject> { title.SceneObject, p.Settings.SceneObject, p.Controls.SceneObject, p.Quit.SceneObject, p.Online.SceneObject };
         if (p.MoreGames is { } moreGames) covered.Add(moreGames.SceneObject);
         under.Targets = covered.ToArray();
         // The mode buttons go altogether while a skin panel is open, on every window shape: the panel's
@@ -404,6 +405,7 @@ public static class MenuScene
             load.MoreGamesButton = more.SceneObject.GetComponent<RectTransform>();
             Click(more, load.MoreGames);
         }
+        Online.OnlinePanelBuilder.Build(p.Scene, p.Canvas.SceneObject, p.Online, sound.PlayButtonSound);
         p.Navigator.BaseBack = () => p.QuitPanel.Root.SetActive(true);
     }
 }
