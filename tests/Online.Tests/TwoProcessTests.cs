@@ -32,7 +32,9 @@ public class TwoProcessTests
             Assert.Equal(0, joiner.WaitExit(Run));
             Assert.Equal(0, host.WaitExit(Run));
             Assert.Equal(Value(host, "fingerprint:"), Value(joiner, "fingerprint:"));
-            Assert.Equal(host.AllLines("online fight").ToList(), joiner.AllLines("online fight").Select(l => l.Replace(joiner.DataDir, host.DataDir)).ToList());
+            // Each side names its own replay file (its own folder, its own clock): the fights must agree, not the names.
+            static string Fight(string line) => System.Text.RegularExpressions.Regex.Replace(line, ", replay .*$", "");
+            Assert.Equal(host.AllLines("online fight").Select(Fight).ToList(), joiner.AllLines("online fight").Select(Fight).ToList());
             Assert.Contains("SWORD vs HAMMER", host.Line("online fight 1:"));
             Assert.StartsWith("0 ", Value(host, "online: dropped"));
             Assert.True(relay.Dropped > 0, "the relay lost nothing: the loss was not tried");
