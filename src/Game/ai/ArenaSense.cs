@@ -293,6 +293,9 @@ public sealed class ArenaSense
         return best;
     }
 
+    /// <summary>The deepest a fighter jumps down onto ground below (from a ledge to the floor).</summary>
+    public const float MaxDrop = 7f;
+
     /// <summary>The highest step a fighter climbs with a hop.</summary>
     public const float StepUp = 2.2f;
 
@@ -353,7 +356,7 @@ public sealed class ArenaSense
     {
         // A step up is no drop: a fighter climbs it with a hop.
         var support = SupportUnder(x, feetY, climb: StepUp, still: still);
-        if (support is not { } top || feetY - top > 4f) return false;
+        if (support is not { } top || feetY - top > MaxDrop) return false;
         if (DangerUnder(x, feetY, top)) return false;
         if (avoidCrumbling && Crumbles(x, top)) return false;
         return true;

@@ -217,7 +217,7 @@ public sealed class LevelBrain : IStickBrain
         float reach = MathF.Max(1.2f, Vector2.Distance(me, end) + 0.4f);
 
         bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
-        bool threatened = _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && _t.LowBar > 0f;
+        bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f;
         if (losing || threatened)
         {
             var back = new Vector2(-side2, 0.15f);
@@ -257,17 +257,23 @@ public sealed class LevelBrain : IStickBrain
             else
             {
                 // In range: sweep the working end up and down through the head.
-                _swingPhase += 0.22f;
-                var aim = Vector2.Normalize(target - end);
-                if (float.IsNaN(aim.X)) aim = new Vector2(side2, 0f);
-                float sweep = MathF.Sin(_swingPhase) * 1.1f;
+                // In range: keep pressing in and sweep the working end up and down across the head.
+                _swingPhase += _t.SwingSpeed;
+                float sweep = MathF.Sin(_swingPhase) * _t.SwingHeight + Math.Clamp((target.Y - end.Y) * 0.5f, -0.6f, 0.6f);
                 if (_t.DrivesToDrops && DropBeyond(foe, side2)) sweep *= 0.4f;   // flatter blows push it over the edge
-                want = Rotate(aim, sweep * side2 + _aimError);
+                // Spacing: with the longer weapon it strikes from the end of its reach, where the other cannot.
+                float press = 1f;
+                if (_t.KeepsSpacing && _sight.OtherWeapon.Found && !_sight.OtherWeapon.Ranged)
+                {
+                    float otherReach = Vector2.Distance(foe, _sight.OtherWeapon.WorkingEnd(_sight.Other.Hand1.Position)) + 0.4f;
+                    if (reach > otherReach + 0.3f) press = Math.Clamp((distance - (reach - 0.4f)) * 1.5f, -1f, 1f);
+                }
+                want = Rotate(new Vector2(side2 * press, sweep), _aimError);
                 Intent = "swing";
             }
             // Never run onto the other blade: steer the body away from its working end when it is close.
             var otherWeapon = _sight.OtherWeapon;
-            if (otherWeapon.Found && !otherWeapon.Ranged && _t.LowBar > 0f)
+            if (_t.DodgesBlade && otherWeapon.Found && !otherWeapon.Ranged)
             {
                 var blade = otherWeapon.WorkingEnd(_sight.Other.Hand1.Position);
                 var head = own.Head.Position;

@@ -117,4 +117,28 @@ public sealed class ComputerFightTests : IDisposable
         Assert.Equal(player + 1, FightStats.Current.PowerMovesBy(0));
         Assert.True(FightStats.Current.PowerMovesBy(1) - computer <= 1);   // at most its own let-go in that step
     }
+
+    [Theory]
+    [InlineData(AiLevel.Classic, false)]
+    [InlineData(AiLevel.Easy, false)]
+    [InlineData(AiLevel.Normal, true)]
+    [InlineData(AiLevel.Hard, true)]
+    public void Survival_fighters_keep_their_rule_and_from_normal_up_see_the_hazards(AiLevel level, bool sense)
+    {
+        FightRun.ResetStatics();
+        AiLevels.Override = level;
+        using var engine = new Engine(new EngineOptions { Seed = 4 });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "survival", Weapons = (1, 0) })!;
+        MatchPieces p = null!;
+        engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+        engine.RunSteps(400);   // the first waves are in
+        var computers = p.Scene.Objects.Select(o => o.GetComponent<RagdollArena.Game.Fighter.PlayerDirection>()).Where(d => d is { AiMaster: true }).ToList();
+        Assert.Contains(computers, d => d!.SceneObject.ActiveInHierarchy);   // copies of the templates among them
+        Assert.All(computers, d =>
+        {
+            if (d!.SceneObject.ActiveInHierarchy) Assert.True(d.AI);     // steered by their own rule, no stick
+            Assert.Equal(sense, d.HazardSense is not null);
+        });
+        Assert.Null(p.Input.RightBrain);
+    }
 }
