@@ -50,6 +50,19 @@ public class OnlineFightSceneTests
         Assert.InRange(fight.Session.NextStep, 5, 80);
         Assert.Matches(@"^RTT \d+ ms · DELAY \d$", fight.CornerLabel!.Value);
         Assert.False(fight.WaitingOverlay!.ActiveSelf);
+        // Both key sets and both pads steer this player's fighter (the host's, on the left); the other stick follows the network.
+        var fingers = engine.FindObjectsOfType<VirtualFinger>(includeInactive: true);
+        Assert.Equal(2, fingers.Count);
+        Assert.All(fingers, f => Assert.Same(fight.LeftStick.bgImage.RectTransform, f.Target));
+        Assert.True(fight.RightStick.ReplayDriven);
+        Assert.False(fight.LeftStick.ReplayDriven);
+        // The arrow keys (the second player's offline) push this player's stick, and the step reads it Delay steps later.
+        engine.Input.SetKey(Key.Right, true);
+        Frames(0.4);
+        var pushed = fight.Input.Current;
+        engine.Input.SetKey(Key.Right, false);
+        Assert.True(pushed.Has(Game.Replay.StepInputFrame.LeftTouching));
+        Assert.True(pushed.LeftX > 0);
 
         // The pause key only says there is no pause; the fight goes on.
         engine.Input.SetKey(Key.Escape, true);
