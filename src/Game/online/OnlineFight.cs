@@ -105,6 +105,9 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
 
     protected override void OnDestroyed()
     {
+        // Gone without a rematch coming (the window closed, the game quit): the other side is told,
+        // rather than left to wait ten seconds for a word.
+        if (OnlineMatch.Current == Match && Match.Stage is not OnlineStage.Starting) Match.Leave();
         if (Engine.StepGate == this) Engine.StepGate = null;
         Engine.RemoveStepInput(this);
         if (_session is not null) _session.DesyncFound -= OnDesync;
