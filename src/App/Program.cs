@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(CommandLine.VersionText);
+            return 0;
+        }
 
         // Without a display the window library would bring the process down: the game asks first.
         if (!options.Headless && NoDisplay() is { } noDisplay)
@@ -63,6 +68,13 @@ public static class Program
         StartupClock.Mark("scenes");
         if (replay is not null)
             return options.Headless ? ReplayCommand.CheckHeadless(engine, replay, options) : RunWindow(engine, first, options, replay);
+        if (options.Online && options.Headless) return OnlineCommand.RunHeadless(engine, options);
+        if (options.Online)
+        {
+            // In the window the menu opens at its ONLINE panel, hosting or joining.
+            RagdollArena.Game.Online.OnlinePanel.StartWith = options.HostPort is int hostPort ? (true, "", hostPort) : (false, options.JoinAddress!, options.JoinPort);
+            first = RagdollArena.Game.Scenes.Menu.MenuScene.Name;
+        }
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
     }
 
@@ -97,6 +109,7 @@ public static class Program
     private static string StartScene(Engine engine, AppOptions options)
     {
         SandboxScene.Register(engine);
+        RagdollArena.Game.Ai.AiLevels.Override = options.Ai;
         var launch = new GameLaunchOptions { Mode = options.Mode, Weapons = options.Weapons, Arena = options.Arena, Crowd = options.Crowd };
         return GameLauncher.Launch(engine, launch) ?? SandboxScene.Name;
     }
@@ -108,6 +121,7 @@ public static class Program
         if (engine.Scenes.ActiveName == first)
         {
             RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+            RagdollArena.Game.Menu.PadToasts.Install(engine);
             return true;
         }
         Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
@@ -198,7 +212,11 @@ public static class Program
                 Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
                 return 1;
             }
-            else RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+            else
+            {
+                RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+                RagdollArena.Game.Menu.PadToasts.Install(engine);
+            }
             window.Run();
             StopRecording(recording);
             string startup = StartupClock.Describe(window.FirstFrameShownAt);

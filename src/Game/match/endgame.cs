@@ -41,6 +41,9 @@ public sealed class endgame : Behaviour
         if (own is not null && !own.Enabled) return;
 
         var other = contact.Other;
+        // Only a fighter's own body loses: a shot, a bomb or a hook head on its side's layer that drops
+        // into the zone does not.
+        if (other.Tag is not ("membre" or "pointfaible" or "Allfaces")) return;
         if (other.Layer == RightFighterLayer && other.Name != Ignored) KnockOut("You Win", rightFighterLost: true);
         if (other.Layer == LeftFighterLayer && other.Name != Ignored) KnockOut("You Lose", rightFighterLost: false);
     }
