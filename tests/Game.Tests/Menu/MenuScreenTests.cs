@@ -400,6 +400,36 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void The_computers_level_is_reached_by_the_arrows_from_every_skin_column_and_from_back_and_play()
+    {
+        using var game = new MenuFixture();
+        game.Key(Key.Escape);                 // closes the first-launch panel
+        var panel = game.Menu.PlayerPanel;
+        for (int column = 0; column < 4; column++)
+        {
+            game.Key(Key.Enter);              // 1 PLAYER: the skin panel
+            Assert.True(panel.Root.ActiveSelf);
+            game.Key(Key.Right);              // the focus shows on the worn skin, the first
+            for (int i = 0; i < column; i++) game.Key(Key.Right);
+            game.Key(Key.Down); game.Key(Key.Down); game.Key(Key.Down);
+            Assert.Same(panel.Level, game.Menu.Navigator.Focused);
+            game.Key(Key.Down);               // BACK and PLAY sit side by side under it
+            Assert.Contains(game.Menu.Navigator.Focused, new[] { panel.Back, panel.Play });
+            if (game.Menu.Navigator.Focused == panel.Play) game.Key(Key.Left);
+            Assert.Same(panel.Back, game.Menu.Navigator.Focused);
+            game.Key(Key.Up);
+            Assert.Same(panel.Level, game.Menu.Navigator.Focused);
+            game.Key(Key.Down);
+            if (game.Menu.Navigator.Focused == panel.Back) game.Key(Key.Right);
+            Assert.Same(panel.Play, game.Menu.Navigator.Focused);
+            game.Key(Key.Up);
+            Assert.Same(panel.Level, game.Menu.Navigator.Focused);
+            game.Key(Key.Escape);             // back to the main menu, focus on 1 PLAYER again
+            Assert.False(panel.Root.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_pad_alone_moves_presses_goes_back_and_pauses()
     {
         using var game = new MenuFixture();
