@@ -520,6 +520,64 @@ public sealed class MenuScreenTests
         }
     }
 
+    [Fact]
+    public void On_every_window_shape_the_main_menus_buttons_figure_and_key_cards_stand_clear_of_each_other()
+    {
+        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1280, 800), (720, 1280), (640, 1000) })
+        {
+            using var game = new MenuFixture(width: w, height: h);
+            Dismiss(game);
+            game.Frames(2);
+            var canvas = game.Menu.Canvas.Transform;
+            var pieces = new (string name, Rect rect)[]
+            {
+                ("ONLINE", RectOf(game.Menu.Online.SceneObject)),
+                ("SKINS", RectOf(game.Menu.SkinsOpener.SceneObject)),
+                ("1 PLAYER", RectOf(game.Menu.OnePlayer.SceneObject)),
+                ("2 PLAYERS", RectOf(game.Menu.TwoPlayers.SceneObject)),
+                ("SURVIVAL", RectOf(game.Menu.Survival.SceneObject)),
+                ("settings", RectOf(game.Menu.Settings.SceneObject)),
+                ("the figure", Drawn(game, game.Menu.Player.Root)),
+                ("player 1's keys", RectOf(canvas.Find("KeysPlayer1")!.SceneObject)),
+                ("player 2's keys", RectOf(canvas.Find("KeysPlayer2")!.SceneObject)),
+            };
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var r = pieces[i].rect;
+                Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= w + 1f && r.YMax <= h + 1f, $"{pieces[i].name} leaves the window at {w}x{h}: {r}");
+                for (int j = i + 1; j < pieces.Length; j++)
+                    Assert.False(Overlap(r, pieces[j].rect), $"{pieces[i].name} {r} overlaps {pieces[j].name} {pieces[j].rect} at {w}x{h}");
+            }
+            // The mode buttons may hide the foot of the figure's platform; the buttons beside the figure stay off it.
+            var platform = Drawn(game, game.Menu.Player.Root.Parent!.Transform.Find("Slab")!.SceneObject);
+            foreach (var (name, rect) in pieces[..2])
+                Assert.False(Overlap(rect, platform), $"{name} {rect} overlaps the figure's platform {platform} at {w}x{h}");
+        }
+
+        static Rect RectOf(SceneObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
+        // Where a figure or its platform is drawn (the glow aside), on the screen.
+        static Rect Drawn(MenuFixture game, SceneObject figure)
+        {
+            var cam = Camera.Main(game.Engine)!;
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var r in figure.GetComponentsInChildren<SpriteRenderer>())
+            {
+                if (r.SceneObject.Name == "Glow" || !r.Enabled) continue;
+                var scale = r.Transform.LossyScale;
+                for (int i = 0; i < 4; i++)
+                {
+                    var local = new Vector3(((i & 1) == 0 ? -0.5f : 0.5f) * r.DrawSize.X * scale.X, ((i & 2) == 0 ? -0.5f : 0.5f) * r.DrawSize.Y * scale.Y, 0f);
+                    var p = cam.WorldToScreenPoint(r.Transform.Position + Vector3.Transform(local, r.Transform.Rotation));
+                    min = Vector2.Min(min, p);
+                    max = Vector2.Max(max, p);
+                }
+            }
+            return new Rect(min, max - min);
+        }
+        // The buttons' pictures and the figure's parts leave a clear margin round what they draw.
+        static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 12f && b.XMin < a.XMax - 12f && a.YMin < b.YMax - 12f && b.YMin < a.YMax - 12f;
+    }
+
     [Theory]
     [InlineData(1f, 0.5f, false)]
     [InlineData(1f, -0.5f, true)]
