@@ -521,6 +521,36 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void Both_skin_panels_of_a_two_player_fight_close_up_under_their_grid_and_the_first_one_makes_room_for_the_level_only_in_one_player()
+    {
+        using var game = new MenuFixture();
+        Dismiss(game);
+        // From the grid's last row down to BACK, on the screen.
+        float Gap(SkinPanelParts panel)
+        {
+            var grid = panel.Root.Transform.Find("Grid")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            var back = panel.Back.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            return MathF.Max(grid.YMin, back.YMin) - MathF.Min(grid.YMax, back.YMax);
+        }
+        game.Menu.TwoPlayers.Press();
+        game.Frames(2);
+        float first = Gap(game.Menu.PlayerPanel);
+        game.Menu.PlayerPanel.Play.Press();      // NEXT: the second player's pick
+        game.Frames(2);
+        Assert.True(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Assert.Equal(first, Gap(game.Menu.EnemyPanel), 1f);
+        game.Menu.EnemyPanel.Back.Press();
+        game.Frames(2);
+        game.Menu.PlayerPanel.Back.Press();
+        game.Frames(2);
+
+        game.Menu.OnePlayer.Press();
+        game.Frames(2);
+        Assert.True(game.Menu.PlayerPanel.Level!.SceneObject.ActiveInHierarchy);
+        Assert.True(Gap(game.Menu.PlayerPanel) > first + 40f, "the one-player panel has room for the computer's level");
+    }
+
+    [Fact]
     public void On_every_window_shape_the_main_menus_buttons_figure_and_key_cards_stand_clear_of_each_other()
     {
         foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1280, 800), (720, 1280), (640, 1000) })
