@@ -242,6 +242,9 @@ public sealed class LevelBrain : IStickBrain
             if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
             Intent = aiming ? "aim" : "approach";
             fire = aiming && _aimedFor >= 6 && _sincePower > _t.ShotSpacing && (weapon.PowerReady || !HasGlow(weapon));
+            // A hook pulls and a portal carries its own fighter to where it lands, and a boomerang that
+            // meets a trap drops its thrower: none of them is fired across a drop or a trap.
+            if (fire && weapon.MovesOwner && !GroundAlong(feet, foe.X)) fire = false;
         }
         else
         {
@@ -352,6 +355,15 @@ public sealed class LevelBrain : IStickBrain
             if (_sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling)) return feet.X + d + 0.3f;
         }
         return float.NaN;
+    }
+
+    /// <summary>Whether good ground runs all the way from its feet to <paramref name="x"/>.</summary>
+    private bool GroundAlong(Vector2 feet, float x)
+    {
+        float dir = MathF.Sign(x - feet.X);
+        for (float d = 0.5f; d < MathF.Abs(x - feet.X); d += 0.5f)
+            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false)) return false;
+        return true;
     }
 
     /// <summary>Whether the ground ends (or a danger begins) within a few units beyond the other fighter.</summary>
