@@ -340,8 +340,9 @@ public sealed class LevelBrain : IStickBrain
     private bool SafeAhead(Vector2 feet, Vector2 velocity, float dir, float from = 0f, float extra = 0f)
     {
         float look = 0.9f + extra + MathF.Max(0f, velocity.X * dir) * 0.35f;
+        // Ground the arena moves about (a turning bar, a glider, a boat) is not walked onto: it tips or leaves.
         for (float d = from + 0.4f; d <= from + look + 0.01f; d += 0.3f)
-            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, _t.ReadsHazards)) return false;
+            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, _t.ReadsHazards, still: true)) return false;
         return true;
     }
 
@@ -351,8 +352,8 @@ public sealed class LevelBrain : IStickBrain
         float top = feet.Y + 3f;
         for (float d = 0.5f; d <= range; d += 0.5f)
         {
-            if (_sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling)) return feet.X - d - 0.3f;
-            if (_sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling)) return feet.X + d + 0.3f;
+            if (_sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling, still: true)) return feet.X - d - 0.3f;
+            if (_sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling, still: true)) return feet.X + d + 0.3f;
         }
         return float.NaN;
     }
