@@ -8,11 +8,18 @@ using RagdollArena.Bench;
 // "world [weapons]" prints what the fight's physics world holds;
 // "arenas [weapons] [sweep-all]" times a live fight step in every arena, against the first arena;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
+// "online [table|soak] [steps]" plays two game processes through a loopback relay with latency, jitter
+// and loss: held steps, traffic, hash exchanges and replays checked, per network;
 // "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
 // "scenedump FILE" writes every object and component of the fight scene for each weapon, to compare builds;
 // "ai [options]" measures the computer's levels and "balance [options]" the fights themselves, over
 // worker processes ("fight-worker" is one of them; run either with --help for the options);
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Length > 0 && args[0] == "online")
+{
+    OnlineMeasure.Run(args);
+    return;
+}
 if (args.Length > 4 && args[0] == "ai-trace")
 {
     AiTrace.Run(args);

@@ -47,5 +47,7 @@ public sealed record AppOptions
     public bool Realtime { get; init; }
     /// <summary>Testing only: this side alone nudges a body at this step of the first online fight.</summary>
     public int? OnlineNudge { get; init; }
+    /// <summary>Testing only: the game version this side claims at the handshake.</summary>
+    public string? OnlineVersion { get; init; }
     public bool Online => HostPort is not null || JoinAddress is not null;
 }

@@ -69,6 +69,12 @@ public static class Program
         if (replay is not null)
             return options.Headless ? ReplayCommand.CheckHeadless(engine, replay, options) : RunWindow(engine, first, options, replay);
         if (options.Online && options.Headless) return OnlineCommand.RunHeadless(engine, options);
+        if (options.Online)
+        {
+            // In the window the menu opens at its ONLINE panel, hosting or joining.
+            RagdollArena.Game.Online.OnlinePanel.StartWith = options.HostPort is int hostPort ? (true, "", hostPort) : (false, options.JoinAddress!, options.JoinPort);
+            first = RagdollArena.Game.Scenes.Menu.MenuScene.Name;
+        }
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
     }
 

@@ -15,4 +15,8 @@ public static class PlayerKeys
     public const string Pause = "pause: ESC / P / pad START";
     public const string Menus = "arrows + ENTER to choose";
     public const string Volume = "volume: - and =";
+    /// <summary>The pause, volume and menu keys on one line.</summary>
+    public const string MoreKeys = Pause + "  ·  " + Volume + "  ·  " + Menus;
+    /// <summary>The same, short enough for a small window, where the help is drawn larger.</summary>
+    public const string MoreKeysShort = "ESC pause  ·  -/= volume  ·  arrows + ENTER";
 }

@@ -116,7 +116,8 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     bool IStepGate.MayStep()
     {
         if (Match.Stage is not (OnlineStage.Fighting or OnlineStage.Ended) || _session!.NextStep >= _stopAt) return false;
-        if (Match.StepLimit > 0 && Time.StepCount >= Match.StepLimit) return false;
+        if (Match.StepLimit > 0 && Match.StepsPlayed >= Match.StepLimit) return false;
+        if (_session.NextStep == 0 && Match.Now < Match.StartNotBefore) return false;
         if (_session!.TryBeginStep()) return true;
         // Whatever arrived since the frame began may be the input this step waits for.
         Match.Poll();
@@ -140,6 +141,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             live = new SideInput(x, y, touching);
         }
         frame = _session!.TakeStep(live);
+        Match.StepsPlayed++;
         if (_session!.NextStep == NudgeAtStep) Nudge();
         Match.Peer.Update(Match.Now);
         return true;
@@ -168,7 +170,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         {
             _ended = true;
             _endStep = steps;
-            if (FreeRunning) _stopAt = steps + StepsAfterEnd;
+            if (Match.AutoRematch) _stopAt = steps + StepsAfterEnd;
             Log.Info($"online: fight {_session!.Fight} ended at step {steps}");
         }
     }
@@ -188,7 +190,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         var now = Match.Now;
         // Headless, the world plays on a fixed number of steps past the end (the same on both sides)
         // before the next fight is asked for; in the window the players ask with AGAIN.
-        if (_ended && !_reported && (!FreeRunning || _session!.NextStep >= _stopAt))
+        if (_ended && !_reported && (!Match.AutoRematch || _session!.NextStep >= _stopAt))
         {
             _reported = true;
             Match.FightEnded();
@@ -259,7 +261,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             if (leftWon || rightWon) ResultTitle.Value = leftWon == Match.Peer.LocalIsLeft ? "YOU WIN" : "YOU LOSE";
         }
         if (AgainCaption is not null && Match.Stage is OnlineStage.Ended or OnlineStage.Fighting)
-            AgainCaption.Value = Match.LocalAskedRematch ? "WAITING…" : Match.PeerAskedRematch ? "REMATCH!" : "AGAIN";
+            AgainCaption.Value = Match.LocalAskedRematch ? "WAITING..." : Match.PeerAskedRematch ? "REMATCH!" : "AGAIN";
     }
 
     private void AskAgain()

@@ -44,7 +44,7 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
         var rect = Scenes.Match.UiKit.Node(scene, "KnockoutReplayCaption", canvas, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(560f, 50f), new System.Numerics.Vector2(0f, -92f));
         Scenes.Match.UiKit.Image(rect, Art.UiSprites.Panel(580, 70, Art.UiSprites.Night, 20f), new Color(1f, 1f, 1f, 0.85f));
         var label = Scenes.Match.UiKit.Stretch(scene, "Text", rect.SceneObject);
-        Scenes.Match.UiKit.Label(label, "KNOCK-OUT REPLAY  ·  any key skips", 22f, Color.White);
+        Menu.ReadableText.On(Scenes.Match.UiKit.Label(label, "KNOCK-OUT REPLAY  ·  any key skips", 22f, Color.White));
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }

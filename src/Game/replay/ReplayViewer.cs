@@ -62,7 +62,8 @@ public sealed class ReplayViewer : Behaviour
         var hint = UiKit.Node(scene, "Replay Keys", root, new Vector2(0.5f, 1f), new Vector2(720f, 36f), new Vector2(0f, -158f));
         UiKit.Image(hint, UiSprites.Panel(740, 56, UiSprites.Night, 16f), new Color(1f, 1f, 1f, 0.8f));
         var hintText = UiKit.Stretch(scene, "Text", hint.SceneObject);
-        UiKit.Label(hintText, "SPACE hold   1 quarter   2 normal   3 double   . one step   ESC close", 18f, Color.White);
+        Menu.ReadableText.On(UiKit.Label(hintText, "SPACE hold   1 quarter   2 normal   3 double   . one step   ESC close", 18f, Color.White),
+            "SPACE hold  1/2/3 speed  . step  ESC close");
 
         viewer.LeftKeys = KeysLabel(scene, root, left: true);
         viewer.RightKeys = KeysLabel(scene, root, left: false);

@@ -43,6 +43,7 @@ public static class MatchPanels
         var hint = rect.SceneObject.AddComponent<RagdollArena.Game.Match.PowerKeyHint>();
         hint.Button = button;
         hint.Label = UiKit.Label(keyHint, RagdollArena.Game.Match.PowerKeyHint.KeyCaption, 20f, Color.White);
+        ReadableText.On(hint.Label);
         // Space, or the first pad's bottom face button, fires it too.
         var keys = rect.SceneObject.AddComponent<ButtonShortcut>();
         keys.Target = button;
@@ -99,11 +100,12 @@ public static class MatchPanels
     }
 
     /// <summary>A small line under a panel's buttons naming the keys that work there.</summary>
-    private static void KeysLine(Scene scene, SceneObject box, string text, float width = 580f)
+    private static void KeysLine(Scene scene, SceneObject box, string text, float width = 580f, string? compact = null)
     {
         var rect = UiKit.Node(scene, "Keys", box, new Vector2(0.5f, 0f), new Vector2(width, 26f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
         var label = UiKit.Label(rect, text, 18f, new Color(1f, 1f, 1f, 0.7f));
         label.Bold = false;
+        ReadableText.On(label, compact);
     }
 
     /// <summary>Shrinks a panel on a small or narrow window so it always shows whole.</summary>
@@ -133,11 +135,15 @@ public static class MatchPanels
         var k1 = UiKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(320f, 90f), new Vector2(10f, 0f), new Vector2(0f, 0.5f));
         // The keys of this fight: the power button only where it shows, player two only when a person steers it.
         bool powerButton = GameManager.Survival || (GameManager.UseEffectBtn && GameManager.OnePlayer);
-        UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(powerButton), 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft).Bold = false;
+        var k1Text = UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(powerButton), 18f, UiSprites.LeftSideLight, TextAnchor.UpperLeft);
+        k1Text.Bold = false;
+        ReadableText.On(k1Text);
         var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
-        UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.MiddleLeft).Bold = false;
+        var k2Text = UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.UpperLeft);
+        k2Text.Bold = false;
+        ReadableText.On(k2Text);
         k2.SceneObject.SetActive(!GameManager.OnePlayer && !GameManager.Survival);
-        KeysLine(scene, box.SceneObject, RagdollArena.Game.Menu.PlayerKeys.Pause + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Volume + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Menus, 690f);
+        KeysLine(scene, box.SceneObject, PlayerKeys.MoreKeys, 690f, PlayerKeys.MoreKeysShort);
         panel.SetActive(false);
 
         // The on-screen pause button, top centre between the bars (under the kill count in survival).
