@@ -181,17 +181,8 @@ public sealed class LevelBrain : IStickBrain
                 if (side == 0f) side = 1f;
                 if (SafeAhead(feet, velocity, side)) { Intent = "bomb"; return new Vector2(side, 0f); }
             }
-            // Standing on a piece that gives way: to firm ground.
-            if (arena.Crumbles(feet.X, support!.Value))
-            {
-                float to = NearestSafe(feet, 12f, avoidCrumbling: true);
-                if (!float.IsNaN(to) && MathF.Abs(to - feet.X) > 0.2f)
-                {
-                    Intent = "off crumbling";
-                    var d = new Vector2(MathF.Sign(to - feet.X), 0f);
-                    return Guarded(d, feet, velocity, canRise, riseLeft);
-                }
-            }
+            // A piece of floor that gives way announces it (it creaks, its signal warns): that area is a
+            // danger like any other and it steps off it above. Until then the track is walked like ground.
         }
 
         if (_hesitating > 0)
@@ -342,7 +333,7 @@ public sealed class LevelBrain : IStickBrain
         float look = 0.9f + extra + MathF.Max(0f, velocity.X * dir) * 0.35f;
         // Ground the arena moves about (a turning bar, a glider, a boat) is not walked onto: it tips or leaves.
         for (float d = from + 0.4f; d <= from + look + 0.01f; d += 0.3f)
-            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, _t.ReadsHazards, still: true)) return false;
+            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false, still: true)) return false;
         return true;
     }
 
