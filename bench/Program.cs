@@ -9,8 +9,15 @@ using RagdollArena.Bench;
 // "arenas [weapons] [sweep-all]" times a live fight step in every arena, against the first arena;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
 // "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
+// "weapons lift|soak|duel ..." measures the weapons: lift with the stick held up, bodies outside the
+// boundary under random sticks, and weapon-against-weapon fights under the computer's rule;
 // "scenedump FILE" writes every object and component of the fight scene for each weapon, to compare builds;
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Length > 0 && args[0] == "weapons")
+{
+    WeaponMeasure.Run(args);
+    return;
+}
 if (args.Length > 0 && args[0] == "replay")
 {
     ReplayMeasure.Run();

@@ -47,7 +47,7 @@ public sealed class FightReplay
     /// <summary>Steps between two state hashes: one second of play.</summary>
     public const int StepsPerHash = 50;
     /// <summary>Bumped whenever a change to the game makes old fights play differently.</summary>
-    public const string GameVersion = "ragdoll-arena 14.2";
+    public const string GameVersion = "ragdoll-arena 15.0";
 
     public required FightRecipe Recipe { get; init; }
     public string RecordedBy { get; init; } = GameVersion;

@@ -115,6 +115,7 @@ public static class WandBuilder
         var carry = ring.AddComponent<teleport>();
         carry.Corps = side.Own.Corps.SceneObject;
         carry.PointToChange = side.Own.Root;
+        carry.WeaponCarry = true;
         MeleeKit.Timer(ring, 12);
         o.AddComponent<appTimeOrCol>().ObjectApparaitre = ring;
         return o;

@@ -1,0 +1,45 @@
+using System.Numerics;
+using RagdollArena.Game.Scenes.Arenas;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Melee;
+
+/// <summary>No weapon carries its own fighter up and keeps it out of reach.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class FlightTests
+{
+    private const int Steps = 2500;
+    private const float High = 8f;
+
+    public static IEnumerable<object[]> Weapons() => Enumerable.Range(1, 20).Select(n => new object[] { n });
+
+    /// <summary>
+    /// The stick held straight up for 50 s over Foundry's pit, the power move fired by the special
+    /// button whenever it takes a press: the fighter may hop and be flung, but spends at most a tenth
+    /// of the time with both feet more than 8 units over the ground (every arena has it at 0), and no
+    /// part of it ever gets past the arena's edges.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Weapons))]
+    public void A_stick_held_up_keeps_no_fighter_hovering_out_of_reach(int weapon)
+    {
+        using var f = new MeleeFight(weapon, 1, arena: 3);
+        var fighter = f.P.Left;
+        int high = 0;
+        for (int step = 0; step < Steps && !f.P.Hub.GameCompletePanel.ActiveSelf; step++)
+        {
+            f.Push(new Vector2(0f, 1f));
+            if (f.P.Hub.SpecicalBtn.Interactable) f.P.Hub.SpecicalBtn.OnClick.Invoke();
+            f.Engine.RunSteps(1);
+            float feet = MathF.Min(fighter.Foot1.Transform.Position.Y, fighter.Foot2.Transform.Position.Y);
+            if (feet > High) high++;
+            foreach (var body in fighter.Root.GetComponentsInChildren<Rigidbody>())
+            {
+                var p = body.Position;
+                Assert.True(p.Y <= ArenaCatalog.BoundaryCeiling && MathF.Abs(p.X) <= ArenaCatalog.BoundaryHalfWidth,
+                    $"step {step}: {body.SceneObject.Path} at {p} is past the arena's edges");
+            }
+        }
+        Assert.True(high <= Steps / 10, $"feet over {High} units for {high} of {Steps} steps");
+    }
+}
