@@ -12,10 +12,29 @@ using RagdollArena.Bench;
 // "weapons lift|soak|duel ..." measures the weapons: lift with the stick held up, bodies outside the
 // boundary under random sticks, and weapon-against-weapon fights under the computer's rule;
 // "scenedump FILE" writes every object and component of the fight scene for each weapon, to compare builds;
+// "ai [options]" measures the computer's levels and "balance [options]" the fights themselves, over
+// worker processes ("fight-worker" is one of them; run either with --help for the options);
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
 if (args.Length > 0 && args[0] == "weapons")
 {
     WeaponMeasure.Run(args);
+    return;
+}
+if (args.Length > 4 && args[0] == "ai-trace")
+{
+    AiTrace.Run(args);
+    return;
+}
+if (args.Length > 0 && args[0] == "fight-worker")
+{
+    FightJobs.Worker();
+    return;
+}
+if (args.Length > 0 && args[0] is "ai" or "balance")
+{
+    if (args.Contains("--help")) { Console.WriteLine(AiMeasure.Usage); return; }
+    if (args[0] == "ai") AiMeasure.RunAi(args);
+    else AiMeasure.RunBalance(args);
     return;
 }
 if (args.Length > 0 && args[0] == "replay")

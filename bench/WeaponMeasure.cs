@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using RagdollArena.Game;
 using RagdollArena.Game.Fighter;
@@ -13,20 +12,19 @@ namespace RagdollArena.Bench;
 
 /// <summary>
 /// Measures of the weapons in real fight scenes, headless:
-/// "weapons lift [ARENA|all] [STEPS]": the left stick held straight up with every weapon, the right
-/// fighter idle, the special button pressed whenever it takes a press; the share of steps the left fighter's feet spend more than 8 units above the floor
-/// beneath them, its highest point, and bodies outside the arena's boundary.
+/// "weapons lift [ARENA|all] [STEPS] [WEAPONS]": the left stick held straight up with every weapon, the
+/// right fighter idle, the special button pressed whenever it takes a press; the share of steps of
+/// fighting the left fighter's feet spend more than 8 units above the floor beneath them, its highest
+/// point, and bodies outside the arena's boundary.
 /// "weapons soak [STEPS] [ARENA] [WEAPONS]": both sticks thrashed at random with every weapon (both sides
 /// the same), a new fight whenever one ends; how many bodies were ever seen outside the boundary and
 /// how far.
-/// "weapons duel [SEEDS] [ARENAS] [WORKER/WORKERS]": the computer's steering rule on both sticks, every
-/// pair of weapons on every arena (each pair both ways round); per weapon its share of fights won.
-/// Draws (nobody down after three minutes) count as half a win each.
+/// "weapons trace WEAPON ARENA STEPS": one lift run told every 10 steps (height, speed, the steering's
+/// upward window), to see how a fighter gets up.
 /// </summary>
 public static class WeaponMeasure
 {
     public const float HighAbove = 8f;
-    public const int DuelLimit = 9000;
     public static readonly int[] AllWeapons = Enumerable.Range(1, 20).ToArray();
 
     private static bool Verbose;
@@ -41,9 +39,8 @@ public static class WeaponMeasure
         {
             case "lift": Lift(rest); break;
             case "soak": Soak(rest); break;
-            case "duel": Duel(rest); break;
             case "trace": Trace(rest); break;
-            default: Console.Error.WriteLine("weapons lift|soak|duel ..."); break;
+            default: Console.Error.WriteLine("weapons lift|soak|trace ..."); break;
         }
     }
 
@@ -222,71 +219,7 @@ public static class WeaponMeasure
         }
     }
 
-    /// <summary>
-    /// The computer's rule on the left stick too: the left fighter's steering decides as the computer
-    /// does (its direction, stops and deviations), and the stick takes that direction each step, touched
-    /// while it points somewhere; so both weapons see what a computer-steered fighter gives them.
-    /// </summary>
-    private static void Duel(string[] args)
-    {
-        int seeds = args.Length > 0 ? int.Parse(args[0]) : 1;
-        var arenas = args.Length > 1 && args[1] != "all" ? args[1].Split(',').Select(int.Parse).ToArray() : Enumerable.Range(0, ArenaSet.Names.Length).ToArray();
-        int worker = 0, workers = 1;
-        if (args.Length > 2) { var parts = args[2].Split('/'); worker = int.Parse(parts[0]); workers = int.Parse(parts[1]); }
-        var weapons = Weapons(args.Length > 3 ? args[3] : null);
-        int job = 0;
-        var clock = Stopwatch.StartNew();
-        foreach (int arena in arenas)
-            for (int i = 0; i < weapons.Length; i++)
-                for (int j = 0; j < weapons.Length; j++)
-                {
-                    if (i == j) continue;
-                    for (int seed = 0; seed < seeds; seed++)
-                    {
-                        if (job++ % workers != worker) continue;
-                        var (result, steps, hits0, hits1) = OneDuel(weapons[i], weapons[j], arena, 100 + seed);
-                        // One line per fight: arena, left, right, result (L, R, D or B for both down), steps, hits.
-                        Console.WriteLine($"duel {arena} {weapons[i]} {weapons[j]} {result} {steps} {hits0} {hits1}");
-                    }
-                }
-        Console.Error.WriteLine($"worker {worker}: {clock.Elapsed.TotalSeconds:0} s");
-    }
-
-    public static (char Result, int Steps, int Hits0, int Hits1) OneDuel(int left, int right, int arena, int seed)
-    {
-        using var engine = new Engine(new EngineOptions { Seed = seed });
-        var p = Load(engine, "one-player", left, right, arena);
-        var own = p.Left.Direction;
-        bool started = false;
-        char result = 'D';
-        int s = 0;
-        for (; s < DuelLimit; s++)
-        {
-            if (!started && s == 1)
-            {
-                own.AI = true;
-                own.InvokeRepeating(own.lul, 0.5f, 0.5f);
-                started = true;
-            }
-            var d = own.direction;
-            Hold(p.LeftStick, d, d != Vector2.Zero);
-            engine.RunSteps(1);
-            if (p.Hub.GameCompletePanel.ActiveSelf)
-            {
-                var dir = AllFindSceneObjects.instance;
-                bool rightLost = p.Hub.EnemyhealthBar.STOP || dir is { Enemy.ActiveSelf: false };
-                bool leftLost = p.Hub.PlayerHeathBar.STOP || dir is { Player.ActiveSelf: false };
-                result = leftLost && rightLost ? 'B' : rightLost ? 'L' : 'R';
-                break;
-            }
-        }
-        var stats = FightStats.Current;
-        var r = (result, s, stats.HitsBy(0), stats.HitsBy(1));
-        Reset();
-        return r;
-    }
-
-    private static void Reset()
+    public static void Reset()
     {
         GameManager.OnePlayer = false;
         GameManager.Survival = false;

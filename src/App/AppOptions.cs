@@ -16,6 +16,8 @@ public sealed record AppOptions
     public (int Left, int Right)? Weapons { get; init; }
     public int? Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; init; }
     /// <summary>A replay file to play (in the window) or check (with --headless).</summary>
     public string? Replay { get; init; }
     /// <summary>Frames per second a headless replay check plays at (default 50, one step per frame).</summary>
@@ -31,4 +33,18 @@ public sealed record AppOptions
     public string? RecordAudio { get; init; }
     /// <summary>The game's own log lines go to the console too, not only to the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>The computer's level for this run (<c>--ai</c>), or null for the stored one.</summary>
+    public RagdollArena.Game.Ai.AiLevel? Ai { get; init; }
+
+    // Online play (a block of its own, to port onto the new parser as one piece).
+    /// <summary>Host an online fight on this UDP port.</summary>
+    public int? HostPort { get; init; }
+    /// <summary>Join the online fight hosted at this address.</summary>
+    public string? JoinAddress { get; init; }
+    public int JoinPort { get; init; } = 7770;
+    /// <summary>A headless online side steps at the fight's pace (50 a second) instead of as fast as the inputs come.</summary>
+    public bool Realtime { get; init; }
+    /// <summary>Testing only: this side alone nudges a body at this step of the first online fight.</summary>
+    public int? OnlineNudge { get; init; }
+    public bool Online => HostPort is not null || JoinAddress is not null;
 }

@@ -1,48 +1,236 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using RagdollArena.Game.Scenes.Catalog;
 
 namespace RagdollArena.App;
 
-/// <summary>Reads the command line; any mistake gives a message for the usage text and exit code 2.</summary>
+/// <summary>
+/// Reads the command line; any mistake gives a message for the usage text and exit code 2.
+/// Every option is one row of <see cref="Flags"/>: its name, the value it takes, its help line and how
+/// it sets <see cref="AppOptions"/>. The parser and the help text are both made from that table, so an
+/// option added there is parsed, checked and listed at once.
+/// </summary>
 public static class CommandLine
 {
     public const int UsageExitCode = 2;
     /// <summary>The catalogue's rows run to 16; the weapons without a row follow them.</summary>
     public static int HighestWeapon => WeaponNames.Highest;
 
-    public static readonly string[] Modes = { "one-player", "two-players", "survival" };
+    public static readonly string[] Modes = { "one-player", "two-players", "survival", "demo" };
 
-    public static readonly string Usage =
-        """
-        Usage: RagdollArena [options]
-          --mode one-player|two-players|survival   go straight into a fight
-          --weapons L,R        weapons of the left and right fighters, by number or name (0 = random):
-                               {{WeaponList}}
-          --arena N            play only this arena, one of the {{ArenaCount}}:
-                               {{ArenaList}}
-          --seed N             seed of the random numbers (default 1)
-          --data-dir DIR       folder for settings, records and the log
-          --fullscreen         start in fullscreen (F11 toggles)
-          --window WxH         window size in pixels, at least 640x360 (default 1280x720)
-          --headless           simulate without a window (needs no display)
-          --steps N            physics steps to simulate with --headless (default 3000)
-          --frames N           draw N frames, then exit
-          --screenshot FILE    save the last frame as a PNG (with --frames; 60 frames by default)
-          --ads-fail           make every advertisement fail to load
-          --crowd              with --mode survival: hold the largest crowd, the player kept standing (timing)
-          --record-audio FILE  write the run's sound mix to a WAV file (16-bit, 44.1 kHz)
-          --verbose            also print the game's own log lines on the console
-          --replay FILE        play a recorded fight (Space pause, 1/2/3 quarter/normal/double speed, . step, Esc close)
-                               with --headless: check it, exit 0 when it plays exactly as recorded
-          --fps N              frames per second of a headless replay check (default 50)
-          --jitter P           vary those frames' lengths by up to P percent either way
-          --size WxH           screen size of a headless replay check
-          --help               show this text
-        """.Replace("{{WeaponList}}", WrapWeapons())
-           .Replace("{{ArenaCount}}", ArenaNames.Length.ToString(CultureInfo.InvariantCulture))
-           .Replace("{{ArenaList}}", ArenaList());
+    private static string[] ArenaNames => RagdollArena.Game.Scenes.Arenas.ArenaSet.Names;
 
-    /// <summary>The weapon names, a few to a line, aligned under the --weapons description.</summary>
+    /// <summary>The options, in the order the help lists them.</summary>
+    public static readonly IReadOnlyList<Flag> Flags = new[]
+    {
+        Flag.Value("--mode", "one-player|two-players|survival|demo", "go straight into a fight (demo: two computers fight; any key goes back to the menu)",
+            (v, o) => v is not null && Array.IndexOf(Modes, v) >= 0 ? o with { Mode = v } : Flag.Refuse($"--mode must be one of {string.Join(", ", Modes)}.")),
+        Flag.Value("--ai", "classic|easy|normal|hard", "the computer's level for this run (default: the stored one)",
+            (v, o) => RagdollArena.Game.Ai.AiLevels.TryParse(v, out var level) ? o with { Ai = level } : Flag.Refuse("--ai must be one of classic, easy, normal, hard.")),
+        Flag.Value("--weapons", "L,R", $"weapons of the left and right fighters, by number or name (0 = random):\n{WrapWeapons()}",
+            ReadWeapons),
+        Flag.Value("--arena", "N", $"play only this arena, one of the {ArenaNames.Length}:\n{ArenaList()}",
+            (v, o) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int arena) && arena < ArenaNames.Length
+                ? o with { Arena = arena }
+                : Flag.Refuse($"--arena needs a number from 0 to {ArenaNames.Length - 1} ({string.Join(", ", ArenaNames)}).")),
+        Flag.Value("--seed", "N", "seed of the random numbers (default 1)",
+            (v, o) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
+                ? o with { Seed = seed }
+                : Flag.Refuse($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.")),
+        Flag.Value("--data-dir", "DIR", "folder for settings, records and the log",
+            (v, o) => !string.IsNullOrWhiteSpace(v) ? o with { DataDir = v } : Flag.Refuse("--data-dir needs a folder.")),
+        Flag.Switch("--fullscreen", "start in fullscreen (F11 toggles)", o => o with { Fullscreen = true }),
+        Flag.Value("--window", "WxH", "window size in pixels, at least 640x360 (default 1280x720)",
+            (v, o) => ParseWindowSize(v, out var window) ? o with { Window = window } : Flag.Refuse("--window needs a size of at least 640x360, like 1280x720.")),
+        Flag.Switch("--headless", "simulate without a window (needs no display)", o => o with { Headless = true }),
+        Flag.Value("--steps", "N", "physics steps to simulate with --headless (default 3000)",
+            (v, o) => PositiveInt(v, out int steps) ? o with { Steps = steps } : Flag.Refuse($"--steps needs a whole number from 1 to {int.MaxValue}.")),
+        Flag.Value("--frames", "N", "draw N frames, then exit",
+            (v, o) => PositiveInt(v, out int frames) ? o with { Frames = frames } : Flag.Refuse($"--frames needs a whole number from 1 to {int.MaxValue}.")),
+        Flag.Value("--screenshot", "FILE", "save the last frame as a PNG (with --frames; 60 frames by default)",
+            (v, o) => !string.IsNullOrWhiteSpace(v) ? o with { Screenshot = v } : Flag.Refuse("--screenshot needs a file name.")),
+        Flag.Switch("--ads-fail", "make every advertisement fail to load", o => o with { AdsFail = true }),
+        Flag.Switch("--crowd", "with --mode survival: hold the largest crowd, the player kept standing (timing)", o => o with { Crowd = true }),
+        Flag.Value("--record-audio", "FILE", "write the run's sound mix to a WAV file (16-bit, 44.1 kHz)",
+            (v, o) => !string.IsNullOrWhiteSpace(v) ? o with { RecordAudio = v } : Flag.Refuse("--record-audio needs a file name.")),
+        Flag.Switch("--verbose", "also print the game's own log lines on the console", o => o with { Verbose = true }),
+        Flag.Value("--replay", "FILE", "play a recorded fight (Space pause, 1/2/3 quarter/normal/double speed, . step, Esc close)\n" +
+                                       "with --headless: check it, exit 0 when it plays exactly as recorded",
+            (v, o) => !string.IsNullOrWhiteSpace(v) ? o with { Replay = v } : Flag.Refuse("--replay needs a replay file.")),
+        Flag.Value("--fps", "N", "frames per second of a headless replay check (default 50)",
+            (v, o) => PositiveInt(v, out int fps) && fps <= 1000 ? o with { Fps = fps } : Flag.Refuse("--fps needs a whole number from 1 to 1000.")),
+        Flag.Value("--jitter", "P", "vary those frames' lengths by up to P percent either way",
+            (v, o) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int jitter) && jitter <= 90
+                ? o with { Jitter = jitter }
+                : Flag.Refuse("--jitter needs a percentage from 0 to 90.")),
+        Flag.Value("--size", "WxH", "screen size of a headless replay check",
+            (v, o) => ParseSize(v, out var size) ? o with { ScreenSize = size } : Flag.Refuse("--size needs a screen size like 1600x900.")),
+        Flag.Value("--host", "PORT", "host an online fight on UDP port PORT (default 7770) and wait for a friend to join",
+            (v, o) => v is null ? o with { HostPort = 7770 }
+                : ParsePort(v, out int port) ? o with { HostPort = port } : Flag.Refuse("--host takes a UDP port from 1 to 65535 (default 7770).")),
+        Flag.Value("--join", "ADDRESS[:PORT]", "join the online fight hosted at ADDRESS (port 7770 unless given)\n" +
+                                              "with --headless --steps N: the two sides fight N steps without windows, each\n" +
+                                              "side's stick played by a script seeded by the fight's seed and the side\n" +
+                                              "(held 10-40 steps in a drawn direction, released 5-20), fights following\n" +
+                                              "one another; exit 0 done, 7 the games drifted apart, 8 opponent left,\n" +
+                                              "9 refused (another version), 1 no connection",
+            (v, o) => ParseAddress(v, out string host, out int port) ? o with { JoinAddress = host, JoinPort = port }
+                : Flag.Refuse("--join needs the host's address, like 192.168.1.20 or 192.168.1.20:7770.")),
+        Flag.Switch("--realtime", "with --headless and --host/--join: step at 50 a second, as in the window", o => o with { Realtime = true }),
+        Flag.Value("--online-nudge", "STEP", "testing: push one body on this side only at STEP (the games must drift apart)",
+            (v, o) => PositiveInt(v, out int nudge) ? o with { OnlineNudge = nudge } : Flag.Refuse("--online-nudge needs a step number from 1.")),
+        Flag.Switch("--version", "show the game's version", o => o with { Version = true }),
+        Flag.Help("--help", "show this text", o => o with { Help = true }, "-h"),
+    };
+
+    /// <summary>Options that only make sense together; checked once every flag has been read.</summary>
+    private static string? Combination(AppOptions o)
+    {
+        if (o.Crowd && o.Mode != "survival") return "--crowd only goes with --mode survival.";
+        if (o.Steps is not null && !o.Headless) return "--steps only goes with --headless.";
+        if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
+            return "--fps, --jitter and --size go with --replay FILE --headless.";
+        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null || o.Ai is not null))
+            return "--replay plays the fight as recorded: leave out --mode, --weapons, --arena, --steps and --ai.";
+        if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
+            return "--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.";
+        if (o.HostPort is not null && o.JoinAddress is not null) return "--host and --join cannot go together: one side hosts, the other joins.";
+        if (o.Online && (o.Mode is not null || o.Replay is not null))
+            return "an online fight is set up by the host: leave out --mode and --replay with --host or --join.";
+        if ((o.Realtime || o.OnlineNudge is not null) && !o.Online) return "--realtime and --online-nudge go with --host or --join.";
+        if (o.Realtime && !o.Headless) return "--realtime goes with --headless (the window always steps in real time).";
+        return null;
+    }
+
+    private static readonly Command Root = BuildRoot();
+
+    private static Command BuildRoot()
+    {
+        var root = new Command("RagdollArena",
+            $"A 2D physics fighting game: two ragdolls, {WeaponNames.All.Length} weapons, {ArenaNames.Length} arenas.")
+        {
+            // A stray word is a mistake to point out, not something to ignore.
+            TreatUnmatchedTokensAsErrors = true,
+        };
+        foreach (var flag in Flags) root.Options.Add(flag.Option);
+        return root;
+    }
+
+    // "@file" arguments are not expanded: a screenshot or replay name may well start with '@'.
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The usage text, made from the options' own descriptions.</summary>
+    public static readonly string Usage = WriteUsage();
+
+    private static string WriteUsage()
+    {
+        var text = new StringWriter();
+        var help = (HelpAction)FlagOf("--help").Option.Action!;
+        help.MaxWidth = 110;
+        Root.Parse(new[] { "--help" }, Configuration).Invoke(new InvocationConfiguration { Output = text });
+        return text.ToString().TrimEnd();
+    }
+
+    /// <summary>What <c>--version</c> prints: the game's name and the version its replays carry.</summary>
+    public static string VersionText => RagdollArena.Game.Replay.FightReplay.GameVersion;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = Root.Parse(args, Configuration);
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            error = Unknown(result.UnmatchedTokens[0]);
+            return null;
+        }
+        // The game has no "[name]" directives: such a word is a mistake like any other stray word.
+        foreach (var token in result.Tokens)
+            if (token.Type == TokenType.Directive) { error = Unknown(token.Value); return null; }
+
+        var o = new AppOptions();
+        // The options as they come on the line, so the first mistake is the one reported.
+        foreach (var child in result.RootCommandResult.Children)
+        {
+            if (child is not OptionResult given || given.Implicit) continue;
+            var flag = FlagOf(given.Option);
+            if (given.IdentifierTokenCount > 1) { error = $"{flag.Name} is given twice."; return null; }
+            string? value = given.Tokens.Count > 0 ? given.Tokens[0].Value : null;
+            var read = flag.Read(value, o);
+            if (read.Options is null) { error = read.Problem; return null; }
+            o = read.Options;
+        }
+        if (result.Errors.Count > 0)
+        {
+            error = result.Errors[0].Message;
+            return null;
+        }
+        error = Combination(o);
+        return error is null ? o : null;
+    }
+
+    private static Flag FlagOf(string name)
+    {
+        foreach (var flag in Flags)
+            if (flag.Name == name) return flag;
+        throw new InvalidOperationException($"{name} has no row in the option table.");
+    }
+
+    private static Flag FlagOf(Option option)
+    {
+        foreach (var flag in Flags)
+            if (ReferenceEquals(flag.Option, option)) return flag;
+        throw new InvalidOperationException($"{option.Name} has no row in the option table.");
+    }
+
+    /// <summary>"Unknown option '--mdoe'. Did you mean --mode?" when a flag is close enough to be the one meant.</summary>
+    private static string Unknown(string token)
+    {
+        var close = Suggest(token);
+        return close.Count == 0
+            ? $"Unknown option '{token}'. --help lists the options."
+            : $"Unknown option '{token}'. Did you mean {string.Join(" or ", close)}?";
+    }
+
+    /// <summary>The flags nearest to <paramref name="token"/> in edits, if they are near enough to be a slip of the keys.</summary>
+    public static IReadOnlyList<string> Suggest(string token)
+    {
+        string word = token.Split('=', 2)[0];
+        var best = new List<string>();
+        int bestDistance = int.MaxValue;
+        foreach (var flag in Flags)
+        {
+            string name = flag.Name;
+            // A flag typed without its dashes, or with one, is plainly meant.
+            int d = name.TrimStart('-') == word.TrimStart('-') ? 0 : Edits(word, name);
+            if (d > Math.Max(2, name.Length / 4) || d > bestDistance) continue;
+            if (d < bestDistance) { best.Clear(); bestDistance = d; }
+            best.Add(name);
+        }
+        return best;
+    }
+
+    private static int Edits(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
+
+    /// <summary>The weapon names, a few to a line.</summary>
     private static string WrapWeapons()
     {
         var lines = new List<string>();
@@ -55,12 +243,10 @@ public static class CommandLine
             line.Append(entry);
         }
         lines.Add(line.ToString());
-        return string.Join("\n" + new string(' ', 23), lines);
+        return string.Join("\n", lines);
     }
 
-    private static string[] ArenaNames => RagdollArena.Game.Scenes.Arenas.ArenaSet.Names;
-
-    /// <summary>"0 Meadow, 1 Canyon, ...", wrapped to the usage's width.</summary>
+    /// <summary>"0 Meadow, 1 Canyon, ...", a few to a line.</summary>
     private static string ArenaList()
     {
         var lines = new List<string>();
@@ -73,127 +259,32 @@ public static class CommandLine
             line.Append(item);
         }
         lines.Add(line.ToString());
-        return string.Join("\n                       ", lines);
+        return string.Join("\n", lines);
     }
 
-    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
-    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    private static Flag.Outcome ReadWeapons(string? value, AppOptions o)
     {
-        error = null;
-        var o = new AppOptions();
-        var seen = new HashSet<string>();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string flag = args[i];
-            string? inlineValue = null;
-            int eq = flag.IndexOf('=');
-            if (flag.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inlineValue = flag[(eq + 1)..]; flag = flag[..eq]; }
-            if (!seen.Add(flag)) return Fail($"{flag} is given twice.", out error);
-
-            string? Value()
-            {
-                if (inlineValue is not null) return inlineValue;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
-            }
-
-            switch (flag)
-            {
-                case "--help": case "-h": o = o with { Help = true }; break;
-                case "--headless": o = o with { Headless = true }; break;
-                case "--fullscreen": o = o with { Fullscreen = true }; break;
-                case "--window":
-                    if (!ParseWindowSize(Value(), out var window))
-                        return Fail("--window needs a size of at least 640x360, like 1280x720.", out error);
-                    o = o with { Window = window };
-                    break;
-                case "--ads-fail": o = o with { AdsFail = true }; break;
-                case "--crowd": o = o with { Crowd = true }; break;
-                case "--verbose": o = o with { Verbose = true }; break;
-                case "--steps":
-                    if (!PositiveInt(Value(), out int steps)) return Fail($"--steps needs a whole number from 1 to {int.MaxValue}.", out error);
-                    o = o with { Steps = steps };
-                    break;
-                case "--frames":
-                    if (!PositiveInt(Value(), out int frames)) return Fail($"--frames needs a whole number from 1 to {int.MaxValue}.", out error);
-                    o = o with { Frames = frames };
-                    break;
-                case "--screenshot":
-                    var file = Value();
-                    if (string.IsNullOrWhiteSpace(file)) return Fail("--screenshot needs a file name.", out error);
-                    o = o with { Screenshot = file };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.", out error);
-                    o = o with { Seed = seed };
-                    break;
-                case "--data-dir":
-                    var dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder.", out error);
-                    o = o with { DataDir = dir };
-                    break;
-                case "--mode":
-                    var mode = Value();
-                    if (mode is null || Array.IndexOf(Modes, mode) < 0)
-                        return Fail($"--mode must be one of {string.Join(", ", Modes)}.", out error);
-                    o = o with { Mode = mode };
-                    break;
-                case "--weapons":
-                    if (!ParseWeapons(Value(), out var weapons, out var wrong))
-                        return Fail(wrong is null
-                            ? $"--weapons needs two weapons, numbers from 0 to {HighestWeapon} or names, like 1,5 or sword,wand."
-                            : $"--weapons: '{wrong}' is not a weapon; the weapons are {WeaponNames.Listing()}.", out error);
-                    o = o with { Weapons = weapons };
-                    break;
-                case "--arena":
-                    int arenas = RagdollArena.Game.Scenes.Arenas.ArenaSet.Names.Length;
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int arena) || arena >= arenas)
-                        return Fail($"--arena needs a number from 0 to {arenas - 1} ({string.Join(", ", RagdollArena.Game.Scenes.Arenas.ArenaSet.Names)}).", out error);
-                    o = o with { Arena = arena };
-                    break;
-                case "--replay":
-                    var replay = Value();
-                    if (string.IsNullOrWhiteSpace(replay)) return Fail("--replay needs a replay file.", out error);
-                    o = o with { Replay = replay };
-                    break;
-                case "--fps":
-                    if (!PositiveInt(Value(), out int fps) || fps > 1000) return Fail("--fps needs a whole number from 1 to 1000.", out error);
-                    o = o with { Fps = fps };
-                    break;
-                case "--jitter":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int jitter) || jitter > 90)
-                        return Fail("--jitter needs a percentage from 0 to 90.", out error);
-                    o = o with { Jitter = jitter };
-                    break;
-                case "--size":
-                    if (!ParseSize(Value(), out var size)) return Fail("--size needs a screen size like 1600x900.", out error);
-                    o = o with { ScreenSize = size };
-                    break;
-                case "--record-audio":
-                    var wav = Value();
-                    if (string.IsNullOrWhiteSpace(wav)) return Fail("--record-audio needs a file name.", out error);
-                    o = o with { RecordAudio = wav };
-                    break;
-                default:
-                    return Fail($"Unknown option '{args[i]}'.", out error);
-            }
-        }
-        if (o.Crowd && o.Mode != "survival") return Fail("--crowd only goes with --mode survival.", out error);
-        if (o.Steps is not null && !o.Headless) return Fail("--steps only goes with --headless.", out error);
-        if ((o.Fps is not null || o.Jitter is not null || o.ScreenSize is not null) && (o.Replay is null || !o.Headless))
-            return Fail("--fps, --jitter and --size go with --replay FILE --headless.", out error);
-        if (o.Replay is not null && (o.Mode is not null || o.Weapons is not null || o.Arena is not null || o.Steps is not null))
-            return Fail("--replay plays the fight as recorded: leave out --mode, --weapons, --arena and --steps.", out error);
-        if (o.Headless && (o.Frames is not null || o.Screenshot is not null || o.Fullscreen || o.Window is not null))
-            return Fail("--headless draws nothing: leave out --frames, --screenshot, --fullscreen and --window.", out error);
-        return o;
+        if (ParseWeapons(value, out var weapons, out var wrong)) return o with { Weapons = weapons };
+        return Flag.Refuse(wrong is null
+            ? $"--weapons needs two weapons, numbers from 0 to {HighestWeapon} or names, like 1,5 or sword,wand."
+            : $"--weapons: '{wrong}' is not a weapon; the weapons are {WeaponNames.Listing()}.");
     }
 
-    private static AppOptions? Fail(string message, out string? error)
+    private static bool ParsePort(string? s, out int port) => PositiveInt(s, out port) && port <= 65535;
+
+    /// <summary>"host" or "host:port"; the host is a name or an IPv4 address made of plain characters.</summary>
+    private static bool ParseAddress(string? s, out string host, out int port)
     {
-        error = message;
-        return null;
+        host = "";
+        port = 7770;
+        if (string.IsNullOrWhiteSpace(s)) return false;
+        int colon = s.LastIndexOf(':');
+        string h = colon >= 0 ? s[..colon] : s;
+        if (colon >= 0 && !ParsePort(s[(colon + 1)..], out port)) return false;
+        if (h.Length == 0 || h.Length > 253) return false;
+        foreach (char c in h) if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '-')) return false;
+        host = h;
+        return true;
     }
 
     private static bool PositiveInt(string? s, out int value) =>

@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(CommandLine.VersionText);
+            return 0;
+        }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         // A folder that cannot be made (a read-only home, a file of that name) does not stop the game:
@@ -54,6 +59,7 @@ public static class Program
         StartupClock.Mark("scenes");
         if (replay is not null)
             return options.Headless ? ReplayCommand.CheckHeadless(engine, replay, options) : RunWindow(engine, first, options, replay);
+        if (options.Online && options.Headless) return OnlineCommand.RunHeadless(engine, options);
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
     }
 
@@ -75,6 +81,7 @@ public static class Program
     private static string StartScene(Engine engine, AppOptions options)
     {
         SandboxScene.Register(engine);
+        RagdollArena.Game.Ai.AiLevels.Override = options.Ai;
         var launch = new GameLaunchOptions { Mode = options.Mode, Weapons = options.Weapons, Arena = options.Arena, Crowd = options.Crowd };
         return GameLauncher.Launch(engine, launch) ?? SandboxScene.Name;
     }

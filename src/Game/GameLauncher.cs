@@ -10,7 +10,7 @@ namespace RagdollArena.Game;
 /// <summary>What the command line asked for.</summary>
 public sealed record GameLaunchOptions
 {
-    /// <summary>"one-player", "two-players", "survival", or null for the normal start.</summary>
+    /// <summary>"one-player", "two-players", "survival", "demo" (two computers), or null for the normal start.</summary>
     public string? Mode { get; init; }
     /// <summary>Weapon numbers for the left and right fighters (0 = random), or null for the scene's own.</summary>
     public (int Left, int Right)? Weapons { get; init; }
@@ -23,7 +23,7 @@ public sealed record GameLaunchOptions
 /// <summary>Registers the game's scenes with the engine and picks the first one.</summary>
 public static class GameLauncher
 {
-    public static readonly string[] Modes = { "one-player", "two-players", "survival" };
+    public static readonly string[] Modes = { "one-player", "two-players", "survival", "demo" };
 
     /// <summary>Registers every scene; returns the name of the scene to load first, or null when the game has none yet.</summary>
     public static string? Launch(Engine engine, GameLaunchOptions options)
@@ -49,8 +49,11 @@ public static class GameLauncher
             case "two-players": SetMode(onePlayer: false, survival: false); return GamePlayNewScene.Name;
             case "one-player": SetMode(onePlayer: true, survival: false); return GamePlayNewScene.Name;
             case "survival": SetMode(onePlayer: false, survival: true); return GamePlayNewScene.Name;
+            case "demo": SetMode(onePlayer: true, survival: false, demo: true); return GamePlayNewScene.Name;
         }
 
+        // The skins picked at the last launch are worn again.
+        SelectionManager.RestoreStoredChoice(engine, SkinArt.Count);
         // The menu's music, skins and panels are prepared while the splash shows.
         MusicTracks.Prepare();
         _ = SkinArt.WarmUp();
@@ -58,9 +61,10 @@ public static class GameLauncher
         return SplashScene.Name;
     }
 
-    private static void SetMode(bool onePlayer, bool survival)
+    private static void SetMode(bool onePlayer, bool survival, bool demo = false)
     {
         GameManager.OnePlayer = onePlayer;
         GameManager.Survival = survival;
+        GameManager.Demo = demo;
     }
 }

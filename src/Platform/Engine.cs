@@ -94,6 +94,9 @@ public sealed class Engine : IDisposable
     /// <summary>Where the frame's input comes from (the window); null in headless runs, where tests write <see cref="Input"/>.</summary>
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Holds steps until they may run (an online fight); null lets every step run.</summary>
+    public IStepGate? StepGate { get; set; }
+
     /// <summary>Draws the scenes after each frame; null in headless runs.</summary>
     public IRenderBackend? Renderer { get; set; }
 
@@ -136,10 +139,19 @@ public sealed class Engine : IDisposable
         // 2. physics steps
         // Held behind a full-screen ad, the game takes no step whatever the time scale.
         float rate = Time.Halted ? 0f : Time.TimeScale * Math.Max(0f, Time.PlaybackRate);
+        var gate = StepGate;
+        if (gate is not null) rate *= Math.Clamp(gate.Pace, 0f, 1f);
         _accumulator += Math.Min(Time.UnscaledDeltaTime * rate, Time.MaximumFrameStep);
         double step = Time.FixedDeltaTime;
         while (_accumulator >= step - 1e-9 && rate > 0f)
         {
+            // A step held back waits for a later frame; the time owed is kept to one step, so a game
+            // that waited does not race through a burst of steps once it may go on.
+            if (gate is not null && !gate.MayStep())
+            {
+                _accumulator = Math.Min(_accumulator, step);
+                break;
+            }
             _accumulator -= step;
             PhysicsStep();
         }

@@ -115,8 +115,8 @@ public sealed partial class AdManager
             return;
         }
         isOtherAdPresented = true;
-        ad.Show();
         m._adsGapTimer = m.adsGapTime;
+        ad.Show();
     }
 
     private void requestInterstitial()
@@ -128,7 +128,11 @@ public sealed partial class AdManager
         _interstitialAd = ad;
         ad.Loaded += () => Log.Info("Interstitial ad loaded with response");
         ad.FailedToLoad += e => Log.Info("Interstitial ad failed to load an ad with error : " + e);
-        ad.Opening += () => Log.Info("Opening Interstitial");
+        ad.Opening += () =>
+        {
+            FullScreenOpened();
+            Log.Info("Opening Interstitial");
+        };
         ad.Closed += OnInterstitialClosed;
         ad.Paid += Interstitial_OnPaidEvent;
         ad.Load(AdRequest.Empty);
@@ -138,6 +142,7 @@ public sealed partial class AdManager
     private void OnInterstitialClosed()
     {
         Log.Info("INterstitial Closed");
+        FullScreenClosed();
         requestInterstitial();
         // Counted in real time: the game behind the ad may be halted.
         InvokeRealtime(InterCallback, 0.02f);
@@ -174,8 +179,8 @@ public sealed partial class AdManager
         }
         isOtherAdPresented = true;
         RewardedCallBack = callback;
-        ad.Show();
         _adsGapTimer = adsGapTime;
+        ad.Show();
     }
 
     private void RequestAndLoadRewardAd()
@@ -191,10 +196,18 @@ public sealed partial class AdManager
             if (_rewardAd == ad) _rewardLoadFailed = true;
             Log.Info("Rewarded ad failed to load an ad with error : " + e);
         };
-        ad.Opening += () => Log.Info("Rewarded ad full screen content opened.");
+        ad.Opening += () =>
+        {
+            FullScreenOpened();
+            Log.Info("Rewarded ad full screen content opened.");
+        };
         ad.FailedToShow += e => Log.Info("Rewarded ad failed to open full screen content with error : " + e);
         ad.UserEarnedReward += OnUserEarnedReward;
-        ad.Closed += () => Log.Info("Rewarded ad full screen content closed.");
+        ad.Closed += () =>
+        {
+            FullScreenClosed();
+            Log.Info("Rewarded ad full screen content closed.");
+        };
         ad.Paid += Reward_OnPaidEvent;
         ad.Load(AdRequest.Empty);
         Log.Info("rewardloaded");

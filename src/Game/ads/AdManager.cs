@@ -24,11 +24,20 @@ public sealed partial class AdManager : Behaviour
     private bool _showingAppOpen = true;
     private bool _isShowingAd;
     private readonly List<string> _ids = new();
-    /// <summary>Seconds that must pass between two full-screen advertisements.</summary>
-    public int adsGapTime = 30;
+    /// <summary>Seconds that must pass after a full-screen advertisement closes before the next may open.</summary>
+    public int adsGapTime = MinimumGapSeconds;
+    /// <summary>Seconds of play before the first full-screen advertisement (or the gap, when that is shorter).</summary>
+    public int firstAdsGapTime = FirstGapSeconds;
+    /// <summary>
+    /// A player who pauses often must not meet an ad at every pause: at most one full-screen ad every
+    /// three minutes, and none in the first two minutes of play, whatever the ad configuration asks.
+    /// </summary>
+    public const int MinimumGapSeconds = 180, FirstGapSeconds = 120;
     /// <summary>Seconds between reloads of the small banner; at least 5.</summary>
     public int bannerRefreshTime = 30;
     private float _adsGapTimer;
+    /// <summary>An interstitial or rewarded ad is on screen: the gap waits for its close to start.</summary>
+    [NotCopied] private bool _fullScreenOpen;
     private float _bannerRefreshTimer;
     // Placeholders until the ad configuration supplies the real units.
     public string bannerAdUnitId = "YOUR_BANNER_AD_UNIT_ID";
@@ -73,7 +82,7 @@ public sealed partial class AdManager : Behaviour
         var units = scene.Engine.Services.Ads.Units;
         var obj = scene.CreateObject(ObjectName);
         var manager = obj.AddComponent<AdManager>();
-        manager.adsGapTime = units.GapSeconds;
+        manager.adsGapTime = Math.Max(units.GapSeconds, MinimumGapSeconds);
         manager.bannerRefreshTime = units.BannerRefreshSeconds;
         manager.bannerAdUnitId = units.Banner;
         manager.interstitialAdUnitId = units.Interstitial;
@@ -102,7 +111,7 @@ public sealed partial class AdManager : Behaviour
     {
         if (_instance != this) return;
         Sdk.Initialize(status => DebugPromin("Mobile ads INITIALIZED :" + status));
-        _adsGapTimer = adsGapTime;
+        _adsGapTimer = Math.Min(firstAdsGapTime, adsGapTime);
         _currentBannerPosition = startingBannerPosition;
         _currentBigBannerPosition = startingBigBannerPosition;
         Engine.DontDestroyOnLoad(SceneObject);
@@ -126,7 +135,7 @@ public sealed partial class AdManager : Behaviour
     {
         if (_instance != this) return;
         float dt = Time.UnscaledDeltaTime;
-        if (_adsGapTimer > 0f) _adsGapTimer -= dt;
+        if (_adsGapTimer > 0f && !_fullScreenOpen) _adsGapTimer -= dt;
         if (_bannerRefreshTimer <= 0f)
         {
             _bannerRefreshTimer = bannerRefreshTime;
@@ -196,7 +205,21 @@ public sealed partial class AdManager : Behaviour
     [NotCopied] private bool _rewardLoadFailed;
 
     /// <summary>Whether the gap since the last full-screen advertisement is over.</summary>
-    public static bool AdsGapOver => Instance is { } m && m._adsGapTimer < 1f;
+    public static bool AdsGapOver => Instance is { } m && !m._fullScreenOpen && m._adsGapTimer < 1f;
+
+    /// <summary>A full-screen ad opened: no gap runs while it shows.</summary>
+    private void FullScreenOpened()
+    {
+        _fullScreenOpen = true;
+        _adsGapTimer = adsGapTime;
+    }
+
+    /// <summary>A full-screen ad closed (or could not show): the gap starts from now.</summary>
+    private void FullScreenClosed()
+    {
+        _fullScreenOpen = false;
+        _adsGapTimer = adsGapTime;
+    }
 
     public static void DebugPromin(string message) =>
         Instance?.Log.Info("*****************************=>--" + message);

@@ -50,8 +50,10 @@ public static class UiSprites
             float d = UiShapes.RoundedBox(p, half, radius);
             c = UiShapes.Over(c, Outline, UiShapes.Cover(d, 1.5f));
             float inner = UiShapes.RoundedBox(p, half - new Vector2(4f), radius - 4f);
-            // A lighter top half gives the panel a gentle bevel.
-            var body = v < 0.45f ? Color.Lerp(fill, Color.White, 0.08f) : fill;
+            // A soft sheen along the top edge gives the panel a gentle bevel; it fades out smoothly, so no
+            // edge runs across the buttons and pictures laid on the panel.
+            float sheen = Math.Clamp(1f - v / 0.22f, 0f, 1f);
+            var body = Color.Lerp(fill, Color.White, 0.08f * sheen * sheen);
             c = UiShapes.Over(c, body, UiShapes.Cover(inner, 1.5f));
             return c;
         }));

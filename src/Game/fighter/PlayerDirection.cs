@@ -42,12 +42,17 @@ public sealed class PlayerDirection : Behaviour
     public int ColTime;
     /// <summary>Computer-steered in every mode (survival opponents).</summary>
     public bool AiMaster;
+    /// <summary>The computer plays this fighter through its stick, as a player would (the levels above
+    /// CLASSIC), so the steering reads the stick instead of heading for the target.</summary>
+    public bool StickDriven;
+    /// <summary>Keeps a computer-steered fighter from heading into a hazard it can see; null steers blind.</summary>
+    public Func<PlayerDirection, Vector2, Vector2>? HazardSense;
 
     [NotCopied] private bool _defaultStickLogged;
 
     protected override void OnStart()
     {
-        AI = GameManager.OnePlayer && PlayerOneOrTwo;
+        AI = GameManager.OnePlayer && PlayerOneOrTwo && !StickDriven;
         if (AiMaster) AI = true;
         if (AI) InvokeRepeating(lul, 0.5f, 0.5f);
 
@@ -84,6 +89,7 @@ public sealed class PlayerDirection : Behaviour
         direction = (direction + new Vector2(Devx, Devy)).Normalized();
         Aim = direction;
         if (direction.Y > 0f) direction.Y *= DirectionHaut;
+        if (AI && HazardSense is not null) direction = HazardSense(this, direction);
 
         if (ColTime <= 0) DirectionHaut = 0f;
         else { DirectionHaut = 1f; ColTime--; }

@@ -29,6 +29,9 @@ public sealed class GameBegin : Behaviour
     /// <summary>When set (from the command line), every fight is played in this arena of <see cref="Maps"/> and the rotation stands still.</summary>
     public static int? ArenaOverride;
 
+    /// <summary>The rotation position this fight's arena came from; -1 when the rotation was not used (survival, a forced arena).</summary>
+    [NotCopied] public int PlayedPosition = -1;
+
     /// <summary>The copy of the arena (or of the survival arena) made for this fight.</summary>
     [NotCopied] public SceneObject? ArenaCopy;
 
@@ -89,6 +92,7 @@ public sealed class GameBegin : Behaviour
             RandomMap = MapInt % n;
         }
         Show(Maps[RandomMap]);
+        PlayedPosition = MapInt;
         MapInt++;
         Log.Info(MapInt.ToString());
     }

@@ -14,4 +14,14 @@ public partial class GameManager : Behaviour
 
     /// <summary>The player fires power moves with the on-screen special button instead of the stick gesture.</summary>
     public static bool UseEffectBtn;
+
+    /// <summary>Two computers fight each other (the one-player fight with the player's side steered too); nobody plays.</summary>
+    public static bool Demo;
+
+    /// <summary>
+    /// Whether a person steers this fighter in the current mode, so its weapon's power move belongs on
+    /// the special button: not a survival opponent, not the computer of the one-player mode, nobody in a demo.
+    /// </summary>
+    public static bool IsHumanSteered(Fighter.PlayerDirection? fighter) =>
+        fighter is not null && !fighter.AiMaster && !Demo && !(OnePlayer && fighter.PlayerOneOrTwo);
 }

@@ -68,22 +68,32 @@ public sealed class MainMenuController : Behaviour
     public void PlaySingleMode()
     {
         GameManager.OnePlayer = true;
+        GameManager.Demo = false;
         GameManager.Survival = false;
-        StartOrPickSkin();
+        StartOrPickSkin(SelectionManager.PanelMode.OnePlayer);
     }
 
     public void PlaySurvivalMode()
     {
         GameManager.OnePlayer = false;
+        GameManager.Demo = false;
         GameManager.Survival = true;
-        StartOrPickSkin();
+        StartOrPickSkin(SelectionManager.PanelMode.Survival);
     }
 
+    /// <summary>
+    /// Two players each pick a skin: the first fighter's panel comes first (its play control goes on to
+    /// the second's), unless the first fighter already picked on this visit; the second's panel starts the fight.
+    /// </summary>
     public void PlayMultiplayer()
     {
         GameManager.OnePlayer = false;
+        GameManager.Demo = false;
         GameManager.Survival = false;
-        SelectionManager.instance?.OpenEnemySkinPanel();
+        var screen = SelectionManager.instance;
+        if (screen is null) return;
+        screen.Mode = SelectionManager.PanelMode.TwoPlayers;
+        if (!screen.OpenPlayerSkinPanel(true)) screen.OpenEnemySkinPanel();
     }
 
     public void AdWatched()
@@ -95,9 +105,10 @@ public sealed class MainMenuController : Behaviour
 
     public void LoadScene(string name) => Engine.Scenes.Load(name);
 
-    private void StartOrPickSkin()
+    private void StartOrPickSkin(SelectionManager.PanelMode mode)
     {
         var screen = SelectionManager.instance;
+        if (screen is not null) screen.Mode = mode;
         if (screen is null || !screen.OpenPlayerSkinPanel(true)) LoadScene(SceneNames.Fight);
     }
 

@@ -24,10 +24,20 @@ public sealed class SceneLoad : Behaviour
 
     public void GameComplete() => LoadScene(SceneNames.Fight);
 
+    /// <summary>The same fight again (arena, weapons, accessories, skins), from its start.</summary>
+    public void RestartSameFight()
+    {
+        FightRestart.Capture(Engine);
+        GameComplete();
+    }
+
+    /// <summary>Told when "more games" finds no program on this computer to open a web link with.</summary>
+    public const string NoLinkProgram = "NO WEB BROWSER FOUND TO OPEN THE PAGE";
+
     public void MoreGames()
     {
         if (string.IsNullOrWhiteSpace(MoreGamesLink)) return;
-        Engine.Services.Links.Open(MoreGamesLink);
+        if (!Engine.Services.Links.Open(MoreGamesLink)) Notice.Show(Engine, NoLinkProgram);
     }
 
     public void playInterstital() => AdCalls.ShowInterstitial(Engine, shown =>

@@ -38,6 +38,41 @@ public sealed class SelectionManager : Behaviour
     /// <summary>The number of figures' animations, "Anim0" to "Anim12".</summary>
     public const int AnimationCount = 13;
 
+    /// <summary>What opened the skin panels: the skins control alone, or a mode on its way to a fight.</summary>
+    public enum PanelMode { Skins, OnePlayer, Survival, TwoPlayers }
+
+    /// <summary>The mode the open panels lead to; the panels' titles and play control follow it.</summary>
+    [NotCopied] public PanelMode Mode = PanelMode.Skins;
+    public Text? PlayerPanelTitle, EnemyPanelTitle;
+    /// <summary>The first fighter's play control: it starts the fight, or goes on to the second fighter's panel with two players.</summary>
+    public Text? PlayLabel;
+    /// <summary>The computer's level, offered on the first fighter's panel of a one-player fight.</summary>
+    public SceneObject? LevelChoice;
+    /// <summary>Starts the fight from a panel's play control.</summary>
+    [NotCopied] public Action? StartFight;
+
+    /// <summary>The skins last picked, kept for the next launch (an unlock alone is kept by its own key).</summary>
+    public const string PlayerChoiceKey = "ChosenSkinPlayer1", EnemyChoiceKey = "ChosenSkinPlayer2";
+
+    /// <summary>
+    /// The first menu of a launch dresses both fighters as they were last picked, when that skin is
+    /// still one of the game's and unlocked; anything else falls back to the first skin.
+    /// </summary>
+    public static void RestoreStoredChoice(Engine engine, int skinCount)
+    {
+        if (SelectedPlayerSkin != 0 || SelectedEnemySkin != 0 || SkinChanged) return;
+        SelectedPlayerSkin = Stored(engine, PlayerChoiceKey, skinCount);
+        SelectedEnemySkin = Stored(engine, EnemyChoiceKey, skinCount);
+    }
+
+    private static int Stored(Engine engine, string key, int skinCount)
+    {
+        if (!engine.Settings.HasKey(key)) return 0;
+        int skin = engine.Settings.GetInt(key, 0);
+        if (skin <= 0 || skin >= skinCount) return 0;
+        return engine.Settings.GetInt(buttonHandler.UnlockKey(skin), 0) == 1 ? skin : 0;
+    }
+
     /// <summary>Clears the run's choices (a new run, or a test).</summary>
     public static void ResetRun()
     {
@@ -77,7 +112,9 @@ public sealed class SelectionManager : Behaviour
     public bool OpenPlayerSkinPanel(bool IsModeSelected)
     {
         Time.TimeScale = 1f;
+        if (!IsModeSelected) Mode = PanelMode.Skins;
         if (IsSelected) return false;
+        ShowMode();
         PlayerPlatformAnim?.SetTrigger("Left");
         SkinPlayerPanel.SetActive(true);
         EnemySkinPanel.SetActive(false);
@@ -91,6 +128,7 @@ public sealed class SelectionManager : Behaviour
     public void OpenEnemySkinPanel()
     {
         Time.TimeScale = 1f;
+        ShowMode();
         EnemySkinPanel.SetActive(true);
         SkinPlayerPanel.SetActive(false);
         EnemyPlayer.SetActive(true);
@@ -125,6 +163,7 @@ public sealed class SelectionManager : Behaviour
         ShowOnly(PlyerEnemySkin, Index);
         SelectedPlayerSkin = Index;
         CreatePlayerBodySkin(Index);
+        StoreChoice(PlayerChoiceKey, Index);
     }
 
     public void DeActiveAllEnemyHighLights(int Index)
@@ -132,6 +171,35 @@ public sealed class SelectionManager : Behaviour
         ShowOnly(EnemySkinBtnHighlight, Index);
         SelectedEnemySkin = Index;
         CreateEnemyBodySkin(Index);
+        StoreChoice(EnemyChoiceKey, Index);
+    }
+
+    /// <summary>The first fighter's play control: with two players it hands over to the second fighter's panel, else the fight starts.</summary>
+    public void PlayFromPlayerPanel()
+    {
+        if (Mode == PanelMode.TwoPlayers) OpenEnemySkinPanel();
+        else StartFight?.Invoke();
+    }
+
+    private void StoreChoice(string key, int index)
+    {
+        Engine.Settings.SetInt(key, index);
+        Engine.Settings.Save();
+    }
+
+    /// <summary>Names on the panels where their play control leads, so a panel never looks like another mode's.</summary>
+    private void ShowMode()
+    {
+        if (PlayerPanelTitle is not null) PlayerPanelTitle.Value = Mode switch
+        {
+            PanelMode.OnePlayer => "1 PLAYER · YOUR SKIN",
+            PanelMode.Survival => "SURVIVAL · YOUR SKIN",
+            PanelMode.TwoPlayers => "2 PLAYERS · PLAYER 1",
+            _ => "PLAYER 1 SKIN",
+        };
+        if (EnemyPanelTitle is not null) EnemyPanelTitle.Value = Mode == PanelMode.TwoPlayers ? "2 PLAYERS · PLAYER 2" : "PLAYER 2 SKIN";
+        if (PlayLabel is not null) PlayLabel.Value = Mode == PanelMode.TwoPlayers ? "NEXT" : "PLAY";
+        LevelChoice?.SetActive(Mode == PanelMode.OnePlayer);
     }
 
     public void CreatePlayerBodySkin(int Index)

@@ -8,6 +8,9 @@ public sealed class SettingPanel : Behaviour
     public bool val = true;
     public bool MusicVal = true;
     public Animator? SoundImage, MusicImage;
+    /// <summary>The power-button switch: it shows the stored scheme, which the first-launch panel may have changed since the menu opened.</summary>
+    public Animator? EffectImage;
+    public SceneObject? SelectedEffectImage;
 
     protected override void OnEnabled()
     {
@@ -15,5 +18,8 @@ public sealed class SettingPanel : Behaviour
         MusicVal = SoundMusic.MusicOn(Engine);
         SoundImage?.Trip(on: val);
         MusicImage?.Trip(on: MusicVal);
+        bool button = MainMenuController.ReadEffectValue(Engine);
+        EffectImage?.Trip(on: button);
+        SelectedEffectImage?.SetActive(button);
     }
 }

@@ -56,20 +56,33 @@ public sealed class buttonHandler : Behaviour
 
     public void OnClicked()
     {
-        var screen = SelectionManager.instance;
         if (IsUnlockByDeafult || GetCharacterUnlocked)
         {
-            if (screen is null) return;
-            if (IsPlayer) screen.DeActiveAllPlayerHighLights(Index);
-            else screen.DeActiveAllEnemyHighLights(Index);
+            Select();
             return;
         }
         AdCalls.ShowRewardedAd(Engine, earned =>
         {
-            if (!earned || IsDestroyed) return;
+            if (IsDestroyed) return;
+            if (!earned)
+            {
+                // Nothing to watch yet: the press has started a load, and the player is told so.
+                Notice.Show(Engine, Survival.ReviveButton.NotReadyText());
+                return;
+            }
             GetCharacterUnlocked = true;
             AdIcon?.SetActive(false);
+            // The skin just paid for is the one the player wanted to wear.
+            Select();
         });
+    }
+
+    private void Select()
+    {
+        var screen = SelectionManager.instance;
+        if (screen is null) return;
+        if (IsPlayer) screen.DeActiveAllPlayerHighLights(Index);
+        else screen.DeActiveAllEnemyHighLights(Index);
     }
 
     private int SiblingIndex()

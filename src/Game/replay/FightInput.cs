@@ -24,6 +24,10 @@ public sealed class FightInput : Behaviour, IStepInput
     [NotCopied] public IStepInputFeed? Feed;
     /// <summary>Hears every step's input (the fight's recorder).</summary>
     [NotCopied] public IStepInputSink? Sink;
+    /// <summary>A computer (or a measuring script) playing a side through its stick in live play; null for a player.</summary>
+    [NotCopied] public Ai.IStickBrain? LeftBrain, RightBrain;
+    /// <summary>The computer's level in this fight (recorded with it: the computer's fighters steer by it).</summary>
+    public Ai.AiLevel Level = Ai.AiLevels.Default;
 
     [NotCopied] private bool _specialQueued, _reviveQueued, _replayRevived;
     [NotCopied] private StepInputFrame _current;
@@ -90,6 +94,8 @@ public sealed class FightInput : Behaviour, IStepInput
         }
         else
         {
+            Drive(Left, LeftBrain);
+            Drive(Right, RightBrain);
             if (Left is not null)
             {
                 var (x, y, touching) = Left.LatchStep();
@@ -113,4 +119,12 @@ public sealed class FightInput : Behaviour, IStepInput
     }
 
     void IStepInput.AfterStep() => Sink?.StepDone();
+
+    /// <summary>A side played by a brain gets its stick written before the step reads it, like a finger would.</summary>
+    private static void Drive(JoyStick? stick, Ai.IStickBrain? brain)
+    {
+        if (stick is null || brain is null) return;
+        var o = brain.Decide();
+        stick.SetStepInput(o.X, o.Y, o.Touching);
+    }
 }

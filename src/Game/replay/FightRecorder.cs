@@ -36,6 +36,8 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
     [NotCopied] private DateTime? _stamp;
 
     public int Steps => _steps;
+    /// <summary>The fingerprint of the fight as it stands (at its end, once it ended).</summary>
+    public ulong LastFingerprint => _fingerprint;
     /// <summary>Where this fight's replay was written; null until it is.</summary>
     public string? WrittenPath { get; private set; }
     public bool Finished => _finished;
@@ -62,6 +64,8 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
             OnePlayer = GameManager.OnePlayer,
             Survival = GameManager.Survival,
             UseEffectBtn = GameManager.UseEffectBtn,
+            AiLevel = Input.Level,
+            Demo = GameManager.Demo,
             HoldCrowd = Scenes.Survival.SurvivalScene.HoldCrowd,
             WeaponLeft = Hub.weaponB,
             WeaponRight = Hub.weaponR,
@@ -110,6 +114,13 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
         if (Input.Sink == this) Input.Sink = null;
         // A fight left before its end is written as far as it went.
         if (!_finished && _steps > 0) Finish();
+    }
+
+    /// <summary>Ends the recording here and writes it (an online fight stopped because the two games drifted apart).</summary>
+    public FightReplay? FinishNow()
+    {
+        if (!_finished && _steps > 0) Finish();
+        return Last;
     }
 
     private void Finish()

@@ -11,6 +11,10 @@ public sealed record FightRecipe
     public bool OnePlayer { get; init; }
     public bool Survival { get; init; }
     public bool UseEffectBtn { get; init; }
+    /// <summary>How well the computer fought (its fighters' steering depends on it).</summary>
+    public Ai.AiLevel AiLevel { get; init; } = Ai.AiLevels.Default;
+    /// <summary>Two computers fought each other.</summary>
+    public bool Demo { get; init; }
     /// <summary>A survival timing run that holds the largest crowd (from the command line).</summary>
     public bool HoldCrowd { get; init; }
     /// <summary>Weapon numbers as the hub held them (0 = drawn at random in the fight).</summary>
@@ -27,14 +31,15 @@ public sealed record FightRecipe
     /// <summary>Skin numbers of the fighters, left first; empty when the fighters wear their side's colours.</summary>
     public IReadOnlyList<int> Skins { get; init; } = Array.Empty<int>();
 
-    public string ModeName => Survival ? "survival" : OnePlayer ? "one-player" : "two-players";
+    public string ModeName => Survival ? "survival" : Demo ? "demo" : OnePlayer ? "one-player" : "two-players";
 }
 
 /// <summary>
 /// One recorded fight: the recipe, the inputs of every physics step, a hash of the physics state
 /// after every second of play and a fingerprint of the end.
 /// <para>File layout (little-endian): "RAGR", format version u16, game version (u8 length + UTF-8),
-/// fixed step f32, seed i32, mode flags u8 (1 one player, 2 survival, 4 special button, 8 crowd held), weapons and
+/// fixed step f32, seed i32, mode flags u8 (1 one player, 2 survival, 4 special button, 8 crowd held, 16 and 32 the computer's level,
+/// 64 demo), weapons and
 /// accessories 4 × i16, arena override i16, rotation position i16, arena played i16, skins (u8 count +
 /// i16 each), steps i32, end step i32 (−1 while the fight went on), steps per hash u16, hashes (u32 count
 /// + u64 each), final fingerprint u64, inputs (u32 length + Deflate of the runs of
@@ -72,7 +77,8 @@ public sealed class FightReplay
             var r = Recipe;
             w.Write(r.FixedStep);
             w.Write(r.Seed);
-            w.Write((byte)((r.OnePlayer ? 1 : 0) | (r.Survival ? 2 : 0) | (r.UseEffectBtn ? 4 : 0) | (r.HoldCrowd ? 8 : 0)));
+            w.Write((byte)((r.OnePlayer ? 1 : 0) | (r.Survival ? 2 : 0) | (r.UseEffectBtn ? 4 : 0) | (r.HoldCrowd ? 8 : 0)
+                | (((int)r.AiLevel & 3) << 4) | (r.Demo ? 64 : 0)));
             w.Write(Short(r.WeaponLeft)); w.Write(Short(r.WeaponRight));
             w.Write(Short(r.AccessoryLeft)); w.Write(Short(r.AccessoryRight));
             w.Write(Short(r.ArenaOverride)); w.Write(Short(r.RotationPosition)); w.Write(Short(r.ArenaPlayed));
@@ -119,6 +125,7 @@ public sealed class FightReplay
             recipe = recipe with
             {
                 OnePlayer = (flags & 1) != 0, Survival = (flags & 2) != 0, UseEffectBtn = (flags & 4) != 0, HoldCrowd = (flags & 8) != 0,
+                AiLevel = (Ai.AiLevel)((flags >> 4) & 3), Demo = (flags & 64) != 0,
                 WeaponLeft = r.ReadInt16(), WeaponRight = r.ReadInt16(),
                 AccessoryLeft = r.ReadInt16(), AccessoryRight = r.ReadInt16(),
                 ArenaOverride = r.ReadInt16(), RotationPosition = r.ReadInt16(), ArenaPlayed = r.ReadInt16(),

@@ -19,6 +19,7 @@ public static class FightReplays
         GameManager.OnePlayer = recipe.OnePlayer;
         GameManager.Survival = recipe.Survival;
         GameManager.UseEffectBtn = recipe.UseEffectBtn;
+        GameManager.Demo = recipe.Demo;
         Scenes.Survival.SurvivalScene.HoldCrowd = recipe.HoldCrowd;
         GamePlayNewScene.QuickWeapons = (recipe.WeaponLeft, recipe.WeaponRight);
         GameBegin.ArenaOverride = recipe.ArenaOverride >= 0 ? recipe.ArenaOverride : null;

@@ -50,6 +50,8 @@ public static class GamePlayNewScene
         var setup = FightSetup.Build(p);
         if (GameManager.Survival) Survival.SurvivalScene.Build(p, setup.Arenas);
         BuildFightInput(p, setup.Begin);
+        // An online fight steps in lockstep with the other game.
+        if (Online.OnlineFightBuilder.Pending is { } online) Online.OnlineFightBuilder.Build(p, online);
         return p;
     }
 
@@ -67,6 +69,7 @@ public static class GamePlayNewScene
         input.Hub = p.Hub;
         input.Knockout = knockout;
         p.Knockout = knockout;
+        Ai.ComputerSides.Attach(p);
         // A replayed fight is checked, not recorded again.
         if (FightReplays.Pending is not null) return;
         var recorder = input.SceneObject.AddComponent<FightRecorder>();
@@ -166,6 +169,7 @@ public static class GamePlayNewScene
             p.Hub.weaponB = w.Left;
             p.Hub.weaponR = w.Right;
         }
+        Game.Menu.FightRestart.ApplyTo(p.Hub);
         p.Directory = MatchHub.BuildDirectory(p.Scene, p);
         FightReplays.ApplyToHub(p.Hub);
     }

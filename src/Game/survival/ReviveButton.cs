@@ -13,10 +13,13 @@ public sealed class ReviveButton : Behaviour
     /// <summary>The last load came back empty: a press asks again, and the player knows why nothing came.</summary>
     public const string Failed = "NO AD NOW - PRESS TO RETRY";
 
+    /// <summary>What a press that found no rewarded ad tells the player (the load under way, or one that failed).</summary>
+    public static string NotReadyText() => AdManager.RewardedAdLoadFailed ? Failed : NotReady;
+
     protected override void OnFrame()
     {
         if (Label is null) return;
-        string text = AdManager.RewardedAdIsReady ? Ready : AdManager.RewardedAdLoadFailed ? Failed : NotReady;
+        string text = AdManager.RewardedAdIsReady ? Ready : NotReadyText();
         if (Label.Value != text) Label.Value = text;
     }
 }

@@ -293,4 +293,38 @@ public sealed class AdManagerTests
         Assert.Equal(1, ads.PendingLoads);
         Assert.Null(ads.FullScreen);
     }
+
+    [Fact]
+    public void Pauses_meet_no_interstitial_in_the_first_two_minutes_and_then_one_at_most_every_three_minutes_counted_from_its_close()
+    {
+        // An ad configuration that asks for a 30 s gap gets three minutes all the same.
+        var data = Directory.CreateTempSubdirectory("ads-gap").FullName;
+        File.WriteAllText(Path.Combine(data, AdUnitIds.FileName), """{ "gapSeconds": 30 }""");
+        using var engine = new Engine(new EngineOptions { DataDirectory = data });
+        engine.Scenes.Register("First", scene => AdManager.Ensure(scene));
+        engine.Scenes.Load("First");
+        engine.RunSteps(2);
+        var ads = engine.Services.DesktopAds!;
+        Assert.Equal(AdManager.MinimumGapSeconds, AdManager.Instance!.adsGapTime);
+        var opened = new List<float>();
+        float played = 0f;
+        // A player who pauses every 10 s for 12 minutes, and leaves each ad on screen for 40 s.
+        while (played < 720f)
+        {
+            engine.RunSeconds(10f);
+            played += 10f;
+            AdManager.ShowInterstitial(_ => { });
+            if (ads.FullScreen is null) continue;
+            opened.Add(played);
+            engine.RunSeconds(40f);
+            played += 40f;
+            Assert.True(ads.CloseFullScreen());
+        }
+        Assert.NotEmpty(opened);
+        Assert.True(opened[0] >= AdManager.FirstGapSeconds - 1f, $"the first ad opened after {opened[0]} s of play");
+        // From one ad's close (40 s after it opened) to the next ad: at least the gap.
+        for (int i = 1; i < opened.Count; i++)
+            Assert.True(opened[i] - (opened[i - 1] + 40f) >= AdManager.MinimumGapSeconds - 1f, $"ads at {string.Join(", ", opened)} s");
+        Assert.InRange(opened.Count, 2, 4);
+    }
 }

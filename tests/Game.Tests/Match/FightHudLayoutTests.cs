@@ -139,8 +139,12 @@ public sealed class FightHudLayoutTests : IDisposable
     [Theory]
     [InlineData(16f / 9f, 10f, 11.69f, 11.69f)]   // a wide window: the rule's size
     [InlineData(21f / 9f, 40f, 11.69f, 11.69f)]   // wider still: unchanged
-    [InlineData(9f / 16f, 8.45f, 11.69f, 21.24f)] // portrait: opens to keep both fighters in
-    [InlineData(9f / 16f, 60f, 11.69f, 36.95f)]   // but never past the wide window's view
+    [InlineData(4f / 3f, 8.45f, 11.69f, 11.69f)]  // a squarer window: still the rule's size
+    [InlineData(9f / 16f, 5f, 11.69f, 15.11f)]    // portrait: opens to keep both fighters in
+    [InlineData(9f / 16f, 8.45f, 11.69f, 18.70f)] // but only so far, or the fighters shrink to specks
+    [InlineData(9f / 16f, 60f, 11.69f, 18.70f)]
+    [InlineData(1f, 60f, 11.69f, 18.70f)]
+    [InlineData(1.5f, 60f, 11.69f, 13.85f)]       // never past the wide window's view
     [InlineData(9f / 16f, 0f, 11.69f, 14.22f)]    // fighters together: a view 16 units wide
     public void The_camera_opens_on_a_narrow_window_only_as_far_as_the_fighters_need(float aspect, float reach, float size, float expected)
     {

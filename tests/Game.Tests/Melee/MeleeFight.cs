@@ -13,8 +13,8 @@ namespace RagdollArena.Game.Tests.Melee;
 /// </summary>
 internal sealed class MeleeFight : WeaponFight
 {
-    public MeleeFight(int left, int right, string mode = "two-players", int seed = 3, int arena = 1)
-        : base(mode, left, right, seed, arena)
+    public MeleeFight(int left, int right, string mode = "two-players", int seed = 3, int arena = 1, RagdollArena.Game.Ai.AiLevel level = RagdollArena.Game.Ai.AiLevel.Classic)
+        : base(mode, left, right, seed, arena, level)
     {
         P.LeftStick.Enabled = false;
         P.RightStick.Enabled = false;

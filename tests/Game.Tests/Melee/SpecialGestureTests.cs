@@ -68,26 +68,27 @@ public sealed class SpecialGestureTests
     [InlineData(6, false)]
     [InlineData(8, false)]
     [InlineData(11, false)]
-    public void A_computer_fighter_without_AiMaster_puts_its_special_and_icon_on_the_button(int number, bool registers)
+    public void In_one_player_only_the_players_weapon_puts_its_special_and_icon_on_the_button(int number, bool registers)
     {
         GameManager.UseEffectBtn = true;
-        using var f = new MeleeFight(1, number, mode: "one-player");
+        using var f = new MeleeFight(number, number, mode: "one-player");
         f.Engine.RunSteps(10);
         var hub = f.P.Hub;
         Assert.True(f.P.Right.Direction.AI);
-        Assert.False(f.P.Right.Direction.AiMaster);
-        var weapon = WeaponOf(f.P.Right.Root);
+        var weapon = WeaponOf(f.P.Left.Root);
         var icon = weapon.GetType().GetField("WeaponIcon")?.GetValue(weapon) as Sprite;
-        Assert.Equal(registers, hub.SpecicalBtn.OnClick.ListenerCount > 0);
+        // One listener for the special and one for the button's own cool-down: the computer's weapon adds none.
+        Assert.Equal(registers ? 2 : 0, hub.SpecicalBtn.OnClick.ListenerCount);
         if (!registers) return;
         Assert.NotNull(icon);
         Assert.Same(icon, hub.icon.Sprite);
 
-        // The button fires at once, whatever the computer was doing.
-        int before = FightStats.Current.PowerMovesBy(1);
+        // The button fires the player's special at once, and never the computer's.
+        int player = FightStats.Current.PowerMovesBy(0), computer = FightStats.Current.PowerMovesBy(1);
         Assert.True(hub.SpecicalBtn.Press());
         f.Engine.RunSteps(2);
-        Assert.Equal(before + 1, FightStats.Current.PowerMovesBy(1));
+        Assert.Equal(player + 1, FightStats.Current.PowerMovesBy(0));
+        Assert.Equal(computer, FightStats.Current.PowerMovesBy(1));
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public sealed class MenuFlowTests
             again.Menu.OnePlayer.Press();
             again.Frames(1);
             again.Menu.PlayerPanel.Buttons[1].GetComponent<Button>()!.Press();
-            again.Menu.OnePlayer.Press();
+            again.Menu.PlayerPanel.Play.Press();
             again.Frames(2);
             Assert.Equal(GamePlayNewScene.Name, again.Engine.Scenes.ActiveName);
             Assert.False(GameManager.instance!.SpecicalBtn.SceneObject.ActiveSelf);
@@ -108,9 +108,7 @@ public sealed class MenuFlowTests
     [Fact]
     public void The_panel_buttons_halt_and_resume_time_load_scenes_and_an_interstitial_halts_the_game_only_once_one_was_shown()
     {
-        var data = Directory.CreateTempSubdirectory("menu-test").FullName;
-        File.WriteAllText(Path.Combine(data, AdUnitIds.FileName), "{\"gapSeconds\": 1}");
-        using var game = new MenuFixture(data);
+        using var game = new MenuFixture();
         AdCalls.Current = new AdManagerCalls();
         var load = game.Engine.FindObjectOfType<SceneLoad>()!;
         var ads = game.Engine.Services.DesktopAds!;
@@ -127,7 +125,7 @@ public sealed class MenuFlowTests
         Assert.Null(ads.FullScreen);
         Assert.Equal(1f, time.TimeScale);
 
-        game.Engine.RunSeconds(1f);
+        game.Engine.RunSeconds(RagdollArena.Game.Ads.AdManager.FirstGapSeconds);
         load.playInterstital();
         Assert.Equal(AdFormat.Interstitial, ads.FullScreen!.Format);
         game.Engine.RunSeconds(ads.Units.CloseDelaySeconds + 0.1f);
@@ -164,6 +162,9 @@ public sealed class MenuFlowTests
 
         game.Menu.PlayerPanel.Buttons[2].GetComponent<Button>()!.Press();
         Assert.True(game.Menu.Selection.IsSelected);
+        // Back on the menu, the mode buttons show again and start the fight at once.
+        game.Menu.PlayerPanel.Back.Press();
+        game.Frames(1);
         button.Press();
         game.Frames(2);
         Assert.Equal(GamePlayNewScene.Name, game.Engine.Scenes.ActiveName);
@@ -183,6 +184,7 @@ public sealed class MenuFlowTests
         Assert.True(game.Menu.SkinsOpener.SceneObject.ActiveSelf);
 
         game.Menu.TwoPlayers.Press();
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         Assert.True(game.Menu.EnemyPanel.Root.ActiveSelf);
         Assert.True(game.Menu.Enemy.Root.ActiveInHierarchy);
         game.Menu.EnemyPanel.Buttons[3].GetComponent<Button>()!.Press();
@@ -207,7 +209,9 @@ public sealed class MenuFlowTests
             game.Frames(1);
             Assert.True(playerFive.AdIcon!.ActiveSelf);
             game.Menu.PlayerPanel.Back.Press();
+            game.Frames(1);
             game.Menu.TwoPlayers.Press();
+            game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
             game.Frames(1);
             // Free skins store their unlock at start; locked ones show the ad mark.
             Assert.Equal(1, game.Engine.Settings.GetInt(buttonHandler.UnlockKey(0)));
@@ -223,8 +227,8 @@ public sealed class MenuFlowTests
             enemyFive.GetComponent<Button>()!.Press();
             Assert.False(enemyFive.AdIcon.ActiveSelf);
             Assert.Equal(1, game.Engine.Settings.GetInt(buttonHandler.UnlockKey(5)));
-            // The unlock does not pick the skin; the next tap does.
-            Assert.Equal(0, SelectionManager.SelectedEnemySkin);
+            // The unlock picks the skin paid for.
+            Assert.Equal(5, SelectionManager.SelectedEnemySkin);
             Assert.True(playerFive.GetCharacterUnlocked);
             Assert.Equal(2, game.Ads.RewardedAsked);
             // The first fighter's panel, opened before the unlock, shows it when it opens again.
@@ -250,6 +254,7 @@ public sealed class MenuFlowTests
         using var game = new MenuFixture();
         game.Engine.Settings.SetInt(buttonHandler.UnlockKey(6), 1);
         game.Menu.TwoPlayers.Press();
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         game.Frames(1);
         game.Menu.EnemyPanel.Buttons[2].GetComponent<Button>()!.Press();
         game.Menu.EnemyPanel.Back.Press();
@@ -257,7 +262,10 @@ public sealed class MenuFlowTests
         game.Frames(1);
         game.Menu.PlayerPanel.Buttons[6].GetComponent<Button>()!.Press();
         Assert.True(game.Menu.Player.Parts.All(p => p.SelectedSkin == 6));
+        game.Menu.PlayerPanel.Back.Press();
+        game.Frames(1);
         game.Menu.TwoPlayers.Press();
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         game.Menu.EnemyPanel.Play.Press();
         game.Frames(5);
 
@@ -304,6 +312,7 @@ public sealed class MenuFlowTests
     {
         using var game = new MenuFixture();
         game.Menu.TwoPlayers.Press();
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         game.Frames(1);
         game.Menu.EnemyPanel.Play.Press();
         game.Frames(4);
@@ -349,13 +358,16 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void The_two_player_button_clears_both_mode_flags_and_opens_the_second_panel_and_an_unlock_stores_5()
+    public void The_two_player_button_clears_both_mode_flags_and_opens_the_second_panel_once_the_first_picked_and_an_unlock_stores_5()
     {
         using var game = new MenuFixture();
         GameManager.OnePlayer = true;
         GameManager.Survival = true;
         game.Menu.Controller.PlayMultiplayer();
         Assert.False(GameManager.OnePlayer || GameManager.Survival);
+        Assert.True(game.Menu.Selection.SkinPlayerPanel.ActiveSelf);
+        game.Menu.Selection.IsSelected = true;
+        game.Menu.Controller.PlayMultiplayer();
         Assert.True(game.Menu.Selection.EnemySkinPanel.ActiveSelf);
         Assert.Equal(MenuScene.Name, game.Engine.Scenes.ActiveName);
 

@@ -45,6 +45,8 @@ public sealed class MenuScreenTests
         game.Menu.SettingsPanel.Music.button.Press();
 
         game.Menu.TwoPlayers.Press();
+
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         game.Menu.EnemyPanel.Play.Press();
         game.Frames(3);
         var fight = game.Engine.FindObjectOfType<RagdollArena.Game.Menu.Sound>(includeInactive: true)!;
@@ -103,6 +105,7 @@ public sealed class MenuScreenTests
             Assert.Equal("Off", game.Menu.SettingsPanel.Replay.animator.CurrentState);
             game.Menu.SettingsPanel.Close.Press();
             game.Menu.TwoPlayers.Press();
+            game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
             game.Menu.EnemyPanel.Play.Press();
             game.Frames(3);
             var knockout = game.Engine.FindObjectOfType<RagdollArena.Game.Replay.KnockoutReplay>()!;
@@ -119,6 +122,7 @@ public sealed class MenuScreenTests
         using var game = new MenuFixture();
         Dismiss(game);
         game.Menu.TwoPlayers.Press();
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         game.Menu.EnemyPanel.Play.Press();
         game.Frames(3);
         var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
@@ -180,6 +184,7 @@ public sealed class MenuScreenTests
         using var game = new MenuFixture();
         Dismiss(game);
         game.Menu.TwoPlayers.Press();
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         game.Menu.EnemyPanel.Play.Press();
         game.Frames(3);
         GameManager.instance!.EnemyhealthBar.Hp = 0f;
@@ -210,6 +215,7 @@ public sealed class MenuScreenTests
     {
         using var game = new MenuFixture();
         game.Menu.TwoPlayers.Press();
+        game.Menu.PlayerPanel.Play.Press();   // NEXT: the second player's pick
         game.Menu.EnemyPanel.Play.Press();
         game.Frames(3);
         var pause = game.Engine.FindObjectOfType<PauseMenu>()!;
@@ -263,6 +269,8 @@ public sealed class MenuScreenTests
         game.Key(Key.Enter);                  // pick the ninja
         Assert.Equal(1, SelectionManager.SelectedPlayerSkin);
         game.Key(Key.Down); game.Key(Key.Down); game.Key(Key.Down);
+        Assert.Same(game.Menu.PlayerPanel.Level, game.Menu.Navigator.Focused);   // the computer's level
+        game.Key(Key.Down);
         game.Key(Key.Right);
         Assert.Same(game.Menu.PlayerPanel.Play, game.Menu.Navigator.Focused);
         game.Key(Key.Enter);
@@ -407,10 +415,10 @@ public sealed class MenuScreenTests
         Pad(GamepadButton.DPadRight);            // shows the focus on 1 PLAYER
         Pad(GamepadButton.DPadRight);
         Assert.Same(game.Menu.TwoPlayers, game.Menu.Navigator.Focused);
-        Pad(GamepadButton.South);
-        Assert.True(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Pad(GamepadButton.South);                // the first player's pick comes first
+        Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
         Pad(GamepadButton.East);
-        Assert.False(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Assert.False(game.Menu.PlayerPanel.Root.ActiveSelf);
         Pad(GamepadButton.South);                // the focus starts again on 1 PLAYER
         Assert.True(game.Menu.PlayerPanel.Root.ActiveSelf);
         Pad(GamepadButton.South);                // keep the worn skin: a pick
@@ -590,9 +598,12 @@ public sealed class MenuScreenTests
         game.Frames(2);
         var m = game.Menu;
         var before = Drawn(game, null).ToList();
-        foreach (var (open, panel, back, figure) in new[] { (m.SkinsOpener, m.PlayerPanel.Root, m.PlayerPanel.Back, m.Player.Root), (m.TwoPlayers, m.EnemyPanel.Root, m.EnemyPanel.Back, m.Enemy.Root) })
+        // The second player's panel comes after the first's NEXT.
+        var toFirst = new[] { m.SkinsOpener };
+        var toSecond = new[] { m.TwoPlayers, m.PlayerPanel.Play };
+        foreach (var (open, panel, back, figure) in new[] { (toFirst, m.PlayerPanel.Root, m.PlayerPanel.Back, m.Player.Root), (toSecond, m.EnemyPanel.Root, m.EnemyPanel.Back, m.Enemy.Root) })
         {
-            game.Click(open);
+            foreach (var press in open) game.Click(press);
             game.Frames(30);   // the platforms have slid to their places
             Assert.True(panel.ActiveSelf);
             var p = panel.GetComponent<RectTransform>()!.ScreenRect;

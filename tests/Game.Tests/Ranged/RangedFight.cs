@@ -10,8 +10,8 @@ namespace RagdollArena.Game.Tests.Ranged;
 /// <summary>A whole fight scene with chosen weapons, headless, for the shooters and throwers.</summary>
 internal sealed class RangedFight : WeaponFight
 {
-    public RangedFight(string mode, int left, int right, int seed = 3, int? arena = 1)
-        : base(mode, left, right, seed, arena) { }
+    public RangedFight(string mode, int left, int right, int seed = 3, int? arena = 1, RagdollArena.Game.Ai.AiLevel level = RagdollArena.Game.Ai.AiLevel.Classic)
+        : base(mode, left, right, seed, arena, level) { }
 
     public T Weapon<T>(bool right) where T : Component
     {

@@ -45,24 +45,29 @@ public sealed class RangedSpecialButtonTests
     [InlineData(4, false)]    // gun
     [InlineData(15, false)]   // bomb thrower
     [InlineData(16, false)]   // portal gun
-    public void A_computer_fighter_without_AiMaster_puts_only_the_listed_specials_on_the_button(int number, bool registers)
+    public void In_one_player_only_the_players_listed_specials_go_on_the_button(int number, bool registers)
     {
         RagdollArena.Game.Match.GameManager.UseEffectBtn = true;
-        using var f = new RangedFight("one-player", 1, number);
+        using var f = new RangedFight("one-player", number, number);
         f.Engine.RunSteps(10);
         var hub = f.P.Hub;
-        Assert.False(f.P.Right.Direction.AiMaster);
-        Assert.Equal(registers, hub.SpecicalBtn.OnClick.ListenerCount > 0);
+        // The special and the button's cool-down, for the player's weapon only.
+        Assert.Equal(registers ? 2 : 0, hub.SpecicalBtn.OnClick.ListenerCount);
         if (!registers) return;
 
         Assert.True(hub.SpecicalBtn.Press());
         f.Engine.RunSteps(2);
-        switch (number)
+        foreach (bool right in new[] { false, true })
         {
-            case 3: Assert.False(f.Weapon<grappin>(true).isGrab); break;
-            case 7: Assert.Contains(f.Weapon<Arc>(true).SuperBullet, a => a.ActiveSelf); break;
-            case 19: Assert.False(f.Weapon<Boomerang>(true).Held); break;
-            default: Assert.True(f.Weapon<FireGlove>(true).SuperBullet.ActiveSelf); break;
+            // The player's weapon fires; the computer's stays as it was.
+            bool fired = number switch
+            {
+                3 => !f.Weapon<grappin>(right).isGrab,
+                7 => f.Weapon<Arc>(right).SuperBullet.Any(a => a.ActiveSelf),
+                19 => !f.Weapon<Boomerang>(right).Held,
+                _ => f.Weapon<FireGlove>(right).SuperBullet.ActiveSelf,
+            };
+            Assert.Equal(!right, fired);
         }
     }
 }

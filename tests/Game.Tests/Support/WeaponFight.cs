@@ -15,8 +15,10 @@ internal abstract class WeaponFight : IDisposable
     public MatchPieces P { get; }
     public RecordingAudioBackend Audio { get; } = new();
 
-    protected WeaponFight(string mode, int left, int right, int seed, int? arena)
+    /// <summary>The computer plays at <paramref name="level"/>; these fights were written for its original rule.</summary>
+    protected WeaponFight(string mode, int left, int right, int seed, int? arena, RagdollArena.Game.Ai.AiLevel level = RagdollArena.Game.Ai.AiLevel.Classic)
     {
+        RagdollArena.Game.Ai.AiLevels.Override = level;
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         Engine = new Engine(new EngineOptions { Seed = seed });
@@ -33,6 +35,8 @@ internal abstract class WeaponFight : IDisposable
         GameManager.OnePlayer = false;
         GameManager.Survival = false;
         GameManager.UseEffectBtn = false;
+        GameManager.Demo = false;
+        RagdollArena.Game.Ai.AiLevels.Override = null;
         GamePlayNewScene.QuickWeapons = null;
         GameBegin.ArenaOverride = null;
         GameManager.instance = null;

@@ -37,10 +37,14 @@ public sealed class cameraDualJoystick : Behaviour
         var p2 = Joueur2.Transform.Position;
         var c = Transform.Position;
 
+        var screen = Engine.Screen;
+        float aspect = screen.Height > 0 ? screen.Width / (float)screen.Height : WideAspect;
         float x, y, spread;
         if (GameManager.Survival) { x = p1.X; y = p1.Y; spread = 0f; }
-        else if (GameManager.OnePlayer) { x = (5f * p1.X + p2.X) / 6f; y = (5f * p1.Y + p2.Y) / 6f; spread = OnePlayerSpread; }
-        else { x = (p1.X + p2.X) / 2f; y = (p1.Y + p2.Y) / 2f; spread = TwoPlayerSpread; }
+        // A narrow window has no width to spare for a view held near the player: it frames both
+        // fighters evenly, so the computer stays in a view that keeps them large.
+        else if (GameManager.OnePlayer && aspect >= WideAspect) { x = (5f * p1.X + p2.X) / 6f; y = (5f * p1.Y + p2.Y) / 6f; spread = OnePlayerSpread; }
+        else { x = (p1.X + p2.X) / 2f; y = (p1.Y + p2.Y) / 2f; spread = GameManager.OnePlayer ? OnePlayerSpread : TwoPlayerSpread; }
 
         xpos = (delay + x - c.X) * Gain;
         ypos = (y - c.Y) * Gain;
@@ -49,8 +53,6 @@ public sealed class cameraDualJoystick : Behaviour
         Transform.Position += Transform.Up * (ypos * dt);
 
         if (spread != 0f) tailleCamera = SizeFor(System.Numerics.Vector3.Distance(p1, p2), spread);
-        var screen = Engine.Screen;
-        float aspect = screen.Height > 0 ? screen.Width / (float)screen.Height : WideAspect;
         float reach = spread == 0f ? 0f : MathF.Max(MathF.Abs(p1.X - Transform.Position.X), MathF.Abs(p2.X - Transform.Position.X));
         float size = FitSize(tailleCamera, aspect, reach);
         // Survival keeps its start size on a wide window and leaves the camera's size alone there.
@@ -65,16 +67,24 @@ public sealed class cameraDualJoystick : Behaviour
     public const float NarrowHalfWidth = 8f;
 
     /// <summary>
+    /// How far a narrow window's view may open past the rule's size. Opening it until it is as wide as
+    /// on a wide window made the fighters specks on a tall window (40 pixels of 1280); within this the
+    /// fighters stay at least as tall on the screen as on a wide window of the same height's width.
+    /// </summary>
+    public const float NarrowGrowth = 1.6f;
+
+    /// <summary>
     /// The size shown on a window of <paramref name="aspect"/> (width / height): on windows as wide as
     /// the sizes are drawn for, or wider, the rule's size; on narrower ones (a portrait window) the view
     /// opens just enough to keep both fighters (<paramref name="reach"/> from the centre) in, but never
-    /// wider than the rule's view on a wide window.
+    /// wider than the rule's view on a wide window, nor past <see cref="NarrowGrowth"/> times the
+    /// rule's size (fighters far apart may then reach the edges of a tall window).
     /// </summary>
     public static float FitSize(float size, float aspect, float reach)
     {
         if (aspect >= WideAspect || aspect <= 0f) return size;
         float needed = MathF.Max(reach + FighterMargin, NarrowHalfWidth) / aspect;
-        float widest = size * WideAspect / aspect;
+        float widest = MathF.Min(size * WideAspect / aspect, size * NarrowGrowth);
         return MathF.Max(size, MathF.Min(needed, widest));
     }
 

@@ -66,6 +66,21 @@ public static class MatchHud
         label.SortingLayer = SortingLayers.Foreground;
         label.SortingOrder = 3;
 
+        // Against the computer, its level in small type under its name.
+        if (rightSide && GameManager.OnePlayer && !GameManager.Survival)
+        {
+            var level = scene.CreateObject("Level", holder);
+            level.Transform.LocalPosition = new Vector3(0f, -0.82f, 0f);
+            var text = level.AddComponent<TextMesh>();
+            text.Text = LevelLabel(scene.Engine);
+            text.CharacterSize = 0.2f;
+            text.Color = UiSprites.Gold;
+            text.OutlineWidth = 2f;
+            text.OutlineColor = UiSprites.Outline;
+            text.SortingLayer = SortingLayers.Foreground;
+            text.SortingOrder = 3;
+        }
+
         var bar = fill.AddComponent<barre>();
         bar.Hp = 1f;
         bar.HpMemo = 1f;
@@ -74,6 +89,9 @@ public static class MatchHud
         bar.TexteRouge = red;
         return bar;
     }
+
+    /// <summary>What the HUD says of the computer's level in a one-player fight.</summary>
+    public static string LevelLabel(Engine engine) => "LEVEL: " + Ai.AiLevels.Name(Ai.AiLevels.Current(engine));
 
     private static SpriteRenderer Sprite(Scene scene, SceneObject parent, string name, Sprite sprite, Vector3 position, int order)
     {

@@ -35,7 +35,7 @@ public static class MatchMenus
         pause.PauseButton = pausePanel.PauseButton;
         pause.Blockers = new[] { p.Result.Panel, p.Survival.Panel };
         pausePanel.Resume.OnClick.AddListener(pause.Resume);
-        pausePanel.Restart.OnClick.AddListener(load.GameComplete);
+        pausePanel.Restart.OnClick.AddListener(load.RestartSameFight);
         pausePanel.Menu.OnClick.AddListener(() => load.LoadScene(leaveScene));
         Layer(pausePanel.Panel, pausePanel.Resume, pausePanel.Resume);
 

@@ -11,7 +11,8 @@ public sealed record SettingsPanelParts(SceneObject Root, Button Close,
     (Button button, Animator animator, SceneObject selected) Sound,
     (Button button, Animator animator, SceneObject selected) Music,
     (Button button, Animator animator, SceneObject selected) Effect,
-    (Button button, Animator animator, SceneObject selected) Replay);
+    (Button button, Animator animator, SceneObject selected) Replay,
+    Button Level);
 
 public sealed record QuitPanelParts(SceneObject Root, Button Yes, Button No);
 
@@ -23,8 +24,10 @@ public static class MenuPanels
     {
         // Tall enough for player one's four lines (the power key, and the stick with two players).
         var left = MenuKit.Node(scene, "KeysPlayer1", canvas, new Vector2(0f, 0f), new Vector2(330f, 116f), new Vector2(20f, 150f));
-        // The scheme stored (the button when none is) decides how player one fires power moves alone.
-        Card(scene, left, MainMenuController.ReadEffectValue(scene.Engine) ? PlayerKeys.PlayerOneAnyMode : PlayerKeys.PlayerOneByGesture, UiSprites.LeftSide);
+        // The scheme stored (the button when none is) decides how player one fires power moves alone;
+        // the card follows a change made on the control panel or in the settings.
+        var leftText = Card(scene, left, MainMenuController.ReadEffectValue(scene.Engine) ? PlayerKeys.PlayerOneAnyMode : PlayerKeys.PlayerOneByGesture, UiSprites.LeftSide);
+        left.SceneObject.AddComponent<SchemeKeys>().Label = leftText;
         MenuKit.Place(left,
             MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 116f)),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 290f), new Vector2(330f, 116f), new Vector2(0.5f, 0f)), fit: false);
@@ -37,13 +40,13 @@ public static class MenuPanels
         right.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
     }
 
-    private static void Card(Scene scene, RectTransform rect, string text, Color side)
+    private static Text Card(Scene scene, RectTransform rect, string text, Color side)
     {
         MenuKit.Image(rect, UiSprites.Panel((int)rect.SizeDelta.X + 20, (int)rect.SizeDelta.Y + 20, new Color(0.1f, 0.11f, 0.2f, 0.82f), 18f), Color.White);
         var stripe = MenuKit.Node(scene, "Side", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(8f, rect.SizeDelta.Y - 24f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         MenuKit.Image(stripe, null, side);
         var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(40f, 10f), new Vector2(32f, 0f), new Vector2(0f, 0.5f));
-        MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
+        return MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
     }
 
     /// <summary>The control-scheme panel's box.</summary>
@@ -62,10 +65,13 @@ public static class MenuPanels
         var useJoystick = Choice(scene, box.SceneObject, "UseJoystick", new Vector2(185f, 66f), "STICK GESTURE", "push the stick,\nthen let it go", out var joystickMark);
 
         var keys = MenuKit.Node(scene, "Keys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
+        // Both players' blocks start on one line, however many lines each has; player one's names the
+        // power key only while the power button is chosen, and changes with the choice.
         var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));
-        MenuKit.Label(k1, PlayerKeys.PlayerOneAnyMode, 19f, UiSprites.LeftSide, TextAnchor.MiddleLeft);
+        var k1Text = MenuKit.Label(k1, PlayerKeys.PlayerOneAnyMode, 19f, UiSprites.LeftSide, TextAnchor.UpperLeft);
+        k1.SceneObject.AddComponent<SchemeKeys>().Label = k1Text;
         var k2 = MenuKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(1f, 0.5f));
-        MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.MiddleLeft);
+        MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.UpperLeft);
 
         var more = MenuKit.Node(scene, "MoreKeys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 26f), new Vector2(0f, 104f), new Vector2(0.5f, 0f));
         MenuKit.Label(more, PlayerKeys.Pause + "  ·  " + PlayerKeys.Volume + "  ·  " + PlayerKeys.Menus, 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
@@ -95,7 +101,7 @@ public static class MenuPanels
 
     public static SettingsPanelParts BuildSettings(Scene scene, SceneObject canvas)
     {
-        var size = new Vector2(560f, 590f);
+        var size = new Vector2(560f, 670f);
         var dim = MenuKit.Dimmer(scene, "SettingsPanel", canvas);
         var box = MenuKit.Box(scene, "Box", dim.SceneObject, size, UiSprites.PanelFill);
         MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, size));
@@ -105,12 +111,25 @@ public static class MenuPanels
         var music = MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(0f, -190f), "MUSIC");
         var effect = MenuKit.Switch(scene, box.SceneObject, "EffectSwitch", new Vector2(0f, -270f), "POWER BUTTON");
         var replay = MenuKit.Switch(scene, box.SceneObject, "ReplaySwitch", new Vector2(0f, -350f), "KO REPLAY");
-        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -430f), new Vector2(0.5f, 1f));
+        var level = LevelRow(scene, box.SceneObject, new Vector2(0f, -430f));
+        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -510f), new Vector2(0.5f, 1f));
         MenuKit.Label(keys, PlayerKeys.Volume, 21f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
         var close = MenuKit.TextButton(scene, "Close", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 50f), "DONE", UiSprites.Good, 32f);
         MenuKit.Layer(dim.SceneObject, close, sound.button);
         dim.SceneObject.SetActive(false);
-        return new SettingsPanelParts(dim.SceneObject, close, sound, music, effect, replay);
+        return new SettingsPanelParts(dim.SceneObject, close, sound, music, effect, replay, level);
+    }
+
+    /// <summary>The computer's level: its caption, and a button naming the level that steps to the next.</summary>
+    private static Button LevelRow(Scene scene, SceneObject box, Vector2 position)
+    {
+        const float width = 470f;
+        var row = MenuKit.Node(scene, "LevelRow", box, new Vector2(0.5f, 1f), new Vector2(width, 70f), position, new Vector2(0.5f, 1f));
+        var label = MenuKit.Node(scene, "Label", row.SceneObject, new Vector2(0f, 0.5f), new Vector2(width - 210f, 60f), Vector2.Zero, new Vector2(0f, 0.5f));
+        MenuKit.Label(label, "COMPUTER", 27f, UiSprites.Outline, TextAnchor.MiddleLeft);
+        var button = MenuKit.TextButton(scene, "Level", row.SceneObject, new Vector2(1f, 0.5f), new Vector2(190f, 56f), new Vector2(-105f, 0f), "NORMAL", UiSprites.Night, 24f);
+        button.SceneObject.AddComponent<AiLevelChoice>().Label = button.GetComponentInChildren<Text>()!;
+        return button;
     }
 
     public static QuitPanelParts BuildQuit(Scene scene, SceneObject canvas)

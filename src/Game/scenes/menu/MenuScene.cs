@@ -22,6 +22,7 @@ public sealed class MenuPieces
     public ControlPanelParts ControlPanel = null!;
     public SettingsPanelParts SettingsPanel = null!;
     public QuitPanelParts QuitPanel = null!;
+    public Notice Notice = null!;
 }
 
 /// <summary>
@@ -222,15 +223,37 @@ public static class MenuScene
         // (the panels are too tall to stand clear of them, and a half-hidden button reads as a fault).
         var under = canvas.AddComponent<HideUnderPanels>();
         under.Panels = skinPanels;
-        var covered = new List<SceneObject> { title.SceneObject, p.Settings.SceneObject, p.Controls.SceneObject, p.Quit.SceneObject,
-            p.OnePlayer.SceneObject, p.TwoPlayers.SceneObject, p.Survival.SceneObject };
+        var covered = new List<SceneObject> { title.SceneObject, p.Settings.SceneObject, p.Controls.SceneObject, p.Quit.SceneObject };
         if (p.MoreGames is { } moreGames) covered.Add(moreGames.SceneObject);
         under.Targets = covered.ToArray();
+        // The mode buttons go altogether while a skin panel is open, on every window shape: the panel's
+        // own play control starts the mode that opened it, and another mode's button beside it would
+        // change the mode under the player's hands.
+        var modesGuard = scene.CreateObject("Modes guard").AddComponent<HideWhileOpen>();
+        modesGuard.Panels = skinPanels;
+        modesGuard.Target = modes.SceneObject;
         // The enemy figure's button shows only with the second fighter's panel.
         enemyHit.SceneObject.Transform.SetParent(p.EnemyPanel.Root.Transform);
 
+        p.Notice = BuildNotice(scene, canvas);
+
         p.Navigator = canvas.AddComponent<MenuNavigator>();
         p.Navigator.BaseDefault = p.OnePlayer;
+    }
+
+    /// <summary>A message pill over everything near the foot of the window.</summary>
+    private static Notice BuildNotice(Scene scene, SceneObject canvas)
+    {
+        var holder = MenuKit.Stretch(scene, "Notice", canvas);
+        var pill = MenuKit.Node(scene, "Pill", holder.SceneObject, new Vector2(0.5f, 0f), new Vector2(640f, 64f), new Vector2(0f, 140f), new Vector2(0.5f, 0f));
+        MenuKit.Image(pill, UiSprites.Panel(660, 84, UiSprites.Night, 24f), Color.White);
+        var text = MenuKit.Stretch(scene, "Text", pill.SceneObject);
+        var label = MenuKit.Label(text, "", 26f, UiSprites.Gold);
+        MenuKit.Place(pill, MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(640f, 64f), new Vector2(0.5f, 0f)));
+        var notice = holder.SceneObject.AddComponent<Notice>();
+        notice.Label = label;
+        notice.Panel = pill.SceneObject;
+        return notice;
     }
 
     private static void Follow(SceneObject ui, Transform target, Vector3 offset)
@@ -287,6 +310,11 @@ public static class MenuScene
         var pictures = new Sprite[SkinArt.Count];
         for (int i = 0; i < pictures.Length; i++) pictures[i] = SkinArt.Portrait(i);
         s.BtnSprites = pictures;
+        s.PlayerPanelTitle = p.PlayerPanel.Title;
+        s.EnemyPanelTitle = p.EnemyPanel.Title;
+        s.PlayLabel = p.PlayerPanel.PlayLabel;
+        s.LevelChoice = p.PlayerPanel.Level?.SceneObject;
+        s.StartFight = () => load.LoadScene(SceneNames.Fight);
         p.Selection = s;
 
         var menuObject = scene.CreateObject("MainMenu");
@@ -328,6 +356,8 @@ public static class MenuScene
         var panel = p.SettingsPanel.Root.AddComponent<SettingPanel>();
         panel.SoundImage = sm.SoundImage;
         panel.MusicImage = sm.MusicImage;
+        panel.EffectImage = sm.EffectImage;
+        panel.SelectedEffectImage = sm.SelectedEffectImage;
 
         Wire(p, s, m, sm, load, engine);
     }
@@ -342,7 +372,7 @@ public static class MenuScene
         Click(p.Survival, m.PlaySurvivalMode);
         Click(p.SkinsOpener, () => s.OpenPlayerSkinPanel(false));
         Click(p.PlayerPanel.Back, s.OffSkinPanel);
-        Click(p.PlayerPanel.Play, () => load.LoadScene(SceneNames.Fight));
+        Click(p.PlayerPanel.Play, s.PlayFromPlayerPanel);
         Click(p.EnemyPanel.Back, s.CloseEnemySkinpanel);
         Click(p.EnemyPanel.Play, () => load.LoadScene(SceneNames.Fight));
         Click(p.Settings, () => p.SettingsPanel.Root.SetActive(true));

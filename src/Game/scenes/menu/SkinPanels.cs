@@ -5,7 +5,8 @@ using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Menu;
 
-public sealed record SkinPanelParts(SceneObject Root, Button Back, Button Play, List<SceneObject> Highlights, List<SceneObject> Names, List<buttonHandler> Buttons);
+public sealed record SkinPanelParts(SceneObject Root, Button Back, Button Play, List<SceneObject> Highlights, List<SceneObject> Names, List<buttonHandler> Buttons,
+    Text Title, Text PlayLabel, Button? Level = null);
 
 /// <summary>
 /// A fighter's skin panel: its title, the chosen skin's name, a grid of skin buttons (picture,
@@ -15,7 +16,7 @@ public sealed record SkinPanelParts(SceneObject Root, Button Back, Button Play, 
 public static class SkinPanels
 {
     private const int Columns = 4;
-    private static readonly Vector2 Size = new(600f, 620f);
+    private static readonly Vector2 Size = new(600f, 690f);
     /// <summary>From a figure's place to the inner end of its platform, and a little room past it, in world units.</summary>
     private const float FigureHalfWidth = 1.7f;
 
@@ -35,7 +36,8 @@ public static class SkinPanels
         room.PanelOnRight = player;
 
         var title = MenuKit.Node(scene, "Title", root.SceneObject, new Vector2(0.5f, 1f), new Vector2(540f, 56f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
-        MenuKit.Label(title, player ? "PLAYER 1 SKIN" : "PLAYER 2 SKIN", 38f, player ? UiSprites.LeftSideLight : UiSprites.RightSideLight);
+        // The title also names the mode its play control leads to.
+        var titleText = MenuKit.Label(title, player ? "PLAYER 1 SKIN" : "PLAYER 2 SKIN", 34f, player ? UiSprites.LeftSideLight : UiSprites.RightSideLight);
 
         // One name per skin; only the chosen one shows.
         var names = new List<SceneObject>();
@@ -87,9 +89,19 @@ public static class SkinPanels
         var centre = back.SceneObject.AddComponent<CentreWhenAlone>();
         centre.Partner = play.SceneObject;
         centre.PairedX = -125f;
+        // The first fighter's panel on its way to a one-player fight also sets the computer's level.
+        Button? level = null;
+        if (player)
+        {
+            level = MenuKit.TextButton(scene, "Level", root.SceneObject, new Vector2(0.5f, 0f), new Vector2(380f, 50f), new Vector2(0f, 140f), "COMPUTER: NORMAL", UiSprites.Night, 24f);
+            var choice = level.SceneObject.AddComponent<AiLevelChoice>();
+            choice.Label = level.GetComponentInChildren<Text>()!;
+            choice.Prefix = "COMPUTER: ";
+            level.SceneObject.SetActive(false);
+        }
         MenuKit.Layer(root.SceneObject, back, buttons.Count > 0 ? buttons[0].GetComponent<Button>() : play);
         root.SceneObject.AddComponent<FocusChosenSkin>().Player = player;
-        return new SkinPanelParts(root.SceneObject, back, play, highlights, names, buttons);
+        return new SkinPanelParts(root.SceneObject, back, play, highlights, names, buttons, titleText, play.GetComponentInChildren<Text>()!, level);
     }
 }
 

@@ -54,7 +54,7 @@ public abstract class ForceSteeredWeapon : Behaviour, IPowerReady
 
     /// <summary>
     /// The usual set-up: the sound source and steering from the scene directory, the own body, and the
-    /// special button unless the fighter is always computer-steered.
+    /// special button unless the computer steers the fighter.
     /// </summary>
     protected void StartFromDirectory()
     {
@@ -76,7 +76,7 @@ public abstract class ForceSteeredWeapon : Behaviour, IPowerReady
 
     private void RegisterButton()
     {
-        if (DirPlayer is null || DirPlayer.AiMaster) return;
+        if (DirPlayer is null || !GameManager.IsHumanSteered(DirPlayer)) return;
         GameManager.instance?.SetButtonEffect(PlayEffect, WeaponIcon);
     }
 

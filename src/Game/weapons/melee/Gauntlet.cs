@@ -72,7 +72,7 @@ public sealed class Gauntlet : Behaviour, IPowerReady
         rb = GetComponent<Rigidbody>();
         var bout = directory is null ? null : PlayerOneOrTwo ? directory.EnemyBout : directory.PlayerBout;
         DirPlayer = bout?.GetComponent<PlayerDirection>() ?? DirPlayer;
-        if (DirPlayer is not null && !DirPlayer.AiMaster) GameManager.instance?.SetButtonEffect(PlayEffect, WeaponIcon);
+        if (DirPlayer is not null && GameManager.IsHumanSteered(DirPlayer)) GameManager.instance?.SetButtonEffect(PlayEffect, WeaponIcon);
 
         _otherHand = AutreMain.GetComponent<Rigidbody>();
         _otherGlove = AutreGloves.GetComponent<Rigidbody>();

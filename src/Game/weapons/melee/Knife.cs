@@ -36,7 +36,7 @@ public sealed class Knife : PowerVectorWeapon
         if (KnockBackTaille is not null) KnockBackTaille.Radius = KnockBackRadius;
         var bout = directory is null ? null : PlayerOneOrTwo ? directory.EnemyBout : directory.PlayerBout;
         DirPlayer = bout?.GetComponent<Fighter.PlayerDirection>() ?? DirPlayer;
-        if (DirPlayer is not null && !DirPlayer.AiMaster) GameManager.instance?.SetButtonEffect(PlayEffect, WeaponIcon);
+        if (DirPlayer is not null && GameManager.IsHumanSteered(DirPlayer)) GameManager.instance?.SetButtonEffect(PlayEffect, WeaponIcon);
     }
 
     /// <summary>The special button's action: fires at the next step, the cooldown being set over.</summary>

@@ -89,10 +89,10 @@ public abstract class AimedWeapon : Behaviour
         if (clip is not null) source?.PlayOneShot(clip);
     }
 
-    /// <summary>Registers the weapon's special action on the fight's special button, unless a computer always steers it.</summary>
+    /// <summary>Registers the weapon's special action on the fight's special button, unless the computer steers its fighter.</summary>
     protected void BindSpecial(Action action, Sprite? icon)
     {
-        if (DirPlayer is not null && DirPlayer.AiMaster) return;
+        if (DirPlayer is not null && !Match.GameManager.IsHumanSteered(DirPlayer)) return;
         Match.GameManager.instance?.SetButtonEffect(action, icon);
     }
 

@@ -34,8 +34,8 @@ public sealed record AdUnitIds
     /// <summary>Every load fails (no fill), to try the game's paths without ads.</summary>
     public bool FailLoads { get; init; }
 
-    /// <summary>Seconds the game keeps between two full-screen ads.</summary>
-    public int GapSeconds { get; init; } = 30;
+    /// <summary>Seconds the game keeps between a full-screen ad's close and the next (the game keeps at least 180).</summary>
+    public int GapSeconds { get; init; } = 180;
     /// <summary>Seconds between reloads of the small banner.</summary>
     public int BannerRefreshSeconds { get; init; } = 30;
 

@@ -1,0 +1,123 @@
+using System.Numerics;
+using RagdollArena.Game.Match;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Catalog;
+using RagdollArena.Game.Weapons.Melee;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Ai;
+
+/// <summary>
+/// A weapon as the other side sees it: which one is out, where its striking parts are, and whether the
+/// glow of a ready power move shows. Found by the catalogue's object names once the set-up shows it.
+/// </summary>
+public sealed class WeaponSense
+{
+    private readonly Engine _engine;
+    private readonly bool _right;
+    private readonly List<Collider> _strikers = new();
+    private IPowerReady? _ready;
+    private long _lookedAt = -1_000_000;
+
+    public WeaponSense(Engine engine, bool rightSide)
+    {
+        _engine = engine;
+        _right = rightSide;
+    }
+
+    /// <summary>Catalogue number of the weapon out, 0 until it shows.</summary>
+    public int Number { get; private set; }
+    /// <summary>Shoots or throws rather than strikes at arm's length.</summary>
+    public bool Ranged { get; private set; }
+    public bool Found => Number > 0;
+
+    /// <summary>A melee weapon's power move is ready (its glow shows); a shooter's is judged by its owner.</summary>
+    public bool PowerReady => _ready?.PowerReady ?? false;
+    /// <summary>Whether the weapon shows when its power move is ready.</summary>
+    public bool HasReadiness => _ready is not null;
+
+    private static readonly HashSet<int> RangedNumbers = new() { 3, 4, 7, 15, 16, 19, 20 };
+
+    /// <summary>Finds the weapon once it is out; cheap after that.</summary>
+    public void Look(long step)
+    {
+        if (Found || step - _lookedAt < 10) return;
+        _lookedAt = step;
+        foreach (var row in WeaponCatalog.Rows.Concat(WeaponCatalog.Extras))
+        {
+            bool shown = false;
+            foreach (var piece in row.Pieces)
+            {
+                var o = _engine.Find(_right ? piece.Right : piece.Left);
+                if (o is null || !o.ActiveInHierarchy) continue;
+                shown = true;
+                foreach (var c in o.GetComponentsInChildren<Collider>()) if (!c.IsTrigger) _strikers.Add(c);
+                _ready ??= o.GetComponent<IPowerReady>() ?? o.GetComponentInChildren<IPowerReady>();
+            }
+            if (!shown) continue;
+            Number = row.Number;
+            Ranged = RangedNumbers.Contains(row.Number);
+            return;
+        }
+    }
+
+    /// <summary>The striking point farthest from <paramref name="from"/> (the working end), or <paramref name="from"/> itself.</summary>
+    public Vector2 WorkingEnd(Vector2 from)
+    {
+        var best = from;
+        float far = -1f;
+        foreach (var c in _strikers)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var p = c.Transform.Position.XY();
+            float d = Vector2.DistanceSquared(p, from);
+            if (d > far) { far = d; best = p; }
+        }
+        return best;
+    }
+}
+
+/// <summary>
+/// Everything one side may see of a fight: both fighters' bodies (positions and velocities), both
+/// bars, both weapons' readiness and the arena. It holds no way to read the other side's stick.
+/// </summary>
+public sealed class FightSight
+{
+    public FightSight(Engine engine, FighterParts own, FighterParts other, barre ownBar, barre otherBar)
+    {
+        Engine = engine;
+        Own = own;
+        Other = other;
+        OwnBar = ownBar;
+        OtherBar = otherBar;
+        bool right = own.Side == FighterSide.Right;
+        OwnWeapon = new WeaponSense(engine, right);
+        OtherWeapon = new WeaponSense(engine, !right);
+        Arena = new ArenaSense(engine, own.Layer, other.Layer);
+    }
+
+    public Engine Engine { get; }
+    public FighterParts Own { get; }
+    public FighterParts Other { get; }
+    public barre OwnBar { get; }
+    public barre OtherBar { get; }
+    public WeaponSense OwnWeapon { get; }
+    public WeaponSense OtherWeapon { get; }
+    public ArenaSense Arena { get; }
+
+    /// <summary>Brings the view up to date; call once per step before reading it.</summary>
+    public void Look(long step)
+    {
+        Arena.Look(step);
+        OwnWeapon.Look(step);
+        OtherWeapon.Look(step);
+    }
+
+    /// <summary>The lower of a fighter's two feet.</summary>
+    public static Vector2 Feet(FighterParts f)
+    {
+        var a = f.Foot1.Transform.Position.XY();
+        var b = f.Foot2.Transform.Position.XY();
+        return a.Y < b.Y ? a : b;
+    }
+}

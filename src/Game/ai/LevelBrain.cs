@@ -1,0 +1,303 @@
+using System.Numerics;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Ai;
+
+/// <summary>
+/// The computer's levels EASY, NORMAL and HARD: a fighter played through its own stick. Every step it
+/// looks at the fight (the other fighter as it was a reaction time ago, its own body, the arena),
+/// first keeps itself out of trouble (back onto the ground, away from drops, traps, trains, rocks and
+/// bombs), then fights: melee weapons close in and swing their working end through the head, shooters
+/// keep their distance and aim ahead of a moving target; it backs off when it is losing or the other
+/// weapon is charged, and fires its power move by letting go of the stick when the move can land.
+/// Its own random draws come from a stream seeded by the fight's seed.
+/// </summary>
+public sealed class LevelBrain : IStickBrain
+{
+    private const int Memory = 64;
+    private const float Step = 0.02f;
+
+    private readonly FightSight _sight;
+    private readonly LevelTuning _t;
+    private readonly GameRandom _random;
+
+    private readonly Vector2[] _seenTorso = new Vector2[Memory], _seenHead = new Vector2[Memory], _seenVelocity = new Vector2[Memory];
+    private long _step;
+    private int _reaction, _replanIn, _hesitating, _sincePower = 1000, _aimedFor;
+    private float _aimError, _swingPhase;
+    private bool _releaseNext;
+    private int _hopping;
+    private float _hopDir;
+
+    /// <summary>Rise steps a hop over a gap needs left, how far it may reach, and how long it keeps going once begun.</summary>
+    private const int HopRise = 85, HopSteps = 160;
+    private const float MaxHop = 7f;
+
+    private static Vector2 HopPush(float dir) => new(dir, 0.75f);
+    private Vector2 _lastPush;
+
+    public LevelBrain(FightSight sight, LevelTuning tuning, int seed)
+    {
+        _sight = sight;
+        _t = tuning;
+        _random = new GameRandom(seed);
+        _reaction = tuning.ReactionMax;
+        _swingPhase = _random.Range(0f, 6.28f);
+    }
+
+    public FightSight Sight => _sight;
+
+    /// <summary>What it decided last (for tests and the measuring harness).</summary>
+    public string Intent { get; private set; } = "";
+
+    public StickOutput Decide()
+    {
+        _step++;
+        _sight.Look(_step);
+        var other = _sight.Other;
+        int slot = (int)(_step % Memory);
+        _seenTorso[slot] = other.Corps.Position;
+        _seenHead[slot] = other.Head.Position;
+        _seenVelocity[slot] = other.Corps.Velocity;
+        _sincePower++;
+
+        // A push then a let-go is the power move; the let-go lasts one step.
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            _sincePower = 0;
+            _aimedFor = 0;
+            Intent = "power move";
+            return StickOutput.Released;
+        }
+
+        if (--_replanIn <= 0) Replan();
+
+        var want = Decide(out bool fire);
+        if (fire && want != Vector2.Zero && _lastPush != Vector2.Zero) _releaseNext = true;
+        if (want != Vector2.Zero && _lastPush != Vector2.Zero && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(_lastPush)) > 0.9f) _aimedFor++;
+        else _aimedFor = 0;
+        _lastPush = want;
+        return StickOutput.Push(want);
+    }
+
+    private void Replan()
+    {
+        _replanIn = _random.Range(8, 16);
+        _reaction = _random.Range(_t.ReactionMin, _t.ReactionMax + 1);
+        _aimError = _random.Range(-_t.AimError, _t.AimError);
+        if (_t.Hesitation > 0f && _random.Value < _t.Hesitation) _hesitating = _t.HesitationSteps + _random.Range(0, 10);
+    }
+
+    private Vector2 Decide(out bool fire)
+    {
+        fire = false;
+        var own = _sight.Own;
+        var arena = _sight.Arena;
+        var me = own.Corps.Position;
+        var velocity = own.Corps.Velocity;
+        var feet = FightSight.Feet(own);
+        bool canRise = own.Direction.DirectionHaut > 0f;
+        int riseLeft = own.Direction.ColTime;
+
+        // A hop over a gap, once begun, is carried through to the far side.
+        if (_hopping > 0)
+        {
+            _hopping--;
+            bool landed = arena.SafeFooting(feet.X, feet.Y + 0.3f, avoidCrumbling: false) && feet.Y - (arena.SupportUnder(feet.X, feet.Y + 0.3f) ?? -99f) < 0.3f
+                && MathF.Abs(velocity.Y) < 1f && _hopping < HopSteps - 20;
+            if (!landed)
+            {
+                Intent = "hopping";
+                return canRise ? HopPush(_hopDir) : new Vector2(_hopDir, 0f);
+            }
+            _hopping = 0;
+        }
+
+        // Where am I standing? Over a gap or a danger it goes back to the nearest good ground first.
+        var support = arena.SupportUnder(feet.X, feet.Y + 0.3f);
+        bool overGap = support is null;
+        bool onDanger = !overGap && arena.DangerUnder(feet.X, feet.Y, support!.Value);
+        if (overGap || onDanger)
+        {
+            float to = NearestSafe(feet, 12f);
+            Intent = "recover";
+            if (float.IsNaN(to)) return new Vector2(-MathF.Sign(me.X), canRise ? 0.8f : 0f);
+            float dir = MathF.Sign(to - feet.X);
+            return new Vector2(dir == 0 ? 1f : dir, canRise ? 0.75f : 0f);
+        }
+
+        if (_t.ReadsHazards)
+        {
+            // A train or a rock on its way: out of its path, along safe ground.
+            if (arena.MoverComing(me, 1.6f, out float away) && SafeAhead(feet, velocity, away))
+            {
+                Intent = "dodge";
+                return new Vector2(away, 0f);
+            }
+            // A bomb close by: walk away from it.
+            foreach (var bomb in arena.Bombs)
+            {
+                if (Vector2.DistanceSquared(bomb, me) > 3.5f * 3.5f) continue;
+                float side = MathF.Sign(me.X - bomb.X);
+                if (side == 0f) side = 1f;
+                if (SafeAhead(feet, velocity, side)) { Intent = "bomb"; return new Vector2(side, 0f); }
+            }
+            // Standing on a piece that gives way: to firm ground.
+            if (arena.Crumbles(feet.X, support!.Value))
+            {
+                float to = NearestSafe(feet, 12f, avoidCrumbling: true);
+                if (!float.IsNaN(to) && MathF.Abs(to - feet.X) > 0.2f)
+                {
+                    Intent = "off crumbling";
+                    var d = new Vector2(MathF.Sign(to - feet.X), 0f);
+                    return Guarded(d, feet, velocity, canRise, riseLeft);
+                }
+            }
+        }
+
+        if (_hesitating > 0)
+        {
+            _hesitating--;
+            Intent = "hesitate";
+            return Vector2.Zero;
+        }
+
+        // The other fighter, as seen a reaction time ago.
+        int seenSlot = (int)((_step - Math.Min(_reaction, Math.Min(Memory - 1, _step - 1)) + Memory) % Memory);
+        var foe = _seenTorso[seenSlot];
+        var foeHead = _seenHead[seenSlot];
+        var foeVelocity = _seenVelocity[seenSlot];
+        float dx = foe.X - me.X;
+        float side2 = dx >= 0f ? 1f : -1f;
+        float distance = Vector2.Distance(foe, me);
+
+        var weapon = _sight.OwnWeapon;
+        bool ranged = weapon.Ranged;
+        var hand = own.Hand1.Position;
+        var end = weapon.Found ? weapon.WorkingEnd(hand) : hand;
+        float reach = MathF.Max(1.2f, Vector2.Distance(me, end) + 0.4f);
+
+        bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
+        bool threatened = _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && _t.LowBar > 0f;
+        if (losing || threatened)
+        {
+            var back = new Vector2(-side2, 0.15f);
+            if (SafeAhead(feet, velocity, -side2) && distance < 6f)
+            {
+                Intent = "back off";
+                return back;
+            }
+        }
+
+        Vector2 want;
+        if (ranged)
+        {
+            // Aim where the other fighter will be when the shot gets there, a little high for the drop.
+            float flight = distance / 16f;
+            var target = foe + foeVelocity * flight + new Vector2(0f, 0.35f + distance * 0.05f);
+            var aim = Rotate(Vector2.Normalize(target - hand), _aimError);
+            float move = distance < 4f ? -side2 : distance > 9f ? side2 : 0f;
+            bool aiming = distance <= 13f;
+            want = aiming ? aim : new Vector2(move, 0f);
+            if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
+            Intent = aiming ? "aim" : "approach";
+            fire = aiming && _aimedFor >= 6 && _sincePower > _t.ShotSpacing && (weapon.PowerReady || !HasGlow(weapon));
+        }
+        else
+        {
+            var target = foeHead + foeVelocity * (_reaction * Step * 0.5f);
+            if (distance > reach + 0.6f)
+            {
+                // Walk in, the weapon held forward and a little up.
+                float rise = foe.Y - me.Y > 1.2f && canRise ? 0.6f : 0.1f;
+                want = new Vector2(side2, rise);
+                Intent = "approach";
+            }
+            else
+            {
+                // In range: sweep the working end up and down through the head.
+                _swingPhase += 0.22f;
+                var aim = Vector2.Normalize(target - end);
+                if (float.IsNaN(aim.X)) aim = new Vector2(side2, 0f);
+                float sweep = MathF.Sin(_swingPhase) * 1.1f;
+                if (_t.DrivesToDrops && DropBeyond(foe, side2)) sweep *= 0.4f;   // flatter blows push it over the edge
+                want = Rotate(aim, sweep * side2 + _aimError);
+                Intent = "swing";
+            }
+            float slack = reach * _t.PowerRangeSlack + 0.4f;
+            fire = weapon.PowerReady && distance <= slack && _sincePower > 40 && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(target - me)) > 0.6f;
+        }
+        return Guarded(want, feet, velocity, canRise, riseLeft);
+    }
+
+    /// <summary>
+    /// Keeps a chosen push from carrying the fighter over a drop or into a danger: the sideways part is
+    /// dropped, unless the gap is narrow enough to hop with the rise it has left.
+    /// </summary>
+    private Vector2 Guarded(Vector2 want, Vector2 feet, Vector2 velocity, bool canRise, int riseLeft)
+    {
+        if (want.X == 0f) return want;
+        float dir = MathF.Sign(want.X);
+        bool wantsAcross = Intent == "approach";
+        float look = 0.9f + MathF.Max(0f, velocity.X * dir) * 0.35f;
+        if (SafeAhead(feet, velocity, dir, extra: wantsAcross ? 1.2f : 0f))
+            return want;
+        // A gap ahead: is there good ground on the far side within a hop? Walking keeps the rise fresh,
+        // so a fighter walking up to a gap can carry on over it on a flat arc.
+        if (wantsAcross && _t.ReadsHazards && canRise && riseLeft >= HopRise)
+        {
+            for (float d = look; d <= MaxHop; d += 0.3f)
+            {
+                float x = feet.X + dir * d;
+                if (!_sight.Arena.SafeFooting(x, feet.Y + 0.3f, avoidCrumbling: false) || !_sight.Arena.SafeFooting(x + dir * 0.8f, feet.Y + 0.3f, avoidCrumbling: false)) continue;
+                Intent = "hop the gap";
+                _hopping = HopSteps;
+                _hopDir = dir;
+                return HopPush(dir);
+            }
+        }
+        if (SafeAhead(feet, velocity, dir)) return want;
+        Intent += " (edge)";
+        // Hold the ground: no sideways push; lean back if already moving out.
+        if (velocity.X * dir > 1.5f) return new Vector2(-dir, 0f);
+        return Vector2.Zero;
+    }
+
+    /// <summary>Good ground a short walk in that direction (the faster it moves, the further it looks).</summary>
+    private bool SafeAhead(Vector2 feet, Vector2 velocity, float dir, float from = 0f, float extra = 0f)
+    {
+        float look = 0.9f + extra + MathF.Max(0f, velocity.X * dir) * 0.35f;
+        for (float d = from + 0.4f; d <= from + look + 0.01f; d += 0.3f)
+            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, _t.ReadsHazards)) return false;
+        return true;
+    }
+
+    /// <summary>The nearest x with good ground under it, searching both ways; NaN when none is in reach.</summary>
+    private float NearestSafe(Vector2 feet, float range, bool avoidCrumbling = false)
+    {
+        float top = feet.Y + 3f;
+        for (float d = 0.5f; d <= range; d += 0.5f)
+        {
+            if (_sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling)) return feet.X - d - 0.3f;
+            if (_sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling)) return feet.X + d + 0.3f;
+        }
+        return float.NaN;
+    }
+
+    /// <summary>Whether the ground ends (or a danger begins) within a few units beyond the other fighter.</summary>
+    private bool DropBeyond(Vector2 foe, float side)
+    {
+        for (float d = 0.5f; d <= 4f; d += 0.5f)
+            if (!_sight.Arena.SafeFooting(foe.X + side * d, foe.Y, avoidCrumbling: false)) return true;
+        return false;
+    }
+
+    private static bool HasGlow(WeaponSense w) => w.HasReadiness;
+
+    private static Vector2 Rotate(Vector2 v, float angle)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}

@@ -1,0 +1,55 @@
+namespace RagdollArena.Game.Ai;
+
+/// <summary>
+/// What sets one level apart from the next. Times are physics steps (0.02 s each): how late the
+/// computer sees what the other fighter does, how often it stands and thinks, how far its aim strays,
+/// and which of the arena's tricks it knows.
+/// </summary>
+public sealed record LevelTuning
+{
+    /// <summary>The other fighter is seen this many steps late (its reaction time), drawn per decision.</summary>
+    public int ReactionMin { get; init; }
+    public int ReactionMax { get; init; }
+    /// <summary>Share of decisions after which it stands still for a while.</summary>
+    public float Hesitation { get; init; }
+    public int HesitationSteps { get; init; }
+    /// <summary>Largest error of its aim, in radians.</summary>
+    public float AimError { get; init; }
+    /// <summary>Keeps off pieces that give way and out of the path of trains and rocks.</summary>
+    public bool ReadsHazards { get; init; } = true;
+    /// <summary>Fights so that its blows drive the other fighter towards a drop.</summary>
+    public bool DrivesToDrops { get; init; }
+    /// <summary>Backs away while its bar is below this and the other fighter's is higher.</summary>
+    public float LowBar { get; init; } = 0.3f;
+    /// <summary>Fires the power move only when the other fighter is this close to the weapon's range (1 = exactly in range).</summary>
+    public float PowerRangeSlack { get; init; } = 1f;
+    /// <summary>Waits at least this long between two power moves of a shooter or thrower.</summary>
+    public int ShotSpacing { get; init; } = 60;
+
+    public static LevelTuning For(AiLevel level) => level switch
+    {
+        AiLevel.Easy => Easy,
+        AiLevel.Hard => Hard,
+        _ => Normal,
+    };
+
+    // A new player should win often: slow to react (0.4-0.6 s), lost in thought now and then, a wide aim.
+    public static readonly LevelTuning Easy = new()
+    {
+        ReactionMin = 20, ReactionMax = 30, Hesitation = 0.25f, HesitationSteps = 35, AimError = 0.55f,
+        ReadsHazards = true, LowBar = 0f, PowerRangeSlack = 0.7f, ShotSpacing = 150,
+    };
+
+    public static readonly LevelTuning Normal = new()
+    {
+        ReactionMin = 12, ReactionMax = 16, Hesitation = 0.05f, HesitationSteps = 20, AimError = 0.15f,
+        ReadsHazards = true, LowBar = 0.3f, PowerRangeSlack = 1f, ShotSpacing = 70,
+    };
+
+    // Sees within 0.1-0.2 s, never dawdles, aims true and uses the arena.
+    public static readonly LevelTuning Hard = new()
+    {
+        ReactionMin = 5, ReactionMax = 10, Hesitation = 0f, HesitationSteps = 0, AimError = 0.04f,
+        ReadsHazards = true, DrivesToDrops = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50,
+    };
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using RagdollArena.Game.Art;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Online;
+
+/// <summary>Puts an online fight's pieces into a freshly built fight scene: the lockstep driver and its labels.</summary>
+public static class OnlineFightBuilder
+{
+    /// <summary>The online fight about to be built, when there is one (an agreed set-up whose scene is loading).</summary>
+    public static OnlineMatch? Pending => OnlineMatch.Current is { Stage: OnlineStage.Starting, Session: not null } m ? m : null;
+
+    public static OnlineFight Build(MatchPieces p, OnlineMatch match)
+    {
+        var scene = p.Scene;
+        var obj = scene.CreateObject("OnlineFight");
+        obj.SetActive(false);
+        var fight = obj.AddComponent<OnlineFight>();
+        fight.Match = match;
+        fight.Input = p.Input;
+        fight.Hub = p.Hub;
+        fight.LeftStick = p.LeftStick;
+        fight.RightStick = p.RightStick;
+        fight.Recorder = p.Recorder;
+        fight.NudgeBody = p.Left.Bodies.Count > 0 ? p.Left.Bodies[0] : null;
+        fight.ResultTitle = p.Result.Title;
+        fight.Again = p.Result.Again;
+        fight.Leave = p.Result.Leave;
+        fight.AgainCaption = p.Result.Again.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+
+        // The round trip and delay, small, in the bottom-left corner.
+        var corner = UiKit.Node(scene, "OnlineCorner", p.Canvas, new Vector2(0f, 0f), new Vector2(260f, 30f), new Vector2(14f, 10f));
+        fight.CornerLabel = UiKit.Label(corner, "RTT -- · DELAY " + match.Session!.Delay, 17f, UiSprites.Outline.WithAlpha(0.8f), TextAnchor.MiddleLeft);
+        fight.CornerLabel.Bold = false;
+
+        // The overlay for a quiet opponent, an opponent gone, or games drifted apart.
+        var overlay = UiKit.Node(scene, "OnlineWaiting", p.Canvas, new Vector2(0.5f, 0.62f), new Vector2(720f, 84f), Vector2.Zero);
+        UiKit.Image(overlay, UiSprites.Panel(740, 104, UiSprites.Night, 22f), new Color(1f, 1f, 1f, 0.9f));
+        var waitingText = UiKit.Stretch(scene, "Text", overlay.SceneObject);
+        fight.WaitingText = UiKit.Label(waitingText, "WAITING FOR OPPONENT", 30f, Color.White);
+        fight.WaitingOverlay = overlay.SceneObject;
+        overlay.SceneObject.SetActive(false);
+
+        // What the pause key says online.
+        var noPause = UiKit.Node(scene, "OnlineNoPause", p.Canvas, new Vector2(0.5f, 1f), new Vector2(420f, 56f), new Vector2(0f, -96f));
+        UiKit.Image(noPause, UiSprites.Panel(440, 76, UiSprites.Night, 20f), new Color(1f, 1f, 1f, 0.85f));
+        var noPauseText = UiKit.Stretch(scene, "Text", noPause.SceneObject);
+        fight.NoPauseLabel = UiKit.Label(noPauseText, "ONLINE: NO PAUSE", 24f, Color.White);
+        noPause.SceneObject.SetActive(false);
+
+        obj.SetActive(true);
+        return fight;
+    }
+}
