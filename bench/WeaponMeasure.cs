@@ -40,6 +40,7 @@ public static class WeaponMeasure
             case "lift": Lift(rest); break;
             case "soak": Soak(rest); break;
             case "trace": Trace(rest); break;
+            case "duel-trace": DuelTrace(rest); break;
             default: Console.Error.WriteLine("weapons lift|soak|trace ..."); break;
         }
     }
@@ -167,6 +168,31 @@ public static class WeaponMeasure
                 Console.WriteLine($"{s}: feet {Height(f):0.0} torso {f.Corps.Position.Y:0.0} v {f.Corps.Velocity.Y:0.0} haut {f.Foot1.haut}/{f.Foot2.haut} col {f.Direction.ColTime} dir {f.Direction.direction.Y:0.00} steer-v {f.Direction.rb.Velocity.Y:0.0}");
             }
         }
+        Reset();
+    }
+
+    /// <summary>"duel-trace LEFT RIGHT ARENA SEED [EVERY]": NORMAL against NORMAL with these weapons, told every few steps.</summary>
+    private static void DuelTrace(string[] args)
+    {
+        int l = Weapons(args[0])[0], r = Weapons(args[1])[0], arena = int.Parse(args[2]), seed = int.Parse(args[3]);
+        int every = args.Length > 4 ? int.Parse(args[4]) : 25;
+        Reset();
+        RagdollArena.Game.Ai.AiLevels.Override = RagdollArena.Game.Ai.AiLevel.Normal;
+        using var engine = new Engine(new EngineOptions { Seed = seed });
+        var p = Load(engine, "one-player", l, r, arena);
+        p.LeftStick.Enabled = true;
+        var sight = new RagdollArena.Game.Ai.FightSight(engine, p.Left, p.Right, p.LeftBar, p.RightBar);
+        var brain = new RagdollArena.Game.Ai.LevelBrain(sight, RagdollArena.Game.Ai.LevelTuning.For(RagdollArena.Game.Ai.AiLevel.Normal), seed * 7919 + 1);
+        p.Input.LeftBrain = brain;
+        var right = p.Input.RightBrain as RagdollArena.Game.Ai.LevelBrain;
+        for (int s = 1; s <= 9000 && !p.Hub.GameCompletePanel.ActiveSelf; s++)
+        {
+            engine.RunSteps(1);
+            if (s % every != 0) continue;
+            Console.WriteLine($"{s,5} L {brain.Intent,-16} ({p.Left.Corps.Position.X,6:0.0},{p.Left.Corps.Position.Y,5:0.0}) v ({p.Left.Corps.Velocity.X,5:0.0},{p.Left.Corps.Velocity.Y,5:0.0}) hp {p.LeftBar.Hp:0.00} | R {right?.Intent,-16} ({p.Right.Corps.Position.X,6:0.0},{p.Right.Corps.Position.Y,5:0.0}) v ({p.Right.Corps.Velocity.X,5:0.0},{p.Right.Corps.Velocity.Y,5:0.0}) hp {p.RightBar.Hp:0.00}");
+        }
+        Console.WriteLine(p.Hub.GameCompletePanel.ActiveSelf ? $"ended: {p.Hub.LevelCompleteText.Value}" : "still going");
+        RagdollArena.Game.Ai.AiLevels.Override = null;
         Reset();
     }
 

@@ -42,4 +42,26 @@ public sealed class FlightTests
         }
         Assert.True(high <= Steps / 10, $"feet over {High} units for {high} of {Steps} steps");
     }
+
+    /// <summary>
+    /// The computer's weapon is steered by the way the computer aims, upwards included, as a player's
+    /// follows the stick: the fighter's own upward window cuts only the fighter's steering, and the
+    /// one lift limit holds for both.
+    /// </summary>
+    [Fact]
+    public void The_computers_weapon_follows_its_aim_upwards_even_when_its_fighter_may_not_climb()
+    {
+        using var f = new MeleeFight(14, 14, mode: "one-player");
+        f.Engine.RunSteps(5);
+        var blade = f.Right<RagdollArena.Game.Weapons.Melee.katana>();
+        var computer = blade.DirPlayer!;
+        Assert.True(computer.AI);
+        computer.Enabled = false;                                 // the test aims for the computer
+        computer.DirectionHaut = 0f;
+        computer.Aim = new Vector2(0.6f, 0.8f);
+        computer.direction = new Vector2(1f, 0f);                 // what the upward window leaves the fighter
+        f.Engine.RunSteps(2);
+        Assert.Equal(0.6f, blade.direction.X, 3);
+        Assert.Equal(0.8f, blade.direction.Y, 3);
+    }
 }

@@ -17,14 +17,14 @@ public class EndgameTests
     }
 
     /// <summary>Two zones side by side under the fighters; a falling part of the given layer over the right one.</summary>
-    private static MatchFixture Build(Pit pit, int layer, string name = "Pied1")
+    private static MatchFixture Build(Pit pit, int layer, string name = "Pied1", string tag = "membre")
     {
         var f = new MatchFixture((fx, s) =>
         {
             // No gravity in the fixture: only the part that is thrown down moves.
             pit.LeftZone = Zone(s, fx, -10f);
             pit.RightZone = Zone(s, fx, 10f);
-            pit.Faller = MatchFixture.Body(s, null, name, "membre", new Vector2(10f, -6f), layer);
+            pit.Faller = MatchFixture.Body(s, null, name, tag, new Vector2(10f, -6f), layer);
             var fade = s.CreateObject("Fade");
             fade.AddComponent<SpriteRenderer>();
             pit.Fade = fade.AddComponent<TransisionScene>();
@@ -100,13 +100,15 @@ public class EndgameTests
     }
 
     [Theory]
-    [InlineData(8, "Slice Teleportation")]
-    [InlineData(0, "Pied1")]
-    [InlineData(20, "Pied1")]
-    public void Objects_that_are_not_fighter_parts_end_nothing(int layer, string name)
+    [InlineData(8, "Slice Teleportation", "membre")]
+    [InlineData(0, "Pied1", "membre")]
+    [InlineData(20, "Pied1", "membre")]
+    [InlineData(8, "Fleche 1", "Untagged")]       // a lost arrow flies on its archer's layer
+    [InlineData(11, "Balle 2", "arme")]           // and a bullet that strikes on its shooter's
+    public void Objects_that_are_not_fighter_parts_end_nothing(int layer, string name, string tag)
     {
         var pit = new Pit();
-        using var f = Build(pit, layer, name);
+        using var f = Build(pit, layer, name, tag);
         f.Engine.RunSteps(120);
         Assert.False(pit.RightZone.STOP);
         Assert.False(f.Hub.GameCompletePanel.ActiveSelf);
