@@ -6,7 +6,9 @@ namespace RagdollArena.Platform;
 /// taken away. The walls and ceiling themselves stop what hits them; this holds what they cannot:
 /// a body that was pushed into one by a joint or an effector, carried there while it had no collider,
 /// or that reached one between two steps. The bottom is open: what falls below <see cref="Bottom"/>
-/// has left play and is not held. While several are enabled the last one enabled holds.
+/// has left play and is not held. Only bodies whose object is on one of <see cref="Layers"/> are held:
+/// scenery that waits or travels beyond the edges (a train parked off the field) is left alone. While
+/// several are enabled the last one enabled holds.
 /// </summary>
 public sealed class PlayfieldBounds : Component
 {
@@ -14,6 +16,8 @@ public sealed class PlayfieldBounds : Component
     public float Right = float.PositiveInfinity;
     public float Top = float.PositiveInfinity;
     public float Bottom = float.NegativeInfinity;
+    /// <summary>The layers held, as a bit mask (every layer by default).</summary>
+    public int Layers = ~0;
 
     [NotCopied] internal PhysicsWorld? World;
 

@@ -411,6 +411,7 @@ public sealed class Rigidbody : Component
     /// <summary>Sets the body back on the edge it got past, without its speed out of the field (see <see cref="PlayfieldBounds"/>).</summary>
     internal void KeepInside(PlayfieldBounds edges)
     {
+        if ((edges.Layers & (1 << SceneObject.Layer)) == 0) return;
         var b = Body!;
         var p = b.Position;
         if (p.Y < edges.Bottom) return;

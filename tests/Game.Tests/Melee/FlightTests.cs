@@ -64,4 +64,15 @@ public sealed class FlightTests
         Assert.Equal(0.6f, blade.direction.X, 3);
         Assert.Equal(0.8f, blade.direction.Y, 3);
     }
+
+    /// <summary>The edges hold what belongs to the fighters; Station's trains wait beyond them until they run.</summary>
+    [Fact]
+    public void The_arenas_edges_leave_the_trains_waiting_beyond_them()
+    {
+        using var f = new MeleeFight(1, 1, arena: 5);
+        f.Engine.RunSteps(10);
+        var trains = f.Engine.FindObjectsOfType<Rigidbody>().Where(b => b.SceneObject.Name.StartsWith("Train")).ToList();
+        Assert.NotEmpty(trains);
+        Assert.All(trains, t => Assert.True(MathF.Abs(t.Position.X) > ArenaCatalog.BoundaryHalfWidth + 10f, $"{t.SceneObject.Name} at {t.Position}"));
+    }
 }

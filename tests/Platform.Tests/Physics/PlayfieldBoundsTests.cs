@@ -60,6 +60,21 @@ public class PlayfieldBoundsTests
     }
 
     [Fact]
+    public void A_body_on_a_layer_the_edges_do_not_hold_waits_beyond_them()
+    {
+        var (engine, rb, edges) = Field();
+        using var _ = engine;
+        edges.Layers = 1 << 8;                        // the fighters' layer only
+        rb.SceneObject.Layer = 25;                    // scenery parked off the field, as a train waits
+        rb.Position = new Vector2(-130f, 1f);
+        engine.RunSteps(2);
+        Assert.Equal(-130f, rb.Position.X, 3);
+        rb.SceneObject.Layer = 8;
+        engine.RunSteps(1);
+        Assert.Equal(-10f, rb.Position.X, 3);
+    }
+
+    [Fact]
     public void Switched_off_edges_hold_nothing()
     {
         var (engine, rb, edges) = Field();
