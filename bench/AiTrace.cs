@@ -24,7 +24,14 @@ public static class AiTrace
         MatchPieces p = null!;
         engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
         var sight = new FightSight(engine, p.Left, p.Right, p.LeftBar, p.RightBar);
-        p.Input.LeftBrain = left switch { "charger" => new ChargerSide(sight), "random" => new RandomSide(seed), _ => new IdleSide() };
+        p.Input.LeftBrain = left switch
+        {
+            "charger" => new ChargerSide(sight),
+            "random" => new RandomSide(seed),
+            _ when AiLevels.TryParse(left, out var l) && l != AiLevel.Classic => new LevelBrain(sight, LevelTuning.For(l), seed * 7919 + 1),
+            _ => new IdleSide(),
+        };
+        var leftBrain = p.Input.LeftBrain as LevelBrain;
         var brain = p.Input.RightBrain as LevelBrain;
         for (int s = 1; s <= 9000 && !p.Hub.GameCompletePanel.ActiveSelf; s++)
         {
@@ -35,7 +42,7 @@ public static class AiTrace
             float? support = brain?.Sight.Arena.SupportUnder(feet.X, feet.Y + 0.3f);
             Console.WriteLine($"{s,5} {brain?.Intent,-22} torso ({p.Right.Corps.Position.X,6:0.00},{p.Right.Corps.Position.Y,6:0.00}) feet ({feet.X,6:0.00},{feet.Y,6:0.00}) " +
                 $"support {(support is { } v ? v.ToString("0.00") : "none"),5} stick ({stick.RightX,5},{stick.RightY,5}) {(stick.Has(2) ? "T" : "-")} " +
-                $"foe ({p.Left.Corps.Position.X,6:0.00},{p.Left.Corps.Position.Y,6:0.00}) hp {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00} weapon {brain?.Sight.OwnWeapon.Number} ready {brain?.Sight.OwnWeapon.PowerReady}");
+                $"foe ({p.Left.Corps.Position.X,6:0.00},{p.Left.Corps.Position.Y,6:0.00}) hp {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00} weapon {brain?.Sight.OwnWeapon.Number} ready {brain?.Sight.OwnWeapon.PowerReady} {leftBrain?.Intent}");
         }
         Console.WriteLine(p.Hub.GameCompletePanel.ActiveSelf ? $"ended: {p.Hub.LevelCompleteText.Value}" : "still going");
         if (brain is not null)

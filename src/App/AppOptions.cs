@@ -7,7 +7,8 @@ public sealed record AppOptions
     public int? Steps { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>The seed asked for with --seed; null draws a fresh one for each launch (<see cref="LaunchSeed"/>).</summary>
+    public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Window size in pixels, or null for 1280×720.</summary>
@@ -46,5 +47,7 @@ public sealed record AppOptions
     public bool Realtime { get; init; }
     /// <summary>Testing only: this side alone nudges a body at this step of the first online fight.</summary>
     public int? OnlineNudge { get; init; }
+    /// <summary>Testing only: the game version this side claims at the handshake.</summary>
+    public string? OnlineVersion { get; init; }
     public bool Online => HostPort is not null || JoinAddress is not null;
 }

@@ -35,7 +35,7 @@ public static class CommandLine
             (v, o) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int arena) && arena < ArenaNames.Length
                 ? o with { Arena = arena }
                 : Flag.Refuse($"--arena needs a number from 0 to {ArenaNames.Length - 1} ({string.Join(", ", ArenaNames)}).")),
-        Flag.Value("--seed", "N", "seed of the random numbers (default 1)",
+        Flag.Value("--seed", "N", "seed of the random numbers, to play a run again (default: a fresh one each launch, written to the log)",
             (v, o) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
                 ? o with { Seed = seed }
                 : Flag.Refuse($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.")),
@@ -81,6 +81,9 @@ public static class CommandLine
         Flag.Switch("--realtime", "with --headless and --host/--join: step at 50 a second, as in the window", o => o with { Realtime = true }),
         Flag.Value("--online-nudge", "STEP", "testing: push one body on this side only at STEP (the games must drift apart)",
             (v, o) => PositiveInt(v, out int nudge) ? o with { OnlineNudge = nudge } : Flag.Refuse("--online-nudge needs a step number from 1.")),
+        Flag.Value("--online-version", "V", "testing: claim game version V at the handshake (the other side must refuse it)",
+            (v, o) => !string.IsNullOrWhiteSpace(v) && v.Length <= 64 && v.All(ch => ch >= ' ' && ch <= '~')
+                ? o with { OnlineVersion = v } : Flag.Refuse("--online-version needs a short version text.")),
         Flag.Switch("--version", "show the game's version", o => o with { Version = true }),
         Flag.Help("--help", "show this text", o => o with { Help = true }, "-h"),
     };
@@ -99,7 +102,8 @@ public static class CommandLine
         if (o.HostPort is not null && o.JoinAddress is not null) return "--host and --join cannot go together: one side hosts, the other joins.";
         if (o.Online && (o.Mode is not null || o.Replay is not null))
             return "an online fight is set up by the host: leave out --mode and --replay with --host or --join.";
-        if ((o.Realtime || o.OnlineNudge is not null) && !o.Online) return "--realtime and --online-nudge go with --host or --join.";
+        if ((o.Realtime || o.OnlineNudge is not null || o.OnlineVersion is not null) && !o.Online)
+            return "--realtime, --online-nudge and --online-version go with --host or --join.";
         if (o.Realtime && !o.Headless) return "--realtime goes with --headless (the window always steps in real time).";
         return null;
     }

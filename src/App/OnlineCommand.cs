@@ -23,6 +23,7 @@ public static class OnlineCommand
     {
         var ci = CultureInfo.InvariantCulture;
         bool host = options.HostPort is not null;
+        OnlineMatch.VersionOverride = options.OnlineVersion;
         var match = host
             ? OnlineMatch.Host(engine, options.HostPort!.Value, out string? error)
             : OnlineMatch.Join(engine, options.JoinAddress!, options.JoinPort, out error);
@@ -71,6 +72,7 @@ public static class OnlineCommand
         OnlineFight? current = null;
         var fights = new List<(int Fight, OnlineFight Fight2)>();
         long idleSpins = 0;
+        bool finishedTogether = false;
         while (true)
         {
             if (match.Stage == OnlineStage.Starting && (current is null || match.Setup!.Fight != current.Session.Fight) && engine.Scenes.ActiveName != GamePlayNewScene.Name)
@@ -78,7 +80,7 @@ public static class OnlineCommand
                 OnlineSetups.Apply(match.Setup!);
                 engine.Scenes.Load(GamePlayNewScene.Name);
             }
-            long before = engine.Time.StepCount;
+            long before = match.StepsPlayed;
             double now = clock.Elapsed.TotalSeconds;
             float frame = options.Realtime ? (float)Math.Min(0.1, now - last) : engine.Time.FixedDeltaTime;
             last = now;
@@ -98,9 +100,11 @@ public static class OnlineCommand
                 var rec = current.Recorder;
                 Console.WriteLine(string.Create(ci, $"online fight {current.Session.Fight}: ended at step {current.EndStep}, fingerprint {rec?.LastFingerprint ?? 0:x16}, replay {rec?.WrittenPath ?? "(not written)"}"));
             }
+            // The other side leaves as soon as it saw this one reach the end: that is the end, not a loss.
+            if (match.Stage == OnlineStage.Over && match.OpponentLeft && match.StepsPlayed >= limit) { finishedTogether = true; break; }
             if (match.Stage is OnlineStage.Desynced or OnlineStage.Over) break;
-            if (engine.Time.StepCount >= limit && current is not null && current.Session.RemoteReportedStep >= current.Session.NextStep) break;
-            if (engine.Time.StepCount == before)
+            if (match.StepsPlayed >= limit && current is not null && current.Session.RemoteReportedStep >= current.Session.NextStep) break;
+            if (match.StepsPlayed == before)
             {
                 // Nothing to step: the other side's input is on its way.
                 if (++idleSpins % 4 == 0) Thread.Sleep(1);
@@ -113,12 +117,12 @@ public static class OnlineCommand
         int code = Done;
         string result = "the run went to its end";
         if (match.Stage == OnlineStage.Desynced) { code = Drifted; result = match.Message!; }
-        else if (match.Stage == OnlineStage.Over) { code = OpponentLeft; result = match.Message ?? "opponent left"; }
+        else if (match.Stage == OnlineStage.Over && !finishedTogether) { code = OpponentLeft; result = match.Message ?? "opponent left"; }
 
         // The last fight is written as far as it went; a desync's replay is already in desync/.
         var last_ = current?.Recorder?.FinishNow();
         var c = match.Peer.Counters;
-        long steps = engine.Time.StepCount;
+        long steps = match.StepsPlayed;
         double seconds = Math.Max(1e-3, clock.Elapsed.TotalSeconds);
         int matched = 0;
         foreach (var (_, f) in fights) matched += f.Session.HashesMatched;
@@ -132,7 +136,7 @@ public static class OnlineCommand
             Console.WriteLine($"fingerprint: {last_.FinalFingerprint:x16}");
         }
         Console.WriteLine($"result: {result}");
-        if (code == Done)
+        if (code == Done && !finishedTogether)
         {
             // Both sides are at the end: say goodbye and give the message a moment to go.
             match.Peer.SendLeave();

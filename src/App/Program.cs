@@ -28,6 +28,13 @@ public static class Program
             return 0;
         }
 
+        // Without a display the window library would bring the process down: the game asks first.
+        if (!options.Headless && NoDisplay() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"ragdoll-arena: {noDisplay}");
+            return 1;
+        }
+
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         // A folder that cannot be made (a read-only home, a file of that name) does not stop the game:
         // it runs without storing anything, as it does in a folder that cannot be written.
@@ -52,7 +59,9 @@ public static class Program
             storing = true;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataDirectory = storing ? dataDir : null, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        int seed = LaunchSeed.Of(options);
+        using var engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = storing ? dataDir : null, LogToStderr = true, LogInfoToStderr = options.Verbose });
+        engine.Log.Info(LaunchSeed.Describe(seed, options));
         StartupClock.Mark("engine");
         if (options.AdsFail && engine.Services.DesktopAds is { } ads) ads.FailLoads = true;
         string first = StartScene(engine, options);
@@ -60,7 +69,26 @@ public static class Program
         if (replay is not null)
             return options.Headless ? ReplayCommand.CheckHeadless(engine, replay, options) : RunWindow(engine, first, options, replay);
         if (options.Online && options.Headless) return OnlineCommand.RunHeadless(engine, options);
+        if (options.Online)
+        {
+            // In the window the menu opens at its ONLINE panel, hosting or joining.
+            RagdollArena.Game.Online.OnlinePanel.StartWith = options.HostPort is int hostPort ? (true, "", hostPort) : (false, options.JoinAddress!, options.JoinPort);
+            first = RagdollArena.Game.Scenes.Menu.MenuScene.Name;
+        }
         return options.Headless ? RunHeadless(engine, first, options.Steps ?? 3000, options) : RunWindow(engine, first, options);
+    }
+
+    private static string? NoDisplay()
+    {
+        using var guard = new StartWatchdog(DisplayCheck.WindowTimeout, NoWindowInTime);
+        return DisplayCheck.Problem();
+    }
+
+    /// <summary>A display that takes the connection and then never answers would hold the start for ever.</summary>
+    private static void NoWindowInTime()
+    {
+        Console.Error.WriteLine($"ragdoll-arena: no window after {DisplayCheck.WindowTimeout.TotalSeconds:0} s: the display does not answer; set DISPLAY or use --headless.");
+        Environment.Exit(1);
     }
 
     /// <summary>Starts <c>--record-audio</c> once the engine's sound backend is in place; false when the file cannot be made.</summary>
@@ -93,6 +121,7 @@ public static class Program
         if (engine.Scenes.ActiveName == first)
         {
             RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+            RagdollArena.Game.Menu.PadToasts.Install(engine);
             return true;
         }
         Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
@@ -120,6 +149,7 @@ public static class Program
             else if (line.Level == LogLevel.Error) errors++;
         }
         Console.WriteLine($"scene: {scene.Name}");
+        Console.WriteLine($"seed: {engine.Options.Seed}");
         Console.WriteLine($"steps: {engine.Time.StepCount} ({engine.Time.StepCount * engine.Time.FixedDeltaTime:0.00} s of game time in {started.Elapsed.TotalSeconds:0.00} s)");
         Console.WriteLine($"objects: {scene.Objects.Count}");
         foreach (var line in report.Lines(engine.Time.StepCount)) Console.WriteLine(line);
@@ -130,6 +160,7 @@ public static class Program
 
     private static int RunWindow(Engine engine, string first, AppOptions options, FightReplay? replay = null)
     {
+        using var windowGuard = new StartWatchdog(DisplayCheck.WindowTimeout, NoWindowInTime);
         var windowOptions = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
@@ -141,6 +172,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             // Scripted runs step the same way on every machine.
             FixedFrameTime = options.Frames is not null || options.Screenshot is not null ? 1f / 60f : null,
+            Opened = () => windowGuard.Disarm(),
         };
         DesktopWindow window;
         bool loaded = false, recordingStarted = false;
@@ -180,7 +212,11 @@ public static class Program
                 Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
                 return 1;
             }
-            else RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+            else
+            {
+                RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+                RagdollArena.Game.Menu.PadToasts.Install(engine);
+            }
             window.Run();
             StopRecording(recording);
             string startup = StartupClock.Describe(window.FirstFrameShownAt);

@@ -41,12 +41,13 @@ public static class ReplayCommand
         {
             SweepStale(root, DateTime.UtcNow);
             string path = System.IO.Path.Combine(root, $"{Prefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
+            // The signals are taken before the folder exists, so no signal can find it made and not yet covered.
+            var scratch = new Scratch(path);
+            scratch.RemoveOnSignals();
             Directory.CreateDirectory(path);
             string settings = System.IO.Path.Combine(dataDir, "settings.json");
             try { if (File.Exists(settings)) File.Copy(settings, System.IO.Path.Combine(path, "settings.json")); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            var scratch = new Scratch(path);
-            scratch.RemoveOnSignals();
             return scratch;
         }
 
@@ -66,11 +67,12 @@ public static class ReplayCommand
         private void Remove()
         {
             if (Interlocked.Exchange(ref _removed, 1) == 1) return;
-            // The running game may still be writing its log in there: try again if a file came meanwhile.
-            for (int attempt = 0; attempt < 3 && Directory.Exists(Path); attempt++)
+            // The running game may still be writing in there while a signal ends it (its log, a busy
+            // machine's slow step): try again, a moment apart, if a file came meanwhile.
+            for (int attempt = 0; attempt < 40 && Directory.Exists(Path); attempt++)
             {
                 try { Directory.Delete(Path, recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Thread.Sleep(5); }
             }
         }
 

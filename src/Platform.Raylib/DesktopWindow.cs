@@ -32,6 +32,7 @@ public sealed class DesktopWindow : IDisposable
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         _open = true;
+        options.Opened?.Invoke();
         Rl.SetWindowMinSize(MinimumWidth, MinimumHeight);
         // The window keeps the frame rate itself (see WaitForNextFrame), reading input while it waits.
         Rl.SetTargetFPS(0);

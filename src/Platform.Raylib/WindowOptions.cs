@@ -18,4 +18,6 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Seconds handed to each frame instead of the measured time: scripted runs look the same every time.</summary>
     public float? FixedFrameTime { get; init; }
+    /// <summary>Called as soon as the window is there (before the first frame), from the thread that opened it.</summary>
+    public Action? Opened { get; init; }
 }

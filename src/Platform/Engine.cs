@@ -154,6 +154,10 @@ public sealed class Engine : IDisposable
             }
             _accumulator -= step;
             PhysicsStep();
+            // A step that stops time (a defeat, a pause) is the last one: the frame's other steps are
+            // dropped, not run in a world meant to stand still, so a fight takes the same steps
+            // whether its frames hold one step or several.
+            if (Time.TimeScale <= 0f) rate = 0f;
         }
         if (rate <= 0f) _accumulator = 0;
         // A replay held still moves on one step at a time when asked.

@@ -184,6 +184,13 @@ public class SessionTests
     public void The_input_delay_follows_the_round_trip_within_two_to_eight(double rtt, int delay) =>
         Assert.Equal(delay, InputDelay.For(rtt));
 
+    [Theory]
+    [InlineData(100, 15, 5)]
+    [InlineData(50, 10, 4)]
+    [InlineData(200, 300, 8)]
+    public void A_jittery_round_trip_takes_a_longer_delay(double rtt, double variation, int delay) =>
+        Assert.Equal(delay, InputDelay.For(rtt, variation));
+
     [Fact]
     public void Silence_shows_waiting_after_half_a_second_and_the_opponent_is_gone_after_ten()
     {

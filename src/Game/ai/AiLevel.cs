@@ -45,16 +45,16 @@ public static class AiLevels
     }
 
     /// <summary>The level in force: the command line's for this run, else the stored one. A stored value
-    /// outside the four levels is reported once and read as NORMAL (the setting itself is left alone).</summary>
+    /// outside the four levels is reported once per run and read as NORMAL (the setting itself is left alone).</summary>
     public static AiLevel Current(Engine engine)
     {
         if (Override is { } forced) return forced;
         if (!engine.Settings.HasKey(SettingKey)) return Default;
         int stored = engine.Settings.GetInt(SettingKey, (int)Default);
         if (stored is >= 0 and <= 3) return (AiLevel)stored;
-        if (!_warned)
+        if (_warnedFor != engine)
         {
-            _warned = true;
+            _warnedFor = engine;
             engine.Log.Warning($"The stored computer level {stored} is not one of 0-3; playing at NORMAL.");
         }
         return Default;
@@ -67,5 +67,5 @@ public static class AiLevels
         engine.Settings.Save();
     }
 
-    private static bool _warned;
+    private static Engine? _warnedFor;
 }

@@ -12,6 +12,8 @@ public struct SeenBox
     public Vector2 Min, Max;
     /// <summary>How the thing moves (a train, a falling rock); zero for what stands still.</summary>
     public Vector2 Velocity;
+    /// <summary>Carried by a body that the arena moves (a glider, a lift, a boat): it may be gone by the time one lands.</summary>
+    public bool Carried;
 
     public readonly bool Spans(float x) => x >= Min.X && x <= Max.X;
     public readonly bool Contains(Vector2 p, float margin) =>
@@ -40,9 +42,14 @@ public sealed class ArenaSense
     private readonly int _leftLayer, _rightLayer;
 
     private readonly List<Collider> _groundColliders = new();
+    private readonly List<bool> _groundCarried = new();
     private readonly List<(Collider Collider, DangerKind Kind)> _dangerColliders = new();
+    /// <summary>Where each danger's box was at the last look, to tell how fast it goes whatever moves it.</summary>
+    private readonly List<Vector2> _lastCentre = new();
+    private long _lastRefreshStep;
     private readonly List<TrackPeices> _crumbling = new();
     private readonly List<SceneObject> _bombs = new();
+    private readonly List<TimeBomb> _countdowns = new();
 
     /// <summary>Surfaces to stand on (boxes of their colliders), refreshed with the arena.</summary>
     public readonly List<SeenBox> Ground = new();
@@ -51,6 +58,8 @@ public sealed class ArenaSense
     public readonly List<(SeenBox Box, bool Entered)> Crumbling = new();
     /// <summary>Where bombs are that will go off.</summary>
     public readonly List<Vector2> Bombs = new();
+    /// <summary>Countdown bombs: where each is and the seconds its face shows (0 once its blast is out).</summary>
+    public readonly List<(Vector2 At, int SecondsLeft)> Countdowns = new();
 
     private long _scannedAt = -1_000_000, _refreshedAt = -1_000_000;
 
@@ -73,15 +82,23 @@ public sealed class ArenaSense
             _scannedAt = step;
             _refreshedAt = -1_000_000;
         }
-        if (step - _refreshedAt >= RefreshSteps) { Refresh(); _refreshedAt = step; }
+        if (step - _refreshedAt >= RefreshSteps)
+        {
+            Refresh(Math.Max(1, step - _lastRefreshStep) * 0.02f);
+            _lastRefreshStep = step;
+            _refreshedAt = step;
+        }
     }
 
     private void Scan()
     {
         _groundColliders.Clear();
+        _groundCarried.Clear();
         _dangerColliders.Clear();
+        _lastCentre.Clear();
         _crumbling.Clear();
         _bombs.Clear();
+        _countdowns.Clear();
         foreach (var c in _engine.FindObjectsOfType<Collider>(includeInactive: true))
         {
             var o = c.SceneObject;
@@ -100,10 +117,13 @@ public sealed class ArenaSense
                 || o.GetComponent<MovibleObject>() is not null && o.Tag != "sol" || o.GetComponent<chutebloc>() is not null;
             if (heavyMover) { _dangerColliders.Add((c, DangerKind.Mover)); continue; }
             if (o.Tag is "sol" or "rebond" or "mur" && (body is null || body.BodyType != BodyType.Dynamic || body.Mass >= 5f))
+            {
                 _groundColliders.Add(c);
+                _groundCarried.Add(body is not null && (body.BodyType == BodyType.Dynamic || IsCarried(o)));
+            }
         }
         foreach (var t in _engine.FindObjectsOfType<TrackPeices>(includeInactive: true)) if (t.SceneObject.ActiveInHierarchy) _crumbling.Add(t);
-        foreach (var b in _engine.FindObjectsOfType<TimeBomb>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
+        foreach (var b in _engine.FindObjectsOfType<TimeBomb>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _countdowns.Add(b);
         foreach (var b in _engine.FindObjectsOfType<bombExplossionnew>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
 
         float lowest = float.MaxValue;
@@ -112,22 +132,35 @@ public sealed class ArenaSense
         Abyss = lowest == float.MaxValue ? -8f : lowest;
     }
 
-    private void Refresh()
+    private void Refresh(float seconds)
     {
+        while (_lastCentre.Count < _dangerColliders.Count) _lastCentre.Add(new Vector2(float.NaN));
         Ground.Clear();
         Dangers.Clear();
         Crumbling.Clear();
         Bombs.Clear();
-        foreach (var c in _groundColliders)
-            if (c.IsActiveAndEnabled) Ground.Add(BoxOf(c));
-        foreach (var (c, kind) in _dangerColliders)
+        Countdowns.Clear();
+        for (int i = 0; i < _groundColliders.Count; i++)
         {
+            var c = _groundColliders[i];
             if (!c.IsActiveAndEnabled) continue;
+            var box = BoxOf(c);
+            // A moving platform (a glider, a lift, a boat, a turning bar) is ground to stand on but no place to jump to.
+            if (_groundCarried[i]) { box.Velocity = c.AttachedRigidbody?.Velocity ?? Vector2.Zero; box.Carried = true; }
+            Ground.Add(box);
+        }
+        for (int i = 0; i < _dangerColliders.Count; i++)
+        {
+            var (c, kind) = _dangerColliders[i];
+            if (!c.IsActiveAndEnabled) { _lastCentre[i] = new Vector2(float.NaN); continue; }
             var box = BoxOf(c);
             if (kind == DangerKind.Mover)
             {
-                var body = c.AttachedRigidbody;
-                box.Velocity = body?.Velocity ?? Vector2.Zero;
+                // Seen from how far it went since the last look (a train driven step by step reports no speed of its own).
+                var centre = (box.Min + box.Max) * 0.5f;
+                var last = _lastCentre[i];
+                _lastCentre[i] = centre;
+                box.Velocity = float.IsNaN(last.X) ? c.AttachedRigidbody?.Velocity ?? Vector2.Zero : (centre - last) / seconds;
                 // A mover at rest (a train in its pause, a rock lying on the ground) is only a wall or a block.
                 if (box.Velocity.LengthSquared() < MoverSpeed * MoverSpeed) { Ground.Add(box); continue; }
             }
@@ -141,6 +174,67 @@ public sealed class ArenaSense
         }
         foreach (var b in _bombs)
             if (b.ActiveInHierarchy) Bombs.Add(b.Transform.Position.XY());
+        foreach (var b in _countdowns)
+            if (b.SceneObject.ActiveInHierarchy) Countdowns.Add((b.Transform.Position.XY(), b.timeToActivate));
+    }
+
+    /// <summary>Whether the arena moves this piece about (it glides, shuttles, floats or turns).</summary>
+    private static bool IsCarried(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            var x = t.SceneObject;
+            if (x.GetComponent<MovingObjects>() is not null || x.GetComponent<MovibleObject>() is not null || x.GetComponent<BoatController>() is not null
+                || x.GetComponent<roundGo>() is not null || x.GetComponent<Rotate>() is not null)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a fighter standing at <paramref name="x"/> on a surface at <paramref name="floor"/> is in the way of a mover within <paramref name="seconds"/>.</summary>
+    public bool InMoversPath(float x, float floor, float seconds) => TimeToMover(x, floor, seconds) <= seconds;
+
+    /// <summary>How soon a mover reaches a fighter standing at <paramref name="x"/> on <paramref name="floor"/>; infinity when none does within <paramref name="seconds"/>.</summary>
+    public float TimeToMover(float x, float floor, float seconds)
+    {
+        float soonest = float.PositiveInfinity;
+        foreach (var (box, kind) in Dangers)
+        {
+            if (kind != DangerKind.Mover) continue;
+            for (float t = 0f; t <= seconds && t < soonest; t += 0.1f)
+            {
+                var shift = box.Velocity * t;
+                if (x + 0.7f < box.Min.X + shift.X || x - 0.7f > box.Max.X + shift.X) continue;
+                if (floor + 3f < box.Min.Y + shift.Y || floor > box.Max.Y + shift.Y) continue;
+                soonest = t;
+            }
+        }
+        return soonest;
+    }
+
+    /// <summary>
+    /// The nearest place to stand out of every mover's way: a surface within reach (sideways and a hop
+    /// up) whose standing room the movers do not sweep in the time given. False when there is none.
+    /// </summary>
+    public bool Cover(Vector2 feet, float seconds, out Vector2 spot)
+    {
+        spot = default;
+        float best = float.MaxValue;
+        foreach (var g in Ground)
+        {
+            if (g.Carried || g.Max.Y > feet.Y + 4.5f || g.Max.Y < feet.Y - 3f || g.Max.X - g.Min.X < 1.2f) continue;
+            for (float x = g.Min.X + 1f; x <= g.Max.X - 1f; x += 0.5f)
+            {
+                float cost = MathF.Abs(x - feet.X) + MathF.Max(0f, g.Max.Y - feet.Y) * 1.5f;
+                if (cost >= best || MathF.Abs(x - feet.X) > 10f) continue;
+                // Standing room: nothing solid just above the spot.
+                if (SupportUnder(x, g.Max.Y + 2.5f, climb: 0f) is { } over && over > g.Max.Y + 0.1f) continue;
+                if (InMoversPath(x, g.Max.Y, seconds) || !SafeFooting(x, g.Max.Y + 0.3f, avoidCrumbling: true)) continue;
+                best = cost;
+                spot = new Vector2(x, g.Max.Y);
+            }
+        }
+        return best < float.MaxValue;
     }
 
     /// <summary>The box a collider covers in the world (a turned box by its corners).</summary>
@@ -187,16 +281,23 @@ public sealed class ArenaSense
     /// The top of the highest surface under <paramref name="x"/> no higher than <paramref name="fromY"/>
     /// (plus a step's height), or null where there is none above the abyss: a gap.
     /// </summary>
-    public float? SupportUnder(float x, float fromY, float climb = 0.6f)
+    public float? SupportUnder(float x, float fromY, float climb = 0.6f, bool still = false)
     {
         float? best = null;
         foreach (var g in Ground)
         {
             if (!g.Spans(x) || g.Max.Y > fromY + climb || g.Max.Y < Abyss + 0.5f) continue;
+            if (still && g.Carried) continue;
             if (best is null || g.Max.Y > best) best = g.Max.Y;
         }
         return best;
     }
+
+    /// <summary>The deepest a fighter jumps down onto ground below (from a ledge to the floor).</summary>
+    public const float MaxDrop = 7f;
+
+    /// <summary>The highest step a fighter climbs with a hop.</summary>
+    public const float StepUp = 2.2f;
 
     /// <summary>How far from its feet a fighter's arms and weapon may touch a trap.</summary>
     public const float TrapReach = 1.4f;
@@ -251,10 +352,11 @@ public sealed class ArenaSense
     }
 
     /// <summary>Whether there is firm, safe ground at <paramref name="x"/> for a fighter whose feet are near <paramref name="feetY"/>.</summary>
-    public bool SafeFooting(float x, float feetY, bool avoidCrumbling)
+    public bool SafeFooting(float x, float feetY, bool avoidCrumbling, bool still = false)
     {
-        var support = SupportUnder(x, feetY);
-        if (support is not { } top || feetY - top > 4f) return false;
+        // A step up is no drop: a fighter climbs it with a hop.
+        var support = SupportUnder(x, feetY, climb: StepUp, still: still);
+        if (support is not { } top || feetY - top > MaxDrop) return false;
         if (DangerUnder(x, feetY, top)) return false;
         if (avoidCrumbling && Crumbles(x, top)) return false;
         return true;

@@ -32,6 +32,16 @@ public sealed class LevelBrain : IStickBrain
     /// <summary>Rise steps a hop over a gap needs left, how far it may reach, and how long it keeps going once begun.</summary>
     private const int HopRise = 85, HopSteps = 160;
     private const float MaxHop = 7f;
+    /// <summary>How far from a drop it keeps its feet when it has no reason to be nearer.</summary>
+    private const float EdgeBerth = 0.8f;
+    /// <summary>How close it lets the other weapon's working end come to its head or trunk.</summary>
+    private const float BladeBerth = 1.1f;
+    /// <summary>How far ahead it reads where trains and rocks will be, in seconds.</summary>
+    private const float MoverWarning = 2.6f;
+    /// <summary>How long before a train arrives it starts rising to let it pass under.</summary>
+    private const float LeapAhead = 1.4f;
+    /// <summary>Seconds on a countdown bomb's face from which it keeps as far from it as the ground allows.</summary>
+    private const int BombWarning = 4;
 
     private static Vector2 HopPush(float dir) => new(dir, 0.75f);
     private Vector2 _lastPush;
@@ -129,11 +139,39 @@ public sealed class LevelBrain : IStickBrain
 
         if (_t.ReadsHazards)
         {
-            // A train or a rock on its way: out of its path, along safe ground.
-            if (arena.MoverComing(me, 1.6f, out float away) && SafeAhead(feet, velocity, away))
+            // A train or a rock on its way: to a place out of its path (up onto a roof, aside), in time.
+            float impact = arena.TimeToMover(feet.X, feet.Y, MoverWarning);
+            if (impact <= MoverWarning)
             {
-                Intent = "dodge";
-                return new Vector2(away, 0f);
+                // Cover it cannot reach in time is no cover: then it leaps as the thing comes.
+                if (arena.Cover(feet, MoverWarning, out var spot) && MathF.Abs(spot.X - feet.X) / 3.5f + MathF.Max(0f, spot.Y - feet.Y) / 3f < impact - 0.2f)
+                {
+                    Intent = "take cover";
+                    float dxs = spot.X - feet.X;
+                    bool up = spot.Y > feet.Y + 0.4f;
+                    float sideways = MathF.Abs(dxs) < 0.2f ? 0f : MathF.Sign(dxs);
+                    if (!up) return MathF.Abs(dxs) > 0.3f ? new Vector2(sideways, 0f) : Vector2.Zero;
+                    // Walking keeps the rise open; close under the roof it climbs.
+                    if (MathF.Abs(dxs) > 2f) return new Vector2(sideways, 0.1f);
+                    return new Vector2(sideways * 0.5f, 1f);
+                }
+                if (impact < LeapAhead)
+                {
+                    Intent = "leap";
+                    return new Vector2(0f, 1f);
+                }
+                Intent = "wait to leap";
+                return Vector2.Zero;
+            }
+            // A countdown bomb about to go off catches whoever is nearest: be the one farther away.
+            foreach (var (at, left) in arena.Countdowns)
+            {
+                if (left > BombWarning) continue;
+                float side = MathF.Sign(me.X - at.X);
+                if (side == 0f) side = -MathF.Sign(at.X);
+                if (SafeAhead(feet, velocity, side, extra: EdgeBerth)) { Intent = "away from the countdown"; return new Vector2(side, 0f); }
+                Intent = "away from the countdown (edge)";
+                return Vector2.Zero;
             }
             // A bomb close by: walk away from it.
             foreach (var bomb in arena.Bombs)
@@ -179,7 +217,7 @@ public sealed class LevelBrain : IStickBrain
         float reach = MathF.Max(1.2f, Vector2.Distance(me, end) + 0.4f);
 
         bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
-        bool threatened = _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && _t.LowBar > 0f;
+        bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f;
         if (losing || threatened)
         {
             var back = new Vector2(-side2, 0.15f);
@@ -198,7 +236,8 @@ public sealed class LevelBrain : IStickBrain
             var target = foe + foeVelocity * flight + new Vector2(0f, 0.35f + distance * 0.05f);
             var aim = Rotate(Vector2.Normalize(target - hand), _aimError);
             float move = distance < 4f ? -side2 : distance > 9f ? side2 : 0f;
-            bool aiming = distance <= 13f;
+            // Across a drop it does not go: it shoots from where it stands.
+            bool aiming = distance <= 13f || distance <= 26f && !SafeAhead(feet, velocity, side2, extra: 1.2f);
             want = aiming ? aim : new Vector2(move, 0f);
             if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
             Intent = aiming ? "aim" : "approach";
@@ -210,20 +249,41 @@ public sealed class LevelBrain : IStickBrain
             if (distance > reach + 0.6f)
             {
                 // Walk in, the weapon held forward and a little up.
-                float rise = foe.Y - me.Y > 1.2f && canRise ? 0.6f : 0.1f;
+                float stepAhead = arena.SupportUnder(feet.X + side2 * 1f, feet.Y + ArenaSense.StepUp) ?? -99f;
+                float rise = (foe.Y - me.Y > 1.2f || stepAhead > feet.Y + 0.4f) && canRise ? 0.8f : 0.1f;
                 want = new Vector2(side2, rise);
                 Intent = "approach";
             }
             else
             {
                 // In range: sweep the working end up and down through the head.
-                _swingPhase += 0.22f;
-                var aim = Vector2.Normalize(target - end);
-                if (float.IsNaN(aim.X)) aim = new Vector2(side2, 0f);
-                float sweep = MathF.Sin(_swingPhase) * 1.1f;
+                // In range: keep pressing in and sweep the working end up and down across the head.
+                _swingPhase += _t.SwingSpeed;
+                float sweep = MathF.Sin(_swingPhase) * _t.SwingHeight + Math.Clamp((target.Y - end.Y) * 0.5f, -0.6f, 0.6f);
                 if (_t.DrivesToDrops && DropBeyond(foe, side2)) sweep *= 0.4f;   // flatter blows push it over the edge
-                want = Rotate(aim, sweep * side2 + _aimError);
+                // Spacing: with the longer weapon it strikes from the end of its reach, where the other cannot.
+                float press = 1f;
+                if (_t.KeepsSpacing && _sight.OtherWeapon.Found && !_sight.OtherWeapon.Ranged)
+                {
+                    float otherReach = Vector2.Distance(foe, _sight.OtherWeapon.WorkingEnd(_sight.Other.Hand1.Position)) + 0.4f;
+                    if (reach > otherReach + 0.3f) press = Math.Clamp((distance - (reach - 0.4f)) * 1.5f, -1f, 1f);
+                }
+                want = Rotate(new Vector2(side2 * press, sweep), _aimError);
                 Intent = "swing";
+            }
+            // Never run onto the other blade: steer the body away from its working end when it is close.
+            var otherWeapon = _sight.OtherWeapon;
+            if (_t.DodgesBlade && otherWeapon.Found && !otherWeapon.Ranged)
+            {
+                var blade = otherWeapon.WorkingEnd(_sight.Other.Hand1.Position);
+                var head = own.Head.Position;
+                var nearest = Vector2.DistanceSquared(blade, head) < Vector2.DistanceSquared(blade, me) ? head : me;
+                float gap = Vector2.Distance(blade, nearest);
+                if (gap < BladeBerth && gap > 1e-3f)
+                {
+                    want = Vector2.Normalize(Vector2.Normalize(want) + (nearest - blade) / gap * (BladeBerth - gap) * 2f);
+                    Intent += " (dodge blade)";
+                }
             }
             float slack = reach * _t.PowerRangeSlack + 0.4f;
             fire = weapon.PowerReady && distance <= slack && _sincePower > 40 && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(target - me)) > 0.6f;
@@ -239,7 +299,7 @@ public sealed class LevelBrain : IStickBrain
     {
         if (want.X == 0f) return want;
         float dir = MathF.Sign(want.X);
-        bool wantsAcross = Intent == "approach";
+        bool wantsAcross = Intent == "approach" && !_sight.OwnWeapon.Ranged;
         float look = 0.9f + MathF.Max(0f, velocity.X * dir) * 0.35f;
         if (SafeAhead(feet, velocity, dir, extra: wantsAcross ? 1.2f : 0f))
             return want;
@@ -247,20 +307,29 @@ public sealed class LevelBrain : IStickBrain
         // so a fighter walking up to a gap can carry on over it on a flat arc.
         if (wantsAcross && _t.ReadsHazards && canRise && riseLeft >= HopRise)
         {
-            for (float d = look; d <= MaxHop; d += 0.3f)
+            // Past the drop first, then the first firm, still ground beyond it. Only a drop is hopped:
+            // a trap standing on the ground reaches up into the hop.
+            float d = 0.4f;
+            while (d <= MaxHop && _sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false)) d += 0.3f;
+            for (; d <= MaxHop; d += 0.3f)
             {
                 float x = feet.X + dir * d;
-                if (!_sight.Arena.SafeFooting(x, feet.Y + 0.3f, avoidCrumbling: false) || !_sight.Arena.SafeFooting(x + dir * 0.8f, feet.Y + 0.3f, avoidCrumbling: false)) continue;
+                if (_sight.Arena.SupportUnder(x, feet.Y + 0.3f, climb: ArenaSense.StepUp) is { } top && _sight.Arena.DangerUnder(x, feet.Y + 0.3f, top, margin: 0f))
+                    break;
+                if (!_sight.Arena.SafeFooting(x, feet.Y + 0.3f, avoidCrumbling: false, still: true)
+                    || !_sight.Arena.SafeFooting(x + dir * 0.8f, feet.Y + 0.3f, avoidCrumbling: false, still: true)) continue;
                 Intent = "hop the gap";
                 _hopping = HopSteps;
                 _hopDir = dir;
                 return HopPush(dir);
             }
         }
-        if (SafeAhead(feet, velocity, dir)) return want;
+        // A shot being aimed may edge a little closer; anything else keeps a wider berth.
+        bool aimingShot = Intent == "aim";
+        if (SafeAhead(feet, velocity, dir, extra: aimingShot ? 0f : EdgeBerth)) return want;
         Intent += " (edge)";
-        // Hold the ground: no sideways push; lean back if already moving out.
-        if (velocity.X * dir > 1.5f) return new Vector2(-dir, 0f);
+        // Hold the ground: no sideways push, and back away from the drop.
+        if (SafeAhead(feet, velocity, -dir)) return new Vector2(-dir, 0f);
         return Vector2.Zero;
     }
 

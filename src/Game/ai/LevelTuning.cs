@@ -13,6 +13,9 @@ public sealed record LevelTuning
     /// <summary>Share of decisions after which it stands still for a while.</summary>
     public float Hesitation { get; init; }
     public int HesitationSteps { get; init; }
+    /// <summary>Its swing in range: how fast the sweep goes (radians of its wave a step) and how high it reaches.</summary>
+    public float SwingSpeed { get; init; } = 0.3f;
+    public float SwingHeight { get; init; } = 1.2f;
     /// <summary>Largest error of its aim, in radians.</summary>
     public float AimError { get; init; }
     /// <summary>Keeps off pieces that give way and out of the path of trains and rocks.</summary>
@@ -21,6 +24,12 @@ public sealed record LevelTuning
     public bool DrivesToDrops { get; init; }
     /// <summary>Backs away while its bar is below this and the other fighter's is higher.</summary>
     public float LowBar { get; init; } = 0.3f;
+    /// <summary>Keeps out of reach while the other weapon's power move is ready and its own is not.</summary>
+    public bool WaitsOutPower { get; init; } = true;
+    /// <summary>Steers its head and trunk away from the other weapon's working end.</summary>
+    public bool DodgesBlade { get; init; } = true;
+    /// <summary>With the longer weapon, strikes from the end of its reach instead of pressing in.</summary>
+    public bool KeepsSpacing { get; init; }
     /// <summary>Fires the power move only when the other fighter is this close to the weapon's range (1 = exactly in range).</summary>
     public float PowerRangeSlack { get; init; } = 1f;
     /// <summary>Waits at least this long between two power moves of a shooter or thrower.</summary>
@@ -36,8 +45,8 @@ public sealed record LevelTuning
     // A new player should win often: slow to react (0.4-0.6 s), lost in thought now and then, a wide aim.
     public static readonly LevelTuning Easy = new()
     {
-        ReactionMin = 20, ReactionMax = 30, Hesitation = 0.25f, HesitationSteps = 35, AimError = 0.55f,
-        ReadsHazards = true, LowBar = 0f, PowerRangeSlack = 0.7f, ShotSpacing = 150,
+        ReactionMin = 20, ReactionMax = 30, Hesitation = 0.25f, HesitationSteps = 30, AimError = 0.6f, SwingSpeed = 0.1f, SwingHeight = 0.5f,
+        ReadsHazards = true, LowBar = 0f, WaitsOutPower = false, DodgesBlade = false, PowerRangeSlack = 0.7f, ShotSpacing = 150,
     };
 
     public static readonly LevelTuning Normal = new()
@@ -50,6 +59,6 @@ public sealed record LevelTuning
     public static readonly LevelTuning Hard = new()
     {
         ReactionMin = 5, ReactionMax = 10, Hesitation = 0f, HesitationSteps = 0, AimError = 0.04f,
-        ReadsHazards = true, DrivesToDrops = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50,
+        ReadsHazards = true, DrivesToDrops = true, KeepsSpacing = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50,
     };
 }

@@ -36,8 +36,9 @@ public static class MenuArt
         return Cached($"ring{width}x{height}", () => new Sprite("focus-ring", width, height).Paint((u, v) =>
         {
             var p = P(u, v, width, height);
-            float d = UiShapes.RoundedBox(p, new Vector2(width / 2f - 2f, height / 2f - 2f), MathF.Min(30f, height / 2f - 2f));
-            float ring = MathF.Abs(d + 3.5f) - 3.5f;
+            // A slim line just outside the button's edge: a wide glow reached over the text beside it.
+            float d = UiShapes.RoundedBox(p, new Vector2(width / 2f - 1f, height / 2f - 1f), MathF.Min(30f, height / 2f - 1f));
+            float ring = MathF.Abs(d + 2f) - 2f;
             return Color.White.WithAlpha(UiShapes.Cover(ring, 1.5f));
         }));
     }
@@ -91,6 +92,17 @@ public static class MenuArt
         var p = P(u, v, 64, 64);
         float d = MathF.Min(UiShapes.Capsule(p, new Vector2(-16f, -16f), new Vector2(16f, 16f), 5f),
                             UiShapes.Capsule(p, new Vector2(-16f, 16f), new Vector2(16f, -16f), 5f));
+        return Color.White.WithAlpha(UiShapes.Cover(d, 1.5f));
+    }));
+
+    /// <summary>The more-games mark: four rounded tiles, the sign of a shelf of games.</summary>
+    public static Sprite Games() => Cached("games", () => new Sprite("games", 64, 64).Paint((u, v) =>
+    {
+        var p = P(u, v, 64, 64);
+        float d = float.MaxValue;
+        foreach (var x in new[] { -12f, 12f })
+            foreach (var y in new[] { -12f, 12f })
+                d = MathF.Min(d, UiShapes.RoundedBox(p - new Vector2(x, y), new Vector2(9f, 9f), 3.5f));
         return Color.White.WithAlpha(UiShapes.Cover(d, 1.5f));
     }));
 

@@ -113,6 +113,8 @@ public partial class GameManager : Behaviour
         PlayerHeathBar.SurvivalModeOff = !Survival;
         EnemyhealthBar.SurvivalModeOff = !Survival;
         Enemy.Joystick?.SceneObject.SetActive(!OnePlayer && !Survival);
+        // In a demo nobody plays: no stick shows.
+        if (Demo) Player.Joystick?.SceneObject.SetActive(false);
     }
 
     protected override void OnStart() => StopInstatingAi = Survival;

@@ -41,17 +41,12 @@ public sealed class endgame : Behaviour
         if (own is not null && !own.Enabled) return;
 
         var other = contact.Other;
-        if (!IsBodyPart(other)) return;
+        // Only a fighter's own body loses: a shot, a bomb or a hook head on its side's layer that drops
+        // into the zone does not.
+        if (other.Tag is not ("membre" or "pointfaible" or "Allfaces")) return;
         if (other.Layer == RightFighterLayer && other.Name != Ignored) KnockOut("You Win", rightFighterLost: true);
         if (other.Layer == LeftFighterLayer && other.Name != Ignored) KnockOut("You Lose", rightFighterLost: false);
     }
-
-    /// <summary>
-    /// A fighter's own limb, trunk or head. Its shots fly on its layer too (an arrow, a bullet, a bomb
-    /// falling into the pit), but a lost shot is no fall of the fighter who threw it.
-    /// </summary>
-    private static bool IsBodyPart(SceneObject o) =>
-        o.Tag is Scenes.FighterTags.Limb or Scenes.FighterTags.WeakPoint or Scenes.FighterTags.Head;
 
     private void KnockOut(string title, bool rightFighterLost)
     {

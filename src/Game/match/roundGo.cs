@@ -3,8 +3,8 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Match;
 
 /// <summary>
-/// A spinning bar that waits 150 steps (three seconds) before it starts, so the fighters can find
-/// their feet; four fights in ten it spins the other way.
+/// A spinning bar that waits 150 steps (three seconds, or <see cref="StartAfter"/>) before it starts,
+/// so the fighters can find their feet; four fights in ten it spins the other way.
 /// </summary>
 public sealed class roundGo : Behaviour
 {
@@ -14,6 +14,8 @@ public sealed class roundGo : Behaviour
     public float turnSpeed;
     public int time;
     public int sens;
+    /// <summary>Steps the bar holds still before it turns.</summary>
+    public int StartAfter = StartDelay;
 
     protected override void OnStart()
     {
@@ -26,7 +28,7 @@ public sealed class roundGo : Behaviour
     protected override void OnPhysicsStep()
     {
         time++;
-        if (time <= StartDelay) return;
+        if (time <= StartAfter) return;
         // A bar with a body turns through the physics step, so whatever it sweeps is carried along
         // instead of being shoved out of its way.
         _body ??= GetComponent<Rigidbody>();

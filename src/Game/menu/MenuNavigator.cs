@@ -260,8 +260,11 @@ public sealed class MenuNavigator : Behaviour
         _focused = b;
         if (b is null) return;
         _focusedScale = b.Transform.LocalScale;
-        b.Transform.LocalScale = _focusedScale * 1.06f;
+        b.Transform.LocalScale = _focusedScale * 1.03f;
     }
+
+    /// <summary>How much wider and taller than its button's rectangle the ring is: the buttons' pictures leave a margin for their shadow, and the ring hugs the box drawn inside it, a few pixels out, clear of the text beside.</summary>
+    public const float RingPadding = -4f;
 
     /// <summary>The ring is a child of the focused button, drawn over it and moving with it.</summary>
     private void UpdateRing()
@@ -284,8 +287,8 @@ public sealed class MenuNavigator : Behaviour
         _ring.SetActive(true);
         var size = rect.Rect.Size;
         var ringRect = _ring.GetComponent<RectTransform>()!;
-        ringRect.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(18f));
-        _ringImage!.Sprite = MenuArt.FocusRing((int)MathF.Round(size.X + 18f), (int)MathF.Round(size.Y + 18f));
+        ringRect.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(RingPadding));
+        _ringImage!.Sprite = MenuArt.FocusRing((int)MathF.Round(size.X + RingPadding), (int)MathF.Round(size.Y + RingPadding));
         float pulse = 0.75f + 0.25f * MathF.Sin((float)Time.RealTimeSinceStart * 6f);
         _ringImage.Color = RingColor.WithAlpha(pulse);
     }

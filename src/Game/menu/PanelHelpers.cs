@@ -156,3 +156,34 @@ public sealed class PortraitSize : Behaviour
         if (rect.SizeDelta != wanted) rect.SizeDelta = wanted;
     }
 }
+
+/// <summary>
+/// A panel that is taller only while one of its rows shows (the computer's level on the first
+/// fighter's skin panel, for a one-player fight): without the row it closes up, leaving no gap.
+/// </summary>
+public sealed class TallerWithRow : Behaviour
+{
+    [Required] public ScreenLayout Layout = null!;
+    [Required] public SceneObject Row = null!;
+    /// <summary>The height the row adds, in reference units.</summary>
+    public float Extra;
+    public Image? Background;
+
+    [NotCopied] private bool _tall = true;
+
+    protected override void OnLateFrame()
+    {
+        bool tall = Row.ActiveSelf;
+        if (tall == _tall) return;
+        _tall = tall;
+        float dy = tall ? Extra : -Extra;
+        Layout.Landscape = Layout.Landscape with { Size = Layout.Landscape.Size + new Vector2(0f, dy) };
+        if (Layout.Portrait is { } portrait) Layout.Portrait = portrait with { Size = portrait.Size + new Vector2(0f, dy) };
+        if (Background is not null)
+        {
+            var size = Layout.Landscape.Size;
+            Background.Sprite = Art.UiSprites.Panel((int)size.X + 20, (int)size.Y + 20, Art.UiSprites.Night);
+        }
+        Layout.Apply(force: true);
+    }
+}

@@ -31,13 +31,16 @@ public sealed class SceneLoad : Behaviour
         GameComplete();
     }
 
+    /// <summary>The more-games button, beside which the notice shows.</summary>
+    public RectTransform? MoreGamesButton;
+
     /// <summary>Told when "more games" finds no program on this computer to open a web link with.</summary>
     public const string NoLinkProgram = "NO WEB BROWSER FOUND TO OPEN THE PAGE";
 
     public void MoreGames()
     {
         if (string.IsNullOrWhiteSpace(MoreGamesLink)) return;
-        if (!Engine.Services.Links.Open(MoreGamesLink)) Notice.Show(Engine, NoLinkProgram);
+        if (!Engine.Services.Links.Open(MoreGamesLink)) Notice.Show(Engine, NoLinkProgram, MoreGamesButton);
     }
 
     public void playInterstital() => AdCalls.ShowInterstitial(Engine, shown =>

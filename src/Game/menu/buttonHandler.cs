@@ -67,7 +67,7 @@ public sealed class buttonHandler : Behaviour
             if (!earned)
             {
                 // Nothing to watch yet: the press has started a load, and the player is told so.
-                Notice.Show(Engine, Survival.ReviveButton.NotReadyText());
+                Notice.Show(Engine, Survival.ReviveButton.NotReadyText(), GetComponent<RectTransform>());
                 return;
             }
             GetCharacterUnlocked = true;

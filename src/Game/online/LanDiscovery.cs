@@ -27,6 +27,7 @@ public sealed class LanDiscovery : IDisposable
 
     public LanDiscovery(int port = OnlineProtocol.DefaultPort)
     {
+        LiteNetTransport.Quiet();
         _port = port;
         _net = new NetManager(_listener) { UnconnectedMessagesEnabled = true, IPv6Enabled = false };
         _listener.NetworkReceiveUnconnectedEvent += OnAnswer;

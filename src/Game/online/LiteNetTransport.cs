@@ -23,6 +23,20 @@ public sealed class LiteNetTransport : ILink, IDisposable
     private double _discoveryWindowStart;
     private int _discoveryAnswers;
 
+    /// <summary>
+    /// The library's own diagnostics would print a line on the console for every bad datagram: a
+    /// stranger could flood the console that way. Drops are counted here instead.
+    /// </summary>
+    private sealed class QuietLog : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args) { }
+    }
+
+    static LiteNetTransport() => NetDebug.Logger = new QuietLog();
+
+    /// <summary>Makes sure the library's console diagnostics are off (the static constructor does it).</summary>
+    internal static void Quiet() { }
+
     private LiteNetTransport(bool isHost)
     {
         IsHost = isHost;

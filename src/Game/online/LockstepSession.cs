@@ -67,6 +67,8 @@ public sealed class LockstepSession
     public int RemoteReportedStep => _remoteStep;
     /// <summary>Smoothed round trip in milliseconds; NaN until measured.</summary>
     public double RoundTripMs { get; private set; } = double.NaN;
+    /// <summary>The round trip's smoothed mean deviation in milliseconds (its jitter); NaN until measured.</summary>
+    public double RoundTripVariationMs { get; private set; } = double.NaN;
     /// <summary>The step at which the two games' states were found to differ, or −1.</summary>
     public int DesyncStep { get; private set; } = -1;
     public bool Desynced => DesyncStep >= 0;
@@ -187,7 +189,15 @@ public sealed class LockstepSession
         {
             double sample = (uint)((uint)nowMs - echo) - (double)hold;
             if (sample >= 0 && sample < 10_000)
-                RoundTripMs = double.IsNaN(RoundTripMs) ? sample : RoundTripMs * 0.875 + sample * 0.125;
+            {
+                if (double.IsNaN(RoundTripMs)) { RoundTripMs = sample; RoundTripVariationMs = sample / 2; }
+                else
+                {
+                    // As TCP smooths it: the variation first, against the old mean.
+                    RoundTripVariationMs = RoundTripVariationMs * 0.75 + Math.Abs(sample - RoundTripMs) * 0.25;
+                    RoundTripMs = RoundTripMs * 0.875 + sample * 0.125;
+                }
+            }
         }
         _remoteTime = sendTime;
         _remoteTimeAt = now;

@@ -105,6 +105,9 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
 
     protected override void OnDestroyed()
     {
+        // Gone without a rematch coming (the window closed, the game quit): the other side is told,
+        // rather than left to wait ten seconds for a word.
+        if (OnlineMatch.Current == Match && Match.Stage is not OnlineStage.Starting) Match.Leave();
         if (Engine.StepGate == this) Engine.StepGate = null;
         Engine.RemoveStepInput(this);
         if (_session is not null) _session.DesyncFound -= OnDesync;
@@ -116,7 +119,8 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     bool IStepGate.MayStep()
     {
         if (Match.Stage is not (OnlineStage.Fighting or OnlineStage.Ended) || _session!.NextStep >= _stopAt) return false;
-        if (Match.StepLimit > 0 && Time.StepCount >= Match.StepLimit) return false;
+        if (Match.StepLimit > 0 && Match.StepsPlayed >= Match.StepLimit) return false;
+        if (_session.NextStep == 0 && Match.Now < Match.StartNotBefore) return false;
         if (_session!.TryBeginStep()) return true;
         // Whatever arrived since the frame began may be the input this step waits for.
         Match.Poll();
@@ -140,6 +144,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             live = new SideInput(x, y, touching);
         }
         frame = _session!.TakeStep(live);
+        Match.StepsPlayed++;
         if (_session!.NextStep == NudgeAtStep) Nudge();
         Match.Peer.Update(Match.Now);
         return true;
@@ -168,7 +173,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         {
             _ended = true;
             _endStep = steps;
-            if (FreeRunning) _stopAt = steps + StepsAfterEnd;
+            if (Match.AutoRematch) _stopAt = steps + StepsAfterEnd;
             Log.Info($"online: fight {_session!.Fight} ended at step {steps}");
         }
     }
@@ -188,7 +193,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         var now = Match.Now;
         // Headless, the world plays on a fixed number of steps past the end (the same on both sides)
         // before the next fight is asked for; in the window the players ask with AGAIN.
-        if (_ended && !_reported && (!FreeRunning || _session!.NextStep >= _stopAt))
+        if (_ended && !_reported && (!Match.AutoRematch || _session!.NextStep >= _stopAt))
         {
             _reported = true;
             Match.FightEnded();
@@ -197,8 +202,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         ShowCorner(now);
         ShowWaiting(now);
         ShowResult();
-        if (Engine.Input.WasKeyPressed(Key.Escape) || Engine.Input.WasKeyPressed(Key.P)
-            || Engine.Input.Gamepad(0).WasButtonPressed(GamepadButton.Start) || Engine.Input.Gamepad(1).WasButtonPressed(GamepadButton.Start))
+        if (Engine.Input.WasKeyPressed(Key.Escape) || Menu.ControlBindings.PausePressed(Engine))
         {
             if (!Hub.GameCompletePanel.ActiveSelf) _noPauseUntil = (float)now + 1.5f;
         }
@@ -259,7 +263,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             if (leftWon || rightWon) ResultTitle.Value = leftWon == Match.Peer.LocalIsLeft ? "YOU WIN" : "YOU LOSE";
         }
         if (AgainCaption is not null && Match.Stage is OnlineStage.Ended or OnlineStage.Fighting)
-            AgainCaption.Value = Match.LocalAskedRematch ? "WAITING…" : Match.PeerAskedRematch ? "REMATCH!" : "AGAIN";
+            AgainCaption.Value = Match.LocalAskedRematch ? "WAITING..." : Match.PeerAskedRematch ? "REMATCH!" : "AGAIN";
     }
 
     private void AskAgain()

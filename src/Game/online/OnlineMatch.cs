@@ -37,7 +37,7 @@ public sealed class OnlineMatch : IDisposable
         _engine = engine;
         Transport = transport;
         IsHost = isHost;
-        Peer = new OnlinePeer(transport, isHost, OnlineSetups.Limits, Now);
+        Peer = new OnlinePeer(transport, isHost, OnlineSetups.Limits, Now, VersionOverride ?? FightReplay.GameVersion);
         transport.Counters = Peer.Counters;
         transport.Received = (data, reliable) => Peer.Receive(data, reliable, Now);
         transport.PeerConnected += OnConnected;
@@ -60,6 +60,9 @@ public sealed class OnlineMatch : IDisposable
     }
 
     public static OnlineMatch? Current { get; private set; }
+
+    /// <summary>Testing only: the game version this side claims at the handshake (to try a mismatch).</summary>
+    public static string? VersionOverride { get; set; }
 
     /// <summary>Starts listening for one joiner. Null, with a reason, when the port cannot be had.</summary>
     public static OnlineMatch? Host(Engine engine, int port, out string? error)
@@ -107,8 +110,13 @@ public sealed class OnlineMatch : IDisposable
     public bool FreeRunning { get; set; }
     /// <summary>Testing only: this side alone nudges a body at this step of the first fight.</summary>
     public int NudgeAtStep { get; set; } = -1;
-    /// <summary>No step beyond this many in the whole run (the engine's count), the same on both sides; 0 for no limit.</summary>
+    /// <summary>No online step beyond this many in the whole run, the same on both sides; 0 for no limit.</summary>
     public long StepLimit { get; set; }
+    /// <summary>Online fight steps played in this run, all fights together.</summary>
+    public long StepsPlayed { get; internal set; }
+
+    /// <summary>The host's first step of a fight waits for this moment (see <see cref="HostNextFight"/>).</summary>
+    public double StartNotBefore { get; private set; }
 
     /// <summary>Raised on both sides when a fight's set-up is agreed (the panel counts down, headless loads at once).</summary>
     public event Action<OnlineSetup>? SetupArrived;
@@ -121,6 +129,11 @@ public sealed class OnlineMatch : IDisposable
     {
         if (_disposed) return;
         Transport.Poll();
+        if (!double.IsNaN(_firstFightDue) && (Now >= _firstFightDue || !double.IsNaN(Transport.LibraryRoundTripMs)) && Stage == OnlineStage.Connecting)
+        {
+            _firstFightDue = double.NaN;
+            HostNextFight();
+        }
         Peer.Update(Now);
         if (Stage is OnlineStage.Fighting or OnlineStage.Ended or OnlineStage.Starting && Peer.Lost(Now) && !OpponentLeft)
         {
@@ -142,15 +155,24 @@ public sealed class OnlineMatch : IDisposable
     private void HostFirstFight()
     {
         Peer.Accepted -= HostFirstFight;
-        HostNextFight();
+        // The first fight's delay wants a measured round trip: the library's first ping comes within half a second.
+        _firstFightDue = Now + FirstMeasureSeconds;
     }
+
+    /// <summary>The longest the host waits for the library's first round trip before setting the first fight up.</summary>
+    private const double FirstMeasureSeconds = 1.5;
+    private double _firstFightDue = double.NaN;
 
     private void HostNextFight()
     {
         int fight = (Setup?.Fight ?? 0) + 1;
         double rtt = Session?.RoundTripMs ?? Transport.LibraryRoundTripMs;
+        double variation = Session?.RoundTripVariationMs ?? 0;
         var setup = OnlineSetups.Next(_engine, fight, Weapons, Arena,
-            Menu.SelectionManager.SelectedPlayerSkin, Menu.SelectionManager.SelectedEnemySkin, rtt);
+            Menu.SelectionManager.SelectedPlayerSkin, Menu.SelectionManager.SelectedEnemySkin, rtt, variation);
+        // The joiner hears of the fight half a round trip from now: the host starts then too, so both
+        // begin level instead of the host waiting on every step until the pace evens them out.
+        StartNotBefore = Now + (double.IsNaN(rtt) ? 0 : rtt / 2000.0);
         Setup = setup;
         _localRematch = false;
         Peer.StartFight(setup);
@@ -212,6 +234,7 @@ public sealed class OnlineMatch : IDisposable
         if (_disposed) return;
         _disposed = true;
         Transport.Dispose();
+        OnlineSetups.Restore();
         if (Current == this) Current = null;
     }
 }

@@ -103,14 +103,16 @@ public static class InputDelay
     public const int Default = 3, Min = 2, Max = 8;
 
     /// <summary>
-    /// The delay for a measured round trip: an input must cross in one way before its step comes due,
-    /// so one-way time in steps, rounded up, plus one step of slack for jitter and for the frame that
-    /// sends it. Unknown (no measure yet) keeps the default.
+    /// The delay for a measured round trip and its variation (mean deviation): an input must cross one
+    /// way before its step comes due, late by up to about twice the variation, and one lost packet
+    /// costs a packet's interval (the next one repeats it). Unknown (no measure yet) keeps the default.
     /// </summary>
-    public static int For(double roundTripMs, double stepSeconds = 0.02)
+    public static int For(double roundTripMs, double variationMs = 0, double stepSeconds = 0.02)
     {
         if (double.IsNaN(roundTripMs) || roundTripMs < 0) return Default;
-        int steps = (int)Math.Ceiling(roundTripMs / 2.0 / (stepSeconds * 1000.0) - 1e-9) + 1;
+        double stepMs = stepSeconds * 1000.0;
+        double variation = double.IsNaN(variationMs) ? 0 : Math.Clamp(variationMs, 0, 1000);
+        int steps = (int)Math.Ceiling((roundTripMs / 2.0 + 2 * variation + stepMs) / stepMs - 1e-9);
         return Math.Clamp(steps, Min, Max);
     }
 }

@@ -22,7 +22,7 @@ public static class OnlineSetups
     /// fight), the arena chosen or the next of the rotation, the players' skins, a fresh seed and the
     /// input delay for the round trip measured so far.
     /// </summary>
-    public static OnlineSetup Next(Engine engine, int fight, (int Left, int Right)? weapons, int? arena, int skinLeft, int skinRight, double roundTripMs)
+    public static OnlineSetup Next(Engine engine, int fight, (int Left, int Right)? weapons, int? arena, int skinLeft, int skinRight, double roundTripMs, double variationMs = 0)
     {
         var random = engine.RunRandom;
         int Weapon(int chosen) => chosen >= 1 ? chosen : 1 + (int)(random.NextUInt() % DrawnWeapons);
@@ -37,17 +37,23 @@ public static class OnlineSetups
             Arena = arena is int a && a >= 0 && a < arenas ? a : (int)(random.NextUInt() % (uint)arenas),
             SkinLeft = Math.Clamp(skinLeft, 0, skins - 1),
             SkinRight = Math.Clamp(skinRight, 0, skins - 1),
-            Delay = InputDelay.For(roundTripMs),
+            Delay = InputDelay.For(roundTripMs, variationMs),
         };
     }
+
+    private static (bool OnePlayer, bool Survival, bool Demo, bool EffectButton, (int, int)? Weapons, int? Arena, int Rotation, int SkinLeft, int SkinRight)? _offline;
 
     /// <summary>Sets the process up so the next fight scene is built exactly as the set-up says, on both sides.</summary>
     public static void Apply(OnlineSetup s)
     {
+        // What the offline game had chosen comes back once the online game is over.
+        _offline ??= (GameManager.OnePlayer, GameManager.Survival, GameManager.Demo, GameManager.UseEffectBtn, GamePlayNewScene.QuickWeapons,
+            GameBegin.ArenaOverride, GameBegin.MapInt, Menu.SelectionManager.SelectedPlayerSkin, Menu.SelectionManager.SelectedEnemySkin);
         FightReplays.Clear();
         FightReplays.OverrideNextSeed(s.Seed);
         GameManager.OnePlayer = false;
         GameManager.Survival = false;
+        GameManager.Demo = false;
         GameManager.UseEffectBtn = false;
         Scenes.Survival.SurvivalScene.HoldCrowd = false;
         GamePlayNewScene.QuickWeapons = (s.WeaponLeft, s.WeaponRight);
@@ -55,6 +61,23 @@ public static class OnlineSetups
         GameBegin.MapInt = 0;
         Menu.SelectionManager.SelectedPlayerSkin = s.SkinLeft;
         Menu.SelectionManager.SelectedEnemySkin = s.SkinRight;
+    }
+
+    /// <summary>Puts back the offline choices the online fights replaced.</summary>
+    public static void Restore()
+    {
+        if (_offline is not { } o) return;
+        _offline = null;
+        GameManager.OnePlayer = o.OnePlayer;
+        GameManager.Survival = o.Survival;
+        GameManager.Demo = o.Demo;
+        GameManager.UseEffectBtn = o.EffectButton;
+        GamePlayNewScene.QuickWeapons = o.Weapons;
+        GameBegin.ArenaOverride = o.Arena;
+        GameBegin.MapInt = o.Rotation;
+        Menu.SelectionManager.SelectedPlayerSkin = o.SkinLeft;
+        Menu.SelectionManager.SelectedEnemySkin = o.SkinRight;
+        FightReplays.Clear();
     }
 
     public static string Describe(OnlineSetup s)

@@ -104,6 +104,8 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
             else Finish();
         }
         _wasEnded = ended;
+        // A file holds at most a day of play: a fight that goes on longer is kept as far as that.
+        if (_steps == FightReplay.MaxSteps && !_finished) Finish();
     }
 
     private bool FightEnded() =>

@@ -53,6 +53,20 @@ public sealed class FightReplay
     public const int StepsPerHash = 50;
     /// <summary>Bumped whenever a change to the game makes old fights play differently.</summary>
     public const string GameVersion = "ragdoll-arena 15.0";
+    /// <summary>The longest fight a file holds: a day of play. A recording stops there.</summary>
+    public const int MaxSteps = 24 * 60 * 60 * 50;
+
+    // A fight of an hour is far under this; a bigger stream is a damaged or hostile file.
+    private const int MaxInputBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// The largest file a replay can be: the longest texts and lists of the header, the hashes of
+    /// <see cref="MaxSteps"/> and the inputs at their largest after the compressor's worst case.
+    /// Anything bigger is refused before a byte of it is read.
+    /// </summary>
+    public const long MaxFileBytes =
+        4 + 2 + (1 + 255) + 4 + 4 + 1 + 7 * 2 + (1 + 255 * 2) + 4 + 4 + 2 + 4 + 8L * (MaxSteps / StepsPerHash) + 8 + 4
+        + MaxInputBytes + ((MaxInputBytes + 7) >> 3) + ((MaxInputBytes + 63) >> 6) + 5 + 4;
 
     public required FightRecipe Recipe { get; init; }
     public string RecordedBy { get; init; } = GameVersion;
@@ -139,6 +153,7 @@ public sealed class FightReplay
             int perHash = r.ReadUInt16();
             if (perHash != StepsPerHash) throw new ReplayFormatException($"the file hashes every {perHash} steps; this game expects {StepsPerHash}");
             uint hashCount = r.ReadUInt32();
+            if (steps > MaxSteps) throw new ReplayFormatException($"the file claims {steps} steps, more than the {MaxSteps} of the longest fight a replay holds");
             if (steps < 0 || hashCount != (uint)(steps / StepsPerHash))
                 throw new ReplayFormatException("the file's step count and hash count disagree");
             var hashes = new ulong[hashCount];
@@ -160,7 +175,6 @@ public sealed class FightReplay
         catch (InvalidDataException) { throw new ReplayFormatException("the file's inputs are damaged"); }
     }
 
-    public static FightReplay Load(string path) => FromBytes(File.ReadAllBytes(path));
 
     private static short Short(int v) => (short)Math.Clamp(v, short.MinValue, short.MaxValue);
 
@@ -185,9 +199,6 @@ public sealed class FightReplay
         using (var z = new DeflateStream(ms, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(data);
         return ms.ToArray();
     }
-
-    // A fight of an hour is far under this; a bigger stream is a damaged or hostile file.
-    private const int MaxInputBytes = 16 * 1024 * 1024;
 
     private static byte[] Inflate(byte[] data)
     {

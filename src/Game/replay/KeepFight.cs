@@ -31,6 +31,7 @@ public sealed class KeepFight : Behaviour
         var button = UiKit.TextButton(scene, "KeepFight", box, new Vector2(1f, 1f), new Vector2(170f, 44f), new Vector2(-100f, -22f), Caption, UiSprites.Night);
         var label = button.SceneObject.GetComponentInChildren<Text>()!;
         label.FontSize = 20f;
+        Menu.ReadableText.On(label);
         var keys = button.SceneObject.AddComponent<ButtonShortcut>();
         keys.Target = button;
         keys.Key = Key.K;

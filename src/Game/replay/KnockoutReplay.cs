@@ -35,13 +35,16 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
     /// <summary>The caption shown during the show (hidden otherwise).</summary>
     public SceneObject? Caption;
 
-    /// <summary>Puts the caption on the fight's canvas, bottom centre between the sticks, hidden.</summary>
+    /// <summary>
+    /// Puts the caption on the fight's canvas, hidden: at the top, under the ad banner, where the
+    /// camera keeps the fighters clear of it (at the foot of the window it covered the blow).
+    /// </summary>
     public static SceneObject BuildCaption(Scene scene, SceneObject canvas)
     {
-        var rect = Scenes.Match.UiKit.Node(scene, "KnockoutReplayCaption", canvas, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(620f, 56f), new System.Numerics.Vector2(0f, 40f));
-        Scenes.Match.UiKit.Image(rect, Art.UiSprites.Panel(640, 76, Art.UiSprites.Night, 20f), new Color(1f, 1f, 1f, 0.85f));
+        var rect = Scenes.Match.UiKit.Node(scene, "KnockoutReplayCaption", canvas, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(560f, 50f), new System.Numerics.Vector2(0f, -92f));
+        Scenes.Match.UiKit.Image(rect, Art.UiSprites.Panel(580, 70, Art.UiSprites.Night, 20f), new Color(1f, 1f, 1f, 0.85f));
         var label = Scenes.Match.UiKit.Stretch(scene, "Text", rect.SceneObject);
-        Scenes.Match.UiKit.Label(label, "KNOCK-OUT REPLAY  ·  any key skips", 24f, Color.White);
+        Menu.ReadableText.On(Scenes.Match.UiKit.Label(label, "KNOCK-OUT REPLAY  ·  any key skips", 22f, Color.White));
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }
@@ -78,6 +81,9 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
     [NotCopied] private float _cameraSize;
     [NotCopied] private Rigidbody? _loserHead, _winnerHead;
     [NotCopied] private Vector2 _blow;
+    // The bodies framed by the show: the beaten fighter's, and the winner's while both are in view.
+    [NotCopied] private readonly List<Rigidbody> _loserBodies = new(), _winnerBodies = new();
+    [NotCopied] private float _shownSize = -1f;
 
     public bool IsShowing => _showing;
     /// <summary>How many times a show started in this fight.</summary>
@@ -190,6 +196,12 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
             _pausesHeld.Add(pause);
         }
 
+        // Who lost, told before the show brings back a fighter the knock-out put away (the hub hides
+        // the one that fell into a knock-out zone, at full life).
+        var directory = AllFindSceneObjects.instance;
+        bool rightLost = Hub.EnemyhealthBar.Hp < Hub.PlayerHeathBar.Hp || (directory is not null && !directory.Enemy.ActiveSelf && directory.Player.ActiveSelf);
+        if (GameManager.Survival) rightLost = false;
+
         var newest = At(_count - 1);
         // A fighter put away by the knock-out comes back for the show; not in survival, where the
         // fight may go on after a revival and nothing may change under it.
@@ -228,16 +240,23 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
             if (_write[i]) _moved.Add(rb);
         }
 
-        var directory = AllFindSceneObjects.instance;
         _camera = directory?.GamplayCamera;
         if (_camera is not null) { _cameraPosition = _camera.Transform.Position; _cameraSize = _camera.OrthographicSize; }
-        bool rightLost = Hub.EnemyhealthBar.Hp < Hub.PlayerHeathBar.Hp || (directory is not null && !directory.Enemy.ActiveSelf && directory.Player.ActiveSelf);
-        if (GameManager.Survival) rightLost = false;
         var leftHead = directory?.TeteAllFaces.GetComponent<Rigidbody>();
         var rightHead = directory?.Tete3EnemyFaces.GetComponent<Rigidbody>();
         _loserHead = rightLost ? rightHead : leftHead;
         _winnerHead = rightLost ? leftHead : rightHead;
         _blow = _loserHead is null ? Vector2.Zero : PoseOf(newest, _loserHead) ?? Vector2.Zero;
+        _loserBodies.Clear();
+        _winnerBodies.Clear();
+        for (int i = 0; i < newest.Bodies.Length; i++)
+        {
+            if (!_write[i]) continue;
+            var root = newest.Bodies[i].Transform.Root;
+            if (_loserHead is not null && root == _loserHead.Transform.Root) _loserBodies.Add(newest.Bodies[i]);
+            else if (_winnerHead is not null && root == _winnerHead.Transform.Root) _winnerBodies.Add(newest.Bodies[i]);
+        }
+        _shownSize = -1f;
         ShowPosition = 0;
         Caption?.SetActive(true);
         ShowFrame(0);
@@ -278,21 +297,65 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
         Frame(from, to, a);
     }
 
-    /// <summary>Frames the blow: the view closes in on the beaten fighter as the knock-out nears.</summary>
+    /// <summary>Half the view's height at the closest, in world units: a fighter and its weapon with room around.</summary>
+    public const float ClosestSize = 3.2f;
+    /// <summary>Room kept around the bodies' middles, for limbs, heads and weapons, in world units.</summary>
+    public const float BodyMargin = 1.1f;
+
+    /// <summary>
+    /// Frames the blow: both fighters at first, the beaten one alone as the knock-out nears, always
+    /// whole (every body with room around it, on any window shape) and below the caption at the top.
+    /// </summary>
     private void Frame(Pose from, Pose to, float a)
     {
         if (_camera is null || _loserHead is null) return;
-        var loser = Lerp(PoseOf(from, _loserHead), PoseOf(to, _loserHead), a) ?? _blow;
-        var winner = _winnerHead is null ? null : Lerp(PoseOf(from, _winnerHead), PoseOf(to, _winnerHead), a);
         float progress = (float)Math.Clamp(ShowPosition / Math.Max(1, _count - 1), 0, 1);
-        var between = winner is { } w ? (loser + w) / 2f : loser;
-        // From both fighters in view to the beaten one at the centre.
-        var centre = Vector2.Lerp(between, Vector2.Lerp(loser, _blow, 0.5f), progress);
-        float spread = winner is { } w2 ? Vector2.Distance(loser, w2) : 0f;
-        float size = Math.Clamp(spread * 0.45f + 2.2f, 2.6f, Math.Max(2.6f, _cameraSize));
-        size = size + (2.6f - size) * progress * 0.5f;
-        _camera.Transform.Position = new Vector3(centre.X, centre.Y + 0.6f, _cameraPosition.Z);
+        if (!Bounds(_loserBodies, from, to, a, out var min, out var max))
+        {
+            var head = Lerp(PoseOf(from, _loserHead), PoseOf(to, _loserHead), a) ?? _blow;
+            min = head - new Vector2(0.5f, 2.4f);
+            max = head + new Vector2(0.5f, 0.4f);
+        }
+        // The winner stays in the frame for the first half of the show, then gives way to the blow.
+        float both = Math.Clamp(1f - progress / 0.5f, 0f, 1f);
+        if (both > 0f && Bounds(_winnerBodies, from, to, a, out var wMin, out var wMax))
+        {
+            min = Vector2.Lerp(min, Vector2.Min(min, wMin), both);
+            max = Vector2.Lerp(max, Vector2.Max(max, wMax), both);
+        }
+
+        var screen = Engine.Screen;
+        float aspect = screen.Width > 0 && screen.Height > 0 ? screen.Width / (float)screen.Height : 16f / 9f;
+        // The share of the window's height the caption takes at the top, with a little gap.
+        float top = 0f;
+        if (Caption?.GetComponent<RectTransform>() is { } caption && screen.Height > 0)
+            top = Math.Clamp(1f - caption.ScreenRect.YMin / screen.Height + 0.02f, 0f, 0.4f);
+        var half = (max - min) / 2f + new Vector2(BodyMargin);
+        float size = MathF.Max(ClosestSize, MathF.Max(half.Y / (1f - top), half.X / aspect));
+        // Zooming out follows at once (nothing may leave the view); zooming in eases, so the view does
+        // not breathe with every flailing limb.
+        if (_shownSize > 0f && size < _shownSize) size = _shownSize + (size - _shownSize) * Math.Min(1f, Time.UnscaledDeltaTime * 4f);
+        _shownSize = size;
+        var centre = (min + max) / 2f;
+        // The frame's middle sits in the window's part below the caption.
+        _camera.Transform.Position = new Vector3(centre.X, centre.Y + top * size, _cameraPosition.Z);
         _camera.OrthographicSize = size;
+    }
+
+    /// <summary>The box around the bodies' middles in the pose between <paramref name="from"/> and <paramref name="to"/>.</summary>
+    private static bool Bounds(List<Rigidbody> bodies, Pose from, Pose to, float a, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        bool any = false;
+        foreach (var rb in bodies)
+        {
+            if (Lerp(PoseOf(from, rb), PoseOf(to, rb), a) is not { } p) continue;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+            any = true;
+        }
+        return any;
     }
 
     private static Vector2? PoseOf(Pose pose, Rigidbody rb)

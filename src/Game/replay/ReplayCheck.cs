@@ -15,17 +15,23 @@ public static class ReplayCheck
 {
     public const int Matches = 0, Differs = 3, OtherVersion = 4, Damaged = 5, Unopenable = 6;
 
+    /// <summary>
+    /// Reads a replay file. Only a regular file no larger than any replay can be is read at all: a
+    /// folder, a FIFO or a device (a link to /dev/zero) cannot be opened as a replay, and a bigger
+    /// file is not one.
+    /// </summary>
     public static ReplayOutcome Read(string path)
     {
+        var file = DataFile.Read(path, FightReplay.MaxFileBytes);
+        if (file.Problem == DataFileProblem.TooLarge)
+            return new ReplayOutcome(Damaged, new[] { $"{path} is not a replay this game can play: {file.Message}." });
+        if (!file.Ok)
+            return new ReplayOutcome(Unopenable, new[] { $"cannot open the replay {path}: {file.Message}." });
         FightReplay replay;
-        try { replay = FightReplay.Load(path); }
+        try { replay = FightReplay.FromBytes(file.Bytes); }
         catch (ReplayFormatException e)
         {
             return new ReplayOutcome(Damaged, new[] { $"{path} is not a replay this game can play: {e.Message}." });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return new ReplayOutcome(Unopenable, new[] { $"cannot open the replay {path}: {e.Message}" });
         }
         if (replay.RecordedBy != FightReplay.GameVersion)
             return new ReplayOutcome(OtherVersion, new[]
@@ -75,7 +81,9 @@ public static class ReplayCheck
         lines.Add(!run.Done
             ? $"result: the replay stopped after step {run.Steps} of {replay.Steps}"
             : $"result: the fight differs from step {run.FirstDifferentStep} (the state was last equal at step {run.LastEqualStep})");
-        lines.Add("note: a fight plays the same only on the build that recorded it; a file from an earlier build of this version may differ this way");
+        // Only a file from another version of the game is taken to differ for that reason.
+        if (replay.RecordedBy != FightReplay.GameVersion)
+            lines.Add($"note: the file was recorded by {replay.RecordedBy}; this is {FightReplay.GameVersion}, which may play that fight differently");
         return new ReplayOutcome(Differs, lines, replay, run);
     }
 }

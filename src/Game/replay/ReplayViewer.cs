@@ -58,11 +58,18 @@ public sealed class ReplayViewer : Behaviour
         var status = UiKit.Stretch(scene, "Replay Status", band.SceneObject);
         viewer.Status = UiKit.Label(status, "REPLAY", 24f, Color.White);
 
-        var hint = UiKit.Node(scene, "Replay Keys", root, new Vector2(0.5f, 1f), new Vector2(760f, 30f), new Vector2(0f, -166f));
-        UiKit.Label(hint, "SPACE hold   1 quarter   2 normal   3 double   . one step   ESC close", 18f, new Color(1f, 1f, 1f, 0.8f));
+        // Every line of the viewer sits on a dark pill: the arenas' skies run from night to pale day.
+        var hint = UiKit.Node(scene, "Replay Keys", root, new Vector2(0.5f, 1f), new Vector2(720f, 36f), new Vector2(0f, -158f));
+        UiKit.Image(hint, UiSprites.Panel(740, 56, UiSprites.Night, 16f), new Color(1f, 1f, 1f, 0.8f));
+        var hintText = UiKit.Stretch(scene, "Text", hint.SceneObject);
+        Menu.ReadableText.On(UiKit.Label(hintText, "SPACE hold   1 quarter   2 normal   3 double   . one step   ESC close", 18f, Color.White),
+            "SPACE hold  1/2/3 speed  . step  ESC close");
 
         viewer.LeftKeys = KeysLabel(scene, root, left: true);
         viewer.RightKeys = KeysLabel(scene, root, left: false);
+        // The knock-out replay's caption goes under the viewer's lines rather than over them.
+        if (engine.FindObjectOfType<KnockoutReplay>() is { Caption: { } caption } && caption.GetComponent<RectTransform>() is { } at)
+            at.AnchoredPosition = new Vector2(0f, -216f);
         return viewer;
     }
 
@@ -80,7 +87,9 @@ public sealed class ReplayViewer : Behaviour
         var anchor = left ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
         var rect = UiKit.Node(scene, left ? "Replay Keys P1" : "Replay Keys P2", root, anchor, new Vector2(300f, 44f),
             new Vector2(left ? 300f : -300f, 250f), new Vector2(0.5f, 0.5f));
-        return UiKit.Label(rect, "", 26f, left ? FighterPalette.Blue.Body : FighterPalette.Red.Body);
+        UiKit.Image(rect, UiSprites.Panel(320, 64, UiSprites.Night, 18f), new Color(1f, 1f, 1f, 0.8f));
+        var text = UiKit.Stretch(scene, "Text", rect.SceneObject);
+        return UiKit.Label(text, "", 26f, left ? FighterPalette.Blue.Body : FighterPalette.Red.Body);
     }
 
     protected override void OnFrame()

@@ -116,8 +116,10 @@ public sealed class CollapsingGroundTests
         {
             piece = ArenaPieces.Slab(s, "Rail", Vector2.Zero, new Vector2(3f, 0.5f), BodyType.Kinematic).AddComponent<TrackPeices>();
             piece.Collisonname = "membre";
+            piece.Signal = piece.SceneObject.AddComponent<HazardSignal>();
             limb = ArenaPieces.Ball(s, "Pied", new Vector2(0f, 0.6f), "membre");
         });
+        var signal = piece.Signal!;
         ArenaPieces.StepUntil(engine, () => piece.PlayerEnter);
         Assert.True(engine.Log.Contains("enterExit"));
         long touched = engine.Time.StepCount;
@@ -147,9 +149,83 @@ public sealed class CollapsingGroundTests
         if (leaves) Assert.True(engine.Log.Contains("EnemyExit"));
         if (falls)
         {
+            // Warned from the first touch to the fall, whatever the limb did in between.
+            Assert.True(signal.Live);
+            Assert.Equal(TrackPeices.DownDelay, signal.LastWarningSteps);
             engine.RunSteps(20);
             Assert.True(body.Position.Y < -0.3f, "the piece falls, through whatever was on it");
         }
+        else Assert.False(signal.Warning || signal.Live, "holding again, it warns no more");
+    }
+
+    [Fact]
+    public void A_fallen_piece_given_a_rebuild_time_is_back_in_its_place_and_holds_again()
+    {
+        TrackPeices piece = null!;
+        using var engine = ArenaPieces.Build(s =>
+        {
+            piece = ArenaPieces.Slab(s, "Rail", new Vector2(1f, 0f), new Vector2(3f, 0.5f), BodyType.Kinematic).AddComponent<TrackPeices>();
+            piece.rebuildSteps = 200;
+            piece.Signal = piece.SceneObject.AddComponent<HazardSignal>();
+            ArenaPieces.Ball(s, "Pied", new Vector2(1f, 0.6f), "membre");
+        });
+        ArenaPieces.StepUntil(engine, () => piece.Fallen, 200);
+        var body = piece.GetComponent<Rigidbody>()!;
+        engine.RunSteps(199);
+        Assert.True(piece.Fallen);
+        Assert.True(body.Position.Y < -5f);
+        engine.RunSteps(1);
+        Assert.False(piece.Fallen);
+        Assert.Equal(BodyType.Kinematic, body.BodyType);
+        Assert.Equal(new Vector2(1f, 0f), body.Position);
+        Assert.True(piece.GetComponent<Collider>()!.Enabled);
+        Assert.False(piece.Signal!.Live);
+        // A ball dropped on it now lands on it and arms it again.
+        var ball = ArenaPieces.Ball(engine.ActiveScene!, "Pied 2", new Vector2(1f, 1.5f), "membre");
+        ArenaPieces.StepUntil(engine, () => piece.PlayerEnter, 100);
+        Assert.True(piece.Signal.Warning);
+        Assert.True(ball.Position.Y > 0f);
+    }
+
+    [Fact]
+    public void A_warned_spawner_announces_each_block_where_it_will_show_90_steps_ahead()
+    {
+        Createrrain spawner = null!;
+        HazardSignal signal = null!;
+        using var engine = ArenaPieces.Build(s =>
+        {
+            var template = s.CreateObject("Bloc");
+            template.SetActive(false);
+            spawner = s.CreateObject("Pluie").AddComponent<Createrrain>();
+            spawner.bloc = template;
+            spawner.fireTime = 4f;
+            spawner.firstSpawn = 22f;
+            spawner.warningSteps = 90;
+            spawner.MinPosition = -5f;
+            spawner.MaxPosition = 5f;
+            spawner.hauteurObjectmin = 10f;
+            spawner.hauteurObjectmax = 12f;
+            signal = spawner.SceneObject.AddComponent<HazardSignal>();
+            spawner.Signal = signal;
+        });
+        var warnedAt = new List<(int Step, float X)>();
+        var shownAt = new List<(int Step, float X)>();
+        int shown = 0;
+        bool warning = false;
+        for (int step = 1; step <= 1500; step++)
+        {
+            engine.RunSteps(1);
+            if (signal.Warning && !warning) warnedAt.Add((step, signal.Centre.X));
+            warning = signal.Warning;
+            var active = spawner.blocs.Where(b => b.ActiveSelf).ToList();
+            if (active.Count > shown) shownAt.Add((step, spawner.xpos));
+            shown = active.Count;
+        }
+        Assert.Equal(new[] { 1100, 1300, 1500 }, shownAt.Select(s => s.Step));
+        Assert.Equal(shownAt.Select(s => s.Step - 90), warnedAt.Select(w => w.Step));
+        Assert.Equal(shownAt.Select(s => s.X), warnedAt.Select(w => w.X));
+        Assert.Equal(3, signal.Strikes);
+        Assert.Equal(90, signal.LastWarningSteps);
     }
 
     [Fact]

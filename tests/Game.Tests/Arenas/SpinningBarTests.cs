@@ -13,7 +13,7 @@ public sealed class SpinningBarTests
     {
         using var fight = new FightArena(ArenaSet.Names.ToList().IndexOf("Rooftops"), onePlayer: false);
         var e = fight.Engine;
-        e.RunSteps(400);                                   // well into its turn
+        e.RunSteps(RooftopsArena.BarStill + 250);          // well into its turn
         var bar = e.Find("Barre Tournante")!;
         var colliders = bar.GetComponents<BoxCollider>();
         Assert.True(colliders.Count > 1, "the bar is cut into pieces");

@@ -32,6 +32,13 @@ public sealed class NoticeTests
         game.Frames(30);
         Pick(game, m.PlayerPanel, 5);
         Assert.Equal(RagdollArena.Game.Survival.ReviveButton.NotReady, m.Notice.Showing);
+        // Beside the skin pressed, inside the window, not over it.
+        game.Frames(1);
+        var pill = m.Notice.Panel.GetComponent<RectTransform>()!.ScreenRect;
+        var cell = m.PlayerPanel.Buttons[5].GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(pill.XMin >= 0f && pill.YMin >= 0f && pill.XMax <= 1280f && pill.YMax <= 720f, $"the notice {pill} leaves the window");
+        Assert.False(pill.XMin < cell.XMax && cell.XMin < pill.XMax && pill.YMin < cell.YMax && cell.YMin < pill.YMax, $"the notice {pill} covers the skin {cell}");
+        Assert.True(MathF.Abs(pill.Center.Y - cell.Center.Y) < 120f, $"the notice {pill} is far from the skin {cell}");
         Assert.True(m.PlayerPanel.Buttons[5].AdIcon!.ActiveSelf);
         Assert.Equal(0, SelectionManager.SelectedPlayerSkin);
         game.Engine.RunSeconds(m.Notice.Seconds + 0.1f);

@@ -13,7 +13,7 @@ public sealed class ArenaHazardTests
     {
         using var f = new RangedFight("two-players", 1, 1, arena: 3);
         f.Engine.RunSteps(60);
-        var trap = f.Engine.FindObjectsOfType<electricity>().Find(e => e.Transform.Position.X < 0f)!;
+        var trap = Live(f.Engine.FindObjectsOfType<electricity>().Find(e => e.Transform.Position.X < 0f)!);
         var shift = new Vector2(trap.Transform.Position.X - f.P.Left.Corps.Position.X, 0f);
         foreach (var body in f.P.Left.Bodies) body.Position += shift;
         int ended = f.RunUntil(() => f.Ended, 400);
@@ -35,7 +35,7 @@ public sealed class ArenaHazardTests
     {
         using var f = new RangedFight("two-players", 1, 1, arena: 3);
         f.Engine.RunSteps(60);
-        var trap = f.Engine.FindObjectsOfType<electricity>().Find(e => e.Transform.Position.X < 0f)!;
+        var trap = Live(f.Engine.FindObjectsOfType<electricity>().Find(e => e.Transform.Position.X < 0f)!);
         var shift = new Vector2(trap.Transform.Position.X - f.P.Left.Corps.Position.X, 0f);
         foreach (var body in f.P.Left.Bodies) body.Position += shift;
         Assert.True(f.RunUntil(() => trap.ParentStick is not null, 100) > 0, "the left fighter met the trap");
@@ -61,16 +61,27 @@ public sealed class ArenaHazardTests
         if (what == "loose") Assert.Same(f.P.Left.Root, trap.ParentStick);   // a parentless thing leaves the victim named
     }
 
+    /// <summary>The trap switched on for good, off its on-and-off cycle: what it does when live.</summary>
+    private static electricity Live(electricity trap)
+    {
+        var cycle = trap.GetComponent<RagdollArena.Game.Arena.TrapCycle>()!;
+        cycle.Enabled = false;
+        foreach (var c in cycle.Colliders) c.Enabled = true;
+        return trap;
+    }
+
     [Fact]
-    public void The_rooftops_countdown_bomb_goes_off_after_fifteen_seconds_and_its_blast_finishes_the_fighter_it_reaches_first()
+    public void The_rooftops_countdown_bomb_goes_off_when_its_drawn_count_runs_out_and_its_blast_finishes_the_fighter_it_reaches_first()
     {
         using var f = new RangedFight("two-players", 1, 1, arena: 2);
         f.Engine.RunSteps(2);
         var bomb = f.Engine.FindObjectOfType<TimeBomb>()!;
+        int seconds = bomb.timeToActivate;
+        Assert.InRange(seconds, RagdollArena.Game.Scenes.Arenas.RooftopsArena.CountdownMin, RagdollArena.Game.Scenes.Arenas.RooftopsArena.CountdownMax - 1);
         // The right fighter waits beside the bomb, the left one far off on its roof.
         foreach (var body in f.P.Right.Bodies) body.Position += new Vector2(-3f, 0f);
-        int blast = f.RunUntil(() => bomb.Explosion.ActiveSelf, 800);
-        Assert.InRange(blast + 2, 14 * 50, 15 * 50 + 2);
+        int blast = f.RunUntil(() => bomb.Explosion.ActiveSelf, 2400);
+        Assert.InRange(blast + 2, (seconds - 1) * 50, seconds * 50 + 2);
         f.RunUntil(() => f.Ended, 100);
         Assert.True(f.Ended);
         Assert.True(f.P.RightBar.STOP, "the nearer fighter was caught");

@@ -150,4 +150,55 @@ public sealed class KnockoutReplayTests : IDisposable
         Assert.False(p.Knockout.IsShowing);
         Assert.Equal(PhysicsStateHash.Of(q.Scene.Physics), PhysicsStateHash.Of(p.Scene.Physics));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_show_keeps_the_beaten_fighter_whole_in_view_and_clear_of_its_caption(int width, int height)
+    {
+        var (engine, p) = FightToKnockout();
+        using var _ = engine;
+        engine.Screen.Resize(width, height);
+        var loser = p.LeftBar.Hp <= p.RightBar.Hp ? p.Left : p.Right;
+        var caption = p.Knockout.Caption!.GetComponent<RectTransform>()!;
+        int frames = 0;
+        while (p.Knockout.IsShowing && frames < 2000)
+        {
+            engine.Frame(Frame);
+            frames++;
+            if (frames % 20 != 0 || !p.Knockout.IsShowing) continue;
+            var box = caption.ScreenRect;
+            // A body's middle stays a limb's breadth inside the window, so its whole outline shows.
+            float m = 0.05f * MathF.Min(width, height);
+            foreach (var body in loser.Bodies)
+            {
+                if (!body.SceneObject.ActiveInHierarchy) continue;
+                var at = p.Camera.WorldToScreenPoint(body.Transform.Position);
+                Assert.True(at.X > m && at.X < width - m && at.Y > m && at.Y < height - m, $"{body.SceneObject.Name} leaves the {width}x{height} window at {at} (frame {frames})");
+                Assert.False(box.Contains(at), $"{body.SceneObject.Name} at {at} is under the caption {box} (frame {frames})");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_fighter_that_fell_into_a_knock_out_zone_at_full_life_is_the_one_the_show_closes_in_on()
+    {
+        FightRun.ResetStatics();
+        using var engine = new Engine(new EngineOptions { Seed = 11 });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "two-players", Weapons = (1, 2), Arena = 0 })!;
+        MatchPieces p = null!;
+        engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+        p.Knockout.OnlyWithWindow = false;
+        while (engine.Time.StepCount < 200) engine.Frame(Frame);
+        // What a knock-out zone does when the right fighter's foot lands in it: the fight ends, that fighter is put away.
+        p.Hub.GameComplete("You Win", IsLose: true);
+        for (int i = 0; i < 300 && !p.Knockout.IsShowing; i++) engine.Frame(Frame);
+        Assert.True(p.Knockout.IsShowing);
+        Assert.Equal((1f, 1f), (p.LeftBar.Hp, p.RightBar.Hp));
+        while (p.Knockout.IsShowing && p.Knockout.ShowPosition < KnockoutReplay.Steps * 0.9) engine.Frame(Frame);
+        var centre = p.Camera.Transform.Position;
+        float toLoser = Math.Abs(centre.X - p.Right.Head.Transform.Position.X);
+        float toWinner = Math.Abs(centre.X - p.Left.Head.Transform.Position.X);
+        Assert.True(toLoser < toWinner, $"the view is at {centre.X}, the beaten fighter at {p.Right.Head.Transform.Position.X}, the winner at {p.Left.Head.Transform.Position.X}");
+    }
 }

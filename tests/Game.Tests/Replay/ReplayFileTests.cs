@@ -85,6 +85,11 @@ public sealed class ReplayFileTests : IDisposable
         { "empty", ReplayCheck.Damaged },
         { "another game version", ReplayCheck.OtherVersion },
         { "missing", ReplayCheck.Unopenable },
+        { "a folder", ReplayCheck.Unopenable },
+        { "a link to /dev/zero", ReplayCheck.Unopenable },
+        { "a FIFO", ReplayCheck.Unopenable },
+        { "larger than any replay", ReplayCheck.Damaged },
+        { "more steps than any replay", ReplayCheck.Damaged },
     };
 
     [Theory]
@@ -102,8 +107,18 @@ public sealed class ReplayFileTests : IDisposable
             case "empty": File.WriteAllBytes(path, Array.Empty<byte>()); break;
             case "another game version": File.WriteAllBytes(path, Sample(DraggedFinger(300), "ragdoll-arena 0.1").ToBytes()); break;
             case "missing": break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a FIFO": using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit(); break;
+            case "larger than any replay": using (var f = File.Create(path)) { f.Write(good); f.SetLength(FightReplay.MaxFileBytes + 1); } break;
+            case "more steps than any replay":
+                var endless = new FightReplay { Recipe = new FightRecipe(), Steps = FightReplay.MaxSteps + 50, Hashes = new ulong[FightReplay.MaxSteps / 50 + 1], Inputs = Array.Empty<byte>() };
+                File.WriteAllBytes(path, endless.ToBytes());
+                break;
         }
+        var started = System.Diagnostics.Stopwatch.StartNew();
         var outcome = ReplayCheck.Read(path);
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(5), $"{damage}: the refusal took {started.Elapsed}");
         Assert.Equal(exitCode, outcome.ExitCode);
         Assert.Null(outcome.Replay);
         Assert.Contains(path, Assert.Single(outcome.Lines));

@@ -47,6 +47,8 @@ public sealed class FightRun
         GameManager.OnePlayer = false;
         GameManager.Survival = false;
         GameManager.UseEffectBtn = false;
+        GameManager.Demo = false;
+        RagdollArena.Game.Ai.AiLevels.Override = null;
         GamePlayNewScene.QuickWeapons = null;
         GameBegin.ArenaOverride = null;
         GameManager.instance = null;

@@ -33,6 +33,8 @@ public static class ScriptedFight
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
+        // The fights these measures were made with: the computer on its original rule.
+        RagdollArena.Game.Ai.AiLevels.Override = RagdollArena.Game.Ai.AiLevel.Classic;
         try
         {
             using var engine = new Engine(new EngineOptions { Seed = seed });
@@ -59,6 +61,7 @@ public static class ScriptedFight
         }
         finally
         {
+            RagdollArena.Game.Ai.AiLevels.Override = null;
             GameManager.OnePlayer = false;
             GameManager.Survival = false;
             GamePlayNewScene.QuickWeapons = null;

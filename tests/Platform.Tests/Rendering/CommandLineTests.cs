@@ -47,6 +47,37 @@ public class CommandLineTests
         finally { File.Delete(file); }
     }
 
+    /// <summary>A headless one-player launch in a fresh data folder: the fight's replay as written, and the log.</summary>
+    private static (RagdollArena.Game.Replay.FightReplay Replay, string Log) Launch(params string[] extra)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ra-seed-" + Guid.NewGuid().ToString("N"));
+        // Each launch is a new process: the arena rotation starts from its beginning.
+        RagdollArena.Game.Match.GameBegin.MapInt = 0;
+        try
+        {
+            Assert.Equal(0, Program.Main(new[] { "--headless", "--steps", "150", "--mode", "one-player", "--data-dir", dir }.Concat(extra).ToArray()));
+            string file = Assert.Single(Directory.GetFiles(Path.Combine(dir, "replays"), "*.ragreplay"));
+            return (RagdollArena.Game.Replay.FightReplay.FromBytes(File.ReadAllBytes(file)), File.ReadAllText(Path.Combine(dir, "ragdoll-arena.log")));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Each_launch_without_a_seed_plays_a_fresh_fight_whose_seed_is_logged_and_kept_and_a_given_seed_plays_the_same_again()
+    {
+        var a = Launch();
+        var b = Launch();
+        Assert.NotEqual(a.Replay.Recipe.Seed, b.Replay.Recipe.Seed);
+        Assert.NotEqual(a.Replay.Hashes, b.Replay.Hashes);
+        var drawn = System.Text.RegularExpressions.Regex.Match(a.Log, @"Seed (-?\d+), drawn for this launch; --seed \1 plays the same run again");
+        Assert.True(drawn.Success, a.Log);
+
+        // The logged seed gives that launch's fight again, step for step.
+        var again = Launch("--seed", drawn.Groups[1].Value);
+        Assert.Equal(a.Replay.Recipe.Seed, again.Replay.Recipe.Seed);
+        Assert.Equal(a.Replay.ToBytes(), again.Replay.ToBytes());
+    }
+
     [Theory]
     [InlineData("--headless --steps 99999999999", "--steps needs a whole number from 1 to 2147483647.")]
     [InlineData("--frames 0", "--frames needs a whole number from 1 to 2147483647.")]

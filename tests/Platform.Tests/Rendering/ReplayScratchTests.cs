@@ -33,11 +33,13 @@ public sealed class ReplayScratchTests : IDisposable
     public void A_replay_ended_by_a_signal_removes_its_scratch_folder_and_still_ends_by_that_signal(string signal, int exitCode)
     {
         if (!OperatingSystem.IsLinux()) return;
-        // A replay read from a pipe that nobody writes: the run waits there with its folder made.
-        string fifo = Path.Combine(_root, "fight.ragreplay");
-        Assert.Equal(0, Run("mkfifo", fifo));
+        // A survival crowd held for a minute, recorded first: its check runs for a couple of seconds
+        // with its folder made, time enough for the signal to reach it mid-check.
         string game = Path.Combine(AppContext.BaseDirectory, "RagdollArena");
-        var start = new ProcessStartInfo(game, $"--replay {fifo} --headless --data-dir {Path.Combine(_root, "data")}") { UseShellExecute = false };
+        string recorded = Path.Combine(_root, "recorded");
+        Assert.Equal(0, Run(game, $"--headless --steps 3000 --seed 3 --mode survival --crowd --data-dir {recorded}"));
+        string replay = Assert.Single(Directory.GetFiles(Path.Combine(recorded, "replays"), "*.ragreplay"));
+        var start = new ProcessStartInfo(game, $"--replay {replay} --headless --data-dir {Path.Combine(_root, "data")}") { UseShellExecute = false };
         start.Environment["TMPDIR"] = _root;
         using var child = Process.Start(start)!;
         try

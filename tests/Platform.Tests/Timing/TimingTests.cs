@@ -54,6 +54,33 @@ public class TimingTests
         Assert.Equal(frames, c.Frames);
     }
 
+    private sealed class Stopper : Behaviour
+    {
+        public int StopAt, Steps;
+        protected internal override void OnPhysicsStep()
+        {
+            if (++Steps == StopAt) Time.TimeScale = 0f;
+        }
+    }
+
+    // A step that stops time (a defeat, a pause) is the last one, however many steps its frame held.
+    [Theory]
+    [InlineData(1f / 50f)]
+    [InlineData(1f / 24f)]
+    [InlineData(0.1f)]
+    public void A_step_that_stops_time_is_the_last_of_its_frame_and_the_next_step_waits_for_time_to_run_again(float frame)
+    {
+        using var engine = new Engine();
+        Stopper s = null!;
+        engine.LoadNow("t", scene => s = scene.CreateObject("s").AddComponent<Stopper>());
+        s.StopAt = 7;
+        for (int i = 0; i < 40; i++) engine.Frame(frame);
+        Assert.Equal(7, s.Steps);
+        engine.Time.TimeScale = 1f;
+        engine.Frame(0.02f);
+        Assert.Equal(8, s.Steps);
+    }
+
     [Fact]
     public void Delayed_and_repeating_calls_count_scaled_time_and_real_time_calls_go_on_when_paused()
     {

@@ -214,12 +214,15 @@ public static class ArenaKit
     }
 
     /// <summary>A bar on a kinematic body that starts turning after three seconds, carrying whoever stands on it.</summary>
-    public static SceneObject SpinningBar(Scene scene, SceneObject parent, string name, Vector2 centre, Vector2 size, float turnSpeed)
+    public static SceneObject SpinningBar(Scene scene, SceneObject parent, string name, Vector2 centre, Vector2 size, float turnSpeed,
+        int startAfter = 150)
     {
         var bar = Slab(scene, parent, name, "sol", centre, size, BlockStyle.Wood);
         bar.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         SplitLengthwise(bar.GetComponent<BoxCollider>()!, size);
-        bar.AddComponent<roundGo>().turnSpeed = turnSpeed;
+        var spin = bar.AddComponent<roundGo>();
+        spin.turnSpeed = turnSpeed;
+        spin.StartAfter = startAfter;
         var hub = scene.CreateObject("Axe", bar);
         Paint(hub, ArenaBlocks.Block("Axe", 0.5f, 0.5f, BlockStyle.Metal), new Vector2(0.5f, 0.5f), SortingLayers.Default, 1);
         return bar;
@@ -275,6 +278,45 @@ public static class ArenaKit
         mover.Corps = fighter.Torso.SceneObject;
         mover.PointToChange = fighter.Root;
         o.AddComponent<DestroyInTime>().timeToDesactive = 1;
+        return o;
+    }
+}
+
+/// <summary>The pieces that announce a hazard: its signal, its warning sign and the alarm it sounds.</summary>
+public static class HazardKit
+{
+    /// <summary>A hazard signal on <paramref name="o"/>, with a sign of its own that blinks while it warns.</summary>
+    public static HazardSignal Signal(Scene scene, SceneObject o, SceneObject parent, HazardKind kind, float signSize = 1.4f, AudioClip? alarm = null)
+    {
+        var signal = o.AddComponent<HazardSignal>();
+        signal.Kind = kind;
+        signal.Marker = Sign(scene, parent, o.Name + " Alerte", signSize);
+        signal.Source = o.GetComponent<AudioSource>() ?? o.AddComponent<AudioSource>();
+        signal.Alarm = alarm ?? ArenaWarnings.SharedAlarm.Value;
+        return signal;
+    }
+
+    /// <summary>A blinking warning sign, hidden until its hazard warns.</summary>
+    public static SceneObject Sign(Scene scene, SceneObject parent, string name, float size)
+    {
+        var o = scene.CreateObject(name, parent);
+        var look = ArenaKit.Paint(o, ArenaWarnings.Sign(), new Vector2(size, size), SortingLayers.Effects, 40);
+        o.AddComponent<WarningBlink>().Looks = new[] { look };
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>A sign over a beam down to the ground: where something will fall.</summary>
+    public static SceneObject FallMarker(Scene scene, SceneObject parent, string name, float width, float height)
+    {
+        var o = scene.CreateObject(name, parent);
+        var beam = scene.CreateObject("Faisceau", o);
+        var beamLook = ArenaKit.Paint(beam, ArenaWarnings.Beam(), new Vector2(width, height), SortingLayers.Effects, 39);
+        var sign = scene.CreateObject("Panneau", o);
+        sign.Transform.LocalPosition = new Vector3(0f, height / 2f - 1f, 0f);
+        var signLook = ArenaKit.Paint(sign, ArenaWarnings.Sign(), new Vector2(1.4f, 1.4f), SortingLayers.Effects, 40);
+        o.AddComponent<WarningBlink>().Looks = new[] { beamLook, signLook };
+        o.SetActive(false);
         return o;
     }
 }

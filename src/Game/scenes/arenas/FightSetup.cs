@@ -38,7 +38,9 @@ public static class FightSetup
         // After the weapons: a trap that tears a fighter apart also drops what it holds.
         TrapLayers.AddCatcher(scene, p.Left);
         TrapLayers.AddCatcher(scene, p.Right);
-        var arenas = ArenaCatalog.Build(scene, ArenaFighters.From(p.Left, p.Right), p.Camera.SceneObject);
+        var fighters = ArenaFighters.From(p.Left, p.Right);
+        var arenas = ArenaCatalog.Build(scene, fighters, p.Camera.SceneObject);
+        ClosingInBuilder.Build(p, arenas, fighters);
 
         begin.rbjoueur1 = p.Left.Corps;
         begin.rbjoueur2 = p.Right.Corps;

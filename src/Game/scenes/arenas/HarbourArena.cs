@@ -19,7 +19,7 @@ public static class HarbourArena
     public const float QuayEdge = 8f;
     /// <summary>Where the boats lie and how they float.</summary>
     public static readonly float[] BoatXs = { -4f, 4f };
-    public static readonly Vector2 BoatSize = new(5f, 1f);
+    public static readonly Vector2 BoatSize = new(6f, 1f);      // a stride from the quay and from each other
     public const float BoatMass = 8f;
     public const float FloatHeight = 0.8f;
     public const float WaterDensity = 16f;       // an empty boat rides with its keel half a unit under the water
@@ -45,7 +45,8 @@ public static class HarbourArena
         sheet.Color = new Color(1f, 1f, 1f, 0.82f);
 
         // Falling in the water ends the fight, well below where a loaded boat rides.
-        ArenaKit.Zone(scene, root, "Noyade", f, new Vector2(0f, WaterLevel - 3.2f), new Vector2(2f * QuayEdge, 1f));
+        var drown = ArenaKit.Zone(scene, root, "Noyade", f, new Vector2(0f, WaterLevel - 3.2f), new Vector2(2f * QuayEdge, 1f));
+        HazardSignal.Pit(drown.SceneObject, new Vector2(0f, WaterLevel - 1.5f), new Vector2(2f * QuayEdge, 4f));
         ArenaKit.KnockOutZone(scene, root, f);
         a.Starts(-11.5f, 11.5f);
     }

@@ -6,8 +6,9 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Scenes.Arenas;
 
 /// <summary>
-/// A quarry of two terraces under crumbling ledges. From 15 s into the fight rocks rain down; every
-/// rock and ledge starts to crumble at the first touch and is gone 7 s later.
+/// A quarry of two terraces under crumbling ledges. From 22 s into the fight rocks rain down, each
+/// announced by a flashing beam where it will fall; every rock and ledge starts to crumble at the
+/// first touch and is gone 7 s later.
 /// </summary>
 public static class QuarryArena
 {
@@ -17,6 +18,9 @@ public static class QuarryArena
     /// <summary>The rain: where rocks appear, how often and how many can lie about at once.</summary>
     public const float RainMinX = -10f, RainMaxX = 10f, RainMinY = 10f, RainMaxY = 13f, RainEvery = 10f;
     public const int RainPool = 3;
+    /// <summary>The first rock comes 22 s in; each is announced where it will fall 1.8 s before it shows.</summary>
+    public const float RainFirst = 22f;
+    public const int RainWarning = 90;
     /// <summary>A rock's and a ledge's size when first touched (they shrink from there).</summary>
     public static readonly Vector2 RockSize = new(2.8f, 1.2f), LedgeSize = new(3.6f, 1.2f);
     public const float RockMass = 3f;
@@ -44,6 +48,15 @@ public static class QuarryArena
         spawner.MaxPosition = RainMaxX;
         spawner.hauteurObjectmin = RainMinY;
         spawner.hauteurObjectmax = RainMaxY;
+        spawner.firstSpawn = RainFirst;
+        spawner.warningSteps = RainWarning;
+        spawner.fallArea = new Vector2(RockSize.X + 0.6f, 14f);
+        var signal = rain.AddComponent<HazardSignal>();
+        signal.Kind = HazardKind.FallingRock;
+        signal.Marker = HazardKit.FallMarker(scene, root, "Eboulement Alerte", RockSize.X + 0.6f, 14f);
+        signal.Source = rain.AddComponent<AudioSource>();
+        signal.Alarm = ArenaWarnings.SharedAlarm.Value;
+        spawner.Signal = signal;
 
         ArenaKit.KnockOutZone(scene, root, f);
         // The left fighter starts on the high terrace, the right one on the low.

@@ -8,7 +8,8 @@ namespace RagdollArena.Game.Scenes.Arenas;
 /// <summary>
 /// A railway platform crossed by two trains: the lower one sweeps the platform itself, the upper one
 /// the footbridge over it. Each track's lamp turns red while its train is within 80 units, so a
-/// fighter who watches the lamps climbs a shelter roof in time.
+/// fighter who watches the lamps climbs a shelter roof in time; a sign flashes at the platform's end
+/// the train comes from, with a double beep, from a second before it leaves.
 /// </summary>
 public static class StationArena
 {
@@ -23,6 +24,13 @@ public static class StationArena
     public const int CrossSteps = 433;
     public const float TrainEnd = 130f;
     public const int LowPause = 350, HighPause = 600;
+    /// <summary>
+    /// Waits at the end of the line, drawn afresh for every fight and every run, in physics steps: the
+    /// first train reaches the platform 20 s into the fight at the soonest, and no two fights see their
+    /// trains at the same moments.
+    /// </summary>
+    public static readonly (int Min, int Max) LowFirst = (850, 1500), HighFirst = (1150, 2000);
+    public static readonly (int Min, int Max) LowPauses = (250, 650), HighPauses = (450, 900);
     public const float TrackZoneX = 20f;
     public const float TrainMass = 5000f;
     /// <summary>The trains' layer: it meets the fighters' layers and nothing else.</summary>
@@ -43,8 +51,8 @@ public static class StationArena
         Rails(scene, root, "Rails Bas", -0.02f);
         Rails(scene, root, "Rails Haut", HighTrackY - TrainSize.Y / 2f - 0.1f);
 
-        var low = Train(scene, root, "Train Bas", new Vector2(-TrainEnd, LowTrackY), +1f, LowPause);
-        var high = Train(scene, root, "Train Haut", new Vector2(TrainEnd, HighTrackY), -1f, HighPause);
+        var low = Train(scene, root, "Train Bas", new Vector2(-TrainEnd, LowTrackY), +1f, LowPause, LowFirst, LowPauses);
+        var high = Train(scene, root, "Train Haut", new Vector2(TrainEnd, HighTrackY), -1f, HighPause, HighFirst, HighPauses);
 
         var gare = scene.CreateObject("Gare", root);
         var lamps = gare.AddComponent<GareManager>();
@@ -89,7 +97,8 @@ public static class StationArena
     /// boundary, and whoever it hits flies. (A kinematic train would be swept against every limb it
     /// touches, which made a step in this station cost twice a step elsewhere.)
     /// </summary>
-    private static SceneObject Train(Scene scene, SceneObject root, string name, Vector2 at, float direction, int pause)
+    private static SceneObject Train(Scene scene, SceneObject root, string name, Vector2 at, float direction, int pause,
+        (int Min, int Max) first, (int Min, int Max) pauses)
     {
         var o = ArenaKit.Slab(scene, root, name, "mur", at, TrainSize, BlockStyle.Train, friction: 0.4f);
         o.Layer = TrainLayer;
@@ -103,6 +112,17 @@ public static class StationArena
         run.time1Max = CrossSteps;
         run.time2Max = CrossSteps;
         run.timePauseMax = pause;
+        var schedule = o.AddComponent<TrainSchedule>();
+        schedule.Shuttle = run;
+        (schedule.FirstPauseMin, schedule.FirstPauseMax) = first;
+        (schedule.PauseMin, schedule.PauseMax) = pauses;
+        schedule.PlatformHalf = PlatformHalf;
+        schedule.HalfLength = TrainSize.X / 2f;
+        schedule.TrackY = at.Y;
+        schedule.TrackHeight = TrainSize.Y;
+        // The upper track's sign hangs under it, the lower one's over it.
+        schedule.SignRise = direction > 0f ? 3.5f : -2.3f;
+        schedule.Signal = HazardKit.Signal(scene, o, root, HazardKind.Train, 1.7f);
         return o;
     }
 

@@ -6,8 +6,10 @@ using RagdollArena.Platform;
 namespace RagdollArena.Game.Scenes.Arenas;
 
 /// <summary>
-/// An old wooden track across a gorge: each piece gives way 2 s after a fighter stands on it, so the
-/// bridge falls apart under whoever lingers, and the gorge ends the fight.
+/// An old wooden track across a gorge: each piece creaks and glows red from the moment a fighter
+/// stands on it and gives way 2 s later, so the bridge falls apart under whoever lingers, and the
+/// gorge ends the fight. A fallen piece is put back 8 s after it fell. The fighters start on the
+/// solid cliffs either side.
 /// </summary>
 public static class ViaductArena
 {
@@ -17,6 +19,8 @@ public static class ViaductArena
     public const float CliffEdge = 9f;
     public const int Pieces = 6;
     public static readonly Vector2 PieceSize = new(3f, 0.5f);
+    public const int RebuildSteps = 400;
+    public const float StartX = 11f;     // on the cliff, two units from its edge, and in view on a tall window
 
     public static void Build(ArenaBuild a)
     {
@@ -31,11 +35,22 @@ public static class ViaductArena
         {
             float x = -CliffEdge + PieceSize.X * (i + 0.5f);
             var piece = ArenaKit.Platform(scene, root, "Troncon " + (i + 1), "sol", new Vector2(x, -PieceSize.Y / 2f), PieceSize, BlockStyle.Rail);
-            piece.AddComponent<TrackPeices>().Collisonname = "membre";
-            piece.AddComponent<HideBelow>().depth = ArenaKit.KnockOutDepth - 3f;
+            var track = piece.AddComponent<TrackPeices>();
+            track.Collisonname = "membre";
+            track.rebuildSteps = RebuildSteps;
+            var signal = piece.AddComponent<HazardSignal>();
+            signal.Kind = HazardKind.Collapse;
+            signal.Provoked = true;
+            signal.Source = piece.AddComponent<AudioSource>();
+            signal.Alarm = ArenaWarnings.SharedCreak.Value;
+            track.Signal = signal;
+            var tint = piece.AddComponent<WarningTint>();
+            tint.Signal = signal;
+            tint.Look = piece.GetComponent<SpriteRenderer>();
         }
 
-        ArenaKit.KnockOutZone(scene, root, f);
-        a.Starts(-6f, 6f);
+        // The gorge under the track.
+        HazardSignal.Pit(ArenaKit.KnockOutZone(scene, root, f).SceneObject, new Vector2(0f, -3f), new Vector2(2f * CliffEdge, 4f));
+        a.Starts(-StartX, StartX);
     }
 }

@@ -7,7 +7,9 @@ namespace RagdollArena.Game.Scenes.Arenas;
 
 /// <summary>
 /// A building site high over the city: two girder ends, a platform that glides between them, a lift
-/// that shuttles up and down in the middle and two spinning bars above, all over the drop.
+/// that shuttles up and down in the middle and two spinning bars above, all over the drop. A safety
+/// net strung between the girders a little below them catches whoever falls from the platforms and
+/// bounces them back up; past the girders' far ends the drop is open.
 /// </summary>
 public static class WorksArena
 {
@@ -22,6 +24,24 @@ public static class WorksArena
     public static readonly Vector2 LiftSpeed = new(0f, 2f);
     public const int LiftSteps = 100, LiftPause = 50;
     public const float BarTurn = 1.6f;
+    /// <summary>The net: its height, thickness and bounce.</summary>
+    public const float NetY = -3.2f, NetThickness = 0.3f, NetBounce = 0.7f;
+
+    private static void Net(Scene scene, SceneObject root)
+    {
+        var size = new Vector2(2f * EndEdge, NetThickness);
+        var o = scene.CreateObject("Filet", root);
+        o.Tag = "rebond";
+        o.Transform.Position = new Vector3(0f, NetY, 0f);
+        o.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = 0.3f;
+        box.Bounciness = NetBounce;
+        var look = scene.CreateObject("Mailles", o);
+        look.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
+        ArenaKit.Paint(look, ArenaNet.Paint(size.X, 1f, 14), new Vector2(size.X, 1f), SortingLayers.Default, 5);
+    }
 
     public static void Build(ArenaBuild a)
     {
@@ -52,6 +72,7 @@ public static class WorksArena
         ArenaKit.SpinningBar(scene, root, "Barre Gauche", new Vector2(-5.5f, 5.2f), new Vector2(4.2f, 0.3f), BarTurn);
         ArenaKit.SpinningBar(scene, root, "Barre Droite", new Vector2(5.5f, 5.2f), new Vector2(4.2f, 0.3f), BarTurn);
 
+        Net(scene, root);
         ArenaKit.KnockOutZone(scene, root, f);
         a.Starts(-12f, 12f);
     }

@@ -90,8 +90,8 @@ public static class MatchHud
         return bar;
     }
 
-    /// <summary>What the HUD says of the computer's level in a one-player fight.</summary>
-    public static string LevelLabel(Engine engine) => "LEVEL: " + Ai.AiLevels.Name(Ai.AiLevels.Current(engine));
+    /// <summary>What the HUD says of the computer's level in a one-player fight (a replay's own, as recorded).</summary>
+    public static string LevelLabel(Engine engine) => "LEVEL: " + Ai.AiLevels.Name(Ai.ComputerSides.LevelFor(engine));
 
     private static SpriteRenderer Sprite(Scene scene, SceneObject parent, string name, Sprite sprite, Vector3 position, int order)
     {

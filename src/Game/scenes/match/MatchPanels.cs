@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagdollArena.Game.Art;
 using RagdollArena.Game.Match;
+using RagdollArena.Game.Menu;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Scenes.Match;
@@ -41,13 +42,16 @@ public static class MatchPanels
         var keyHint = UiKit.Node(scene, "Key", rect.SceneObject, new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(0f, -18f));
         var hint = rect.SceneObject.AddComponent<RagdollArena.Game.Match.PowerKeyHint>();
         hint.Button = button;
-        hint.Label = UiKit.Label(keyHint, RagdollArena.Game.Match.PowerKeyHint.KeyCaption, 20f, Color.White);
-        // Space, or the first pad's bottom face button, fires it too.
+        hint.Label = UiKit.Label(keyHint, RagdollArena.Game.Match.PowerKeyHint.KeyCaption(scene.Engine), 20f, Color.White);
+        ReadableText.On(hint.Label);
+        // Player one's power key (Space), or pad 1's power button (A), fires it too.
         var keys = rect.SceneObject.AddComponent<ButtonShortcut>();
         keys.Target = button;
-        keys.Key = Key.Space;
+        var bindings = RagdollArena.Game.Menu.ControlBindings.For(scene.Engine);
+        keys.Key = bindings.KeyOf(RagdollArena.Game.Menu.ControlBindings.P1Power);
         keys.GamepadIndex = 0;
-        keys.PadButton = GamepadButton.South;
+        keys.PadButton = bindings.PadButtonOf(RagdollArena.Game.Menu.ControlBindings.P1Power) ?? GamepadButton.South;
+        hint.Shortcut = keys;
         return new SpecialButtonParts(button, fill, icon);
     }
 
@@ -98,11 +102,13 @@ public static class MatchPanels
     }
 
     /// <summary>A small line under a panel's buttons naming the keys that work there.</summary>
-    private static void KeysLine(Scene scene, SceneObject box, string text, float width = 580f)
+    private static Text KeysLine(Scene scene, SceneObject box, string text, float width = 580f, string? compact = null)
     {
         var rect = UiKit.Node(scene, "Keys", box, new Vector2(0.5f, 0f), new Vector2(width, 26f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
         var label = UiKit.Label(rect, text, 18f, new Color(1f, 1f, 1f, 0.7f));
         label.Bold = false;
+        ReadableText.On(label, compact);
+        return label;
     }
 
     /// <summary>Shrinks a panel on a small or narrow window so it always shows whole.</summary>
@@ -132,11 +138,15 @@ public static class MatchPanels
         var k1 = UiKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(320f, 90f), new Vector2(10f, 0f), new Vector2(0f, 0.5f));
         // The keys of this fight: the power button only where it shows, player two only when a person steers it.
         bool powerButton = GameManager.Survival || (GameManager.UseEffectBtn && GameManager.OnePlayer);
-        UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(powerButton), 18f, UiSprites.LeftSideLight, TextAnchor.MiddleLeft).Bold = false;
+        var k1Text = RagdollArena.Game.Menu.KeyCard.Show(UiKit.Label(k1, "", 18f, UiSprites.LeftSideLight, TextAnchor.UpperLeft), b => RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(b, powerButton));
+        k1Text.Bold = false;
+        ReadableText.On(k1Text);
         var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
-        UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.MiddleLeft).Bold = false;
+        var k2Text = RagdollArena.Game.Menu.KeyCard.Show(UiKit.Label(k2, "", 18f, UiSprites.RightSideLight, TextAnchor.UpperLeft), RagdollArena.Game.Menu.PlayerKeys.PlayerTwo);
+        k2Text.Bold = false;
+        ReadableText.On(k2Text);
         k2.SceneObject.SetActive(!GameManager.OnePlayer && !GameManager.Survival);
-        KeysLine(scene, box.SceneObject, RagdollArena.Game.Menu.PlayerKeys.Pause + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Volume + "  ·  " + RagdollArena.Game.Menu.PlayerKeys.Menus, 690f);
+        RagdollArena.Game.Menu.KeyCard.Show(KeysLine(scene, box.SceneObject, "", 690f, PlayerKeys.MoreKeysShort), PlayerKeys.MoreKeys);
         panel.SetActive(false);
 
         // The on-screen pause button, top centre between the bars (under the kill count in survival).
@@ -173,33 +183,49 @@ public static class MatchPanels
         return (sound, music);
     }
 
+    /// <summary>
+    /// The end of a survival run, in the fight result panel's design: the score as its title, the best
+    /// score as its tally line, AGAIN and MENU in the same places, the keys on one line at the foot;
+    /// with revivals, the revive button above them.
+    /// </summary>
     public static SurvivalPanelParts BuildSurvivalPanel(Scene scene, SceneObject canvas, bool withRevive = false)
     {
         var panel = Dimmer(scene, canvas, "SurvivalCompletePanel");
-        // The revival button needs a taller box; without it the panel keeps its old layout.
-        float height = withRevive ? 500f : 400f;
-        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, height), new Vector2(0f, 20f), new Vector2(0.5f, 0.5f));
-        UiKit.Image(box, UiSprites.Panel(640, (int)height + 20, UiSprites.PanelFill), Color.White);
-        var scoreRect = UiKit.Node(scene, "CurrentKill", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 80f), new Vector2(0f, -50f), new Vector2(0.5f, 1f));
-        var score = UiKit.Label(scoreRect, "SCORE : 0", 52f, UiSprites.Outline);
-        var bestRect = UiKit.Node(scene, "BestKilles", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 60f), new Vector2(0f, -140f), new Vector2(0.5f, 1f));
-        var best = UiKit.Label(bestRect, "BEST SCORE : 0", 36f, UiSprites.RightSide);
-        var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 80f), "AGAIN", UiSprites.Good);
-        var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 80f), "MENU", UiSprites.LeftSide);
-        // On the light panel the key names are dark, so they can be read.
-        var hint = UiSprites.Outline.WithAlpha(0.7f);
-        AddKey(again, Key.Enter, GamepadButton.Start, hint);
-        // Esc leaves too (the panel's way back), and it is the key every other panel names for it.
-        AddKey(leave, Key.Backspace, GamepadButton.Back, hint, caption: "ESC");
+        float height = withRevive ? 430f : 330f;
+        var box = UiKit.Node(scene, "Box", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, height), new Vector2(0f, 10f), new Vector2(0.5f, 0.5f));
+        UiKit.Image(box, UiSprites.Panel(640, (int)height + 20, UiSprites.Night), Color.White);
+        FitToScreen(box, new Vector2(620f, height + 70f));
+        // The run writes the score here; it is shown through the panel's one title style.
+        var scoreRect = UiKit.Node(scene, "CurrentKill", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 90f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
+        var score = UiKit.Label(scoreRect, "SCORE : 0", 60f, ResultTitle.Gold);
+        score.Enabled = false;
+        var (display, shadow) = TitleStyle(scene, box.SceneObject, new Vector2(0f, -30f));
+        var shown = box.SceneObject.AddComponent<ResultTitle>();
+        shown.Source = score;
+        shown.Display = display;
+        shown.Shadow = shadow;
+        var bestRect = UiKit.Node(scene, "BestKilles", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(580f, 40f), new Vector2(0f, -128f), new Vector2(0.5f, 1f));
+        var best = UiKit.Label(bestRect, "BEST SCORE : 0", 26f, new Color(0.85f, 0.87f, 0.95f, 1f));
+        best.Bold = false;
+
+        var again = UiKit.TextButton(scene, "Again", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(-135f, 70f), "AGAIN", UiSprites.Good);
+        var leave = UiKit.TextButton(scene, "Leave", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 80f), new Vector2(135f, 70f), "MENU", UiSprites.LeftSide);
+        AddKey(again, Key.Enter, GamepadButton.Start);
+        // Esc leaves too (the panel's way back, as on every other panel).
+        AddKey(leave, Key.Backspace, GamepadButton.Back);
         Button? revive = null;
         Text? reviveLabel = null;
+        string keys = "ENTER  again   ·   ESC  menu";
         if (withRevive)
         {
-            revive = UiKit.TextButton(scene, "Revive", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(510f, 84f), new Vector2(0f, 205f), "REVIVE", UiSprites.Gold);
+            revive = UiKit.TextButton(scene, "Revive", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(510f, 80f), new Vector2(0f, 172f), "REVIVE", UiSprites.Gold);
             reviveLabel = revive.SceneObject.GetComponentInChildren<Text>();
-            // Below the button's highlight ring.
-            AddKey(revive, Key.R, GamepadButton.North, hint, -30f);
+            // Dark on the gold button: white on yellow could hardly be read.
+            if (reviveLabel is not null) reviveLabel.Color = UiSprites.Outline;
+            AddKey(revive, Key.R, GamepadButton.North);
+            keys += "   ·   R  revive";
         }
+        KeysLine(scene, box.SceneObject, keys);
         Replay.KeepFight.AddTo(scene, box.SceneObject);
         panel.SetActive(false);
         return new SurvivalPanelParts(panel, score, best, again, leave, revive, reviveLabel);
@@ -245,15 +271,13 @@ public static class MatchPanels
         return rect.SceneObject;
     }
 
-    /// <summary>Lets a key or the first pad's button press the button (Esc is the window's own), with the key's name under it.</summary>
-    private static void AddKey(Button button, Key key, GamepadButton pad, Color? hintColour = null, float hintY = -16f, string? caption = null)
+    /// <summary>Lets a key or the first pad's button press the button (Esc is the window's own); the panel's key line names it.</summary>
+    private static void AddKey(Button button, Key key, GamepadButton pad)
     {
         var press = button.SceneObject.AddComponent<ButtonShortcut>();
         press.Target = button;
         press.Key = key;
         press.GamepadIndex = 0;
         press.PadButton = pad;
-        var hint = UiKit.Node(button.Scene, "Key", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, hintY));
-        UiKit.Label(hint, caption ?? key.ToString().ToUpperInvariant(), 18f, hintColour ?? new Color(1f, 1f, 1f, 0.8f));
     }
 }

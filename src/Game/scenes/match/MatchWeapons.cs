@@ -211,20 +211,32 @@ public static class MatchWeapons
     {
         var holder = scene.CreateObject("Gauge", weapon);
         // The gauge grows from the grip towards the tip as it fills (its level runs from 0 down to −3.4).
-        holder.Transform.LocalPosition = new Vector3(0.15f, right ? -0.17f : 0.17f, 0f);
+        // Beside the blade, clear of it, so both the blade and the charge show.
+        holder.Transform.LocalPosition = new Vector3(0.15f, right ? -0.5f : 0.5f, 0f);
         holder.Transform.LocalRotationZ = 90f;
         holder.Transform.LocalScale = new Vector3(0.32f, 0.32f, 1f);
         var line = holder.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.Positions = new[] { Vector3.Zero, Vector3.Zero };
-        // Bold enough to read at fight zoom; a full gauge also lights the weapon's ready glow.
-        line.StartWidth = 0.2f;
-        line.EndWidth = 0.2f;
-        var side = right ? UiSprites.RightSideLight : UiSprites.LeftSideLight;
+        // In the side's strong colour running to gold, on a dark track: the pale line it was vanished
+        // against the pale blade while the stick swung it. A full gauge also lights the ready glow.
+        line.StartWidth = 0.26f;
+        line.EndWidth = 0.26f;
+        var side = right ? UiSprites.RightSide : UiSprites.LeftSide;
         line.StartColor = side;
-        line.EndColor = Color.White;
+        line.EndColor = UiSprites.Gold;
         line.SortingLayer = SortingLayers.Weapons;
-        line.SortingOrder = 5;
+        line.SortingOrder = 6;
+        // A dark track under it, as long as a full gauge: how far it has filled reads at a glance.
+        var track = scene.CreateObject("GaugeTrack", holder).AddComponent<LineRenderer>();
+        track.UseWorldSpace = false;
+        track.Positions = new[] { Vector3.Zero, new Vector3(0f, RagdollArena.Game.Weapons.Melee.GaugeLine.Full, 0f) };
+        track.StartWidth = 0.44f;
+        track.EndWidth = 0.44f;
+        track.StartColor = UiSprites.Outline.WithAlpha(0.85f);
+        track.EndColor = UiSprites.Outline.WithAlpha(0.85f);
+        track.SortingLayer = SortingLayers.Weapons;
+        track.SortingOrder = 5;
 
         var gas = scene.CreateObject("Gaz", weapon);
         // The jet blows out behind the grip, away from the thrust.

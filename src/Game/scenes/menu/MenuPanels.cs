@@ -32,7 +32,7 @@ public static class MenuPanels
             MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 116f)),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 290f), new Vector2(330f, 116f), new Vector2(0.5f, 0f)), fit: false);
         var right = MenuKit.Node(scene, "KeysPlayer2", canvas, new Vector2(1f, 0f), new Vector2(330f, 116f), new Vector2(-20f, 150f));
-        Card(scene, right, PlayerKeys.PlayerTwo, UiSprites.RightSide);
+        KeyCard.Show(Card(scene, right, PlayerKeys.PlayerTwo, UiSprites.RightSide), PlayerKeys.PlayerTwo);
         MenuKit.Place(right,
             MenuKit.At(new Vector2(1f, 0f), new Vector2(-20f, 150f), new Vector2(330f, 116f)),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(100f, 290f), new Vector2(330f, 116f), new Vector2(0.5f, 0f)), fit: false);
@@ -40,13 +40,16 @@ public static class MenuPanels
         right.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
     }
 
-    private static Text Card(Scene scene, RectTransform rect, string text, Color side)
+    private static Text Card(Scene scene, RectTransform rect, Func<InputBindings, string> text, Color side)
     {
         MenuKit.Image(rect, UiSprites.Panel((int)rect.SizeDelta.X + 20, (int)rect.SizeDelta.Y + 20, new Color(0.1f, 0.11f, 0.2f, 0.82f), 18f), Color.White);
         var stripe = MenuKit.Node(scene, "Side", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(8f, rect.SizeDelta.Y - 24f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         MenuKit.Image(stripe, null, side);
-        var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(40f, 10f), new Vector2(32f, 0f), new Vector2(0f, 0.5f));
-        return MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.MiddleLeft, bold: false);
+        // Both cards' lines start at the same height, whatever their count.
+        var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(36f, 20f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+        var t = MenuKit.Label(label, text(ControlBindings.For(scene.Engine)), 19f, MenuKit.Title, TextAnchor.UpperLeft, bold: false);
+        ReadableText.On(t);
+        return t;
     }
 
     /// <summary>The control-scheme panel's box.</summary>
@@ -62,19 +65,21 @@ public static class MenuPanels
         MenuKit.Label(title, "HOW DO YOU FIRE POWER MOVES?", 34f, UiSprites.Outline);
 
         var useButton = Choice(scene, box.SceneObject, "UseButton", new Vector2(-185f, 66f), "POWER BUTTON", "tap the round button,\nor SPACE / pad (A)", out var buttonMark);
+        KeyCard.Show(useButton.Transform.Find("Help")!.SceneObject.GetComponent<Text>()!, b => "tap the round button,\nor " + PlayerKeys.PowerKeys(b));
         var useJoystick = Choice(scene, box.SceneObject, "UseJoystick", new Vector2(185f, 66f), "STICK GESTURE", "push the stick,\nthen let it go", out var joystickMark);
 
         var keys = MenuKit.Node(scene, "Keys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
         // Both players' blocks start on one line, however many lines each has; player one's names the
         // power key only while the power button is chosen, and changes with the choice.
-        var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));
-        var k1Text = MenuKit.Label(k1, PlayerKeys.PlayerOneAnyMode, 19f, UiSprites.LeftSide, TextAnchor.UpperLeft);
+        var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(350f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));
+        var k1Text = MenuKit.Label(k1, "", 19f, UiSprites.LeftSide, TextAnchor.UpperLeft, bold: false);
         k1.SceneObject.AddComponent<SchemeKeys>().Label = k1Text;
-        var k2 = MenuKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(340f, 110f), Vector2.Zero, new Vector2(1f, 0.5f));
-        MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.UpperLeft);
+        ReadableText.On(k1Text);
+        var k2 = MenuKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(330f, 110f), Vector2.Zero, new Vector2(1f, 0.5f));
+        ReadableText.On(KeyCard.Show(MenuKit.Label(k2, "", 19f, UiSprites.RightSide, TextAnchor.UpperLeft, bold: false), PlayerKeys.PlayerTwo));
 
         var more = MenuKit.Node(scene, "MoreKeys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 26f), new Vector2(0f, 104f), new Vector2(0.5f, 0f));
-        MenuKit.Label(more, PlayerKeys.Pause + "  ·  " + PlayerKeys.Volume + "  ·  " + PlayerKeys.Menus, 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
+        ReadableText.On(KeyCard.Show(MenuKit.Label(more, "", 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false), PlayerKeys.MoreKeys), PlayerKeys.MoreKeysShort);
         var ok = MenuKit.TextButton(scene, "Ok", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 62f), "OK", UiSprites.Good, 32f);
         // Enter at once confirms the scheme shown as chosen; the arrows reach the two cards.
         MenuKit.Layer(dim.SceneObject, ok, ok);
@@ -90,30 +95,31 @@ public static class MenuPanels
         var title = MenuKit.Node(scene, "Caption", rect.SceneObject, new Vector2(0.5f, 1f), new Vector2(300f, 50f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
         MenuKit.Label(title, caption, 28f, Color.White);
         var text = MenuKit.Node(scene, "Help", rect.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(300f, 70f), new Vector2(0f, -14f));
-        MenuKit.Label(text, help, 20f, MenuKit.Muted, TextAnchor.MiddleCenter, bold: false);
+        ReadableText.On(MenuKit.Label(text, help, 20f, MenuKit.Muted, TextAnchor.MiddleCenter, bold: false));
         var markRect = MenuKit.Node(scene, "Chosen", rect.SceneObject, new Vector2(0.5f, 0f), new Vector2(200f, 36f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
         MenuKit.Image(markRect, UiSprites.Panel(220, 56, UiSprites.Good, 16f), Color.White);
         var markText = MenuKit.Stretch(scene, "Text", markRect.SceneObject);
-        MenuKit.Label(markText, "CHOSEN", 20f, Color.White);
+        ReadableText.On(MenuKit.Label(markText, "CHOSEN", 20f, Color.White));
         mark = markRect.SceneObject;
         return button;
     }
 
     public static SettingsPanelParts BuildSettings(Scene scene, SceneObject canvas)
     {
-        var size = new Vector2(560f, 670f);
+        // Five rows and the keys, still clear of the ad banner at the top of a 720-pixel window.
+        var size = new Vector2(560f, 600f);
         var dim = MenuKit.Dimmer(scene, "SettingsPanel", canvas);
         var box = MenuKit.Box(scene, "Box", dim.SceneObject, size, UiSprites.PanelFill);
         MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, size));
         var title = MenuKit.Node(scene, "Title", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 60f), new Vector2(0f, -26f), new Vector2(0.5f, 1f));
         MenuKit.Label(title, "SETTINGS", 40f, UiSprites.Outline);
-        var sound = MenuKit.Switch(scene, box.SceneObject, "SoundSwitch", new Vector2(0f, -110f), "SOUND");
-        var music = MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(0f, -190f), "MUSIC");
-        var effect = MenuKit.Switch(scene, box.SceneObject, "EffectSwitch", new Vector2(0f, -270f), "POWER BUTTON");
-        var replay = MenuKit.Switch(scene, box.SceneObject, "ReplaySwitch", new Vector2(0f, -350f), "KO REPLAY");
-        var level = LevelRow(scene, box.SceneObject, new Vector2(0f, -430f));
-        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -510f), new Vector2(0.5f, 1f));
-        MenuKit.Label(keys, PlayerKeys.Volume, 21f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false);
+        var sound = MenuKit.Switch(scene, box.SceneObject, "SoundSwitch", new Vector2(0f, -100f), "SOUND");
+        var music = MenuKit.Switch(scene, box.SceneObject, "MusicSwitch", new Vector2(0f, -172f), "MUSIC");
+        var effect = MenuKit.Switch(scene, box.SceneObject, "EffectSwitch", new Vector2(0f, -244f), "POWER BUTTON");
+        var replay = MenuKit.Switch(scene, box.SceneObject, "ReplaySwitch", new Vector2(0f, -316f), "KO REPLAY");
+        var level = LevelRow(scene, box.SceneObject, new Vector2(0f, -388f));
+        var keys = MenuKit.Node(scene, "VolumeKeys", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(500f, 36f), new Vector2(0f, -464f), new Vector2(0.5f, 1f));
+        ReadableText.On(MenuKit.Label(keys, PlayerKeys.Volume, 21f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false));
         var close = MenuKit.TextButton(scene, "Close", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 50f), "DONE", UiSprites.Good, 32f);
         MenuKit.Layer(dim.SceneObject, close, sound.button);
         dim.SceneObject.SetActive(false);

@@ -16,7 +16,7 @@ public sealed class MenuPieces
     public MenuNavigator Navigator = null!;
     public MenuFigureParts Player = null!, Enemy = null!;
     public SkinPanelParts PlayerPanel = null!, EnemyPanel = null!;
-    public Button OnePlayer = null!, TwoPlayers = null!, Survival = null!;
+    public Button OnePlayer = null!, TwoPlayers = null!, Survival = null!, Online = null!;
     public Button SkinsOpener = null!, Settings = null!, Controls = null!, Quit = null!;
     public Button? MoreGames;
     public ControlPanelParts ControlPanel = null!;
@@ -156,7 +156,10 @@ public static class MenuScene
         var icons = MenuKit.Node(scene, "Icons", canvas, new Vector2(1f, 1f), new Vector2(360f, 90f), new Vector2(-20f, -20f));
         p.Settings = MenuKit.IconButton(scene, "SettingsBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(45f, 0f), MenuArt.Gear(), UiSprites.Night);
         p.Controls = MenuKit.TextButton(scene, "ControlsBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(135f, 0f), "?", UiSprites.Night, 40f);
-        p.MoreGames = MenuKit.TextButton(scene, "MoreGamesBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(225f, 0f), "+", UiSprites.Good, 44f);
+        p.MoreGames = MenuKit.IconButton(scene, "MoreGamesBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(225f, 0f), MenuArt.Games(), UiSprites.Good);
+        // Its name under it: a mark alone did not say where it leads.
+        var moreCaption = MenuKit.Node(scene, "Caption", p.MoreGames.SceneObject, new Vector2(0.5f, 0f), new Vector2(130f, 24f), new Vector2(0f, -14f));
+        ReadableText.On(MenuKit.Label(moreCaption, "MORE GAMES", 17f, MenuKit.Title));
         p.Quit = MenuKit.IconButton(scene, "QuitBtn", icons.SceneObject, new Vector2(0f, 0.5f), new Vector2(315f, 0f), MenuArt.Cross(), UiSprites.RightSide);
         var iconLayout = MenuKit.Place(icons,
             MenuKit.At(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(360f, 90f)),
@@ -175,6 +178,7 @@ public static class MenuScene
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(300f, 330f)));
         modesLayout.PortraitMaxScale = 0.8f;
         modes.SceneObject.AddComponent<ModeColumn>().Layout = modesLayout;
+        p.Online = Online.OnlinePanelBuilder.BuildButton(scene, canvas);
 
         // The first fighter's skins: a button beside the figure, a hand pointing at it, and the figure itself.
         var opener = MenuKit.TextButton(scene, "PlayerSknOpenner", canvas, MenuKit.C, new Vector2(170f, 64f), Vector2.Zero, "SKINS", UiSprites.Gold, 30f);
@@ -208,6 +212,7 @@ public static class MenuScene
         p.PlayerPanel = SkinPanels.Build(scene, canvas, player: true);
         p.EnemyPanel = SkinPanels.Build(scene, canvas, player: false);
         p.SettingsPanel = MenuPanels.BuildSettings(scene, canvas);
+        ControlsPanelBuilder.AddToSettings(p.SettingsPanel, canvas);
         p.ControlPanel = MenuPanels.BuildControls(scene, canvas);
         p.QuitPanel = MenuPanels.BuildQuit(scene, canvas);
         // The key cards step aside while a skin panel and its figure take the stage.
@@ -223,7 +228,7 @@ public static class MenuScene
         // (the panels are too tall to stand clear of them, and a half-hidden button reads as a fault).
         var under = canvas.AddComponent<HideUnderPanels>();
         under.Panels = skinPanels;
-        var covered = new List<SceneObject> { title.SceneObject, p.Settings.SceneObject, p.Controls.SceneObject, p.Quit.SceneObject };
+        var covered = new List<SceneObject> { title.SceneObject, p.Settings.SceneObject, p.Controls.SceneObject, p.Quit.SceneObject, p.Online.SceneObject };
         if (p.MoreGames is { } moreGames) covered.Add(moreGames.SceneObject);
         under.Targets = covered.ToArray();
         // The mode buttons go altogether while a skin panel is open, on every window shape: the panel's
@@ -245,11 +250,10 @@ public static class MenuScene
     private static Notice BuildNotice(Scene scene, SceneObject canvas)
     {
         var holder = MenuKit.Stretch(scene, "Notice", canvas);
-        var pill = MenuKit.Node(scene, "Pill", holder.SceneObject, new Vector2(0.5f, 0f), new Vector2(640f, 64f), new Vector2(0f, 140f), new Vector2(0.5f, 0f));
-        MenuKit.Image(pill, UiSprites.Panel(660, 84, UiSprites.Night, 24f), Color.White);
+        var pill = MenuKit.Node(scene, "Pill", holder.SceneObject, new Vector2(0.5f, 0f), new Vector2(560f, 60f), new Vector2(0f, 140f), new Vector2(0.5f, 0f));
+        MenuKit.Image(pill, UiSprites.Panel(580, 80, UiSprites.Night, 24f), Color.White);
         var text = MenuKit.Stretch(scene, "Text", pill.SceneObject);
         var label = MenuKit.Label(text, "", 26f, UiSprites.Gold);
-        MenuKit.Place(pill, MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(640f, 64f), new Vector2(0.5f, 0f)));
         var notice = holder.SceneObject.AddComponent<Notice>();
         notice.Label = label;
         notice.Panel = pill.SceneObject;
@@ -396,7 +400,12 @@ public static class MenuScene
         Click(p.Quit, () => p.QuitPanel.Root.SetActive(true));
         Click(p.QuitPanel.No, () => p.QuitPanel.Root.SetActive(false));
         p.QuitPanel.Yes.OnClick.AddListener(engine.RequestQuit);
-        if (p.MoreGames is { } more) Click(more, load.MoreGames);
+        if (p.MoreGames is { } more)
+        {
+            load.MoreGamesButton = more.SceneObject.GetComponent<RectTransform>();
+            Click(more, load.MoreGames);
+        }
+        Online.OnlinePanelBuilder.Build(p.Scene, p.Canvas.SceneObject, p.Online, sound.PlayButtonSound);
         p.Navigator.BaseBack = () => p.QuitPanel.Root.SetActive(true);
     }
 }

@@ -17,6 +17,8 @@ public static class SkinPanels
 {
     private const int Columns = 4;
     private static readonly Vector2 Size = new(600f, 690f);
+    /// <summary>The room the computer's level takes on the first fighter's panel; the panel is that much shorter without it.</summary>
+    private const float LevelRowHeight = 70f;
     /// <summary>From a figure's place to the inner end of its platform, and a little room past it, in world units.</summary>
     private const float FigureHalfWidth = 1.7f;
 
@@ -98,6 +100,11 @@ public static class SkinPanels
             choice.Label = level.GetComponentInChildren<Text>()!;
             choice.Prefix = "COMPUTER: ";
             level.SceneObject.SetActive(false);
+            var taller = root.SceneObject.AddComponent<TallerWithRow>();
+            taller.Layout = layout;
+            taller.Row = level.SceneObject;
+            taller.Extra = LevelRowHeight;
+            taller.Background = root.SceneObject.GetComponent<Image>();
         }
         MenuKit.Layer(root.SceneObject, back, buttons.Count > 0 ? buttons[0].GetComponent<Button>() : play);
         root.SceneObject.AddComponent<FocusChosenSkin>().Player = player;

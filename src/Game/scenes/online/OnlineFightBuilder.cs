@@ -29,9 +29,11 @@ public static class OnlineFightBuilder
         fight.Leave = p.Result.Leave;
         fight.AgainCaption = p.Result.Again.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
 
-        // The round trip and delay, small, in the bottom-left corner.
-        var corner = UiKit.Node(scene, "OnlineCorner", p.Canvas, new Vector2(0f, 0f), new Vector2(260f, 30f), new Vector2(14f, 10f));
-        fight.CornerLabel = UiKit.Label(corner, "RTT -- · DELAY " + match.Session!.Delay, 17f, UiSprites.Outline.WithAlpha(0.8f), TextAnchor.MiddleLeft);
+        // The round trip and delay, small, at the bottom between the two sticks.
+        var corner = UiKit.Node(scene, "OnlineCorner", p.Canvas, new Vector2(0.5f, 0f), new Vector2(230f, 28f), new Vector2(0f, 6f));
+        UiKit.Image(corner, UiSprites.Panel(250, 48, UiSprites.Night, 14f), new Color(1f, 1f, 1f, 0.7f));
+        var cornerText = UiKit.Stretch(scene, "Text", corner.SceneObject);
+        fight.CornerLabel = UiKit.Label(cornerText, "RTT -- · DELAY " + match.Session!.Delay, 16f, Color.White);
         fight.CornerLabel.Bold = false;
 
         // The overlay for a quiet opponent, an opponent gone, or games drifted apart.
@@ -48,6 +50,11 @@ public static class OnlineFightBuilder
         var noPauseText = UiKit.Stretch(scene, "Text", noPause.SceneObject);
         fight.NoPauseLabel = UiKit.Label(noPauseText, "ONLINE: NO PAUSE", 24f, Color.White);
         noPause.SceneObject.SetActive(false);
+
+        // Each player sees which fighter is theirs.
+        bool localLeft = match.Peer.LocalIsLeft;
+        foreach (var (bar, mine) in new[] { ("BarreGauche", localLeft), ("BarreDroite", !localLeft) })
+            if (p.Hud.Transform.Find(bar)?.Find("Name")?.SceneObject.GetComponent<TextMesh>() is { } name) name.Text = mine ? "YOU" : "OPPONENT";
 
         obj.SetActive(true);
         return fight;

@@ -41,16 +41,21 @@ public sealed record AdUnitIds
 
     public static AdUnitIds Defaults { get; } = new();
 
+    /// <summary>Five identifiers and a few numbers fit in far less; a bigger file is not one of these.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     /// <summary>Reads the configuration from <paramref name="dataDirectory"/>; a missing or broken file gives the defaults (a broken one is logged).</summary>
     public static AdUnitIds Load(string? dataDirectory, ILog log)
     {
         if (dataDirectory is null) return Defaults;
         string path = Path.Combine(dataDirectory, FileName);
+        var file = DataFile.Read(path, MaxBytes);
+        if (file.Problem == DataFileProblem.Missing) return Defaults;
         try
         {
-            if (!File.Exists(path)) return Defaults;
-            var read = JsonSerializer.Deserialize<AdUnitIds>(File.ReadAllText(path), JsonOptions);
-            if (read is null) throw new JsonException("the file is empty");
+            if (!file.Ok) throw new IOException(file.Message);
+            var read = JsonSerializer.Deserialize<AdUnitIds>(file.Text, JsonOptions);
+            if (read is null) throw new JsonException("the file holds null, not an object of unit identifiers");
             // A null in the file means "no unit": it is kept as empty text, which never loads.
             return read with
             {
