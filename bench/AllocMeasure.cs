@@ -180,7 +180,7 @@ public static class AllocSteps
             run.PlaySticks = true;
             run.HoldBars = true;
             run.Steps(1600);
-            Show(pair, run, () => run.MeasureFighting(1, settle: 200), 1500);
+            Show(pair, run, () => run.MeasureFighting(1, settle: 300), 1500);
         }
     }
 

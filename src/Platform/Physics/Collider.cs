@@ -205,6 +205,7 @@ public abstract class Collider : Component
             SyncedVersion = t.Version;
         }
         Fixtures ??= new List<Fixture>(3);
+        var kept = Keep(HostBody);
         // A collider switched off and on again (a shot from its pool, a weapon shown again) has the
         // same shapes as before: they are handed to Aether again rather than made again.
         if (ShapesFit())
@@ -214,6 +215,7 @@ public abstract class Collider : Component
         else MakeShapes();
         long massBytes = GC.GetAllocatedBytesForCurrentThread();
         HostRigidbody?.ApplyMass();
+        Restore(HostBody, kept);
         PhysicsWorld.CountAether(massBytes);
         world.RegisterCollider(this);
     }
@@ -276,6 +278,7 @@ public abstract class Collider : Component
         var body = HostBody;
         if (body is null) return;
         var world = World!;
+        var kept = Keep(body);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (Fixtures is { } fs)
         {
@@ -287,12 +290,31 @@ public abstract class Collider : Component
             if (body.World is not null) world.World.Remove(body);
             world.RemoveStaticCollider(this);
         }
-        else HostRigidbody?.ApplyMass();
+        else
+        {
+            HostRigidbody?.ApplyMass();
+            Restore(body, kept);
+        }
         PhysicsWorld.CountAether(bytes);
         world.UnregisterCollider(this);
         HostBody = null;
         HostRigidbody = null;
         OwnsBody = false;
+    }
+
+    /// <summary>
+    /// The speeds of a switched-off body, which a change of its shapes must leave as they are: Aether
+    /// moves a body's centre of mass with its shapes and corrects its speed for the shift, but a body
+    /// out of the simulation keeps its state exactly until it comes back.
+    /// </summary>
+    private static (bool Frozen, AVec Linear, float Angular) Keep(Body? body) =>
+        body is { Enabled: false } ? (true, body.LinearVelocity, body.AngularVelocity) : default;
+
+    private static void Restore(Body? body, (bool Frozen, AVec Linear, float Angular) kept)
+    {
+        if (!kept.Frozen || body is null) return;
+        body.LinearVelocity = kept.Linear;
+        body.AngularVelocity = kept.Angular;
     }
 
     /// <summary>The host body of a destroyed rigid body is gone: forget the fixtures without touching it.</summary>

@@ -49,6 +49,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new(capacity: 1024);
     private readonly List<HingeJoint> _pendingJoints = new(capacity: 64);
     private readonly List<PointEffector> _effectors = new(capacity: 32);
+    private readonly List<PlayfieldBounds> _bounds = new(capacity: 8);
     private readonly uint[] _masks = new uint[32];
     // Room for a crowded fight's touching pairs from the start, so no contact grows the table mid-fight.
     private readonly Dictionary<long, int> _touchingPairs = new(capacity: 4096);
@@ -138,6 +139,59 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>The collider whose shape contains <paramref name="point"/>, if any.</summary>
     public Collider? OverlapPoint(Vector2 point) => World.TestPoint(point.ToAether())?.Tag as Collider;
 
+    /// <summary>
+    /// The nearest collider on the segment from <paramref name="from"/> to <paramref name="to"/> that
+    /// <paramref name="accept"/> takes (every one when null), and where the segment meets it; null
+    /// when none does. A collider that contains the start is not met.
+    /// </summary>
+    public Collider? Raycast(Vector2 from, Vector2 to, Func<Collider, bool>? accept, out Vector2 point)
+    {
+        if (from == to) { point = from; return null; }
+        if (_rayBusy) return RaycastNested(from, to, accept, out point);
+        // The ray's state lives here and its report is made once: a weapon casts rays every step.
+        _rayBusy = true;
+        _rayAccept = accept;
+        _rayNearest = null;
+        _rayAt = from;
+        try { World.RayCast(_rayReport ??= RayReport, from.ToAether(), to.ToAether()); }
+        finally { _rayBusy = false; }
+        point = _rayAt;
+        var nearest = _rayNearest;
+        _rayAccept = null;
+        _rayNearest = null;
+        return nearest;
+    }
+
+    private bool _rayBusy;
+    private Func<Collider, bool>? _rayAccept;
+    private Collider? _rayNearest;
+    private Vector2 _rayAt;
+    private RayCastReportFixtureDelegate? _rayReport;
+
+    private float RayReport(Fixture fixture, AVec p, AVec normal, float fraction)
+    {
+        if (fixture.Tag is not Collider c || (_rayAccept is not null && !_rayAccept(c))) return -1f;
+        _rayNearest = c;
+        _rayAt = p.ToNumerics();
+        return fraction;
+    }
+
+    /// <summary>A ray cast from inside another's filter: its own state, as before.</summary>
+    private Collider? RaycastNested(Vector2 from, Vector2 to, Func<Collider, bool>? accept, out Vector2 point)
+    {
+        Collider? nearest = null;
+        var at = from;
+        World.RayCast((fixture, p, _, fraction) =>
+        {
+            if (fixture.Tag is not Collider c || (accept is not null && !accept(c))) return -1f;
+            nearest = c;
+            at = p.ToNumerics();
+            return fraction;
+        }, from.ToAether(), to.ToAether());
+        point = at;
+        return nearest;
+    }
+
     // ---------------- registries ----------------
 
     internal int NextColliderId() => ++_colliderIds;
@@ -192,6 +246,9 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddPendingJoint(HingeJoint j) => SlotAdd(_pendingJoints, j, ref j.PendingSlot);
 
     internal void RemovePendingJoint(HingeJoint j) => SwapRemove(_pendingJoints, j, ref j.PendingSlot, static (x, slot) => x.PendingSlot = slot);
+
+    internal void AddBounds(PlayfieldBounds b) { _bounds.Remove(b); _bounds.Add(b); }
+    internal void RemoveBounds(PlayfieldBounds b) => _bounds.Remove(b);
 
     internal void AddEffector(PointEffector e) => SlotAdd(_effectors, e, ref e.ListSlot);
 
@@ -260,10 +317,25 @@ public sealed class PhysicsWorld : IDisposable
         bodies = CollectionsMarshal.AsSpan(_bodies);
         for (int i = 0; i < bodies.Length; i++)
             if (bodies[i].Body is { Enabled: true }) bodies[i].AfterStep();
+        HoldInside();
         for (int i = 0; i < bodies.Length; i++)
             if (bodies[i].Body is { Enabled: true }) bodies[i].WriteTransform();
         // Writing a parent bumps its children's versions; take them all once every write is done.
         for (int i = 0; i < bodies.Length; i++) bodies[i].SyncedVersion = bodies[i].Transform.Version;
+    }
+
+    /// <summary>
+    /// Sets every moving body that got past the playfield's edges back on them (see
+    /// <see cref="PlayfieldBounds"/>): after the step, and again after its events, whose handlers may
+    /// have carried a body anywhere.
+    /// </summary>
+    private void HoldInside()
+    {
+        if (_bounds.Count == 0) return;
+        var edges = _bounds[^1];
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
+            if (bodies[i].Body is { Enabled: true, BodyType: nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic }) bodies[i].KeepInside(edges);
     }
 
     /// <summary>True while the body's transform shows exactly where the physics has it (no move of the transform is waiting for the next step).</summary>
@@ -372,6 +444,7 @@ public sealed class PhysicsWorld : IDisposable
             Deliver(in e, e.B, e.A, true);
         }
         _eventCount = 0;
+        HoldInside();
     }
 
     private void Deliver(in ContactEvent e, Collider own, Collider other, bool ownIsB)
@@ -436,6 +509,7 @@ public sealed class PhysicsWorld : IDisposable
         _staticColliders.Clear();
         _pendingJoints.Clear();
         _effectors.Clear();
+        _bounds.Clear();
         _touchingPairs.Clear();
         _eventCount = 0;
     }

@@ -57,7 +57,7 @@ public sealed class FightRun : IDisposable
 
     /// <summary>
     /// Steps <paramref name="n"/> times and returns the steps that allocated, with how much. Steps in
-    /// which the scene gained or lost objects are left out when asked (a survival fighter's arrival).
+    /// which the scene gained or lost objects or started a tween are left out when asked (a survival fighter's arrival).
     /// </summary>
     public List<(long Step, long Bytes)> Measure(int n, bool skipWhenObjectsChange = false)
     {
@@ -72,7 +72,8 @@ public sealed class FightRun : IDisposable
     /// Measures <paramref name="n"/> steps of fighting: a fight that ends is started again, as the
     /// result panel's "again" does, and its first <paramref name="settle"/> steps (its set-up, the
     /// fighters held at the start, the first shows of its pooled effects) are not measured; the step that ended it is left out too. Steps
-    /// in which the scene copied a template (a falling block) are left out: a copy allocates by nature.
+    /// in which the scene copied a template (a falling block) or started a tween (a blast growing) are
+    /// left out: a copy and a tween allocate by nature.
     /// </summary>
     public List<(long Step, long Bytes)> MeasureFighting(int n, int settle)
     {
@@ -98,13 +99,16 @@ public sealed class FightRun : IDisposable
     {
         var scene = _engine.ActiveScene!;
         int objects = scene.Objects.Count;
+        int tweens = _engine.Tweens.ActiveCount;
         int hits = HitsNow();
         long aether = PhysicsWorld.AetherAllocatedBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Step();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsWorld.AetherAllocatedBytes - aether);
         if (skipTheEnd && Ended) return;
-        if (skipWhenObjectsChange && scene.Objects.Count != objects) return;
+        // A copy of a template, and a tween started (the tweening library makes each one an object),
+        // allocate by nature: those steps are left out when asked.
+        if (skipWhenObjectsChange && (scene.Objects.Count != objects || _engine.Tweens.ActiveCount > tweens)) return;
         StepsMeasured++;
         Hits += HitsNow() - hits;
         if (bytes != 0) allocating.Add((_step, bytes));
