@@ -11,10 +11,17 @@ using RagdollArena.Bench;
 // "online [table|soak] [steps]" plays two game processes through a loopback relay with latency, jitter
 // and loss: held steps, traffic, hash exchanges and replays checked, per network;
 // "replay" records three-minute fights and checks their replays at other frame rates and window sizes;
+// "weapons lift|soak|trace|duel-trace ..." measures the weapons: lift with the stick held up, bodies
+// outside the boundary under random sticks, and traces of one lift run or one NORMAL duel;
 // "scenedump FILE" writes every object and component of the fight scene for each weapon, to compare builds;
 // "ai [options]" measures the computer's levels and "balance [options]" the fights themselves, over
 // worker processes ("fight-worker" is one of them; run either with --help for the options);
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Length > 0 && args[0] == "weapons")
+{
+    WeaponMeasure.Run(args);
+    return;
+}
 if (args.Length > 0 && args[0] == "online")
 {
     OnlineMeasure.Run(args);

@@ -121,6 +121,7 @@ public static class Program
         if (engine.Scenes.ActiveName == first)
         {
             RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+            RagdollArena.Game.Menu.PadToasts.Install(engine);
             return true;
         }
         Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
@@ -211,7 +212,11 @@ public static class Program
                 Console.Error.WriteLine($"ragdoll-arena: the scene '{first}' could not be loaded (see the log above).");
                 return 1;
             }
-            else RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+            else
+            {
+                RagdollArena.Game.Audio.VolumeKeys.Install(engine);
+                RagdollArena.Game.Menu.PadToasts.Install(engine);
+            }
             window.Run();
             StopRecording(recording);
             string startup = StartupClock.Describe(window.FirstFrameShownAt);

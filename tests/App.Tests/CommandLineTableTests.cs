@@ -102,15 +102,31 @@ public class CommandLineTableTests
         Assert.Empty(defined.Except(named));
     }
 
-    /// <summary>The flags in the first column of the README's command-line table.</summary>
-    private static HashSet<string> ReadmeFlags()
+    [Fact]
+    public void The_readme_names_every_stored_key_binding()
+    {
+        string readme = File.ReadAllText(Readme());
+        foreach (var action in RagdollArena.Game.Menu.ControlBindings.Actions)
+        {
+            Assert.Contains($"`{RagdollArena.Platform.InputBindings.KeyPrefix}{action.Id}`", readme);
+            if (action.DefaultPadButton is not null) Assert.Contains($"`{RagdollArena.Platform.InputBindings.PadPrefix}{action.Id}`", readme);
+        }
+    }
+
+    private static string Readme()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
         Assert.NotNull(dir);
+        return Path.Combine(dir.FullName, "README.md");
+    }
+
+    /// <summary>The flags in the first column of the README's command-line table.</summary>
+    private static HashSet<string> ReadmeFlags()
+    {
         var flags = new HashSet<string>();
         bool inTable = false;
-        foreach (var line in File.ReadLines(Path.Combine(dir.FullName, "README.md")))
+        foreach (var line in File.ReadLines(Readme()))
         {
             if (line.StartsWith("## ", StringComparison.Ordinal)) inTable = line == "## Command line";
             if (!inTable || !line.StartsWith("| `-", StringComparison.Ordinal)) continue;

@@ -50,6 +50,19 @@ public class OnlineFightSceneTests
         Assert.InRange(fight.Session.NextStep, 5, 80);
         Assert.Matches(@"^RTT \d+ ms · DELAY \d$", fight.CornerLabel!.Value);
         Assert.False(fight.WaitingOverlay!.ActiveSelf);
+        // Both key sets and both pads steer this player's fighter (the host's, on the left); the other stick follows the network.
+        var fingers = engine.FindObjectsOfType<VirtualFinger>(includeInactive: true);
+        Assert.Equal(2, fingers.Count);
+        Assert.All(fingers, f => Assert.Same(fight.LeftStick.bgImage.RectTransform, f.Target));
+        Assert.True(fight.RightStick.ReplayDriven);
+        Assert.False(fight.LeftStick.ReplayDriven);
+        // The arrow keys (the second player's offline) push this player's stick, and the step reads it Delay steps later.
+        engine.Input.SetKey(Key.Right, true);
+        Frames(0.4);
+        var pushed = fight.Input.Current;
+        engine.Input.SetKey(Key.Right, false);
+        Assert.True(pushed.Has(Game.Replay.StepInputFrame.LeftTouching));
+        Assert.True(pushed.LeftX > 0);
 
         // The pause key only says there is no pause; the fight goes on.
         engine.Input.SetKey(Key.Escape, true);
@@ -79,5 +92,28 @@ public class OnlineFightSceneTests
         Assert.Equal("OPPONENT LEFT", fight.ResultTitle!.Value);
         Assert.False(fight.Again!.SceneObject.ActiveSelf);
         Assert.True(fight.Leave!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_game_that_closes_mid_fight_tells_the_other_side_at_once()
+    {
+        int port = GameProcess.FreePort();
+        var engine = new Engine(new EngineOptions { Seed = 4, DataDirectory = GameProcess.TempDir() });
+        GameLauncher.Launch(engine, new GameLaunchOptions());
+        var match = OnlineMatch.Host(engine, port, out string? error);
+        Assert.True(match is not null, error);
+        using var joiner = new GameProcess(GameProcess.TempDir(), "--headless", "--realtime", "--join", $"127.0.0.1:{port}", "--steps", "100000");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (match.Stage == OnlineStage.Connecting && DateTime.UtcNow < deadline) { match.Poll(); Thread.Sleep(5); }
+        OnlineSetups.Apply(match.Setup!);
+        engine.Scenes.Load(GamePlayNewScene.Name);
+        for (int i = 0; i < 60; i++) { engine.Frame(1f / 60f); Thread.Sleep(15); }
+        Assert.True(engine.FindObjectOfType<OnlineFight>()!.Session.NextStep > 0);
+
+        var closed = System.Diagnostics.Stopwatch.StartNew();
+        engine.Dispose();
+        Assert.Equal(8, joiner.WaitExit(TimeSpan.FromSeconds(8)));
+        Assert.True(closed.Elapsed.TotalSeconds < 5, $"the joiner took {closed.Elapsed.TotalSeconds:0.0} s to hear of it");
+        Assert.Null(OnlineMatch.Current);
     }
 }

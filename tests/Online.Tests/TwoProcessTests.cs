@@ -26,14 +26,17 @@ public class TwoProcessTests
         int port = GameProcess.FreePort();
         var leg = new UdpRelay.Leg(LatencyMs: 25, JitterMs: 8, Loss: 0.05);
         using var relay = new UdpRelay(port, leg, leg, TimeSpan.FromSeconds(90), seed: 3);
-        var (host, joiner) = Start(port, relay.Port, new[] { "--steps", "1200", "--weapons", "sword,hammer" }, new[] { "--steps", "1200" });
+        var (host, joiner) = Start(port, relay.Port, new[] { "--steps", "1200", "--seed", "1" }, new[] { "--steps", "1200" });
         using (host) using (joiner)
         {
             Assert.Equal(0, joiner.WaitExit(Run));
             Assert.Equal(0, host.WaitExit(Run));
             Assert.Equal(Value(host, "fingerprint:"), Value(joiner, "fingerprint:"));
-            Assert.Equal(host.AllLines("online fight").ToList(), joiner.AllLines("online fight").Select(l => l.Replace(joiner.DataDir, host.DataDir)).ToList());
-            Assert.Contains("SWORD vs HAMMER", host.Line("online fight 1:"));
+            // Each fight's set-up, end step and fingerprint, the same on both sides (the replay files' names hold the moment each side wrote it).
+            static string Fight(string line) => System.Text.RegularExpressions.Regex.Replace(line, ", replay .*$", "");
+            Assert.Equal(host.AllLines("online fight").Select(Fight).ToList(), joiner.AllLines("online fight").Select(Fight).ToList());
+            // The first fight of this seed ends within the run: the second is a rematch both agreed to.
+            Assert.True(host.Line("online fight 2:") is not null, host.Output);
             Assert.StartsWith("0 ", Value(host, "online: dropped"));
             Assert.True(relay.Dropped > 0, "the relay lost nothing: the loss was not tried");
             foreach (var side in new[] { host, joiner })
@@ -107,7 +110,7 @@ public class TwoProcessTests
     {
         int port = GameProcess.FreePort();
         using var relay = new UdpRelay(port, new UdpRelay.Leg(5), new UdpRelay.Leg(5), TimeSpan.FromSeconds(90));
-        var (host, joiner) = Start(port, relay.Port, new[] { "--steps", "800", "--realtime" }, new[] { "--steps", "800", "--realtime" });
+        var (host, joiner) = Start(port, relay.Port, new[] { "--steps", "800", "--realtime", "--weapons", "sword,hammer" }, new[] { "--steps", "800", "--realtime" });
         using (host) using (joiner)
         {
             Assert.NotNull(host.WaitFor("online fight 1:", TimeSpan.FromSeconds(30)));
@@ -139,6 +142,8 @@ public class TwoProcessTests
             int? joined = joiner.WaitExit(Run), hosted = host.WaitExit(Run);
             Assert.True(joined == 0 && hosted == 0, $"host:\n{host.Output}\njoiner:\n{joiner.Output}");
             Assert.Equal(Value(host, "fingerprint:"), Value(joiner, "fingerprint:"));
+            Assert.Contains("SWORD vs HAMMER", host.Line("online fight 1:"));
+            Assert.Contains("SWORD vs HAMMER", joiner.Line("online fight 1:"));
             var dropped = Value(host, "online: dropped");
             int count = int.Parse(dropped.Split(' ')[0]);
             Assert.True(count >= asPeer, $"{asPeer} spoiled packets went in as the peer, the host counted {dropped}");

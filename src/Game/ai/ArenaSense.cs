@@ -50,6 +50,7 @@ public sealed class ArenaSense
     private readonly List<TrackPeices> _crumbling = new();
     private readonly List<SceneObject> _bombs = new();
     private readonly List<TimeBomb> _countdowns = new();
+    private readonly List<HazardSignal> _signals = new();
 
     /// <summary>Surfaces to stand on (boxes of their colliders), refreshed with the arena.</summary>
     public readonly List<SeenBox> Ground = new();
@@ -99,6 +100,7 @@ public sealed class ArenaSense
         _crumbling.Clear();
         _bombs.Clear();
         _countdowns.Clear();
+        _signals.Clear();
         foreach (var c in _engine.FindObjectsOfType<Collider>(includeInactive: true))
         {
             var o = c.SceneObject;
@@ -124,6 +126,8 @@ public sealed class ArenaSense
         }
         foreach (var t in _engine.FindObjectsOfType<TrackPeices>(includeInactive: true)) if (t.SceneObject.ActiveInHierarchy) _crumbling.Add(t);
         foreach (var b in _engine.FindObjectsOfType<TimeBomb>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _countdowns.Add(b);
+        foreach (var h in _engine.FindObjectsOfType<HazardSignal>(includeInactive: true))
+            if (h.SceneObject.ActiveInHierarchy || !h.SceneObject.Transform.Root.SceneObject.Name.StartsWith("Arena ", StringComparison.Ordinal)) _signals.Add(h);
         foreach (var b in _engine.FindObjectsOfType<bombExplossionnew>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
 
         float lowest = float.MaxValue;
@@ -176,6 +180,15 @@ public sealed class ArenaSense
             if (b.ActiveInHierarchy) Bombs.Add(b.Transform.Position.XY());
         foreach (var b in _countdowns)
             if (b.SceneObject.ActiveInHierarchy) Countdowns.Add((b.Transform.Position.XY(), b.timeToActivate));
+        // What the arena announces (its warning lights, markers and alarms) or has live: that area is kept off.
+        // Trains and rocks are read from how they move, the closing-in from below is met where it is.
+        foreach (var h in _signals)
+        {
+            if (!h.SceneObject.ActiveInHierarchy || !(h.Warning || h.Live)) continue;
+            if (h.Kind is HazardKind.Train or HazardKind.FallingRock or HazardKind.ClosingIn) continue;
+            var half = h.Size * 0.5f;
+            Dangers.Add((new SeenBox { Min = h.Centre - half, Max = h.Centre + half }, h.Kind == HazardKind.Electric ? DangerKind.Trap : DangerKind.Zone));
+        }
     }
 
     /// <summary>Whether the arena moves this piece about (it glides, shuttles, floats or turns).</summary>

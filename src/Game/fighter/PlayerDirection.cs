@@ -18,6 +18,8 @@ public sealed class PlayerDirection : Behaviour
 
     /// <summary>Unit steering direction, or zero.</summary>
     public Vector2 direction;
+    /// <summary>The direction as chosen, before the upward window cuts it: what a weapon is steered by.</summary>
+    public Vector2 Aim;
     /// <summary>The computer's target: the human player's fighter.</summary>
     public SceneObject? PlayerBon;
     /// <summary>Units per second.</summary>
@@ -85,6 +87,7 @@ public sealed class PlayerDirection : Behaviour
         }
 
         direction = (direction + new Vector2(Devx, Devy)).Normalized();
+        Aim = direction;
         if (direction.Y > 0f) direction.Y *= DirectionHaut;
         if (AI && HazardSense is not null) direction = HazardSense(this, direction);
 

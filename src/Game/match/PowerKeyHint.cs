@@ -11,22 +11,36 @@ public sealed class PowerKeyHint : Behaviour
 {
     [Required] public Button Button = null!;
     [Required] public Text Label = null!;
-    public const string KeyCaption = "SPACE";
+    /// <summary>The key shortcut of the button, kept on player one's power key and pad button as they are rebound.</summary>
+    public ButtonShortcut? Shortcut;
     public const string GestureCaption = "push + let go";
     /// <summary>Real seconds given to the weapons to register before the caption may change (they show a few steps in).</summary>
     public const float Settle = 0.5f;
 
     [NotCopied] private float _age;
 
+    /// <summary>Player one's power key as its cap reads (SPACE unless rebound).</summary>
+    public static string KeyCaption(Engine engine)
+    {
+        var bindings = RagdollArena.Game.Menu.ControlBindings.For(engine);
+        return bindings.KeyName(bindings.KeyOf(RagdollArena.Game.Menu.ControlBindings.P1Power));
+    }
+
     // A look only: it runs on frame time.
     protected override void OnFrame()
     {
+        var bindings = RagdollArena.Game.Menu.ControlBindings.For(Engine);
+        if (Shortcut is not null)
+        {
+            Shortcut.Key = bindings.KeyOf(RagdollArena.Game.Menu.ControlBindings.P1Power);
+            Shortcut.PadButton = bindings.PadButtonOf(RagdollArena.Game.Menu.ControlBindings.P1Power) ?? GamepadButton.South;
+        }
         if (_age < Settle)
         {
             _age += Time.UnscaledDeltaTime;
             return;
         }
-        string wanted = Button.OnClick.ListenerCount > 0 ? KeyCaption : GestureCaption;
+        string wanted = Button.OnClick.ListenerCount > 0 ? KeyCaption(Engine) : GestureCaption;
         if (Label.Value != wanted) Label.Value = wanted;
     }
 }

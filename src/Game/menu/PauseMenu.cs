@@ -31,11 +31,11 @@ public sealed class PauseMenu : Behaviour
         // running under the ad, and the ad's close would then halt it with no panel to resume from.
         if (Engine.Services.DesktopAds is { CoversScreen: true }) return;
         var input = Engine.Input;
-        bool start = false;
-        for (int i = 0; i < 2; i++) start |= input.Gamepad(i).WasButtonPressed(GamepadButton.Start);
-        bool p = input.WasKeyPressed(Key.P);
-        if (!IsPaused && (p || start || input.WasKeyPressed(Key.Escape))) Pause();
-        else if (IsPaused && (p || start)) Resume();
+        // While the controls panel is open over the pause panel, its keys are being bound, not pressed.
+        if (ControlsPanel.IsOpen(Engine)) return;
+        bool p = ControlBindings.PausePressed(Engine);
+        if (!IsPaused && (p || input.WasKeyPressed(Key.Escape))) Pause();
+        else if (IsPaused && p) Resume();
         if (PauseButton is not null) PauseButton.SceneObject.SetActive(!IsPaused && !Blocked());
     }
 
@@ -47,7 +47,8 @@ public sealed class PauseMenu : Behaviour
 
     public void Pause() => Pause(offerAd: true);
 
-    private void Pause(bool offerAd)
+    /// <summary>Pauses; <paramref name="offerAd"/> false when the pause is not the player's choice (a lost pad, the window put away).</summary>
+    public void Pause(bool offerAd)
     {
         if (IsPaused || Blocked()) return;
         Load.StopGameplay();

@@ -17,6 +17,7 @@ public sealed class ReadableText : Behaviour
 
     [NotCopied] private float _design = -1f;
     [NotCopied] private string? _full;
+    [NotCopied] private string? _written;
 
     /// <summary>Adds the rule to <paramref name="label"/>.</summary>
     public static ReadableText On(Text label, string? compact = null)
@@ -40,8 +41,11 @@ public sealed class ReadableText : Behaviour
         if (Label.FontSize != size) Label.FontSize = size;
         if (Compact is not null)
         {
+            // A text rewritten meanwhile (the keys in force changed) is the new full wording.
+            if (_written is not null && Label.Value != _written) _full = Label.Value;
             string text = size > _design * 1.1f ? Compact : _full!;
             if (Label.Value != text) Label.Value = text;
+            _written = text;
         }
     }
 }

@@ -105,6 +105,9 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
 
     protected override void OnDestroyed()
     {
+        // Gone without a rematch coming (the window closed, the game quit): the other side is told,
+        // rather than left to wait ten seconds for a word.
+        if (OnlineMatch.Current == Match && Match.Stage is not OnlineStage.Starting) Match.Leave();
         if (Engine.StepGate == this) Engine.StepGate = null;
         Engine.RemoveStepInput(this);
         if (_session is not null) _session.DesyncFound -= OnDesync;
@@ -199,8 +202,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         ShowCorner(now);
         ShowWaiting(now);
         ShowResult();
-        if (Engine.Input.WasKeyPressed(Key.Escape) || Engine.Input.WasKeyPressed(Key.P)
-            || Engine.Input.Gamepad(0).WasButtonPressed(GamepadButton.Start) || Engine.Input.Gamepad(1).WasButtonPressed(GamepadButton.Start))
+        if (Engine.Input.WasKeyPressed(Key.Escape) || Menu.ControlBindings.PausePressed(Engine))
         {
             if (!Hub.GameCompletePanel.ActiveSelf) _noPauseUntil = (float)now + 1.5f;
         }

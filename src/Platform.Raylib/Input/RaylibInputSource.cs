@@ -122,6 +122,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
                 _padWasConnected[pad] = false;
                 continue;
             }
+            // A pad plugged in (or there from the start) is named once, for the note that says it came.
+            if (!_padWasConnected[pad]) state.SetGamepadName(pad, Rl.GetGamepadName_(pad));
             _padWasConnected[pad] = true;
             // Raylib's stick y grows downwards; the engine's grows upwards.
             var left = new Vector2(Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));

@@ -1,6 +1,9 @@
 namespace RagdollArena.Platform;
 
-/// <summary>Gamepad buttons by position, so any brand of pad maps the same way.</summary>
+/// <summary>
+/// Gamepad buttons by position, so any brand of pad maps the same way. Pad bindings are stored by
+/// these numbers: a new button goes at the end.
+/// </summary>
 public enum GamepadButton
 {
     South, East, West, North,

@@ -12,11 +12,30 @@ public sealed class GamepadState
     private readonly bool[] _down = new bool[ButtonCount];
     private readonly bool[] _pressed = new bool[ButtonCount];
     private readonly bool[] _released = new bool[ButtonCount];
+    private bool _connected;
 
     internal GamepadState(int index) => Index = index;
 
     public int Index { get; }
-    public bool Connected { get; internal set; }
+    public bool Connected
+    {
+        get => _connected;
+        internal set
+        {
+            if (value == _connected) return;
+            _connected = value;
+            if (value) WasConnected = true; else WasDisconnected = true;
+        }
+    }
+
+    /// <summary>The pad's own name as the device gives it (plain printable characters, at most <see cref="InputState.MaxPadNameLength"/>), or empty.</summary>
+    public string Name { get; internal set; } = "";
+
+    /// <summary>The pad was plugged in (or first seen) this frame.</summary>
+    public bool WasConnected { get; private set; }
+
+    /// <summary>The pad was unplugged this frame.</summary>
+    public bool WasDisconnected { get; private set; }
     public Vector2 LeftStick { get; internal set; }
     public Vector2 RightStick { get; internal set; }
 
@@ -34,6 +53,7 @@ public sealed class GamepadState
 
     internal void EndFrame()
     {
+        WasConnected = WasDisconnected = false;
         for (int i = 0; i < ButtonCount; i++)
         {
             _pressed[i] = false;

@@ -99,6 +99,26 @@ public sealed class InputState
 
     public void SetGamepadConnected(int pad, bool connected) => Gamepad(pad).Connected = connected;
 
+    public const int MaxPadNameLength = 32;
+
+    /// <summary>
+    /// Writes the name a pad gives itself. It comes from the device, so only plain printable characters
+    /// are kept (the interface's font draws those), runs of spaces become one, and a long name is cut.
+    /// </summary>
+    public void SetGamepadName(int pad, string? name)
+    {
+        var kept = new System.Text.StringBuilder();
+        foreach (char c in name ?? "")
+        {
+            char k = c is >= ' ' and <= '~' ? c : ' ';
+            if (k == ' ' && (kept.Length == 0 || kept[^1] == ' ')) continue;
+            kept.Append(k);
+        }
+        string clean = kept.ToString().TrimEnd();
+        if (clean.Length > MaxPadNameLength) clean = clean[..(MaxPadNameLength - 3)].TrimEnd() + "...";
+        Gamepad(pad).Name = clean;
+    }
+
     /// <summary>Writes a pad's sticks (y up, each component clamped to −1..1) and marks it connected.</summary>
     public void SetGamepadStick(int pad, Vector2 left, Vector2 right = default)
     {

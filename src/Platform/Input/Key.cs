@@ -1,6 +1,9 @@
 namespace RagdollArena.Platform;
 
-/// <summary>The keyboard keys the game reads. Backends map their own key codes onto these.</summary>
+/// <summary>
+/// The keyboard keys the game reads. Backends map their own key codes onto these. Key bindings are
+/// stored by these numbers: a new key goes at the end, never between two others.
+/// </summary>
 public enum Key
 {
     None = 0,

@@ -201,8 +201,10 @@ public abstract class Collider : Component
             SyncedVersion = t.Version;
         }
         Fixtures ??= new List<Fixture>(3);
+        var kept = Keep(HostBody);
         BuildShapes();
         HostRigidbody?.ApplyMass();
+        Restore(HostBody, kept);
         world.RegisterCollider(this);
     }
 
@@ -211,6 +213,7 @@ public abstract class Collider : Component
         var body = HostBody;
         if (body is null) return;
         var world = World!;
+        var kept = Keep(body);
         if (Fixtures is { } fs)
         {
             if (body.World is not null) foreach (var f in fs) body.Remove(f);
@@ -221,11 +224,30 @@ public abstract class Collider : Component
             if (body.World is not null) world.World.Remove(body);
             world.RemoveStaticCollider(this);
         }
-        else HostRigidbody?.ApplyMass();
+        else
+        {
+            HostRigidbody?.ApplyMass();
+            Restore(body, kept);
+        }
         world.UnregisterCollider(this);
         HostBody = null;
         HostRigidbody = null;
         OwnsBody = false;
+    }
+
+    /// <summary>
+    /// The speeds of a switched-off body, which a change of its shapes must leave as they are: Aether
+    /// moves a body's centre of mass with its shapes and corrects its speed for the shift, but a body
+    /// out of the simulation keeps its state exactly until it comes back.
+    /// </summary>
+    private static (bool Frozen, AVec Linear, float Angular) Keep(Body? body) =>
+        body is { Enabled: false } ? (true, body.LinearVelocity, body.AngularVelocity) : default;
+
+    private static void Restore(Body? body, (bool Frozen, AVec Linear, float Angular) kept)
+    {
+        if (!kept.Frozen || body is null) return;
+        body.LinearVelocity = kept.Linear;
+        body.AngularVelocity = kept.Angular;
     }
 
     /// <summary>The host body of a destroyed rigid body is gone: forget the fixtures without touching it.</summary>

@@ -48,6 +48,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly List<HingeJoint> _pendingJoints = new();
     private readonly List<PointEffector> _effectors = new();
+    private readonly List<PlayfieldBounds> _bounds = new();
     private readonly uint[] _masks = new uint[32];
     private readonly Dictionary<long, int> _touchingPairs = new();
     private ContactEvent[] _events = new ContactEvent[64];
@@ -116,6 +117,27 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>The collider whose shape contains <paramref name="point"/>, if any.</summary>
     public Collider? OverlapPoint(Vector2 point) => World.TestPoint(point.ToAether())?.Tag as Collider;
 
+    /// <summary>
+    /// The nearest collider on the segment from <paramref name="from"/> to <paramref name="to"/> that
+    /// <paramref name="accept"/> takes (every one when null), and where the segment meets it; null
+    /// when none does. A collider that contains the start is not met.
+    /// </summary>
+    public Collider? Raycast(Vector2 from, Vector2 to, Func<Collider, bool>? accept, out Vector2 point)
+    {
+        Collider? nearest = null;
+        var at = from;
+        if (from == to) { point = from; return null; }
+        World.RayCast((fixture, p, _, fraction) =>
+        {
+            if (fixture.Tag is not Collider c || (accept is not null && !accept(c))) return -1f;
+            nearest = c;
+            at = p.ToNumerics();
+            return fraction;
+        }, from.ToAether(), to.ToAether());
+        point = at;
+        return nearest;
+    }
+
     // ---------------- registries ----------------
 
     internal int NextColliderId() => ++_colliderIds;
@@ -160,6 +182,9 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddPendingJoint(HingeJoint j) => SlotAdd(_pendingJoints, j, ref j.PendingSlot);
 
     internal void RemovePendingJoint(HingeJoint j) => SwapRemove(_pendingJoints, j, ref j.PendingSlot, static (x, slot) => x.PendingSlot = slot);
+
+    internal void AddBounds(PlayfieldBounds b) { _bounds.Remove(b); _bounds.Add(b); }
+    internal void RemoveBounds(PlayfieldBounds b) => _bounds.Remove(b);
 
     internal void AddEffector(PointEffector e) => SlotAdd(_effectors, e, ref e.ListSlot);
 
@@ -225,10 +250,25 @@ public sealed class PhysicsWorld : IDisposable
         bodies = CollectionsMarshal.AsSpan(_bodies);
         for (int i = 0; i < bodies.Length; i++)
             if (bodies[i].Body is { Enabled: true }) bodies[i].AfterStep();
+        HoldInside();
         for (int i = 0; i < bodies.Length; i++)
             if (bodies[i].Body is { Enabled: true }) bodies[i].WriteTransform();
         // Writing a parent bumps its children's versions; take them all once every write is done.
         for (int i = 0; i < bodies.Length; i++) bodies[i].SyncedVersion = bodies[i].Transform.Version;
+    }
+
+    /// <summary>
+    /// Sets every moving body that got past the playfield's edges back on them (see
+    /// <see cref="PlayfieldBounds"/>): after the step, and again after its events, whose handlers may
+    /// have carried a body anywhere.
+    /// </summary>
+    private void HoldInside()
+    {
+        if (_bounds.Count == 0) return;
+        var edges = _bounds[^1];
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
+            if (bodies[i].Body is { Enabled: true, BodyType: nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic }) bodies[i].KeepInside(edges);
     }
 
     /// <summary>True while the body's transform shows exactly where the physics has it (no move of the transform is waiting for the next step).</summary>
@@ -333,6 +373,7 @@ public sealed class PhysicsWorld : IDisposable
             Deliver(in e, e.B, e.A, true);
         }
         _eventCount = 0;
+        HoldInside();
     }
 
     private void Deliver(in ContactEvent e, Collider own, Collider other, bool ownIsB)
@@ -397,6 +438,7 @@ public sealed class PhysicsWorld : IDisposable
         _staticColliders.Clear();
         _pendingJoints.Clear();
         _effectors.Clear();
+        _bounds.Clear();
         _touchingPairs.Clear();
         _eventCount = 0;
     }

@@ -408,6 +408,23 @@ public sealed class Rigidbody : Component
         if (moved) b.SetTransform(p, a);
     }
 
+    /// <summary>Sets the body back on the edge it got past, without its speed out of the field (see <see cref="PlayfieldBounds"/>).</summary>
+    internal void KeepInside(PlayfieldBounds edges)
+    {
+        if ((edges.Layers & (1 << SceneObject.Layer)) == 0) return;
+        var b = Body!;
+        var p = b.Position;
+        if (p.Y < edges.Bottom) return;
+        var v = b.LinearVelocity;
+        bool moved = false;
+        if (p.X < edges.Left) { p.X = edges.Left; if (v.X < 0f) v.X = 0f; moved = true; }
+        else if (p.X > edges.Right) { p.X = edges.Right; if (v.X > 0f) v.X = 0f; moved = true; }
+        if (p.Y > edges.Top) { p.Y = edges.Top; if (v.Y > 0f) v.Y = 0f; moved = true; }
+        if (!moved) return;
+        b.SetTransform(p, b.Rotation);
+        b.LinearVelocity = v;
+    }
+
     private static float DampingFactor(float dt, float drag) => MathF.Max(1f - dt * drag, 0.01f);
 
     private void ZeroFrozenVelocity(Body b)

@@ -25,9 +25,9 @@ public sealed class SchemeChoiceTests
         var panelText = m.ControlPanel.Root.Transform.Find("Box")!.Find("Keys")!.Find("Player1")!.SceneObject.GetComponent<Text>()!;
         Assert.Contains("SPACE", card.Value);
         game.Click(m.ControlPanel.UseJoystick);
-        Assert.Equal(PlayerKeys.PlayerOneByGesture, panelText.Value);
+        Assert.Equal(PlayerKeys.PlayerOneByGesture(ControlBindings.For(game.Engine)), panelText.Value);
         game.Click(m.ControlPanel.Ok);
-        Assert.Equal(PlayerKeys.PlayerOneByGesture, card.Value);
+        Assert.Equal(PlayerKeys.PlayerOneByGesture(ControlBindings.For(game.Engine)), card.Value);
 
         game.Click(m.Settings);
         var effect = m.SettingsPanel.Effect;

@@ -79,8 +79,10 @@ public static class JoystickBuilder
 
         var finger = bg.AddComponent<VirtualFinger>();
         finger.Target = bgImage.RectTransform;
-        if (left) finger.UseWasd(); else finger.UseArrowKeys();
-        finger.GamepadIndex = left ? 0 : 1;
+        var bound = bg.AddComponent<RagdollArena.Game.Menu.BoundFinger>();
+        bound.Finger = finger;
+        bound.PlayerOne = left;
+        bound.Apply();
         return stick;
     }
 

@@ -65,10 +65,14 @@ public static class MatchMenus
             soundSwitch.button.OnClick.AddListener(sound.SetSoundSetting);
             musicSwitch.button.OnClick.AddListener(sound.SetMusicSetting);
             pausePanel.Panel.AddComponent<ShowSwitchesOnOpen>().Sound = sound;
+            RagdollArena.Game.Scenes.Menu.ControlsPanelBuilder.AddToPause(pausePanel.Panel, p.Canvas);
             // Swords and hammers put nothing on the power button: player one fires by the stick alone.
             if (p.Special.Button.OnClick.ListenerCount == 0
-                && pausePanel.Panel.Transform.Find("Box")?.Find("Controls")?.Find("Player1")?.SceneObject.GetComponent<Text>() is { } keys)
-                keys.Value = PlayerKeys.PlayerOneByGesture;
+                && pausePanel.Panel.Transform.Find("Box")?.Find("Controls")?.Find("Player1")?.SceneObject.GetComponent<KeyCard>() is { } keys)
+            {
+                keys.Describe = PlayerKeys.PlayerOneByGesture;
+                keys.Refresh();
+            }
         };
         return new MatchMenuParts(load, pause, pausePanel, navigator, sound, music);
     }

@@ -42,14 +42,16 @@ public static class MatchPanels
         var keyHint = UiKit.Node(scene, "Key", rect.SceneObject, new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(0f, -18f));
         var hint = rect.SceneObject.AddComponent<RagdollArena.Game.Match.PowerKeyHint>();
         hint.Button = button;
-        hint.Label = UiKit.Label(keyHint, RagdollArena.Game.Match.PowerKeyHint.KeyCaption, 20f, Color.White);
+        hint.Label = UiKit.Label(keyHint, RagdollArena.Game.Match.PowerKeyHint.KeyCaption(scene.Engine), 20f, Color.White);
         ReadableText.On(hint.Label);
-        // Space, or the first pad's bottom face button, fires it too.
+        // Player one's power key (Space), or pad 1's power button (A), fires it too.
         var keys = rect.SceneObject.AddComponent<ButtonShortcut>();
         keys.Target = button;
-        keys.Key = Key.Space;
+        var bindings = RagdollArena.Game.Menu.ControlBindings.For(scene.Engine);
+        keys.Key = bindings.KeyOf(RagdollArena.Game.Menu.ControlBindings.P1Power);
         keys.GamepadIndex = 0;
-        keys.PadButton = GamepadButton.South;
+        keys.PadButton = bindings.PadButtonOf(RagdollArena.Game.Menu.ControlBindings.P1Power) ?? GamepadButton.South;
+        hint.Shortcut = keys;
         return new SpecialButtonParts(button, fill, icon);
     }
 
@@ -100,12 +102,13 @@ public static class MatchPanels
     }
 
     /// <summary>A small line under a panel's buttons naming the keys that work there.</summary>
-    private static void KeysLine(Scene scene, SceneObject box, string text, float width = 580f, string? compact = null)
+    private static Text KeysLine(Scene scene, SceneObject box, string text, float width = 580f, string? compact = null)
     {
         var rect = UiKit.Node(scene, "Keys", box, new Vector2(0.5f, 0f), new Vector2(width, 26f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
         var label = UiKit.Label(rect, text, 18f, new Color(1f, 1f, 1f, 0.7f));
         label.Bold = false;
         ReadableText.On(label, compact);
+        return label;
     }
 
     /// <summary>Shrinks a panel on a small or narrow window so it always shows whole.</summary>
@@ -135,15 +138,15 @@ public static class MatchPanels
         var k1 = UiKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(320f, 90f), new Vector2(10f, 0f), new Vector2(0f, 0.5f));
         // The keys of this fight: the power button only where it shows, player two only when a person steers it.
         bool powerButton = GameManager.Survival || (GameManager.UseEffectBtn && GameManager.OnePlayer);
-        var k1Text = UiKit.Label(k1, RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(powerButton), 18f, UiSprites.LeftSideLight, TextAnchor.UpperLeft);
+        var k1Text = RagdollArena.Game.Menu.KeyCard.Show(UiKit.Label(k1, "", 18f, UiSprites.LeftSideLight, TextAnchor.UpperLeft), b => RagdollArena.Game.Menu.PlayerKeys.PlayerOneFor(b, powerButton));
         k1Text.Bold = false;
         ReadableText.On(k1Text);
         var k2 = UiKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(320f, 90f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
-        var k2Text = UiKit.Label(k2, RagdollArena.Game.Menu.PlayerKeys.PlayerTwo, 18f, UiSprites.RightSideLight, TextAnchor.UpperLeft);
+        var k2Text = RagdollArena.Game.Menu.KeyCard.Show(UiKit.Label(k2, "", 18f, UiSprites.RightSideLight, TextAnchor.UpperLeft), RagdollArena.Game.Menu.PlayerKeys.PlayerTwo);
         k2Text.Bold = false;
         ReadableText.On(k2Text);
         k2.SceneObject.SetActive(!GameManager.OnePlayer && !GameManager.Survival);
-        KeysLine(scene, box.SceneObject, PlayerKeys.MoreKeys, 690f, PlayerKeys.MoreKeysShort);
+        RagdollArena.Game.Menu.KeyCard.Show(KeysLine(scene, box.SceneObject, "", 690f, PlayerKeys.MoreKeysShort), PlayerKeys.MoreKeys);
         panel.SetActive(false);
 
         // The on-screen pause button, top centre between the bars (under the kill count in survival).

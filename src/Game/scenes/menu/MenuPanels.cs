@@ -32,7 +32,7 @@ public static class MenuPanels
             MenuKit.At(new Vector2(0f, 0f), new Vector2(20f, 150f), new Vector2(330f, 116f)),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(-100f, 290f), new Vector2(330f, 116f), new Vector2(0.5f, 0f)), fit: false);
         var right = MenuKit.Node(scene, "KeysPlayer2", canvas, new Vector2(1f, 0f), new Vector2(330f, 116f), new Vector2(-20f, 150f));
-        Card(scene, right, PlayerKeys.PlayerTwo, UiSprites.RightSide);
+        KeyCard.Show(Card(scene, right, PlayerKeys.PlayerTwo, UiSprites.RightSide), PlayerKeys.PlayerTwo);
         MenuKit.Place(right,
             MenuKit.At(new Vector2(1f, 0f), new Vector2(-20f, 150f), new Vector2(330f, 116f)),
             MenuKit.At(new Vector2(0.5f, 0f), new Vector2(100f, 290f), new Vector2(330f, 116f), new Vector2(0.5f, 0f)), fit: false);
@@ -40,14 +40,14 @@ public static class MenuPanels
         right.SceneObject.AddComponent<PortraitScale>().Scale = 0.6f;
     }
 
-    private static Text Card(Scene scene, RectTransform rect, string text, Color side)
+    private static Text Card(Scene scene, RectTransform rect, Func<InputBindings, string> text, Color side)
     {
         MenuKit.Image(rect, UiSprites.Panel((int)rect.SizeDelta.X + 20, (int)rect.SizeDelta.Y + 20, new Color(0.1f, 0.11f, 0.2f, 0.82f), 18f), Color.White);
         var stripe = MenuKit.Node(scene, "Side", rect.SceneObject, new Vector2(0f, 0.5f), new Vector2(8f, rect.SizeDelta.Y - 24f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         MenuKit.Image(stripe, null, side);
         // Both cards' lines start at the same height, whatever their count.
         var label = MenuKit.Node(scene, "Text", rect.SceneObject, new Vector2(0f, 0.5f), rect.SizeDelta - new Vector2(36f, 20f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
-        var t = MenuKit.Label(label, text, 19f, MenuKit.Title, TextAnchor.UpperLeft, bold: false);
+        var t = MenuKit.Label(label, text(ControlBindings.For(scene.Engine)), 19f, MenuKit.Title, TextAnchor.UpperLeft, bold: false);
         ReadableText.On(t);
         return t;
     }
@@ -65,20 +65,21 @@ public static class MenuPanels
         MenuKit.Label(title, "HOW DO YOU FIRE POWER MOVES?", 34f, UiSprites.Outline);
 
         var useButton = Choice(scene, box.SceneObject, "UseButton", new Vector2(-185f, 66f), "POWER BUTTON", "tap the round button,\nor SPACE / pad (A)", out var buttonMark);
+        KeyCard.Show(useButton.Transform.Find("Help")!.SceneObject.GetComponent<Text>()!, b => "tap the round button,\nor " + PlayerKeys.PowerKeys(b));
         var useJoystick = Choice(scene, box.SceneObject, "UseJoystick", new Vector2(185f, 66f), "STICK GESTURE", "push the stick,\nthen let it go", out var joystickMark);
 
         var keys = MenuKit.Node(scene, "Keys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
         // Both players' blocks start on one line, however many lines each has; player one's names the
         // power key only while the power button is chosen, and changes with the choice.
         var k1 = MenuKit.Node(scene, "Player1", keys.SceneObject, new Vector2(0f, 0.5f), new Vector2(350f, 110f), Vector2.Zero, new Vector2(0f, 0.5f));
-        var k1Text = MenuKit.Label(k1, PlayerKeys.PlayerOneAnyMode, 19f, UiSprites.LeftSide, TextAnchor.UpperLeft, bold: false);
+        var k1Text = MenuKit.Label(k1, "", 19f, UiSprites.LeftSide, TextAnchor.UpperLeft, bold: false);
         k1.SceneObject.AddComponent<SchemeKeys>().Label = k1Text;
         ReadableText.On(k1Text);
         var k2 = MenuKit.Node(scene, "Player2", keys.SceneObject, new Vector2(1f, 0.5f), new Vector2(330f, 110f), Vector2.Zero, new Vector2(1f, 0.5f));
-        ReadableText.On(MenuKit.Label(k2, PlayerKeys.PlayerTwo, 19f, UiSprites.RightSide, TextAnchor.UpperLeft, bold: false));
+        ReadableText.On(KeyCard.Show(MenuKit.Label(k2, "", 19f, UiSprites.RightSide, TextAnchor.UpperLeft, bold: false), PlayerKeys.PlayerTwo));
 
         var more = MenuKit.Node(scene, "MoreKeys", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(700f, 26f), new Vector2(0f, 104f), new Vector2(0.5f, 0f));
-        ReadableText.On(MenuKit.Label(more, PlayerKeys.MoreKeys, 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false), PlayerKeys.MoreKeysShort);
+        ReadableText.On(KeyCard.Show(MenuKit.Label(more, "", 18f, UiSprites.Outline.WithAlpha(0.75f), TextAnchor.MiddleCenter, bold: false), PlayerKeys.MoreKeys), PlayerKeys.MoreKeysShort);
         var ok = MenuKit.TextButton(scene, "Ok", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(0f, 62f), "OK", UiSprites.Good, 32f);
         // Enter at once confirms the scheme shown as chosen; the arrows reach the two cards.
         MenuKit.Layer(dim.SceneObject, ok, ok);

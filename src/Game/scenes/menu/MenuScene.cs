@@ -221,6 +221,7 @@ public static class MenuScene
         p.PlayerPanel = SkinPanels.Build(scene, canvas, player: true);
         p.EnemyPanel = SkinPanels.Build(scene, canvas, player: false);
         p.SettingsPanel = MenuPanels.BuildSettings(scene, canvas);
+        ControlsPanelBuilder.AddToSettings(p.SettingsPanel, canvas);
         p.ControlPanel = MenuPanels.BuildControls(scene, canvas);
         p.QuitPanel = MenuPanels.BuildQuit(scene, canvas);
         // The key cards step aside while a skin panel and its figure take the stage.

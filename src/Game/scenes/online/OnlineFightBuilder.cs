@@ -51,6 +51,11 @@ public static class OnlineFightBuilder
         fight.NoPauseLabel = UiKit.Label(noPauseText, "ONLINE: NO PAUSE", 24f, Color.White);
         noPause.SceneObject.SetActive(false);
 
+        // Each player sees which fighter is theirs.
+        bool localLeft = match.Peer.LocalIsLeft;
+        foreach (var (bar, mine) in new[] { ("BarreGauche", localLeft), ("BarreDroite", !localLeft) })
+            if (p.Hud.Transform.Find(bar)?.Find("Name")?.SceneObject.GetComponent<TextMesh>() is { } name) name.Text = mine ? "YOU" : "OPPONENT";
+
         obj.SetActive(true);
         return fight;
     }
