@@ -551,6 +551,33 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void The_join_pages_message_stands_clear_of_the_keypad_and_every_other_button_and_goes_with_back()
+    {
+        foreach (var (w, h) in new[] { (1280, 720), (640, 360), (720, 1280) })
+        {
+            using var game = new MenuFixture(width: w, height: h);
+            Dismiss(game);
+            var panel = game.Engine.FindObjectOfType<RagdollArena.Game.Online.OnlinePanel>()!;
+            panel.Open();
+            panel.OpenJoin();
+            panel.Join();                         // nothing typed: the page says what to type
+            game.Frames(2);
+            Assert.StartsWith("TYPE AN ADDRESS", panel.Status.Value);
+            var status = panel.Status.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var b in panel.JoinPage.GetComponentsInChildren<Button>())
+            {
+                var r = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+                bool overlap = status.XMin < r.XMax && r.XMin < status.XMax && status.YMin < r.YMax && r.YMin < status.YMax;
+                Assert.False(overlap, $"the message {status} runs under {b.SceneObject.Name} {r} at {w}x{h}");
+            }
+            // BACK leaves it behind with its page.
+            panel.Cancel();
+            Assert.True(panel.ChoosePage.ActiveSelf);
+            Assert.Equal("", panel.Status.Value);
+        }
+    }
+
+    [Fact]
     public void On_every_window_shape_the_main_menus_buttons_figure_and_key_cards_stand_clear_of_each_other()
     {
         foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1280, 800), (720, 1280), (640, 1000) })
