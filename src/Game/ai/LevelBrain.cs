@@ -21,7 +21,7 @@ public sealed class LevelBrain : IStickBrain
     private readonly LevelTuning _t;
     private readonly GameRandom _random;
 
-    private readonly Vector2[] _seenTorso = new Vector2[Memory], _seenHead = new Vector2[Memory], _seenVelocity = new Vector2[Memory];
+    private readonly Vector2[] _seenTorso = new Vector2[Memory], _seenHead = new Vector2[Memory], _seenVelocity = new Vector2[Memory], _seenHand = new Vector2[Memory];
     private long _step;
     private int _reaction, _replanIn, _hesitating, _sincePower = 1000, _aimedFor;
     private float _aimError, _swingPhase;
@@ -69,6 +69,7 @@ public sealed class LevelBrain : IStickBrain
         _seenTorso[slot] = other.Corps.Position;
         _seenHead[slot] = other.Head.Position;
         _seenVelocity[slot] = other.Corps.Velocity;
+        _seenHand[slot] = other.Hand1.Position;
         _sincePower++;
 
         // A push then a let-go is the power move; the let-go lasts one step.
@@ -125,9 +126,9 @@ public sealed class LevelBrain : IStickBrain
         }
 
         // Where am I standing? Over a gap or a danger it goes back to the nearest good ground first.
-        var support = arena.SupportUnder(feet.X, feet.Y + 0.3f);
+        var support = arena.SupportUnder(feet.X, feet.Y + 0.3f, out bool afloat);
         bool overGap = support is null;
-        bool onDanger = !overGap && arena.DangerUnder(feet.X, feet.Y, support!.Value);
+        bool onDanger = !overGap && arena.DangerUnder(feet.X, feet.Y, support!.Value, afloat: afloat);
         if (overGap || onDanger)
         {
             float to = NearestSafe(feet, 12f);
@@ -208,7 +209,8 @@ public sealed class LevelBrain : IStickBrain
         float reach = MathF.Max(1.2f, Vector2.Distance(me, end) + 0.4f);
 
         bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
-        bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f;
+        // A charged weapon in a hand that does not move is no threat: a fighter standing still is pressed, not feared.
+        bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && OtherActive(seenSlot);
         if (losing || threatened)
         {
             var back = new Vector2(-side2, 0.15f);
@@ -364,6 +366,21 @@ public sealed class LevelBrain : IStickBrain
         for (float d = 0.5f; d <= 4f; d += 0.5f)
             if (!_sight.Arena.SafeFooting(foe.X + side * d, foe.Y, avoidCrumbling: false)) return true;
         return false;
+    }
+
+    /// <summary>Whether the other fighter's hand has moved about lately (as seen a reaction time ago), rather than hanging still.</summary>
+    private bool OtherActive(int seenSlot)
+    {
+        const int Window = 25;
+        var a = _seenHand[seenSlot];
+        float travelled = 0f;
+        for (int k = 1; k < Window && k < _step; k++)
+        {
+            var b = _seenHand[(seenSlot - k + Memory) % Memory];
+            travelled += Vector2.Distance(a, b);
+            a = b;
+        }
+        return travelled > 1.5f;
     }
 
     private static bool HasGlow(WeaponSense w) => w.HasReadiness;
