@@ -75,11 +75,43 @@ public sealed class WeaponSense
         foreach (var c in _strikers)
         {
             if (!c.IsActiveAndEnabled) continue;
-            var p = c.Transform.Position.XY();
-            float d = Vector2.DistanceSquared(p, from);
-            if (d > far) { far = d; best = p; }
+            // A blade's striking part runs along its shape (a lance's shaft reaches well past its hand):
+            // the far ends of the shape count, not the point it hangs from.
+            foreach (var local in Ends(c))
+            {
+                var p = c.Transform.TransformPoint(new Vector3(local, 0f)).XY();
+                float d = Vector2.DistanceSquared(p, from);
+                if (d > far) { far = d; best = p; }
+            }
         }
         return best;
+    }
+
+    /// <summary>The outermost points of a collider's shape, in its own frame.</summary>
+    private static IEnumerable<Vector2> Ends(Collider c)
+    {
+        switch (c)
+        {
+            case CapsuleCollider capsule:
+            {
+                var along = capsule.Direction == CapsuleDirection.Horizontal ? new Vector2(capsule.Size.X * 0.5f, 0f) : new Vector2(0f, capsule.Size.Y * 0.5f);
+                yield return capsule.Offset + along;
+                yield return capsule.Offset - along;
+                break;
+            }
+            case BoxCollider box:
+            {
+                var h = box.Size * 0.5f;
+                yield return box.Offset + new Vector2(h.X, 0f);
+                yield return box.Offset - new Vector2(h.X, 0f);
+                yield return box.Offset + new Vector2(0f, h.Y);
+                yield return box.Offset - new Vector2(0f, h.Y);
+                break;
+            }
+            default:
+                yield return c.Offset;
+                break;
+        }
     }
 }
 

@@ -271,13 +271,24 @@ public sealed class LevelBrain : IStickBrain
             var otherWeapon = _sight.OtherWeapon;
             if (_t.DodgesBlade && otherWeapon.Found && !otherWeapon.Ranged)
             {
-                var blade = otherWeapon.WorkingEnd(_sight.Other.Hand1.Position);
-                var head = own.Head.Position;
-                var nearest = Vector2.DistanceSquared(blade, head) < Vector2.DistanceSquared(blade, me) ? head : me;
-                float gap = Vector2.Distance(blade, nearest);
+                // The whole blade, from the hand to its working end, is kept off the head, the trunk and the
+                // feet: a long weapon lying on the ground is stepped over, not walked into.
+                var grip = _sight.Other.Hand1.Position;
+                var tip = otherWeapon.WorkingEnd(grip);
+                float gap = float.MaxValue;
+                Vector2 from = default, part = default;
+                foreach (var p in stackalloc[] { own.Head.Position, me, feet })
+                {
+                    var q = NearestOnSegment(grip, tip, p);
+                    float g = Vector2.Distance(p, q);
+                    if (g < gap) { gap = g; from = q; part = p; }
+                }
                 if (gap < BladeBerth && gap > 1e-3f)
                 {
-                    want = Vector2.Normalize(Vector2.Normalize(want) + (nearest - blade) / gap * (BladeBerth - gap) * 2f);
+                    var away = (part - from) / gap;
+                    // Under the feet the way out is up and over, with the rise it has.
+                    if (part == feet && from.Y <= feet.Y + 0.3f) away = new Vector2(side2 * 0.6f, canRise ? 1f : 0f);
+                    want = Vector2.Normalize(Vector2.Normalize(want) + away * (BladeBerth - gap) * 2f);
                     Intent += " (dodge blade)";
                 }
             }
@@ -381,6 +392,14 @@ public sealed class LevelBrain : IStickBrain
             a = b;
         }
         return travelled > 1.5f;
+    }
+
+    private static Vector2 NearestOnSegment(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        if (len < 1e-6f) return a;
+        return a + ab * Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f);
     }
 
     private static bool HasGlow(WeaponSense w) => w.HasReadiness;
