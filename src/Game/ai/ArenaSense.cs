@@ -134,7 +134,7 @@ public sealed class ArenaSense
                 _groundCarried.Add(body is not null && (body.BodyType == BodyType.Dynamic || IsCarried(o)));
                 _groundLast.Add(new SeenBox { Min = new Vector2(float.NaN) });
                 // Only what floats (a body the water holds up) is trusted to stay: pieces the arena drives may turn or leave at any time.
-                _groundDrifted.Add(body is null || body.BodyType != BodyType.Dynamic);
+                _groundDrifted.Add(false);
             }
         }
         foreach (var t in _engine.FindObjectsOfType<TrackPeices>(includeInactive: true)) if (t.SceneObject.ActiveInHierarchy) _crumbling.Add(t);
