@@ -242,6 +242,12 @@ public sealed class LevelBrain : IStickBrain
         else
         {
             var target = foeHead + foeVelocity * (_reaction * Step * 0.5f);
+            // Standing on the other fighter's body strikes nothing: step back down off it, then come in again.
+            if (feet.Y > foe.Y + 0.2f && MathF.Abs(dx) < 1.4f && MathF.Abs(velocity.Y) < 1.5f)
+            {
+                float off = MathF.Abs(dx) < 0.1f ? (me.X > 0f ? -1f : 1f) : -side2;
+                if (SafeAhead(feet with { Y = foe.Y - 1.4f }, velocity, off, from: 0.8f)) { Intent = "off its back"; return new Vector2(off, -0.5f); }
+            }
             if (distance > reach + 0.6f)
             {
                 // Walk in, the weapon held forward and a little up.
