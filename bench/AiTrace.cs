@@ -48,7 +48,7 @@ public static class AiTrace
         Console.WriteLine(p.Hub.GameCompletePanel.ActiveSelf ? $"ended: {p.Hub.LevelCompleteText.Value}" : "still going");
         if (brain is not null)
         {
-            foreach (var g in brain.Sight.Arena.Ground) Console.WriteLine($"ground {g.Min} {g.Max}");
+            foreach (var g in brain.Sight.Arena.Ground) Console.WriteLine($"ground {g.Min} {g.Max} carried {g.Carried} drifts {g.Drifts}");
             foreach (var d in brain.Sight.Arena.Dangers) Console.WriteLine($"danger {d.Kind} {d.Box.Min} {d.Box.Max} v {d.Box.Velocity}");
             Console.WriteLine($"abyss {brain.Sight.Arena.Abyss}");
         }

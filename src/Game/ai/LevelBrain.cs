@@ -327,7 +327,7 @@ public sealed class LevelBrain : IStickBrain
             for (; d <= MaxHop; d += 0.3f)
             {
                 float x = feet.X + dir * d;
-                if (_sight.Arena.SupportUnder(x, feet.Y + 0.3f, climb: ArenaSense.StepUp) is { } top && _sight.Arena.DangerUnder(x, feet.Y + 0.3f, top, margin: 0f))
+                if (_sight.Arena.SupportUnder(x, feet.Y + 0.3f, out bool afloat, climb: ArenaSense.StepUp) is { } top && _sight.Arena.DangerUnder(x, feet.Y + 0.3f, top, margin: 0f, afloat: afloat))
                     break;
                 if (!_sight.Arena.SafeFooting(x, feet.Y + 0.3f, avoidCrumbling: false, still: true)
                     || !_sight.Arena.SafeFooting(x + dir * 0.8f, feet.Y + 0.3f, avoidCrumbling: false, still: true)) continue;
