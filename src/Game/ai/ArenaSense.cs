@@ -83,6 +83,12 @@ public sealed class ArenaSense
     public float Abyss { get; private set; } = -8f;
 
     /// <summary>Brings what is seen up to date for this step.</summary>
+    private readonly List<Collider> _scanColliders = new(capacity: 1024);
+    private readonly List<TrackPeices> _scanTracks = new(capacity: 64);
+    private readonly List<TimeBomb> _scanTimeBombs = new(capacity: 16);
+    private readonly List<HazardSignal> _scanSignals = new(capacity: 16);
+    private readonly List<bombExplossionnew> _scanBombs = new(capacity: 16);
+
     public void Look(long step)
     {
         if (step - _scannedAt >= RescanSteps || step is 2 or 20)
@@ -111,7 +117,9 @@ public sealed class ArenaSense
         _bombs.Clear();
         _countdowns.Clear();
         _signals.Clear();
-        foreach (var c in _engine.FindObjectsOfType<Collider>(includeInactive: true))
+        // Looked over every few seconds: the lists are kept, not made again at each look.
+        _engine.FindObjectsOfType(_scanColliders, includeInactive: true);
+        foreach (var c in _scanColliders)
         {
             var o = c.SceneObject;
             if (o.Layer == _leftLayer || o.Layer == _rightLayer || o.Tag is "arme" or "membre" or "pointfaible" or "Allfaces") continue;
@@ -137,11 +145,20 @@ public sealed class ArenaSense
                 _groundDrifted.Add(false);
             }
         }
-        foreach (var t in _engine.FindObjectsOfType<TrackPeices>(includeInactive: true)) if (t.SceneObject.ActiveInHierarchy) _crumbling.Add(t);
-        foreach (var b in _engine.FindObjectsOfType<TimeBomb>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _countdowns.Add(b);
-        foreach (var h in _engine.FindObjectsOfType<HazardSignal>(includeInactive: true))
+        _engine.FindObjectsOfType(_scanTracks, includeInactive: true);
+        foreach (var t in _scanTracks) if (t.SceneObject.ActiveInHierarchy) _crumbling.Add(t);
+        _engine.FindObjectsOfType(_scanTimeBombs, includeInactive: true);
+        foreach (var b in _scanTimeBombs) if (b.SceneObject.ActiveInHierarchy) _countdowns.Add(b);
+        _engine.FindObjectsOfType(_scanSignals, includeInactive: true);
+        foreach (var h in _scanSignals)
             if (h.SceneObject.ActiveInHierarchy || !h.SceneObject.Transform.Root.SceneObject.Name.StartsWith("Arena ", StringComparison.Ordinal)) _signals.Add(h);
-        foreach (var b in _engine.FindObjectsOfType<bombExplossionnew>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
+        _engine.FindObjectsOfType(_scanBombs, includeInactive: true);
+        foreach (var b in _scanBombs) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
+        _scanColliders.Clear();
+        _scanTracks.Clear();
+        _scanTimeBombs.Clear();
+        _scanSignals.Clear();
+        _scanBombs.Clear();
 
         float lowest = float.MaxValue;
         foreach (var (c, kind) in _dangerColliders)

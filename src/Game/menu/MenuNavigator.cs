@@ -29,7 +29,8 @@ public sealed class MenuNavigator : Behaviour
     [NotCopied] private SceneObject? _ring;
     [NotCopied] private Image? _ringImage;
     [NotCopied] private Vector3 _focusedScale = Vector3.One;
-    [NotCopied] private readonly List<Button> _candidates = new();
+    [NotCopied] private readonly List<Button> _candidates = new(capacity: 64);
+    [NotCopied] private readonly List<Button> _buttons = new(capacity: 64);
     [NotCopied] private Vector2 _lastMouse = new(float.NaN);
     [NotCopied] private readonly bool[] _stickHeld = new bool[2];
     [NotCopied] private Button? _pendingPress;
@@ -95,7 +96,9 @@ public sealed class MenuNavigator : Behaviour
     {
         _candidates.Clear();
         var root = layer?.SceneObject ?? SceneObject;
-        foreach (var b in root.GetComponentsInChildren<Button>())
+        // Looked at every frame a panel is open: the list is kept, not made again.
+        root.GetComponentsInChildren(_buttons);
+        foreach (var b in _buttons)
         {
             if (!b.Interactable || !b.IsActiveAndEnabled) continue;
             if (layer is null && InsideAnyLayer(b)) continue;
