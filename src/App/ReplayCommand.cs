@@ -59,9 +59,29 @@ public static class ReplayCommand
         {
             foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
             {
-                try { _signals.Add(PosixSignalRegistration.Create(signal, _ => Remove())); }
+                try { _signals.Add(PosixSignalRegistration.Create(signal, _ => RemoveWhileEnding())); }
                 catch (PlatformNotSupportedException) { }
             }
+        }
+
+        /// <summary>
+        /// A signal's removal runs beside the still-running game, which can make the folder again (a log
+        /// or event file opened late): look again a few times, a moment apart, before the process ends.
+        /// </summary>
+        private void RemoveWhileEnding()
+        {
+            Remove();
+            for (int look = 0; look < 10; look++)
+            {
+                Thread.Sleep(20);
+                if (Directory.Exists(Path)) RemoveAgain();
+            }
+        }
+
+        private void RemoveAgain()
+        {
+            Interlocked.Exchange(ref _removed, 0);
+            Remove();
         }
 
         private void Remove()
