@@ -36,7 +36,7 @@ internal sealed class FontLibrary : IDisposable
             // Latin-1 covers the game's texts, accented names included.
             var codepoints = new int[224];
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            var font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var font = LoadPadded(path, codepoints);
             if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 var tex = font.Texture;
@@ -48,6 +48,37 @@ internal sealed class FontLibrary : IDisposable
         }
         log.Warning($"No TrueType font found for '{pattern}'; using the built-in font.");
         return (Raylib_cs.Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>
+    /// Pixels kept clear around each glyph in the atlas. Small text (a 72 px face drawn at 10-12 px)
+    /// reads from the atlas's third and fourth mip levels, where the library's usual 4 px shrink to
+    /// less than one and each letter takes in a sliver of its neighbour.
+    /// </summary>
+    private const int AtlasPadding = 24;
+
+    private static unsafe Font LoadPadded(string path, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+        var font = new Font();
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            GlyphInfo* glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, AtlasPadding, 0);
+            font.BaseSize = BaseSize;
+            font.GlyphCount = codepoints.Length;
+            font.GlyphPadding = AtlasPadding;
+            font.Glyphs = glyphs;
+            font.Recs = recs;
+            font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            Raylib_cs.Raylib.UnloadImage(atlas);
+        }
+        return font;
     }
 
     private static string? FindWithFontconfig(string pattern)
