@@ -32,6 +32,9 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     public Button? Again;
     public Button? Leave;
     public Text? NoPauseLabel;
+    /// <summary>The page shown before a rematch: who is who, the next set-up and the count.</summary>
+    public SceneObject? NextPanel;
+    public Text? NextSide, NextSetup, NextCountdown;
     /// <summary>The body the testing nudge pushes.</summary>
     public Rigidbody? NudgeBody;
 
@@ -54,6 +57,9 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     [NotCopied] private bool _ended, _reported, _desyncWritten, _titleSet;
     [NotCopied] private float _noPauseUntil;
     [NotCopied] private float _labelAge = 1f;
+    [NotCopied] private int _nextShown;
+    [NotCopied] private double _nextEnds = double.NaN;
+    [NotCopied] private bool _loading;
 
     public LockstepSession Session => _session!;
     public int EndStep => _endStep;
@@ -169,7 +175,8 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             _dump.Capture(steps, Scene.Physics);
             _session!.RecordHash(steps, PhysicsStateHash.Of(Scene.Physics));
         }
-        if (!_ended && Hub.GameCompletePanel.ActiveSelf)
+        // The hub's end step, not only its panel: the knock-out replay hides the panel while it shows.
+        if (!_ended && (Hub.FightEndStep >= 0 || Hub.GameCompletePanel.ActiveSelf))
         {
             _ended = true;
             _endStep = steps;
@@ -208,12 +215,36 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         }
         NoPauseLabel?.SceneObject.SetActive(now < _noPauseUntil);
 
-        // The next fight's set-up came: both games build it.
-        if (Match.Stage == OnlineStage.Starting && Match.Setup is { } next && next.Fight != _session!.Fight)
+        // The next fight's set-up came: both games show it and count down, as before the first, then build it.
+        if (Match.Stage == OnlineStage.Starting && Match.Setup is { } next && next.Fight != _session!.Fight) ShowNext(next);
+        else if (NextPanel is { ActiveSelf: true }) NextPanel.SetActive(false);
+    }
+
+    private void ShowNext(OnlineSetup next)
+    {
+        if (_loading) return;
+        // Headless, the next fight loads at once; nobody watches a count.
+        if (Match.AutoRematch || NextPanel is null) { LoadNext(next); return; }
+        if (_nextShown != next.Fight)
         {
-            OnlineSetups.Apply(next);
-            Engine.Scenes.Load(Scenes.GamePlayNewScene.Name);
+            _nextShown = next.Fight;
+            _nextEnds = OnlinePanel.CountdownEnd(Match, Time.RealTimeSinceStart);
+            Hub.GameCompletePanel.SetActive(false);
+            WaitingOverlay?.SetActive(false);
+            NextPanel.SetActive(true);
+            if (NextSide is not null) NextSide.Value = OnlinePanel.SideText(Match);
+            if (NextSetup is not null) NextSetup.Value = OnlineSetups.Describe(next);
         }
+        double left = _nextEnds - Time.RealTimeSinceStart;
+        if (NextCountdown is not null) NextCountdown.Value = OnlinePanel.CountdownText(left);
+        if (left <= 0) LoadNext(next);
+    }
+
+    private void LoadNext(OnlineSetup next)
+    {
+        _loading = true;
+        OnlineSetups.Apply(next);
+        Engine.Scenes.Load(Scenes.GamePlayNewScene.Name);
     }
 
     private void ShowCorner(double now)
@@ -239,6 +270,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         };
         // The result panel says it itself once it is up.
         if (Hub.GameCompletePanel.ActiveSelf && Match.Stage is not OnlineStage.Desynced) text = null;
+        if (NextPanel is { ActiveSelf: true } && Match.Stage == OnlineStage.Starting) text = null;
         WaitingOverlay.SetActive(text is not null);
         if (text is not null && WaitingText is not null) WaitingText.Value = text.ToUpperInvariant();
     }
@@ -260,7 +292,13 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             _titleSet = true;
             bool leftWon = ResultTitle.Value.Contains("PLAYER 1", StringComparison.Ordinal);
             bool rightWon = ResultTitle.Value.Contains("PLAYER 2", StringComparison.Ordinal);
-            if (leftWon || rightWon) ResultTitle.Value = leftWon == Match.Peer.LocalIsLeft ? "YOU WIN" : "YOU LOSE";
+            if (leftWon || rightWon)
+            {
+                bool won = leftWon == Match.Peer.LocalIsLeft;
+                ResultTitle.Value = won ? "YOU WIN" : "YOU LOSE";
+                // The hub colours the title for the left player; each side sees its own outcome's colour.
+                ResultTitle.Color = won ? new Color(1f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
+            }
         }
         if (AgainCaption is not null && Match.Stage is OnlineStage.Ended or OnlineStage.Fighting)
             AgainCaption.Value = Match.LocalAskedRematch ? "WAITING..." : Match.PeerAskedRematch ? "REMATCH!" : "AGAIN";

@@ -70,7 +70,7 @@ public sealed class OnlinePanel : Behaviour
 
     public void Host() => Host(OnlineProtocol.DefaultPort);
 
-    private void Host(int port)
+    public void Host(int port)
     {
         var m = OnlineMatch.Host(Engine, port, out string? error);
         if (m is null)
@@ -162,15 +162,14 @@ public sealed class OnlinePanel : Behaviour
         {
             _setupShown = setup.Fight;
             Show(VersusPage);
-            Side.Value = m.IsHost ? "YOU ARE LEFT (BLUE)" : "YOU ARE RIGHT (RED)";
+            Side.Value = SideText(m);
             Setup.Value = OnlineSetups.Describe(setup);
-            // The host's count ends when the joiner's does: the joiner hears of the fight half a round trip later.
-            _countdownEnds = Time.RealTimeSinceStart + CountdownSeconds + Math.Max(0, m.StartNotBefore - m.Now);
+            _countdownEnds = CountdownEnd(m, Time.RealTimeSinceStart);
         }
         if (!double.IsNaN(_countdownEnds))
         {
             double left = _countdownEnds - Time.RealTimeSinceStart;
-            Countdown.Value = left > 0 ? Math.Ceiling(left).ToString(CultureInfo.InvariantCulture) : "FIGHT!";
+            Countdown.Value = CountdownText(left);
             if (left <= 0)
             {
                 _countdownEnds = double.NaN;
@@ -179,6 +178,18 @@ public sealed class OnlinePanel : Behaviour
             }
         }
     }
+
+    /// <summary>Who this player is, as the set-up page and the rematch's page say it.</summary>
+    public static string SideText(OnlineMatch m) => m.IsHost ? "YOU ARE LEFT (BLUE)" : "YOU ARE RIGHT (RED)";
+
+    /// <summary>
+    /// When the count before a fight ends, on the clock <paramref name="realNow"/> reads: the host's
+    /// count ends when the joiner's does, as the joiner hears of the fight half a round trip later.
+    /// </summary>
+    public static double CountdownEnd(OnlineMatch m, double realNow) => realNow + CountdownSeconds + Math.Max(0, m.StartNotBefore - m.Now);
+
+    /// <summary>The count's figure: the host's lasts half a round trip longer, and still starts at 3.</summary>
+    public static string CountdownText(double left) => left > 0 ? Math.Ceiling(Math.Min(left, CountdownSeconds)).ToString(CultureInfo.InvariantCulture) : "FIGHT!";
 
     private void TypeKeys()
     {
