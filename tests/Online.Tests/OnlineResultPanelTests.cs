@@ -49,7 +49,7 @@ public class OnlineResultPanelTests
         public void Frame()
         {
             Match.Poll();
-            Engine.Frame(0.05f);
+            Engine.Frame(1f / 60f);
             Thread.Sleep(1);
         }
 
@@ -107,8 +107,8 @@ public class OnlineResultPanelTests
 
         // The knock-out was shown here only (the joiner draws nothing): the games are still in step after it.
         int matchedAtEnd = fight.Session.HashesMatched;
-        side.Until(() => fight.Session.HashesMatched > matchedAtEnd, "no hash was exchanged after the knock-out replay");
-        Assert.False(fight.Session.Desynced);
+        side.Until(() => fight.Session.HashesMatched > matchedAtEnd || fight.Session.Desynced, "no hash was exchanged after the knock-out replay");
+        Assert.False(fight.Session.Desynced, side.Match.Message);
         Assert.True(hub.GameCompletePanel.ActiveSelf);
         // The title says it from this player's side.
         bool hostWon = !AllFindSceneObjects.instance!.Enemy.ActiveSelf;

@@ -35,6 +35,8 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     /// <summary>The page shown before a rematch: who is who, the next set-up and the count.</summary>
     public SceneObject? NextPanel;
     public Text? NextSide, NextSetup, NextCountdown;
+    /// <summary>The knock-out shown again: the panel's stop waits for it.</summary>
+    public Replay.KnockoutReplay? Knockout;
     /// <summary>The body the testing nudge pushes.</summary>
     public Rigidbody? NudgeBody;
 
@@ -59,7 +61,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     [NotCopied] private float _labelAge = 1f;
     [NotCopied] private int _nextShown;
     [NotCopied] private double _nextEnds = double.NaN;
-    [NotCopied] private bool _loading;
+    [NotCopied] private bool _loading, _stopShown;
 
     public LockstepSession Session => _session!;
     public int EndStep => _endStep;
@@ -83,6 +85,8 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     protected override void OnStart()
     {
         Input.Feed = this;
+        // The scene adds the knock-out replay after this piece.
+        Knockout ??= FindObjectOfType<Replay.KnockoutReplay>(includeInactive: true);
         Remote.ReplayDriven = true;
         Local.ReplayDriven = false;
         // Either player's keys and pads steer this player's fighter: the other stick's finger moves ours.
@@ -269,7 +273,7 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             _ => null,
         };
         // The result panel says it itself once it is up.
-        if (Hub.GameCompletePanel.ActiveSelf && Match.Stage is not OnlineStage.Desynced) text = null;
+        if (Hub.GameCompletePanel.ActiveSelf && Match.Stage is not OnlineStage.Desynced && !(Match.Stage == OnlineStage.Over && _endStep >= 0)) text = null;
         if (NextPanel is { ActiveSelf: true } && Match.Stage == OnlineStage.Starting) text = null;
         WaitingOverlay.SetActive(text is not null);
         if (text is not null && WaitingText is not null) WaitingText.Value = text.ToUpperInvariant();
@@ -277,14 +281,18 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
 
     private void ShowResult()
     {
-        if (Match.Stage is OnlineStage.Over or OnlineStage.Desynced && !Hub.GameCompletePanel.ActiveSelf)
+        // Also over a panel the fight's end already showed: the games drifted apart or the opponent went after it.
+        if (Match.Stage is OnlineStage.Over or OnlineStage.Desynced && !_stopShown && !(Knockout?.IsShowing ?? false))
         {
+            _stopShown = true;
             // The fight stops here and is not counted: only the way back to the menu is offered.
             Hub.GameCompletePanel.SetActive(true);
-            if (ResultTitle is not null) ResultTitle.Value = Match.Stage == OnlineStage.Desynced ? "OUT OF STEP" : "OPPONENT LEFT";
+            // A fight that ended before the opponent went keeps its result; the overlay says who went.
+            bool keepsResult = Match.Stage == OnlineStage.Over && _endStep >= 0;
+            if (ResultTitle is not null && !keepsResult) ResultTitle.Value = Match.Stage == OnlineStage.Desynced ? "OUT OF STEP" : "OPPONENT LEFT";
             Again?.SceneObject.SetActive(false);
             Hub.SpecicalBtn.SceneObject.SetActive(false);
-            _titleSet = true;
+            _titleSet = !keepsResult;
         }
         if (!Hub.GameCompletePanel.ActiveSelf) return;
         if (!_titleSet && ResultTitle is not null)
