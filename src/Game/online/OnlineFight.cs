@@ -128,13 +128,13 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
 
     bool IStepGate.MayStep()
     {
+        // What arrived since the last look is handled before the step is decided, not a frame later:
+        // the round trip shown then holds less of the frame's wait.
+        Match.Poll();
         if (Match.Stage is not (OnlineStage.Fighting or OnlineStage.Ended) || _session!.NextStep >= _stopAt) return false;
         if (Match.StepLimit > 0 && Match.StepsPlayed >= Match.StepLimit) return false;
         if (_session.NextStep == 0 && Match.Now < Match.StartNotBefore) return false;
-        if (_session!.TryBeginStep()) return true;
-        // Whatever arrived since the frame began may be the input this step waits for.
-        Match.Poll();
-        return Match.Stage is OnlineStage.Fighting or OnlineStage.Ended && _session!.CanRunNext;
+        return _session!.TryBeginStep();
     }
 
     float IStepGate.Pace => FreeRunning ? 1f : _session!.Pace(Match.Now, Time.FixedDeltaTime);
