@@ -18,6 +18,8 @@ public sealed class PlayerDirection : Behaviour
 
     /// <summary>Unit steering direction, or zero.</summary>
     public Vector2 direction;
+    /// <summary>The direction as chosen, before the upward window cuts it: what a weapon is steered by.</summary>
+    public Vector2 Aim;
     /// <summary>The computer's target: the human player's fighter.</summary>
     public SceneObject? PlayerBon;
     /// <summary>Units per second.</summary>
@@ -85,6 +87,7 @@ public sealed class PlayerDirection : Behaviour
         }
 
         direction = (direction + new Vector2(Devx, Devy)).Normalized();
+        Aim = direction;
         if (direction.Y > 0f) direction.Y *= DirectionHaut;
         if (AI && HazardSense is not null) direction = HazardSense(this, direction);
 
@@ -109,6 +112,19 @@ public sealed class PlayerDirection : Behaviour
             Devx = 0f;
             Devy = 0f;
             direction = Vector2.Zero;
+        }
+    }
+
+    /// <summary>
+    /// The random numbers <see cref="lul"/> draws, drawn alone: what a computer fighter put away for
+    /// good still takes from the fight's sequence, so the fight goes on as it would with it kept.
+    /// </summary>
+    public static void DrawLikeLul(GameRandom random)
+    {
+        if (random.Range(0, 4) != 2)
+        {
+            random.Range(-0.7f, 0.7f);
+            random.Range(-0.7f, 0.7f);
         }
     }
 }

@@ -203,7 +203,21 @@ public sealed class LiteNetTransport : ILink, IDisposable
     public void Dispose()
     {
         _accepting = false;
-        if (_peer is not null) { _peer.Disconnect(); _net.TriggerUpdate(); }
+        if (_peer is not null)
+        {
+            // The library's goodbye drops whatever is still queued, and the last reliable message is
+            // often the reason for it (a refusal naming both versions, a leave): give it a moment to be
+            // acknowledged first.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (_peer.ConnectionState == ConnectionState.Connected && _peer.GetPacketsCountInReliableQueue(0, ordered: true) > 0
+                   && waited.ElapsedMilliseconds < 500)
+            {
+                _net.TriggerUpdate();
+                Thread.Sleep(2);
+            }
+            _peer.Disconnect();
+            _net.TriggerUpdate();
+        }
         _peer = null;
         _net.Stop();
     }

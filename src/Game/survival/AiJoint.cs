@@ -12,7 +12,7 @@ public sealed class AiJoint : Behaviour
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (contact.Other.GetComponent<CollisionWeapon>() is null) return;
+        if (CollisionWeapon.Of(contact.OtherCollider) is null) return;
         (_handler ??= GetComponentInParent<AiHandler>())?.BodyOff();
     }
 }

@@ -35,7 +35,8 @@ public sealed class FightMixTests
             sum += (double)s * s;
         }
         double rmsDb = 10 * Math.Log10(sum / ((bytes.Length - 44) / 2) / (32767.0 * 32767.0));
-        Assert.True(outcome.Fights >= 3 && outcome.Plays >= 80, $"{outcome.Fights} fights, {outcome.Plays} plays");
+        // Enough overlapping sound to test the limit: a few fights (two wands' fights run long) and many plays.
+        Assert.True(outcome.Fights >= 2 && outcome.Plays >= 80, $"{outcome.Fights} fights, {outcome.Plays} plays");
         Assert.Equal(0, atFullScale);
         Assert.Equal(0, outcome.Stats.OverFullScale);
         Assert.InRange(outcome.Stats.PeakDbfs, -3, -0.9);

@@ -154,15 +154,15 @@ public sealed class ThrustWeaponTests
         f.Engine.RunSteps(1);
         var steering = sword.DirPlayer!;
         Assert.Same(f.RightSteering, steering);
-        steering.Enabled = false;                        // the test writes the computer's direction itself
+        steering.Enabled = false;                        // the test writes the computer's aim itself
         steering.AI = true;
         rig.Push(new Vector2(-0.25f, 0f));               // the stick is not read on this path
 
         f.Engine.RunSeconds(5f);
-        steering.direction = new Vector2(1f, 0f);
+        steering.Aim = new Vector2(1f, 0f);
         f.Engine.RunSteps(2);
         Assert.Equal(new Vector2(0.5f, 0f), sword.Powerhit);
-        steering.direction = Vector2.Zero;
+        steering.Aim = Vector2.Zero;
         f.Engine.RunSteps(1);
         Assert.Equal(100, sword.RecupHit);
     }

@@ -116,6 +116,7 @@ public sealed class ForceSteeredWeaponTests
         var blade = scythe.GetComponent<Collider>()!;
         var look = scythe.GetComponent<SpriteRenderer>()!;
         float height = scythe.Transform.LocalScale.Y;
+        float reach = Reach(scythe.SceneObject, blade);
         scythe.PlayEffect();
         f.Engine.RunSteps(1);
         Assert.True(scythe.Effect.ActiveSelf);
@@ -136,6 +137,8 @@ public sealed class ForceSteeredWeaponTests
         Assert.True(blade.Enabled);
         Assert.Equal(1f, look.Color.A, 3);
         Assert.Equal(height, scythe.Transform.LocalScale.Y, 4);
+        // The collider is the blade's own size again, not the sweep's fourfold one.
+        Assert.Equal(reach, Reach(scythe.SceneObject, blade), 1);
         Assert.True(scythe.GetComponent<HingeJoint>()!.UseLimits);
         // For 25 steps the blade is set on the arm's rotation before every step: after the step it is
         // still close to it, though the spin of the sweep carries it on a little each time.
@@ -145,6 +148,19 @@ public sealed class ForceSteeredWeaponTests
             float gap = MathF.Abs(Delta(scythe.Transform.RotationZ, scythe.Bras.Transform.RotationZ));
             Assert.True(gap < 20f, $"cooldown {scythe.Cooldown}: blade {scythe.Transform.RotationZ:0.0}°, arm {scythe.Bras.Transform.RotationZ:0.0}°");
         }
+    }
+
+    /// <summary>How far along its own +y from the grip the blade's collider reaches, in world units.</summary>
+    private static float Reach(SceneObject blade, Collider collider)
+    {
+        var t = blade.Transform;
+        float along = 0f;
+        for (float d = 0f; d < 10f; d += 0.05f)
+        {
+            var p = t.Position + t.Up * d;
+            if (collider.OverlapPoint(new Vector2(p.X, p.Y))) along = d;
+        }
+        return along;
     }
 
     private static float Delta(float a, float b)

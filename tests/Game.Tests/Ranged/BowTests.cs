@@ -153,13 +153,13 @@ public sealed class BowTests
         var computer = bow.DirPlayer!;
         Assert.True(computer.AI);
         computer.Enabled = false;                                // the test steers the computer's aim
-        computer.direction = Vector2.Zero;
+        computer.Aim = Vector2.Zero;
         f.Engine.RunSteps(100);
-        computer.direction = new Vector2(4f, 0f);               // a quarter of it is still a full aim
+        computer.Aim = new Vector2(4f, 0f);               // a quarter of it is still a full aim
         f.Engine.RunSteps(2);
         Assert.True(bow.PowerhitReady);
         Assert.False(bow.JoystickOnZero);                        // never copied from a stick
-        computer.direction = Vector2.Zero;
+        computer.Aim = Vector2.Zero;
         f.Engine.RunSteps(1);
         Assert.Equal(Arc.DashCooldown, bow.CooldownUlt);
         Assert.Equal(1, FightStats.Current.PowerMovesBy(1));

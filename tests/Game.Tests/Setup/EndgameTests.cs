@@ -103,6 +103,8 @@ public class EndgameTests
     [InlineData(8, "Slice Teleportation", "membre")]
     [InlineData(0, "Pied1", "membre")]
     [InlineData(20, "Pied1", "membre")]
+    [InlineData(8, "Fleche 1", "Untagged")]       // a lost arrow flies on its archer's layer
+    [InlineData(11, "Balle 2", "arme")]           // and a bullet that strikes on its shooter's
     [InlineData(11, "Bomb2", "Untagged")]     // a fighter's own shot on its side's layer
     [InlineData(8, "Boomerang1", "arme")]
     public void Objects_that_are_not_fighter_parts_end_nothing(int layer, string name, string tag)

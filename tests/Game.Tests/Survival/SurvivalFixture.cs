@@ -12,14 +12,14 @@ namespace RagdollArena.Game.Tests.Survival;
 /// <summary>A survival fight scene on a fresh engine (with its ad manager), and a clean slate of the mode flags after it.</summary>
 public sealed class SurvivalFight : IDisposable
 {
-    public SurvivalFight(int seed = 1, string? dataDir = null, bool failAds = false, bool crowd = false)
+    public SurvivalFight(int seed = 1, string? dataDir = null, bool failAds = false, bool crowd = false, int weapon = 1)
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
         Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDir });
         Engine.Audio = new RecordingAudioBackend();
         Engine.Services.DesktopAds!.FailLoads = failAds;
-        GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = "survival", Weapons = (1, 1), Crowd = crowd });
+        GameLauncher.Launch(Engine, new GameLaunchOptions { Mode = "survival", Weapons = (weapon, 1), Crowd = crowd });
         MatchPieces built = null!;
         Engine.LoadNow(GamePlayNewScene.Name, scene =>
         {

@@ -89,6 +89,15 @@ public static class ArenaCatalog
         Edge("Plafond", new Vector2(0f, BoundaryCeiling + t / 2f), new Vector2(2f * (BoundaryHalfWidth + t), t));
         Edge("Bord Gauche", new Vector2(-BoundaryHalfWidth - t / 2f, 6f), new Vector2(t, 2f * (BoundaryCeiling - 6f) + 2f * t));
         Edge("Bord Droite", new Vector2(BoundaryHalfWidth + t / 2f, 6f), new Vector2(t, 2f * (BoundaryCeiling - 6f) + 2f * t));
+        // What the edges cannot stop (a fighter's part pushed into one or carried there without its
+        // collider, a shot) is set back on them; below the walls' feet a body has left play. Scenery
+        // that waits beyond the edges (the trains) is not the fighters' and stays where it is.
+        var hold = root.AddComponent<PlayfieldBounds>();
+        hold.Layers = (1 << FighterLayers.Left) | (1 << FighterLayers.Right) | (1 << FighterLayers.Escape);
+        hold.Left = -BoundaryHalfWidth;
+        hold.Right = BoundaryHalfWidth;
+        hold.Top = BoundaryCeiling;
+        hold.Bottom = 6f - (BoundaryCeiling - 6f) - t;
         return root;
 
         void Edge(string name, Vector2 centre, Vector2 size)

@@ -35,10 +35,10 @@ public sealed record MatchSounds(AudioClip[] Clashes, AudioClip[] BodyHits, Audi
 /// <summary>Tuning of the two melee weapons (damage in bar widths, forces in physics units).</summary>
 public sealed record MeleeTuning
 {
-    public float SwordDamage { get; init; } = 0.07f;
+    public float SwordDamage { get; init; } = 0.08f;
     public float SwordMass { get; init; } = 0.35f;
     public float HammerMass { get; init; } = 0.7f;
-    public float HammerDamage { get; init; } = 0.09f;
+    public float HammerDamage { get; init; } = 0.11f;
     public float SwordThrustSpeed { get; init; } = 24f;
     public float HammerThrustForce { get; init; } = 9000f;
     public float HammerSteering { get; init; } = 2500f;

@@ -77,7 +77,7 @@ public abstract class ChargeGaugeWeapon : Behaviour, IPowerReady
         if (Jambecode2 is not null) Jambecode2.WeaponMoove = Powerhit;
 
         if (RecupHit >= 30) direction = Powerhit * 0.5f;
-        else if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = DirPlayer.direction * 0.25f;
+        else if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = WeaponSteering.ComputerWish(DirPlayer);
         else if (joyStick is not null)
         {
             var input = joyStick.GetInputDirection();

@@ -37,6 +37,14 @@ public sealed class CollisionWeapon : Behaviour
     /// <summary>The hit sounds of the weapon's family; empty plays the hub's six clips.</summary>
     public HitSounds? Sounds;
 
+    /// <summary>
+    /// The striker a collider strikes for: its own object's, or that of the body it belongs to, which
+    /// hears the contacts of every collider on the body's children too (a blade drawn and shaped on a
+    /// child of the swung body). Null for a collider that is no weapon's.
+    /// </summary>
+    public static CollisionWeapon? Of(Collider collider) =>
+        collider.GetComponent<CollisionWeapon>() ?? collider.AttachedRigidbody?.GetComponent<CollisionWeapon>();
+
     public const string WeaponTag = "arme";
     public const string LimbTag = "membre";
     public const string WeakPointTag = "pointfaible";

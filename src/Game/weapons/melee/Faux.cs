@@ -59,15 +59,18 @@ public sealed class Faux : ForceSteeredWeapon
     {
         if (Cooldown >= 151)
         {
-            rb?.AddRelativeForce(new Vector2(0f, 10000f * Time.FixedDeltaTime));
+            // The sweep drives the blade round along its own length; like any steering, it may lift
+            // the fighter only so much.
+            if (rb is not null) rb.AddForce(Lifting(rb.SceneObject.Transform.Up.XY() * (10000f * Time.FixedDeltaTime)));
             return;
         }
         if (Cooldown == 150)
         {
             if (_hinge is not null) _hinge.UseLimits = true;
+            // The blade's size first: a collider takes the scale it is switched on with.
+            SetHeight(_sceneHeight);
             if (_blade is not null) _blade.Enabled = true;
             SetAlpha(1f);
-            SetHeight(_sceneHeight);
         }
         if (Cooldown >= 126 && Cooldown <= 150 && rb is not null) rb.SceneObject.Transform.Rotation = Bras.SceneObject.Transform.Rotation;
     }

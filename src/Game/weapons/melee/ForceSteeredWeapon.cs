@@ -81,7 +81,12 @@ public abstract class ForceSteeredWeapon : Behaviour, IPowerReady
     }
 
     /// <summary>Pushes the steered body with the previous step's direction.</summary>
-    protected virtual void Steer(float dt) => rb?.AddForce(direction * maniment * dt);
+    protected virtual void Steer(float dt) => rb?.AddForce(Lifting(direction * maniment * dt));
+
+    [NotCopied] private float _weight;
+
+    /// <summary>A steering force as far as it may lift the weapon's own fighter.</summary>
+    protected Vector2 Lifting(Vector2 force) => WeaponSteering.Limit(force, SceneObject, ref _weight);
 
     /// <summary>Runs every step before the steering force.</summary>
     protected virtual void BeforeSteering() { }
@@ -107,7 +112,7 @@ public abstract class ForceSteeredWeapon : Behaviour, IPowerReady
         BeforeSteering();
         Steer(Time.FixedDeltaTime);
 
-        if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = DirPlayer.direction * 0.25f;
+        if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = WeaponSteering.ComputerWish(DirPlayer);
         else
         {
             direction = StickInput();

@@ -96,7 +96,7 @@ public sealed class Gauntlet : Behaviour, IPowerReady
         if (Directionplayer.ColTime >= 1 && _otherHand is not null)
             _otherHand.MovePosition(_otherHand.Position + direction * (speedMain / 1.7f) * dt);
 
-        if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = DirPlayer.direction * 0.25f;
+        if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = WeaponSteering.ComputerWish(DirPlayer);
         else
         {
             direction = joyStick is null ? Vector2.Zero : joyStick.GetInputDirection().XY();

@@ -38,5 +38,7 @@ public sealed class Hammer : ChargeGaugeWeapon
         else if (Powerhit.X > 0f) rbSword.AddRelativeForce(new Vector2(0f, -speed2 * dt));
     }
 
-    protected override void IdleDrive(float dt) => rbSword.AddForce(direction * maniment * dt);
+    protected override void IdleDrive(float dt) => rbSword.AddForce(WeaponSteering.Limit(direction * maniment * dt, SceneObject, ref _weight));
+
+    [NotCopied] private float _weight;
 }

@@ -23,8 +23,8 @@ public sealed class Lancier : ForceSteeredWeapon
 
     protected override void Steer(float dt)
     {
-        Bras.AddForce(direction * maniment * dt);
-        AutreBras.AddForce(-direction * ReculLance * dt);
+        Bras.AddForce(Lifting(direction * maniment * dt));
+        AutreBras.AddForce(Lifting(-direction * ReculLance * dt));
     }
 
     protected override void Fire() => Play(PowerAbility);

@@ -68,7 +68,7 @@ public abstract class PowerVectorWeapon : Behaviour, IPowerReady
     /// <summary>The steering input, the power vector, arming and release, in that order.</summary>
     protected void ReadStick()
     {
-        if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) YoyoMoove = DirPlayer.direction * 0.25f;
+        if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) YoyoMoove = WeaponSteering.ComputerWish(DirPlayer);
         else
         {
             YoyoMoove = StickInput();

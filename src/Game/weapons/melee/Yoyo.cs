@@ -17,6 +17,8 @@ public sealed class Yoyo : PowerVectorWeapon
 
     public const int SpinCooldown = 200;
 
+    [NotCopied] private float _weight;
+
     protected override void OnStart()
     {
         if (source is null) source = Find("SoundEffect")?.GetComponent<AudioSource>();
@@ -50,7 +52,7 @@ public sealed class Yoyo : PowerVectorWeapon
 
         var hold = Cooldown >= 151 ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
         if (rb.Constraints != hold) rb.Constraints = hold;
-        if (hold == RigidbodyConstraints.None) rb.AddForce(YoyoMoove * speed * Time.FixedDeltaTime);
+        if (hold == RigidbodyConstraints.None) rb.AddForce(WeaponSteering.Limit(YoyoMoove * speed * Time.FixedDeltaTime, SceneObject, ref _weight));
 
         if (Cooldown <= 0)
         {

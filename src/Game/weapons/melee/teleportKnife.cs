@@ -6,8 +6,9 @@ namespace RagdollArena.Game.Weapons.Melee;
 
 /// <summary>
 /// The knife's teleporting slice: while it flies its fighter becomes intangible; at its 8th step the
-/// fighter is carried beyond the slice by half the distance it stood from it, and at its 15th step the
-/// fighter is solid again and the slice is gone.
+/// fighter is carried beyond the slice by half the distance it stood from it (only to the slice when a
+/// solid stopped it; upwards at most a hop over the floor beneath), and at its 15th step the fighter is solid
+/// again and the slice is gone.
 /// </summary>
 public sealed class teleportKnife : Behaviour
 {
@@ -28,7 +29,20 @@ public sealed class teleportKnife : Behaviour
     [NotCopied] private readonly List<Collider> _colliders = new();
     [NotCopied] private readonly List<Rigidbody> _bodies = new();
 
-    protected override void OnEnabled() => time = 0;
+    /// <summary>The slice has met a wall, the ground or the arena's edge on its way (a fighter it passes does not stop it).</summary>
+    [NotCopied] private bool _stopped;
+
+    protected override void OnEnabled()
+    {
+        time = 0;
+        _stopped = false;
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (contact.OtherCollider.IsTrigger) return;
+        if (contact.OtherRigidbody is not { BodyType: BodyType.Dynamic }) _stopped = true;
+    }
 
     protected override void OnDisabled()
     {
@@ -55,8 +69,11 @@ public sealed class teleportKnife : Behaviour
             // Every part moves by the same shift, so the torso lands beyond the slice and the rest of
             // the fighter keeps its shape around it. The parts are set there at once: a move spread over
             // the next step could not carry them more than the physics' limit of 2 units a step.
-            var target = new Vector2(slice.X, slice.Y) + new Vector2(DistanceToTeleport.X, DistanceToTeleport.Y) * 0.5f;
-            var shift = target - new Vector2(corps.X, corps.Y);
+            // A slice stopped by something solid carries the fighter to itself, not beyond into the solid.
+            var beyond = _stopped ? Vector2.Zero : new Vector2(DistanceToTeleport.X, DistanceToTeleport.Y) * 0.5f;
+            var target = new Vector2(slice.X, slice.Y) + beyond;
+            var from = new Vector2(corps.X, corps.Y);
+            var shift = WeaponSteering.LimitRise(Scene.Physics, from, target) - from;
             Subtree.Collect(PointToChange, _bodies);
             // A drag asked earlier in this step (the steering point's, a held weapon's) still aims at
             // the old place and would pull the fighter back; each part is asked to stay where it lands.
@@ -65,6 +82,8 @@ public sealed class teleportKnife : Behaviour
                 if (_bodies[i].SceneObject == SceneObject) continue;
                 _bodies[i].Position += shift;
                 _bodies[i].MovePosition(_bodies[i].Position);
+                // A foot carried off the ground lifts the body no more: the lift is for a foot that stands.
+                if (_bodies[i].SceneObject.GetComponent<Fighter.Pied>() is { } foot) foot.haut = false;
             }
         }
         else if (time >= LastStep)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagdollArena.Game.Fighter;
+using RagdollArena.Game.Weapons.Melee;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Weapons.Ranged;
@@ -39,7 +40,7 @@ public abstract class AimedWeapon : Behaviour
     /// <summary>Reads the aim into <see cref="direction"/>, normalised or zero.</summary>
     protected void ReadAim()
     {
-        if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = DirPlayer.direction * 0.25f;
+        if (PlayerOneOrTwo && DirPlayer is not null && DirPlayer.AI) direction = WeaponSteering.ComputerWish(DirPlayer);
         else if (joyStick is not null)
         {
             var input = joyStick.GetInputDirection();
@@ -51,7 +52,10 @@ public abstract class AimedWeapon : Behaviour
     }
 
     /// <summary>Pulls <paramref name="body"/> along the aim.</summary>
-    protected void Steer(Rigidbody body, float factor) => body.AddForce(direction * factor * Time.FixedDeltaTime);
+    protected void Steer(Rigidbody body, float factor) =>
+        body.AddForce(WeaponSteering.Limit(direction * factor * Time.FixedDeltaTime, SceneObject, ref _weight));
+
+    [NotCopied] private float _weight;
 
     /// <summary>The whole steering of a weapon pulled by its own body: aim, pull, keep the last aim.</summary>
     protected void SteerAndKeepAim(Rigidbody body)

@@ -36,6 +36,12 @@ public sealed class Arc : AimedWeapon
     /// <summary>The torso the dash throws.</summary>
     [Required] public Rigidbody Corps = null!;
     public float dash;
+    /// <summary>
+    /// How hard the draw pulls the forearm back and the hand forward. One force for both, so the draw
+    /// only bends the arms: a forearm pulled three times as hard as the hand pushed the archer
+    /// backwards whenever it aimed, off ledges and into pits.
+    /// </summary>
+    public float DrawForce = 100f / 3f;
     public AudioClip? PowerAbility;
     public Sprite? WeaponIcon;
 
@@ -75,8 +81,8 @@ public sealed class Arc : AimedWeapon
 
         if (Cooldown <= 0 && direction.Length() > ArmLength)
         {
-            AvantBras?.AddForce((new Vector2(0f, 0.2f) - direction) * 300f / 3f);
-            Bras?.AddForce((direction + new Vector2(0f, 0.4f)) * 100f / 3f);
+            AvantBras?.AddForce((new Vector2(0f, 0.2f) - direction) * DrawForce);
+            Bras?.AddForce((direction + new Vector2(0f, 0.4f)) * DrawForce);
         }
 
         if (CooldownUlt < 0) ArmAndRelease();
@@ -140,11 +146,14 @@ public sealed class Arc : AimedWeapon
         Log.Info("fIRE");
     }
 
+    private readonly List<SpriteRenderer> _looks = new(capacity: 64);
+
     /// <summary>Forty steps after a dash the fighter looks itself again and is back on its body layer.</summary>
     private void RestoreLooks()
     {
         int layer = PlayerOneOrTwo ? 11 : 8;
-        foreach (var r in PlayerParent.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        PlayerParent.GetComponentsInChildren(_looks, includeInactive: true);
+        foreach (var r in _looks)
         {
             r.Color = r.Color.WithAlpha(1f);
             r.SceneObject.Layer = layer;

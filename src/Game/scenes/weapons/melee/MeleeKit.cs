@@ -16,12 +16,14 @@ public static class MeleeKit
 
     /// <summary>
     /// Damage of each melee weapon's striking body, in bar widths per blow. The swung weapons strike
-    /// often and hard, so they stay near the sword's 0.07; the gloves strike in pairs.
+    /// often and hard, so they stay near the sword's 0.08, the wand (which also casts) under it; the
+    /// gloves strike in pairs; the knife and the lance, which seldom land their point, strike hardest.
+    /// Tuned so that no weapon wins much more or less than half its fights against another.
     /// </summary>
     private static readonly Dictionary<int, float> Damages = new()
     {
-        [5] = 0.06f, [6] = 0.06f, [8] = 0.06f, [9] = 0.05f, [10] = 0.06f, [11] = 0.05f,
-        [12] = 0.07f, [13] = 0.07f, [14] = 0.08f, [17] = 0.08f, [18] = 0.07f,
+        [5] = 0.045f, [6] = 0.07f, [8] = 0.065f, [9] = 0.075f, [10] = 0.07f, [11] = 0.075f,
+        [12] = 0.16f, [13] = 0.06f, [14] = 0.07f, [17] = 0.08f, [18] = 0.12f,
     };
 
     public static float Damage(int number) => Damages.TryGetValue(number, out var d) ? d : WeaponCatalog.RowOf(number)?.Damage ?? 0.1f;

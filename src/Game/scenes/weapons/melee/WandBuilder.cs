@@ -16,7 +16,9 @@ public static class WandBuilder
 {
     public const int Number = 5;
     public const float Mass = 0.35f;
-    public const float Steering = 3000f;
+    public const float Steering = 2500f;
+    /// <summary>Damage of a spell bolt; the wand strikes often, with its body and its spells.</summary>
+    public const float BoltDamage = 0.04f;
     /// <summary>Launch impulse of the spells: bolts of 0.05 leave at about 17 units per second.</summary>
     public const float SpellImpulse = 0.6f;
     public const int Bolts = 3, Crates = 2, Orbs = 2;
@@ -82,7 +84,7 @@ public static class WandBuilder
         var c = look.AddComponent<CapsuleCollider>();
         c.Size = new Vector2(0.6f, 0.14f);
         c.Direction = CapsuleDirection.Horizontal;
-        MeleeKit.Strike(scene, o, side, 0.05f);
+        MeleeKit.Strike(scene, o, side, BoltDamage);
         var burst = MeleeKit.Burst(scene, name + " Burst", 14, Color.Hex(0xFF6B6B), 5f, 15);
         o.AddComponent<appTimeOrCol>().ObjectApparaitre = burst;
         return o;
@@ -115,6 +117,7 @@ public static class WandBuilder
         var carry = ring.AddComponent<teleport>();
         carry.Corps = side.Own.Corps.SceneObject;
         carry.PointToChange = side.Own.Root;
+        carry.WeaponCarry = true;
         MeleeKit.Timer(ring, 12);
         o.AddComponent<appTimeOrCol>().ObjectApparaitre = ring;
         return o;
