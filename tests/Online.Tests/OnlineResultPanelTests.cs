@@ -19,23 +19,35 @@ public class OnlineResultPanelTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
 
-    private sealed class HostSide : IDisposable
+    private sealed class WindowSide : IDisposable
     {
         public readonly Engine Engine;
         public readonly OnlineMatch Match;
-        public readonly GameProcess Joiner;
+        public readonly GameProcess Other;
         public readonly int Port;
 
-        public HostSide(int joinerSteps)
+        /// <param name="otherSteps">The other game's run, in steps.</param>
+        /// <param name="host">This side hosts (the other joins), or joins a headless host.</param>
+        public WindowSide(int otherSteps, bool host = true)
         {
             int port = Port = GameProcess.FreePort();
             Engine = new Engine(new EngineOptions { Seed = 4, DataDirectory = GameProcess.TempDir() });
             Engine.Screen.Resize(1280, 720);
             GameLauncher.Launch(Engine, new GameLaunchOptions());
-            Match = OnlineMatch.Host(Engine, port, out string? error) ?? throw new Xunit.Sdk.XunitException(error);
+            string? error;
+            if (host)
+            {
+                Match = OnlineMatch.Host(Engine, port, out error) ?? throw new Xunit.Sdk.XunitException(error);
+                Other = new GameProcess(GameProcess.TempDir(), "--headless", "--join", $"127.0.0.1:{port}", "--steps", otherSteps.ToString());
+            }
+            else
+            {
+                Other = new GameProcess(GameProcess.TempDir(), "--headless", "--host", port.ToString(), "--steps", otherSteps.ToString());
+                Assert.NotNull(Other.WaitFor("online: hosting", Patience));
+                Match = OnlineMatch.Join(Engine, "127.0.0.1", port, out error) ?? throw new Xunit.Sdk.XunitException(error);
+            }
             Match.Scripted = true;
             Match.FreeRunning = true;
-            Joiner = new GameProcess(GameProcess.TempDir(), "--headless", "--join", $"127.0.0.1:{port}", "--steps", joinerSteps.ToString());
             Until(() => Match.Stage != OnlineStage.Connecting, "the joiner never connected");
             Assert.Equal(OnlineStage.Starting, Match.Stage);
             OnlineSetups.Apply(Match.Setup!);
@@ -58,7 +70,7 @@ public class OnlineResultPanelTests
             var deadline = DateTime.UtcNow + Patience;
             while (!done())
             {
-                if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"{what}\njoiner:\n{Joiner.Output}");
+                if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"{what}\nother game:\n{Other.Output}");
                 Frame();
             }
         }
@@ -92,7 +104,7 @@ public class OnlineResultPanelTests
 
         public void Dispose()
         {
-            Joiner.Dispose();
+            Other.Dispose();
             Engine.Dispose();
             Match.Dispose();
         }
@@ -101,7 +113,7 @@ public class OnlineResultPanelTests
     [Fact]
     public void After_the_knock_out_replay_again_rematches_only_when_both_ask_and_counts_down_first()
     {
-        using var side = new HostSide(joinerSteps: 100_000);
+        using var side = new WindowSide(otherSteps: 100_000);
         var fight = side.PlayFirstFight();
         var hub = side.Hub;
 
@@ -132,7 +144,7 @@ public class OnlineResultPanelTests
         Assert.Equal(OnlineSetups.Describe(side.Match.Setup!), fight.NextSetup!.Value);
         Assert.Equal("3", fight.NextCountdown!.Value);
         Assert.False(hub.GameCompletePanel.ActiveSelf);
-        Assert.NotNull(side.Joiner.WaitFor("online fight 2:", Patience));
+        Assert.NotNull(side.Other.WaitFor("online fight 2:", Patience));
         side.Frames(10);
         Assert.Same(fight, side.Fight);
         side.Until(() => side.Fight is { } f && f != fight, "the rematch did not load");
@@ -143,17 +155,35 @@ public class OnlineResultPanelTests
     }
 
     [Fact]
+    public void The_joiner_asks_again_too_and_sees_the_count_before_the_hosts_rematch()
+    {
+        using var side = new WindowSide(otherSteps: 100_000, host: false);
+        var fight = side.PlayFirstFight();
+        side.Until(() => side.Match.PeerAskedRematch, "the host never asked for a rematch");
+        side.Frames(10);
+        Assert.Equal(1, side.Match.Setup!.Fight);
+        side.Click(fight.Again!);
+        side.Until(() => fight.NextPanel!.ActiveSelf, "the rematch's set-up was not shown");
+        Assert.Equal("YOU ARE RIGHT (RED)", fight.NextSide!.Value);
+        Assert.Equal(OnlineSetups.Describe(side.Match.Setup!), fight.NextSetup!.Value);
+        side.Until(() => side.Fight is { } f && f != fight, "the rematch did not load");
+        side.Until(() => side.Fight!.Session.NextStep > 60, "the rematch did not play");
+        Assert.Equal(2, side.Fight!.Session.Fight);
+        Assert.False(side.Fight.Session.Desynced);
+    }
+
+    [Fact]
     public void Menu_after_a_fight_leaves_cleanly_and_the_other_side_hears_of_it_at_once()
     {
-        using var side = new HostSide(joinerSteps: 100_000);
+        using var side = new WindowSide(otherSteps: 100_000);
         var fight = side.PlayFirstFight();
         side.Click(fight.Leave!);
         side.Frames(2);
         Assert.Equal(SceneNames.Menu, side.Engine.Scenes.ActiveName);
         Assert.Null(OnlineMatch.Current);
         // Told by a message, not by ten seconds of silence.
-        Assert.Equal(8, side.Joiner.WaitExit(TimeSpan.FromSeconds(5)));
-        Assert.Contains("result: opponent left", side.Joiner.Output);
+        Assert.Equal(8, side.Other.WaitExit(TimeSpan.FromSeconds(5)));
+        Assert.Contains("result: opponent left", side.Other.Output);
         // The menu is usable: the ONLINE panel hosts again on the same port.
         var panel = side.Engine.FindObjectOfType<OnlinePanel>()!;
         panel.Open();
@@ -167,7 +197,7 @@ public class OnlineResultPanelTests
     public void An_opponent_who_leaves_shows_opponent_left_and_menu_takes_this_side_back()
     {
         // The joiner's run stops after 300 steps and says goodbye.
-        using var side = new HostSide(joinerSteps: 300);
+        using var side = new WindowSide(otherSteps: 300);
         side.Until(() => side.Fight is not null, "the fight scene did not come up");
         var fight = side.Fight!;
         side.Until(() => side.Match.Stage == OnlineStage.Over, "the opponent's going was not noticed");
