@@ -10,9 +10,9 @@ namespace RagdollArena.Online.Tests;
 
 /// <summary>
 /// The end of an online fight as the window shows it: the knock-out replay, the titles, AGAIN and
-/// MENU on the result panel, and the count before a rematch. This test process is the host with a
-/// scripted stick (so its fights end), a headless game process joins it; both step as fast as the
-/// inputs come.
+/// MENU on the result panel, and the count before a rematch. This test process is one side (the
+/// host, or the joiner) with a scripted stick, so its fights end; a headless game process is the
+/// other; both step as fast as the inputs come.
 /// </summary>
 [Collection("two processes")]
 public class OnlineResultPanelTests
