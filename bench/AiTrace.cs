@@ -42,12 +42,13 @@ public static class AiTrace
             float? support = brain?.Sight.Arena.SupportUnder(feet.X, feet.Y + 0.3f);
             Console.WriteLine($"{s,5} {brain?.Intent,-22} torso ({p.Right.Corps.Position.X,6:0.00},{p.Right.Corps.Position.Y,6:0.00}) feet ({feet.X,6:0.00},{feet.Y,6:0.00}) " +
                 $"support {(support is { } v ? v.ToString("0.00") : "none"),5} stick ({stick.RightX,5},{stick.RightY,5}) {(stick.Has(2) ? "T" : "-")} " +
-                $"foe ({p.Left.Corps.Position.X,6:0.00},{p.Left.Corps.Position.Y,6:0.00}) hp {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00} weapon {brain?.Sight.OwnWeapon.Number} ready {brain?.Sight.OwnWeapon.PowerReady} {leftBrain?.Intent}");
+                $"foe ({p.Left.Corps.Position.X,6:0.00},{p.Left.Corps.Position.Y,6:0.00}) hp {p.LeftBar.Hp:0.00}/{p.RightBar.Hp:0.00} weapon {brain?.Sight.OwnWeapon.Number} ready {brain?.Sight.OwnWeapon.PowerReady} {leftBrain?.Intent}" +
+                (brain is null ? "" : $" tip {brain.Sight.OtherWeapon.WorkingEnd(p.Left.Hand1.Position):0.00} own tip {brain.Sight.OwnWeapon.WorkingEnd(p.Right.Hand1.Position):0.00}"));
         }
         Console.WriteLine(p.Hub.GameCompletePanel.ActiveSelf ? $"ended: {p.Hub.LevelCompleteText.Value}" : "still going");
         if (brain is not null)
         {
-            foreach (var g in brain.Sight.Arena.Ground) Console.WriteLine($"ground {g.Min} {g.Max}");
+            foreach (var g in brain.Sight.Arena.Ground) Console.WriteLine($"ground {g.Min} {g.Max} carried {g.Carried} drifts {g.Drifts}");
             foreach (var d in brain.Sight.Arena.Dangers) Console.WriteLine($"danger {d.Kind} {d.Box.Min} {d.Box.Max} v {d.Box.Velocity}");
             Console.WriteLine($"abyss {brain.Sight.Arena.Abyss}");
         }

@@ -67,15 +67,14 @@ public static class CommandLine
                 : Flag.Refuse("--jitter needs a percentage from 0 to 90.")),
         Flag.Value("--size", "WxH", "screen size of a headless replay check",
             (v, o) => ParseSize(v, out var size) ? o with { ScreenSize = size } : Flag.Refuse("--size needs a screen size like 1600x900.")),
-        Flag.Value("--host", "PORT", "host an online fight on UDP port PORT (default 7770) and wait for a friend to join",
+        Flag.Value("--host", "PORT", "host an online fight on UDP port PORT (the port may be left out: 7770) and wait for a friend to join",
             (v, o) => v is null ? o with { HostPort = 7770 }
                 : ParsePort(v, out int port) ? o with { HostPort = port } : Flag.Refuse("--host takes a UDP port from 1 to 65535 (default 7770).")),
-        Flag.Value("--join", "ADDRESS[:PORT]", "join the online fight hosted at ADDRESS (port 7770 unless given)\n" +
-                                              "with --headless --steps N: the two sides fight N steps without windows, each\n" +
-                                              "side's stick played by a script seeded by the fight's seed and the side\n" +
-                                              "(held 10-40 steps in a drawn direction, released 5-20), fights following\n" +
-                                              "one another; exit 0 done, 7 the games drifted apart, 8 opponent left,\n" +
-                                              "9 refused (another version), 1 no connection",
+        Flag.Value("--join", "ADDRESS[:PORT]", "join the online fight hosted at ADDRESS (port 7770 unless given).\n" +
+                                              "With --headless --steps N the two sides fight N steps without windows, each side's stick " +
+                                              "played by a script seeded by the fight's seed and the side (held 10-40 steps in a drawn " +
+                                              "direction, released 5-20), fights following one another; exit 0 done, 7 the games " +
+                                              "drifted apart, 8 opponent left, 9 refused (another version), 1 no connection",
             (v, o) => ParseAddress(v, out string host, out int port) ? o with { JoinAddress = host, JoinPort = port }
                 : Flag.Refuse("--join needs the host's address, like 192.168.1.20 or 192.168.1.20:7770.")),
         Flag.Switch("--realtime", "with --headless and --host/--join: step at 50 a second, as in the window", o => o with { Realtime = true }),

@@ -74,6 +74,15 @@ public class OnlineFightSceneTests
         Assert.False(engine.FindObjectOfType<PauseMenu>(includeInactive: true)!.IsPaused);
         Assert.True(fight.Session.NextStep > before + 10);
 
+        // Away from the window and back: no welcome-back ad covers the fight, which goes on.
+        engine.SetAppPaused(true);
+        engine.Frame(1f / 60f);
+        engine.SetAppPaused(false);
+        before = fight.Session.NextStep;
+        Frames(0.5);
+        Assert.Null(engine.Services.DesktopAds!.FullScreen);
+        Assert.True(fight.Session.NextStep > before + 10);
+
         // The opponent goes quiet: the fight holds and says it waits.
         joiner.Kill();
         Frames(1.0);

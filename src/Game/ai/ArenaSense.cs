@@ -14,6 +14,11 @@ public struct SeenBox
     public Vector2 Velocity;
     /// <summary>Carried by a body that the arena moves (a glider, a lift, a boat): it may be gone by the time one lands.</summary>
     public bool Carried;
+    /// <summary>Carried ground that has been seen to slide sideways or turn: it may leave from under one's feet.
+    /// Carried ground that only rides up and down in place (a moored boat, a bar not yet turning) is footing.</summary>
+    public bool Drifts;
+    /// <summary>An area the arena announces (its warning signs) rather than the knock-out trigger itself.</summary>
+    public bool Announced;
 
     public readonly bool Spans(float x) => x >= Min.X && x <= Max.X;
     public readonly bool Contains(Vector2 p, float margin) =>
@@ -43,6 +48,9 @@ public sealed class ArenaSense
 
     private readonly List<Collider> _groundColliders = new();
     private readonly List<bool> _groundCarried = new();
+    /// <summary>Per carried piece: its box at the last look and whether it has ever slid sideways or turned.</summary>
+    private readonly List<SeenBox> _groundLast = new();
+    private readonly List<bool> _groundDrifted = new();
     private readonly List<(Collider Collider, DangerKind Kind)> _dangerColliders = new();
     /// <summary>Where each danger's box was at the last look, to tell how fast it goes whatever moves it.</summary>
     private readonly List<Vector2> _lastCentre = new();
@@ -101,6 +109,8 @@ public sealed class ArenaSense
     {
         _groundColliders.Clear();
         _groundCarried.Clear();
+        _groundLast.Clear();
+        _groundDrifted.Clear();
         _dangerColliders.Clear();
         _lastCentre.Clear();
         _crumbling.Clear();
@@ -130,6 +140,9 @@ public sealed class ArenaSense
             {
                 _groundColliders.Add(c);
                 _groundCarried.Add(body is not null && (body.BodyType == BodyType.Dynamic || IsCarried(o)));
+                _groundLast.Add(new SeenBox { Min = new Vector2(float.NaN) });
+                // Only what floats (a body the water holds up) is trusted to stay: pieces the arena drives may turn or leave at any time.
+                _groundDrifted.Add(false);
             }
         }
         _engine.FindObjectsOfType(_scanTracks, includeInactive: true);
@@ -167,7 +180,21 @@ public sealed class ArenaSense
             if (!c.IsActiveAndEnabled) continue;
             var box = BoxOf(c);
             // A moving platform (a glider, a lift, a boat, a turning bar) is ground to stand on but no place to jump to.
-            if (_groundCarried[i]) { box.Velocity = c.AttachedRigidbody?.Velocity ?? Vector2.Zero; box.Carried = true; }
+            if (_groundCarried[i])
+            {
+                box.Velocity = c.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+                box.Carried = true;
+                // Seen to slide sideways or to turn (its box changes shape) once, it stays untrusted.
+                var last = _groundLast[i];
+                if (!float.IsNaN(last.Min.X))
+                {
+                    bool slid = MathF.Abs(box.Min.X - last.Min.X) > 0.01f || MathF.Abs(box.Max.X - last.Max.X) > 0.01f;
+                    bool turned = MathF.Abs(box.Max.Y - box.Min.Y - (last.Max.Y - last.Min.Y)) > 0.01f;
+                    if (slid || turned || MathF.Abs(box.Velocity.X) > 0.05f) _groundDrifted[i] = true;
+                }
+                _groundLast[i] = box;
+                box.Drifts = _groundDrifted[i];
+            }
             Ground.Add(box);
         }
         for (int i = 0; i < _dangerColliders.Count; i++)
@@ -204,7 +231,7 @@ public sealed class ArenaSense
             if (!h.SceneObject.ActiveInHierarchy || !(h.Warning || h.Live)) continue;
             if (h.Kind is HazardKind.Train or HazardKind.FallingRock or HazardKind.ClosingIn) continue;
             var half = h.Size * 0.5f;
-            Dangers.Add((new SeenBox { Min = h.Centre - half, Max = h.Centre + half }, h.Kind == HazardKind.Electric ? DangerKind.Trap : DangerKind.Zone));
+            Dangers.Add((new SeenBox { Min = h.Centre - half, Max = h.Centre + half, Announced = true }, h.Kind == HazardKind.Electric ? DangerKind.Trap : DangerKind.Zone));
         }
     }
 
@@ -311,14 +338,18 @@ public sealed class ArenaSense
     /// The top of the highest surface under <paramref name="x"/> no higher than <paramref name="fromY"/>
     /// (plus a step's height), or null where there is none above the abyss: a gap.
     /// </summary>
-    public float? SupportUnder(float x, float fromY, float climb = 0.6f, bool still = false)
+    public float? SupportUnder(float x, float fromY, float climb = 0.6f, bool still = false) => SupportUnder(x, fromY, out _, climb, still);
+
+    /// <summary>As above; <paramref name="afloat"/> tells whether that surface rides on something (a boat on the water).</summary>
+    public float? SupportUnder(float x, float fromY, out bool afloat, float climb = 0.6f, bool still = false)
     {
         float? best = null;
+        afloat = false;
         foreach (var g in Ground)
         {
             if (!g.Spans(x) || g.Max.Y > fromY + climb || g.Max.Y < Abyss + 0.5f) continue;
-            if (still && g.Carried) continue;
-            if (best is null || g.Max.Y > best) best = g.Max.Y;
+            if (still && g.Drifts) continue;
+            if (best is null || g.Max.Y > best) { best = g.Max.Y; afloat = g.Carried && !g.Drifts; }
         }
         return best;
     }
@@ -333,11 +364,13 @@ public sealed class ArenaSense
     public const float TrapReach = 1.4f;
 
     /// <summary>Whether a danger (a zone, a trap) lies between a surface at <paramref name="floorY"/> and <paramref name="fromY"/> under <paramref name="x"/>.</summary>
-    public bool DangerUnder(float x, float fromY, float floorY, float margin = 0.4f)
+    public bool DangerUnder(float x, float fromY, float floorY, float margin = 0.4f, bool afloat = false)
     {
         foreach (var (box, kind) in Dangers)
         {
             if (kind == DangerKind.Mover) continue;
+            // A boat rides on the water the arena marks as deadly: its deck is above the danger, not in it.
+            if (afloat && kind == DangerKind.Zone && box.Announced && floorY >= box.Max.Y - 0.6f) continue;
             // A trap catches whatever part touches it: the arms and the weapon reach well past the feet.
             float m = kind == DangerKind.Trap ? margin + TrapReach : margin;
             if (x < box.Min.X - m || x > box.Max.X + m) continue;
@@ -385,9 +418,9 @@ public sealed class ArenaSense
     public bool SafeFooting(float x, float feetY, bool avoidCrumbling, bool still = false)
     {
         // A step up is no drop: a fighter climbs it with a hop.
-        var support = SupportUnder(x, feetY, climb: StepUp, still: still);
+        var support = SupportUnder(x, feetY, out bool afloat, climb: StepUp, still: still);
         if (support is not { } top || feetY - top > MaxDrop) return false;
-        if (DangerUnder(x, feetY, top)) return false;
+        if (DangerUnder(x, feetY, top, afloat: afloat)) return false;
         if (avoidCrumbling && Crumbles(x, top)) return false;
         return true;
     }

@@ -75,11 +75,42 @@ public sealed class WeaponSense
         foreach (var c in _strikers)
         {
             if (!c.IsActiveAndEnabled) continue;
-            var p = c.Transform.Position.XY();
-            float d = Vector2.DistanceSquared(p, from);
-            if (d > far) { far = d; best = p; }
+            // A blade's striking part runs along its shape (a lance's shaft reaches well past its hand):
+            // the far ends of the shape count, not the point it hangs from.
+            var (a, b, c2, d2) = Ends(c);
+            Farther(c, a, from, ref best, ref far);
+            Farther(c, b, from, ref best, ref far);
+            Farther(c, c2, from, ref best, ref far);
+            Farther(c, d2, from, ref best, ref far);
         }
         return best;
+    }
+
+    private static void Farther(Collider c, Vector2 local, Vector2 from, ref Vector2 best, ref float far)
+    {
+        var p = c.Transform.TransformPoint(new Vector3(local, 0f)).XY();
+        float d = Vector2.DistanceSquared(p, from);
+        if (d > far) { far = d; best = p; }
+    }
+
+    /// <summary>The outermost points of a collider's shape, in its own frame (a point repeats where a shape has fewer).</summary>
+    private static (Vector2, Vector2, Vector2, Vector2) Ends(Collider c)
+    {
+        switch (c)
+        {
+            case CapsuleCollider capsule:
+            {
+                var along = capsule.Direction == CapsuleDirection.Horizontal ? new Vector2(capsule.Size.X * 0.5f, 0f) : new Vector2(0f, capsule.Size.Y * 0.5f);
+                return (capsule.Offset + along, capsule.Offset - along, capsule.Offset + along, capsule.Offset - along);
+            }
+            case BoxCollider box:
+            {
+                var h = box.Size * 0.5f;
+                return (box.Offset + new Vector2(h.X, 0f), box.Offset - new Vector2(h.X, 0f), box.Offset + new Vector2(0f, h.Y), box.Offset - new Vector2(0f, h.Y));
+            }
+            default:
+                return (c.Offset, c.Offset, c.Offset, c.Offset);
+        }
     }
 }
 

@@ -21,7 +21,7 @@ public sealed class LevelBrain : IStickBrain
     private readonly LevelTuning _t;
     private readonly GameRandom _random;
 
-    private readonly Vector2[] _seenTorso = new Vector2[Memory], _seenHead = new Vector2[Memory], _seenVelocity = new Vector2[Memory];
+    private readonly Vector2[] _seenTorso = new Vector2[Memory], _seenHead = new Vector2[Memory], _seenVelocity = new Vector2[Memory], _seenHand = new Vector2[Memory];
     private long _step;
     private int _reaction, _replanIn, _hesitating, _sincePower = 1000, _aimedFor;
     private float _aimError, _swingPhase;
@@ -69,6 +69,7 @@ public sealed class LevelBrain : IStickBrain
         _seenTorso[slot] = other.Corps.Position;
         _seenHead[slot] = other.Head.Position;
         _seenVelocity[slot] = other.Corps.Velocity;
+        _seenHand[slot] = other.Hand1.Position;
         _sincePower++;
 
         // A push then a let-go is the power move; the let-go lasts one step.
@@ -125,9 +126,9 @@ public sealed class LevelBrain : IStickBrain
         }
 
         // Where am I standing? Over a gap or a danger it goes back to the nearest good ground first.
-        var support = arena.SupportUnder(feet.X, feet.Y + 0.3f);
+        var support = arena.SupportUnder(feet.X, feet.Y + 0.3f, out bool afloat);
         bool overGap = support is null;
-        bool onDanger = !overGap && arena.DangerUnder(feet.X, feet.Y, support!.Value);
+        bool onDanger = !overGap && arena.DangerUnder(feet.X, feet.Y, support!.Value, afloat: afloat);
         if (overGap || onDanger)
         {
             float to = NearestSafe(feet, 12f);
@@ -208,7 +209,8 @@ public sealed class LevelBrain : IStickBrain
         float reach = MathF.Max(1.2f, Vector2.Distance(me, end) + 0.4f);
 
         bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
-        bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f;
+        // A charged weapon in a hand that does not move is no threat: a fighter standing still is pressed, not feared.
+        bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && OtherActive(seenSlot);
         if (losing || threatened)
         {
             var back = new Vector2(-side2, 0.15f);
@@ -240,6 +242,12 @@ public sealed class LevelBrain : IStickBrain
         else
         {
             var target = foeHead + foeVelocity * (_reaction * Step * 0.5f);
+            // Standing on the other fighter's body strikes nothing: step back down off it, then come in again.
+            if (feet.Y > foe.Y + 0.2f && MathF.Abs(dx) < 1.4f && MathF.Abs(velocity.Y) < 1.5f)
+            {
+                float off = MathF.Abs(dx) < 0.1f ? (me.X > 0f ? -1f : 1f) : -side2;
+                if (SafeAhead(feet with { Y = foe.Y - 1.4f }, velocity, off, from: 0.8f)) { Intent = "off its back"; return new Vector2(off, -0.5f); }
+            }
             if (distance > reach + 0.6f)
             {
                 // Walk in, the weapon held forward and a little up.
@@ -269,13 +277,24 @@ public sealed class LevelBrain : IStickBrain
             var otherWeapon = _sight.OtherWeapon;
             if (_t.DodgesBlade && otherWeapon.Found && !otherWeapon.Ranged)
             {
-                var blade = otherWeapon.WorkingEnd(_sight.Other.Hand1.Position);
-                var head = own.Head.Position;
-                var nearest = Vector2.DistanceSquared(blade, head) < Vector2.DistanceSquared(blade, me) ? head : me;
-                float gap = Vector2.Distance(blade, nearest);
+                // The whole blade, from the hand to its working end, is kept off the head, the trunk and the
+                // feet: a long weapon lying on the ground is stepped over, not walked into.
+                var grip = _sight.Other.Hand1.Position;
+                var tip = otherWeapon.WorkingEnd(grip);
+                float gap = float.MaxValue;
+                Vector2 from = default, part = default;
+                foreach (var p in stackalloc[] { own.Head.Position, me, feet })
+                {
+                    var q = NearestOnSegment(grip, tip, p);
+                    float g = Vector2.Distance(p, q);
+                    if (g < gap) { gap = g; from = q; part = p; }
+                }
                 if (gap < BladeBerth && gap > 1e-3f)
                 {
-                    want = Vector2.Normalize(Vector2.Normalize(want) + (nearest - blade) / gap * (BladeBerth - gap) * 2f);
+                    var away = (part - from) / gap;
+                    // Under the feet the way out is up and over, with the rise it has.
+                    if (part == feet && from.Y <= feet.Y + 0.3f) away = new Vector2(side2 * 0.6f, canRise ? 1f : 0f);
+                    want = Vector2.Normalize(Vector2.Normalize(want) + away * (BladeBerth - gap) * 2f);
                     Intent += " (dodge blade)";
                 }
             }
@@ -308,7 +327,7 @@ public sealed class LevelBrain : IStickBrain
             for (; d <= MaxHop; d += 0.3f)
             {
                 float x = feet.X + dir * d;
-                if (_sight.Arena.SupportUnder(x, feet.Y + 0.3f, climb: ArenaSense.StepUp) is { } top && _sight.Arena.DangerUnder(x, feet.Y + 0.3f, top, margin: 0f))
+                if (_sight.Arena.SupportUnder(x, feet.Y + 0.3f, out bool afloat, climb: ArenaSense.StepUp) is { } top && _sight.Arena.DangerUnder(x, feet.Y + 0.3f, top, margin: 0f, afloat: afloat))
                     break;
                 if (!_sight.Arena.SafeFooting(x, feet.Y + 0.3f, avoidCrumbling: false, still: true)
                     || !_sight.Arena.SafeFooting(x + dir * 0.8f, feet.Y + 0.3f, avoidCrumbling: false, still: true)) continue;
@@ -364,6 +383,29 @@ public sealed class LevelBrain : IStickBrain
         for (float d = 0.5f; d <= 4f; d += 0.5f)
             if (!_sight.Arena.SafeFooting(foe.X + side * d, foe.Y, avoidCrumbling: false)) return true;
         return false;
+    }
+
+    /// <summary>Whether the other fighter's hand has moved about lately (as seen a reaction time ago), rather than hanging still.</summary>
+    private bool OtherActive(int seenSlot)
+    {
+        const int Window = 25;
+        var a = _seenHand[seenSlot];
+        float travelled = 0f;
+        for (int k = 1; k < Window && k < _step; k++)
+        {
+            var b = _seenHand[(seenSlot - k + Memory) % Memory];
+            travelled += Vector2.Distance(a, b);
+            a = b;
+        }
+        return travelled > 1.5f;
+    }
+
+    private static Vector2 NearestOnSegment(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        if (len < 1e-6f) return a;
+        return a + ab * Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f);
     }
 
     private static bool HasGlow(WeaponSense w) => w.HasReadiness;

@@ -113,6 +113,15 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         Engine.RemoveStepInput(this);
     }
 
+    /// <summary>
+    /// Coming back to the window mid-fight brings no welcome-back ad: an online fight has no pause,
+    /// and an ad over it would hide the fight from this player and hold the other one's.
+    /// </summary>
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused) Ads.AdManager.isOtherAdPresented = true;
+    }
+
     protected override void OnDestroyed()
     {
         // Gone without a rematch coming (the window closed, the game quit): the other side is told,

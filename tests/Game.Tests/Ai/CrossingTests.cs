@@ -1,0 +1,42 @@
+using RagdollArena.Game.Ai;
+using RagdollArena.Game.Scenes;
+using RagdollArena.Game.Scenes.Match;
+using RagdollArena.Game.Tests.Replay;
+using RagdollArena.Platform;
+
+namespace RagdollArena.Game.Tests.Ai;
+
+/// <summary>
+/// The computer gets across arenas whose sides only moving ground joins: the moored boats of the
+/// harbour and the bar over the rooftops' gap while it still stands. The player never moves, so the
+/// computer has to come over to it.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class CrossingTests : IDisposable
+{
+    public void Dispose() => FightRun.ResetStatics();
+
+    [Theory]
+    // level, arena, seed, the x its feet must pass (on the player's side), steps it has
+    [InlineData(AiLevel.Normal, 4, 4342, -8f, 1500)]   // harbour: from quay to quay over both boats
+    [InlineData(AiLevel.Hard, 4, 4373, -8f, 1500)]
+    [InlineData(AiLevel.Normal, 2, 2032, -3.5f, 1050)] // rooftops: over the bar before it starts turning
+    [InlineData(AiLevel.Hard, 2, 2033, -3.5f, 1050)]
+    public void It_crosses_to_an_idle_player_over_ground_that_floats_or_has_not_yet_moved(AiLevel level, int arena, int seed, float pastX, int steps)
+    {
+        FightRun.ResetStatics();
+        AiLevels.Override = level;
+        using var engine = new Engine(new EngineOptions { Seed = seed });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "one-player", Weapons = (1, 1), Arena = arena })!;
+        MatchPieces p = null!;
+        engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+        float furthest = float.MaxValue;
+        for (int i = 0; i < steps && !p.Hub.GameCompletePanel.ActiveSelf; i++)
+        {
+            engine.RunSteps(1);
+            furthest = MathF.Min(furthest, FightSight.Feet(p.Right).X);
+        }
+        Assert.True(p.Right.Root.ActiveSelf && !p.RightBar.STOP, "it fell or lost on the way over");
+        Assert.True(furthest < pastX, $"its feet got no further than x {furthest:0.00}");
+    }
+}
