@@ -275,20 +275,8 @@ public static class CommandLine
 
     private static bool ParsePort(string? s, out int port) => PositiveInt(s, out port) && port <= 65535;
 
-    /// <summary>"host" or "host:port"; the host is a name or an IPv4 address made of plain characters.</summary>
-    private static bool ParseAddress(string? s, out string host, out int port)
-    {
-        host = "";
-        port = 7770;
-        if (string.IsNullOrWhiteSpace(s)) return false;
-        int colon = s.LastIndexOf(':');
-        string h = colon >= 0 ? s[..colon] : s;
-        if (colon >= 0 && !ParsePort(s[(colon + 1)..], out port)) return false;
-        if (h.Length == 0 || h.Length > 253) return false;
-        foreach (char c in h) if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '-')) return false;
-        host = h;
-        return true;
-    }
+    /// <summary>"host" or "host:port", read as the JOIN panel reads it.</summary>
+    private static bool ParseAddress(string? s, out string host, out int port) => RagdollArena.Game.Online.OnlineAddress.TryParse(s, out host, out port);
 
     private static bool PositiveInt(string? s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -38,6 +38,15 @@ public class TransportTests
         Assert.True(Until(() => got.Count == 2, 3, first.Poll, host.Poll));
         Assert.Contains(got, g => g.Data.SequenceEqual(new byte[] { 1, 2, 3 }) && !g.Reliable);
         Assert.Contains(got, g => g.Data.SequenceEqual(new byte[] { 4, 5 }) && g.Reliable);
+
+        // A message handled late (a long frame) still says when it came, so the round trip leaves the wait out.
+        var ages = new List<double>();
+        host.Received = (_, _) => ages.Add(host.ArrivedSecondsAgo);
+        first.SendUnreliable(new byte[] { 6 });
+        first.Poll();
+        Thread.Sleep(150);
+        Assert.True(Until(() => ages.Count == 1, 3, host.Poll));
+        Assert.InRange(ages[0], 0.1, 3);
     }
 
     [Fact]

@@ -134,13 +134,15 @@ public sealed class MenuNavigator : Behaviour
     {
         var input = Engine.Input;
         Vector2 move = Vector2.Zero;
-        if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W)) move = Vector2.UnitY;
-        else if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S)) move = -Vector2.UnitY;
-        else if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.A)) move = -Vector2.UnitX;
-        else if (input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.D)) move = Vector2.UnitX;
+        bool typing = layer is { TakesTyping: true };
+        bool letters = !typing;
+        if (input.WasKeyPressed(Key.Up) || letters && input.WasKeyPressed(Key.W)) move = Vector2.UnitY;
+        else if (input.WasKeyPressed(Key.Down) || letters && input.WasKeyPressed(Key.S)) move = -Vector2.UnitY;
+        else if (input.WasKeyPressed(Key.Left) || letters && input.WasKeyPressed(Key.A)) move = -Vector2.UnitX;
+        else if (input.WasKeyPressed(Key.Right) || letters && input.WasKeyPressed(Key.D)) move = Vector2.UnitX;
         bool enter = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter);
         bool press = enter;
-        bool back = input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.Backspace);
+        bool back = input.WasKeyPressed(Key.Escape) || !typing && input.WasKeyPressed(Key.Backspace);
         bool tab = input.WasKeyPressed(Key.Tab);
         bool reverse = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
         for (int pad = 0; pad < 2; pad++)

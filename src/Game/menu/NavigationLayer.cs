@@ -27,6 +27,12 @@ public sealed class NavigationLayer : Behaviour
     /// </summary>
     public bool SteeringKeysMoveFocus = true;
 
+    /// <summary>
+    /// The panel has a field typed into with the keys: letters are letters and Backspace erases, so
+    /// only the arrows move the focus and only Esc goes back.
+    /// </summary>
+    public bool TakesTyping;
+
     [NotCopied] internal long OpenedAt;
     private static long _counter;
 

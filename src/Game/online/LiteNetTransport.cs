@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -51,6 +53,9 @@ public sealed class LiteNetTransport : ILink, IDisposable
             UpdateTime = 5,
             AutoRecycle = true,
             IPv6Enabled = false,
+            // Messages are taken off the socket as they come, with their moment of arrival, and handled
+            // in Poll: the round trip then leaves out however long the frame made them wait.
+            UnsyncedReceiveEvent = true,
         };
         _listener.ConnectionRequestEvent += OnConnectionRequest;
         _listener.PeerConnectedEvent += OnPeerConnected;
@@ -72,6 +77,11 @@ public sealed class LiteNetTransport : ILink, IDisposable
     /// <summary>The peer went (with the library's reason).</summary>
     public event Action<string>? PeerDisconnected;
     public MessageHandler? Received;
+
+    /// <summary>While <see cref="Received"/> runs: how long ago that message arrived, in seconds.</summary>
+    public double ArrivedSecondsAgo { get; private set; }
+
+    private readonly ConcurrentQueue<(NetPeer Peer, byte[] Data, bool Reliable, long At)> _arrived = new();
 
     /// <summary>Listens for one joiner on <paramref name="port"/>; null and a reason when the port cannot be had.</summary>
     public static LiteNetTransport? Host(int port, out string? error)
@@ -131,8 +141,21 @@ public sealed class LiteNetTransport : ILink, IDisposable
     /// <summary>Hands every packet and event that arrived to the handlers, and flushes what was sent.</summary>
     public void Poll()
     {
+        // What came before an event (a refusal or a goodbye before the connection closes) is handled before it.
+        HandleArrived();
         _net.PollEvents();
         _net.TriggerUpdate();
+    }
+
+    private void HandleArrived()
+    {
+        while (_arrived.TryDequeue(out var m))
+        {
+            if (m.Peer != _peer) { Counters.Strangers++; continue; }
+            ArrivedSecondsAgo = Math.Max(0, (Stopwatch.GetTimestamp() - m.At) / (double)Stopwatch.Frequency);
+            Received?.Invoke(m.Data, m.Reliable);
+        }
+        ArrivedSecondsAgo = 0;
     }
 
     public void SendUnreliable(ReadOnlySpan<byte> message)
@@ -182,12 +205,10 @@ public sealed class LiteNetTransport : ILink, IDisposable
         PeerDisconnected?.Invoke(info.Reason.ToString());
     }
 
-    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
-    {
-        if (peer != _peer) { Counters.Strangers++; return; }
-        var data = new ReadOnlySpan<byte>(reader.RawData, reader.UserDataOffset, reader.UserDataSize);
-        Received?.Invoke(data, method != DeliveryMethod.Unreliable);
-    }
+    // On the library's receive thread: the message is copied (the library reuses its buffer) and kept
+    // for Poll, on the game's thread, with the moment it came.
+    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method) =>
+        _arrived.Enqueue((peer, reader.RawData.AsSpan(reader.UserDataOffset, reader.UserDataSize).ToArray(), method != DeliveryMethod.Unreliable, Stopwatch.GetTimestamp()));
 
     private void OnUnconnected(IPEndPoint from, NetPacketReader reader, UnconnectedMessageType type)
     {

@@ -32,6 +32,11 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     public Button? Again;
     public Button? Leave;
     public Text? NoPauseLabel;
+    /// <summary>The page shown before a rematch: who is who, the next set-up and the count.</summary>
+    public SceneObject? NextPanel;
+    public Text? NextSide, NextSetup, NextCountdown;
+    /// <summary>The knock-out shown again: the panel's stop waits for it.</summary>
+    public Replay.KnockoutReplay? Knockout;
     /// <summary>The body the testing nudge pushes.</summary>
     public Rigidbody? NudgeBody;
 
@@ -54,6 +59,9 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     [NotCopied] private bool _ended, _reported, _desyncWritten, _titleSet;
     [NotCopied] private float _noPauseUntil;
     [NotCopied] private float _labelAge = 1f;
+    [NotCopied] private int _nextShown;
+    [NotCopied] private double _nextEnds = double.NaN;
+    [NotCopied] private bool _loading, _stopShown;
 
     public LockstepSession Session => _session!;
     public int EndStep => _endStep;
@@ -77,6 +85,8 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
     protected override void OnStart()
     {
         Input.Feed = this;
+        // The scene adds the knock-out replay after this piece.
+        Knockout ??= FindObjectOfType<Replay.KnockoutReplay>(includeInactive: true);
         Remote.ReplayDriven = true;
         Local.ReplayDriven = false;
         // Either player's keys and pads steer this player's fighter: the other stick's finger moves ours.
@@ -127,13 +137,13 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
 
     bool IStepGate.MayStep()
     {
+        // What arrived since the last look is handled before the step is decided, not a frame later:
+        // the round trip shown then holds less of the frame's wait.
+        Match.Poll();
         if (Match.Stage is not (OnlineStage.Fighting or OnlineStage.Ended) || _session!.NextStep >= _stopAt) return false;
         if (Match.StepLimit > 0 && Match.StepsPlayed >= Match.StepLimit) return false;
         if (_session.NextStep == 0 && Match.Now < Match.StartNotBefore) return false;
-        if (_session!.TryBeginStep()) return true;
-        // Whatever arrived since the frame began may be the input this step waits for.
-        Match.Poll();
-        return Match.Stage is OnlineStage.Fighting or OnlineStage.Ended && _session!.CanRunNext;
+        return _session!.TryBeginStep();
     }
 
     float IStepGate.Pace => FreeRunning ? 1f : _session!.Pace(Match.Now, Time.FixedDeltaTime);
@@ -178,7 +188,8 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             _dump.Capture(steps, Scene.Physics);
             _session!.RecordHash(steps, PhysicsStateHash.Of(Scene.Physics));
         }
-        if (!_ended && Hub.GameCompletePanel.ActiveSelf)
+        // The hub's end step, not only its panel: the knock-out replay hides the panel while it shows.
+        if (!_ended && (Hub.FightEndStep >= 0 || Hub.GameCompletePanel.ActiveSelf))
         {
             _ended = true;
             _endStep = steps;
@@ -217,12 +228,36 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
         }
         NoPauseLabel?.SceneObject.SetActive(now < _noPauseUntil);
 
-        // The next fight's set-up came: both games build it.
-        if (Match.Stage == OnlineStage.Starting && Match.Setup is { } next && next.Fight != _session!.Fight)
+        // The next fight's set-up came: both games show it and count down, as before the first, then build it.
+        if (Match.Stage == OnlineStage.Starting && Match.Setup is { } next && next.Fight != _session!.Fight) ShowNext(next);
+        else if (NextPanel is { ActiveSelf: true }) NextPanel.SetActive(false);
+    }
+
+    private void ShowNext(OnlineSetup next)
+    {
+        if (_loading) return;
+        // Headless, the next fight loads at once; nobody watches a count.
+        if (Match.AutoRematch || NextPanel is null) { LoadNext(next); return; }
+        if (_nextShown != next.Fight)
         {
-            OnlineSetups.Apply(next);
-            Engine.Scenes.Load(Scenes.GamePlayNewScene.Name);
+            _nextShown = next.Fight;
+            _nextEnds = OnlinePanel.CountdownEnd(Match, Time.RealTimeSinceStart);
+            Hub.GameCompletePanel.SetActive(false);
+            WaitingOverlay?.SetActive(false);
+            NextPanel.SetActive(true);
+            if (NextSide is not null) NextSide.Value = OnlinePanel.SideText(Match);
+            if (NextSetup is not null) NextSetup.Value = OnlineSetups.Describe(next);
         }
+        double left = _nextEnds - Time.RealTimeSinceStart;
+        if (NextCountdown is not null) NextCountdown.Value = OnlinePanel.CountdownText(left);
+        if (left <= 0) LoadNext(next);
+    }
+
+    private void LoadNext(OnlineSetup next)
+    {
+        _loading = true;
+        OnlineSetups.Apply(next);
+        Engine.Scenes.Load(Scenes.GamePlayNewScene.Name);
     }
 
     private void ShowCorner(double now)
@@ -247,21 +282,26 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             _ => null,
         };
         // The result panel says it itself once it is up.
-        if (Hub.GameCompletePanel.ActiveSelf && Match.Stage is not OnlineStage.Desynced) text = null;
+        if (Hub.GameCompletePanel.ActiveSelf && Match.Stage is not OnlineStage.Desynced && !(Match.Stage == OnlineStage.Over && _endStep >= 0)) text = null;
+        if (NextPanel is { ActiveSelf: true } && Match.Stage == OnlineStage.Starting) text = null;
         WaitingOverlay.SetActive(text is not null);
         if (text is not null && WaitingText is not null) WaitingText.Value = text.ToUpperInvariant();
     }
 
     private void ShowResult()
     {
-        if (Match.Stage is OnlineStage.Over or OnlineStage.Desynced && !Hub.GameCompletePanel.ActiveSelf)
+        // Also over a panel the fight's end already showed: the games drifted apart or the opponent went after it.
+        if (Match.Stage is OnlineStage.Over or OnlineStage.Desynced && !_stopShown && !(Knockout?.IsShowing ?? false))
         {
+            _stopShown = true;
             // The fight stops here and is not counted: only the way back to the menu is offered.
             Hub.GameCompletePanel.SetActive(true);
-            if (ResultTitle is not null) ResultTitle.Value = Match.Stage == OnlineStage.Desynced ? "OUT OF STEP" : "OPPONENT LEFT";
+            // A fight that ended before the opponent went keeps its result; the overlay says who went.
+            bool keepsResult = Match.Stage == OnlineStage.Over && _endStep >= 0;
+            if (ResultTitle is not null && !keepsResult) ResultTitle.Value = Match.Stage == OnlineStage.Desynced ? "OUT OF STEP" : "OPPONENT LEFT";
             Again?.SceneObject.SetActive(false);
             Hub.SpecicalBtn.SceneObject.SetActive(false);
-            _titleSet = true;
+            _titleSet = !keepsResult;
         }
         if (!Hub.GameCompletePanel.ActiveSelf) return;
         if (!_titleSet && ResultTitle is not null)
@@ -269,7 +309,13 @@ public sealed class OnlineFight : Behaviour, IStepGate, IStepInputFeed, IStepInp
             _titleSet = true;
             bool leftWon = ResultTitle.Value.Contains("PLAYER 1", StringComparison.Ordinal);
             bool rightWon = ResultTitle.Value.Contains("PLAYER 2", StringComparison.Ordinal);
-            if (leftWon || rightWon) ResultTitle.Value = leftWon == Match.Peer.LocalIsLeft ? "YOU WIN" : "YOU LOSE";
+            if (leftWon || rightWon)
+            {
+                bool won = leftWon == Match.Peer.LocalIsLeft;
+                ResultTitle.Value = won ? "YOU WIN" : "YOU LOSE";
+                // The hub colours the title for the left player; each side sees its own outcome's colour.
+                ResultTitle.Color = won ? new Color(1f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
+            }
         }
         if (AgainCaption is not null && Match.Stage is OnlineStage.Ended or OnlineStage.Fighting)
             AgainCaption.Value = Match.LocalAskedRematch ? "WAITING..." : Match.PeerAskedRematch ? "REMATCH!" : "AGAIN";

@@ -39,7 +39,7 @@ public sealed class OnlineMatch : IDisposable
         IsHost = isHost;
         Peer = new OnlinePeer(transport, isHost, OnlineSetups.Limits, Now, VersionOverride ?? FightReplay.GameVersion);
         transport.Counters = Peer.Counters;
-        transport.Received = (data, reliable) => Peer.Receive(data, reliable, Now);
+        transport.Received = (data, reliable) => Peer.Receive(data, reliable, Now - transport.ArrivedSecondsAgo);
         transport.PeerConnected += OnConnected;
         transport.PeerDisconnected += reason =>
         {

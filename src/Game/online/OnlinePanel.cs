@@ -70,7 +70,7 @@ public sealed class OnlinePanel : Behaviour
 
     public void Host() => Host(OnlineProtocol.DefaultPort);
 
-    private void Host(int port)
+    public void Host(int port)
     {
         var m = OnlineMatch.Host(Engine, port, out string? error);
         if (m is null)
@@ -97,7 +97,7 @@ public sealed class OnlinePanel : Behaviour
         if (!TryParse(_typed, out string host, out int port))
         {
             if (!JoinPage.ActiveSelf) OpenJoin();
-            Status.Value = "TYPE AN ADDRESS LIKE 192.168.1.20 OR 192.168.1.20:7770";
+            Status.Value = "TYPE AN ADDRESS OR NAME LIKE 192.168.1.20, 192.168.1.20:7770 OR GAME-PC:7770";
             return;
         }
         var m = OnlineMatch.Join(Engine, host, port, out string? error);
@@ -122,10 +122,19 @@ public sealed class OnlinePanel : Behaviour
         Join();
     }
 
+    /// <summary>The field holds a host name of the longest kind and a port.</summary>
+    public const int MaxTyped = OnlineAddress.MaxHostLength + 6;
+
     public void Type(char c)
     {
-        if (_typed.Length < 40) _typed += c;
+        if (_typed.Length < MaxTyped) _typed += c;
     }
+
+    /// <summary>The most of it the field shows.</summary>
+    private const int ShownTyped = 24;
+
+    /// <summary>What the field holds.</summary>
+    public string Typed => _typed;
 
     public void Erase()
     {
@@ -149,7 +158,9 @@ public sealed class OnlinePanel : Behaviour
         var m = Match;
         m?.Poll();
         if (JoinPage.ActiveSelf) { TypeKeys(); Discover(); }
-        Address.Value = (_typed.Length > 0 ? _typed : "") + (Time.RealTimeSinceStart % 1.0 < 0.5 ? "_" : " ");
+        // A long name shows its end, where the typing is.
+        string shown = _typed.Length > ShownTyped ? "…" + _typed[^(ShownTyped - 1)..] : _typed;
+        Address.Value = shown + (Time.RealTimeSinceStart % 1.0 < 0.5 ? "_" : " ");
 
         if (m is null) return;
         if (m.Stage == OnlineStage.Over)
@@ -164,15 +175,14 @@ public sealed class OnlinePanel : Behaviour
         {
             _setupShown = setup.Fight;
             Show(VersusPage);
-            Side.Value = m.IsHost ? "YOU ARE LEFT (BLUE)" : "YOU ARE RIGHT (RED)";
+            Side.Value = SideText(m);
             Setup.Value = OnlineSetups.Describe(setup);
-            // The host's count ends when the joiner's does: the joiner hears of the fight half a round trip later.
-            _countdownEnds = Time.RealTimeSinceStart + CountdownSeconds + Math.Max(0, m.StartNotBefore - m.Now);
+            _countdownEnds = CountdownEnd(m, Time.RealTimeSinceStart);
         }
         if (!double.IsNaN(_countdownEnds))
         {
             double left = _countdownEnds - Time.RealTimeSinceStart;
-            Countdown.Value = left > 0 ? Math.Ceiling(left).ToString(CultureInfo.InvariantCulture) : "FIGHT!";
+            Countdown.Value = CountdownText(left);
             if (left <= 0)
             {
                 _countdownEnds = double.NaN;
@@ -182,11 +192,27 @@ public sealed class OnlinePanel : Behaviour
         }
     }
 
+    /// <summary>Who this player is, as the set-up page and the rematch's page say it.</summary>
+    public static string SideText(OnlineMatch m) => m.IsHost ? "YOU ARE LEFT (BLUE)" : "YOU ARE RIGHT (RED)";
+
+    /// <summary>
+    /// When the count before a fight ends, on the clock <paramref name="realNow"/> reads: the host's
+    /// count ends when the joiner's does, as the joiner hears of the fight half a round trip later.
+    /// </summary>
+    public static double CountdownEnd(OnlineMatch m, double realNow) => realNow + CountdownSeconds + Math.Max(0, m.StartNotBefore - m.Now);
+
+    /// <summary>The count's figure: the host's lasts half a round trip longer, and still starts at 3.</summary>
+    public static string CountdownText(double left) => left > 0 ? Math.Ceiling(Math.Min(left, CountdownSeconds)).ToString(CultureInfo.InvariantCulture) : "FIGHT!";
+
     private void TypeKeys()
     {
         var input = Engine.Input;
         for (int d = 0; d <= 9; d++)
             if (input.WasKeyPressed(Key.Digit0 + d) || input.WasKeyPressed(Key.Keypad0 + d)) Type((char)('0' + d));
+        // Host names too: letters (a name is the same in either case) and hyphens.
+        for (int k = 0; k < 26; k++)
+            if (input.WasKeyPressed(Key.A + k)) Type((char)('a' + k));
+        if (input.WasKeyPressed(Key.Minus)) Type('-');
         if (input.WasKeyPressed(Key.Period) || input.WasKeyPressed(Key.Comma)) Type('.');
         if (input.WasKeyPressed(Key.Semicolon)) Type(':');
         if (input.WasKeyPressed(Key.Backspace)) Erase();
@@ -226,17 +252,8 @@ public sealed class OnlinePanel : Behaviour
 
     protected override void OnDestroyed() => StopDiscovery();
 
-    /// <summary>"host" or "host:port" with the default port.</summary>
-    public static bool TryParse(string text, out string host, out int port)
-    {
-        host = "";
-        port = OnlineProtocol.DefaultPort;
-        text = text.Trim();
-        int colon = text.LastIndexOf(':');
-        host = colon >= 0 ? text[..colon] : text;
-        if (colon >= 0 && (!int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port) || port < 1 || port > 65535)) return false;
-        return host.Length > 0 && IPAddress.TryParse(host, out var ip) && ip.AddressFamily == AddressFamily.InterNetwork;
-    }
+    /// <summary>"host" or "host:port" with the default port, as <c>--join</c> takes it (a name or an IPv4 address).</summary>
+    public static bool TryParse(string text, out string host, out int port) => OnlineAddress.TryParse(text.Trim(), out host, out port);
 
     /// <summary>This machine's address on its local network, for the friend to type (loopback when it has none).</summary>
     public static string LocalAddress()

@@ -74,6 +74,7 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
     [NotCopied] private readonly List<SceneObject> _woken = new();
     [NotCopied] private readonly List<Rigidbody> _heldOut = new();
     [NotCopied] private readonly List<(Transform t, Vector3 p, Quaternion q)> _wokenPoses = new();
+    [NotCopied] private readonly List<(Rigidbody rb, Rigidbody.KeptPose pose)> _wokenBodies = new();
     [NotCopied] private readonly List<Rigidbody> _moved = new();
     [NotCopied] private bool[] _write = Array.Empty<bool>();
     [NotCopied] private Camera? _camera;
@@ -260,6 +261,8 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
                 foreach (var rb in root.GetComponentsInChildren<Rigidbody>(includeInactive: true))
                 {
                     _wokenPoses.Add((rb.Transform, rb.Transform.LocalPosition, rb.Transform.LocalRotation));
+                    // Waking moves the body to its transform, near enough for the eye but not bit for bit.
+                    _wokenBodies.Add((rb, rb.KeepPose()));
                     if (rb.Simulated) { rb.Simulated = false; _heldOut.Add(rb); }
                 }
                 root.SetActive(true);
@@ -447,6 +450,8 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
         _wokenPoses.Clear();
         foreach (var rb in _heldOut) if (!rb.IsDestroyed) rb.Simulated = true;
         _heldOut.Clear();
+        foreach (var (rb, pose) in _wokenBodies) if (!rb.IsDestroyed) rb.PutBackPose(pose);
+        _wokenBodies.Clear();
         if (_camera is not null && !_camera.IsDestroyed)
         {
             _camera.Transform.Position = _cameraPosition;

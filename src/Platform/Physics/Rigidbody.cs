@@ -230,6 +230,70 @@ public sealed class Rigidbody : Component
     public Vector2 GetRelativePoint(Vector2 localPoint) =>
         Body?.GetWorldPoint(localPoint.ToAether()).ToNumerics() ?? Transform.TransformPoint(localPoint.ToVector3()).XY();
 
+    /// <summary>
+    /// The body's simulated state (pose, velocities, what was asked of its next step), bit for bit,
+    /// with whether its transform was in step with it. A show
+    /// that brings a put-away object back for a moment (waking it teleports the body from its
+    /// transform, which does not give back the very same angle) keeps this first and puts it back
+    /// after, so the simulation goes on as if nothing had been shown.
+    /// </summary>
+    public readonly struct KeptPose
+    {
+        internal readonly AVec Position, LastWrittenPosition, LinearVelocity, SavedVelocity;
+        internal readonly float Angle, LastWrittenAngle, FrozenAngle, AngularVelocity, SavedAngularVelocity, RotateTarget;
+        internal readonly Vector2 FrozenPosition, MoveTarget;
+        internal readonly bool InSync, Awake, Valid, HasMoveTarget, HasRotateTarget, RestoreLinear, RestoreAngular;
+
+        internal KeptPose(Rigidbody rb, Body b)
+        {
+            Position = b.Position;
+            Angle = b.Rotation;
+            Awake = b.Awake;
+            LastWrittenPosition = rb._lastWrittenPosition;
+            LastWrittenAngle = rb._lastWrittenAngle;
+            FrozenPosition = rb._frozenPosition;
+            FrozenAngle = rb._frozenAngle;
+            InSync = rb.Transform.Version == rb.SyncedVersion;
+            LinearVelocity = b.LinearVelocity;
+            AngularVelocity = b.AngularVelocity;
+            // What game code asked of the body for its next step, so a request made during the show is forgotten.
+            HasMoveTarget = rb._hasMoveTarget;
+            HasRotateTarget = rb._hasRotateTarget;
+            MoveTarget = rb._moveTarget;
+            RotateTarget = rb._rotateTarget;
+            RestoreLinear = rb._restoreLinear;
+            RestoreAngular = rb._restoreAngular;
+            SavedVelocity = rb._savedVelocity;
+            SavedAngularVelocity = rb._savedAngularVelocity;
+            Valid = true;
+        }
+    }
+
+    public KeptPose KeepPose() => Body is { } b ? new KeptPose(this, b) : default;
+
+    /// <summary>Puts back a pose kept by <see cref="KeepPose"/>; call once the transform is back where it was.</summary>
+    public void PutBackPose(in KeptPose pose)
+    {
+        if (!pose.Valid || Body is not { } b || Destroyed) return;
+        if (b.Position != pose.Position || b.Rotation != pose.Angle) b.SetTransform(pose.Position, pose.Angle);
+        if (b.LinearVelocity != pose.LinearVelocity) b.LinearVelocity = pose.LinearVelocity;
+        if (b.AngularVelocity != pose.AngularVelocity) b.AngularVelocity = pose.AngularVelocity;
+        if (b.Awake != pose.Awake && b.Enabled) b.Awake = pose.Awake;
+        _hasMoveTarget = pose.HasMoveTarget;
+        _hasRotateTarget = pose.HasRotateTarget;
+        _moveTarget = pose.MoveTarget;
+        _rotateTarget = pose.RotateTarget;
+        _restoreLinear = pose.RestoreLinear;
+        _restoreAngular = pose.RestoreAngular;
+        _savedVelocity = pose.SavedVelocity;
+        _savedAngularVelocity = pose.SavedAngularVelocity;
+        _lastWrittenPosition = pose.LastWrittenPosition;
+        _lastWrittenAngle = pose.LastWrittenAngle;
+        _frozenPosition = pose.FrozenPosition;
+        _frozenAngle = pose.FrozenAngle;
+        if (pose.InSync) SyncedVersion = Transform.Version;
+    }
+
     // ---------------- lifecycle ----------------
 
     internal override void EngineEnabled()

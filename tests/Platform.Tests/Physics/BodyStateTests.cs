@@ -65,6 +65,43 @@ public class BodyStateTests
     }
 
     [Fact]
+    public void A_kept_pose_put_back_after_a_wake_leaves_a_put_away_body_bit_for_bit_as_it_was()
+    {
+        using var engine = new Engine();
+        var rbs = new List<Rigidbody>();
+        engine.LoadNow("t", scene =>
+        {
+            PhysicsFixture.Ground(scene);
+            // Tumbling boxes, so the angles are any floats (the degree round trip misses some by a bit).
+            for (int i = 0; i < 12; i++)
+            {
+                var rb = PhysicsFixture.Box(scene, "Box" + i, new Vector2(i * 1.5f - 8f, 2f + i * 0.3f), 0.4f).rb;
+                rb.AngularVelocity = 97f + 31f * i;
+                rbs.Add(rb);
+            }
+        });
+        engine.RunSteps(23);
+        foreach (var rb in rbs) rb.SceneObject.SetActive(false);
+        engine.RunSteps(1);
+        var before = rbs.Select(r => (r.Body!.Position, r.Body.Rotation, r.Body.LinearVelocity, r.Body.AngularVelocity)).ToList();
+
+        // What a show does: wake the objects unsimulated for a while, then put them away again.
+        void Show(bool putBack)
+        {
+            var kept = rbs.Select(r => r.KeepPose()).ToList();
+            foreach (var rb in rbs) { rb.Simulated = false; rb.SceneObject.SetActive(true); }
+            engine.Frame(0.016f);
+            foreach (var rb in rbs) { rb.SceneObject.SetActive(false); rb.Simulated = true; }
+            if (putBack) for (int i = 0; i < rbs.Count; i++) rbs[i].PutBackPose(kept[i]);
+        }
+        Show(putBack: false);
+        Assert.NotEqual(before, rbs.Select(r => (r.Body!.Position, r.Body.Rotation, r.Body.LinearVelocity, r.Body.AngularVelocity)).ToList());   // the fault it mends
+        for (int i = 0; i < rbs.Count; i++) { rbs[i].Body!.SetTransform(before[i].Position, before[i].Rotation); rbs[i].Body!.LinearVelocity = before[i].LinearVelocity; rbs[i].Body!.AngularVelocity = before[i].AngularVelocity; }
+        Show(putBack: true);
+        Assert.Equal(before, rbs.Select(r => (r.Body!.Position, r.Body.Rotation, r.Body.LinearVelocity, r.Body.AngularVelocity)).ToList());
+    }
+
+    [Fact]
     public void A_removed_body_leaves_its_colliders_as_static_ones()
     {
         using var engine = new Engine();

@@ -51,6 +51,15 @@ public static class OnlineFightBuilder
         fight.NoPauseLabel = UiKit.Label(noPauseText, "ONLINE: NO PAUSE", 24f, Color.White);
         noPause.SceneObject.SetActive(false);
 
+        // Before a rematch: who is who, the next set-up and the count, as the menu shows them before the first fight.
+        var next = UiKit.Node(scene, "OnlineNext", p.Canvas, new Vector2(0.5f, 0.5f), new Vector2(720f, 300f), Vector2.Zero);
+        UiKit.Image(next, UiSprites.Panel(740, 320, UiSprites.Night, 26f), new Color(1f, 1f, 1f, 0.95f));
+        fight.NextSide = NextLine(scene, next.SceneObject, "Side", 95f, 34f);
+        fight.NextSetup = NextLine(scene, next.SceneObject, "Setup", 35f, 28f);
+        fight.NextCountdown = NextLine(scene, next.SceneObject, "Countdown", -60f, 72f);
+        fight.NextPanel = next.SceneObject;
+        next.SceneObject.SetActive(false);
+
         // Each player sees which fighter is theirs.
         bool localLeft = match.Peer.LocalIsLeft;
         foreach (var (bar, mine) in new[] { ("BarreGauche", localLeft), ("BarreDroite", !localLeft) })
@@ -58,5 +67,11 @@ public static class OnlineFightBuilder
 
         obj.SetActive(true);
         return fight;
+    }
+
+    private static Text NextLine(Scene scene, SceneObject parent, string name, float y, float size)
+    {
+        var rect = UiKit.Node(scene, name, parent, new Vector2(0.5f, 0.5f), new Vector2(700f, size + 16f), new Vector2(0f, y));
+        return UiKit.Label(rect, "", size, Color.White);
     }
 }

@@ -137,6 +137,7 @@ public sealed class OnlineBack : Behaviour
             if (!page.ActiveSelf) continue;
             Layer.Back = back;
             Layer.Default = first;
+            Layer.TakesTyping = page == Panel.JoinPage;
             return;
         }
     }
