@@ -18,8 +18,8 @@ public static class ShooterBuilder
     /// <summary>Forward impulse of a bullet: 25 units per second (a big shot, ×1.5 on twice the mass, about 19).</summary>
     public const float GunSpeed = 1.25f;
     public const float BigMass = 0.1f;
-    public const float GunDamage = 0.04f;
-    public const float BigDamage = 0.08f;
+    public const float GunDamage = 0.035f;
+    public const float BigDamage = 0.07f;
     public const float Maniment = 1500f;
     public const float Recoil = 6f;
 
