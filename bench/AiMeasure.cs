@@ -137,11 +137,14 @@ public static class AiMeasure
                     string.Join(", ", worst.Select(c => $"{WeaponNames.NameOf(c.Key.WeaponRight)}@{ArenaSet.Names[c.Key.Arena]} {c.Win:0}")));
             }
         }
-        var timed = results.Where(r => r.BrainMicros > 0 && r.Job.Group.EndsWith("vs idle", StringComparison.Ordinal)).ToList();
+        // CLASSIC's rule runs inside the fighter's own step, so only the levels played through a stick are timed here.
+        var timed = results.Where(r => r.BrainMicros > 0 && r.Job.Level != "classic" && r.Job.Group.EndsWith("vs idle", StringComparison.Ordinal)).ToList();
         if (timed.Count > 0)
         {
             Console.WriteLine();
             Console.WriteLine("steering cost (fights against the idle player): per level, the brain's share of a fight step");
+            var classic = results.Where(r => r.Job.Group == "classic vs idle").ToList();
+            if (classic.Count > 0) Console.WriteLine($"  classic  a whole step {Median(classic.Select(r => r.StepMicros)),6:0.0} us (its rule is part of the fighter's step)");
             foreach (var g in timed.GroupBy(r => r.Job.Level))
                 Console.WriteLine($"  {g.Key,-8} brain {Median(g.Select(r => r.BrainMicros)),6:0.00} us of {Median(g.Select(r => r.StepMicros)),6:0.0} us per step " +
                                   $"({100 * Median(g.Select(r => r.BrainMicros / r.StepMicros)):0.0} %)");

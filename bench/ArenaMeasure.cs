@@ -8,7 +8,8 @@ namespace RagdollArena.Bench;
 /// "arenas [WEAPONS] [sweep-all]": the cost of a live two-player fight step in every arena, with the
 /// scripted fighters of <see cref="LiveFight"/> (sword against hammer unless told otherwise). Rounds
 /// alternate between the arenas so that the machine's load falls on all of them alike; prints the
-/// median per step, its ratio to the first arena and the bytes allocated per step.
+/// median per step, its ratio to the first arena and the game's own bytes allocated per step (Aether's
+/// and the rebuilding of a fight that ended left out).
 /// "sweep-all" times the other way of keeping parts out of walls: every body swept against every
 /// static piece.
 /// </summary>
@@ -36,11 +37,11 @@ public static class ArenaMeasure
             {
                 var f = fights[i];
                 long reload = f.ReloadTicks;
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - PhysicsWorld.AetherAllocatedBytes - f.ReloadBytes + f.ReloadAetherBytes;
                 long start = Stopwatch.GetTimestamp();
                 for (int s = 0; s < RoundSteps; s++) f.Step();
                 long all = Stopwatch.GetTimestamp() - start - (f.ReloadTicks - reload);
-                bytes[i] += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                bytes[i] += GC.GetAllocatedBytesForCurrentThread() - PhysicsWorld.AetherAllocatedBytes - f.ReloadBytes + f.ReloadAetherBytes - allocated;
                 perStep[i].Add(all * 1e6 / Stopwatch.Frequency / RoundSteps);
                 if (sweepAll) f.World.ContinuousAgainstStatic = true;   // a restarted fight has a new world
             }
@@ -52,7 +53,8 @@ public static class ArenaMeasure
             t.Sort();
             double median = t[t.Count / 2];
             if (i == 0) first = median;
-            Console.WriteLine($"{names[i],-10} {median,8:0.0} {median / first,6:0.00} {bytes[i] / (double)(Rounds * RoundSteps),8:0} {fights[i].Restarts,8}");
+            Console.WriteLine($"{names[i],-10} {median,8:0.0} {median / first,6:0.00} {bytes[i] / (double)(Rounds * RoundSteps),8:0} {fights[i].Restarts,8}" +
+                              (fights[i].ArenaNow == i ? "" : $"  (now in arena {fights[i].ArenaNow})"));
             fights[i].Dispose();
         }
     }

@@ -7,12 +7,23 @@ public static class FightMeasure
 {
     private const int WarmSteps = 3000, RoundSteps = 5000, Rounds = 5;
 
-    public static void Run(string[] pairs)
+    /// <summary>"arena=N" picks the arena (Canyon unless told); "all" times every weapon against itself; the first pair is the yardstick of the ratios.</summary>
+    public static void Run(string[] args)
+    {
+        int arena = args.FirstOrDefault(a => a.StartsWith("arena=")) is { } at ? int.Parse(at[6..]) : 1;
+        var pairs = args.Where(a => a.Contains(',')).ToList();
+        if (args.Contains("all"))
+            pairs.AddRange(RagdollArena.Game.Scenes.Catalog.WeaponNames.All.Select(w => $"{w.Name},{w.Name}").Where(p => !pairs.Contains(p)));
+        if (pairs.Count == 0) pairs.AddRange(new[] { "sword,hammer", "sword,sword", "hammer,hammer" });
+        Run(pairs.ToArray(), arena);
+    }
+
+    private static void Run(string[] pairs, int arena)
     {
         var fights = new LiveFight[pairs.Length];
         for (int i = 0; i < pairs.Length; i++)
         {
-            fights[i] = new LiveFight(pairs[i]);
+            fights[i] = new LiveFight(pairs[i], arena: arena);
             for (int s = 0; s < WarmSteps; s++) fights[i].Step();
         }
         var perStep = new List<double>[pairs.Length];
@@ -29,13 +40,16 @@ public static class FightMeasure
                 perStep[i].Add(all * 1e6 / Stopwatch.Frequency / RoundSteps);
                 aetherShare[i].Add((double)(LiveFight.AetherTicks - aether) / all);
             }
+        double first = 0;
         for (int i = 0; i < pairs.Length; i++)
         {
             var t = perStep[i];
             t.Sort();
             double median = t[t.Count / 2];
-            Console.WriteLine($"{pairs[i],-16} {median,7:0.0} us/step (rounds {t[0]:0.0}..{t[^1]:0.0})  {20000 / median,5:0}x real time  " +
-                              $"Aether {100 * Median(aetherShare[i]):0}%  restarts {fights[i].Restarts}");
+            if (i == 0) first = median;
+            Console.WriteLine($"{pairs[i],-22} {median,7:0.0} us/step {median / first,5:0.00}x (rounds {t[0]:0.0}..{t[^1]:0.0})  {20000 / median,5:0}x real time  " +
+                              $"Aether {100 * Median(aetherShare[i]):0}%  restarts {fights[i].Restarts}" +
+                              (fights[i].WeaponsNow == fights[i].Weapons ? "" : $"  (now fighting with {fights[i].WeaponsNow}, not {fights[i].Weapons})"));
             fights[i].Dispose();
         }
     }

@@ -2,7 +2,11 @@ using BenchmarkDotNet.Running;
 using RagdollArena.Bench;
 
 // "alloc" prints bytes allocated per engine step of the sandbox without the harness (quick check);
-// "fight [weapons...]" times live two-player fights (per step, share in Aether, multiple of real time)
+// "allocs [steps]" prints the game's own bytes per step (Aether's apart) in a live fight, after a
+// fight's end and in survival, with the types the runtime's samples name;
+// "crowd [steps] [names]" holds survival at its largest crowd and prints objects, heap and step
+// cost every 10,000 steps;
+// "fight [weapons...] [all] [arena=N]" times live two-player fights (per step, share in Aether, multiple of real time)
 // in alternating rounds, so a busy machine shows as a spread;
 // "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
 // "world [weapons]" prints what the fight's physics world holds;
@@ -17,6 +21,7 @@ using RagdollArena.Bench;
 // "ai [options]" measures the computer's levels and "balance [options]" the fights themselves, over
 // worker processes ("fight-worker" is one of them; run either with --help for the options);
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+if (args.Contains("shared-statics")) { LiveFight.KeepOwnStatics = false; args = args.Where(a => a != "shared-statics").ToArray(); }
 if (args.Length > 0 && args[0] == "weapons")
 {
     WeaponMeasure.Run(args);
@@ -103,9 +108,29 @@ if (args.Length > 0 && args[0] == "alloc")
     }
     return;
 }
+if (args.Length > 0 && args[0] == "hidden")
+{
+    CrowdMeasure.Hidden(args);
+    return;
+}
+if (args.Length > 0 && args[0] == "crowd")
+{
+    CrowdMeasure.Run(args);
+    return;
+}
+if (args.Length > 0 && args[0] == "allocsteps")
+{
+    AllocSteps.Run();
+    return;
+}
+if (args.Length > 0 && args[0] == "allocs")
+{
+    AllocMeasure.Run(args);
+    return;
+}
 if (args.Length > 0 && args[0] == "fight")
 {
-    FightMeasure.Run(args.Length > 1 ? args[1..] : new[] { "sword,hammer", "sword,sword", "hammer,hammer" });
+    FightMeasure.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "warmup")

@@ -6,8 +6,10 @@ namespace RagdollArena.Platform.Raylib;
 /// <summary>
 /// The game's window and frame loop: a resizable window at 60 frames a second, F11 for fullscreen.
 /// Esc belongs to the game (it pauses a fight and goes back in menus); the game closes through its
-/// quit button (<see cref="Engine.RequestQuit"/>) or the window's close box. Each frame it tells the engine the window size and focus, then runs the engine's
-/// frame, which ends by drawing through <see cref="RaylibRenderer"/>.
+/// quit button (<see cref="Engine.RequestQuit"/>) or the window's close box (<see cref="CloseRequest"/>), both of
+/// which end the loop after the frame, so the caller stores what a quit stores. Each frame it tells
+/// the engine the window size and focus, then runs the engine's frame, which ends by drawing through
+/// <see cref="RaylibRenderer"/>.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -15,6 +17,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly WindowOptions _options;
     private bool _everFocused;
     private bool _open;
+    private readonly CloseRequest _close = new(() => Rl.WindowShouldClose());
 
     public DesktopWindow(Engine engine, WindowOptions options) : this(engine, options, attach: true) { }
 
@@ -120,10 +123,13 @@ public sealed class DesktopWindow : IDisposable
     private double Mean(long ticks) =>
         FrameCount <= WarmUpFrames ? 0 : ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / (FrameCount - WarmUpFrames);
 
+    /// <summary>Set once the window's close box (or the window manager) asked the game to close.</summary>
+    public bool CloseRequested => _close.Requested;
+
     /// <summary>Runs frames until the window closes or the frame budget is spent.</summary>
     public void Run()
     {
-        while (!Rl.WindowShouldClose())
+        while (!_close.AfterFetch())
         {
             if (_engine.Input.WasKeyPressed(Key.F11)) ToggleFullscreen();
             UpdateScreenSize();
@@ -153,7 +159,8 @@ public sealed class DesktopWindow : IDisposable
                 if (_options.Icon is { } icon) SetIcon(icon());
             }
             FrameCount++;
-            if (last || _engine.QuitRequested) break;
+            // The frame's drawing fetched the window's events too: a close seen there ends the loop now.
+            if (last || _engine.QuitRequested || _close.AfterFetch()) break;
             WaitForNextFrame();
         }
     }
@@ -180,6 +187,7 @@ public sealed class DesktopWindow : IDisposable
             if (left > 2 * millisecond) Thread.Sleep(1);
             else Thread.Yield();
             Rl.PollInputEvents();
+            if (_close.AfterFetch()) break;
             input?.Sample(_engine.Input);
         }
         _frameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -378,10 +378,25 @@ public sealed class Engine : IDisposable
     // ---------------- finding ----------------
 
     /// <summary>The first active object with this name, in creation order (the surviving scene first).</summary>
-    public SceneObject? Find(string name) => FindFirst(o => o.Name == name);
+    public SceneObject? Find(string name) => FindFirst(name, byTag: false);
 
     /// <summary>The first active object with this tag.</summary>
-    public SceneObject? FindWithTag(string tag) => FindFirst(o => o.Tag == tag);
+    public SceneObject? FindWithTag(string tag) => FindFirst(tag, byTag: true);
+
+    // Plain loops, no closure: some components look objects up by name in a fight.
+    private SceneObject? FindFirst(string key, bool byTag) =>
+        FindIn(Persistent, key, byTag) ?? (ActiveScene is null ? null : FindIn(ActiveScene, key, byTag));
+
+    private static SceneObject? FindIn(Scene scene, string key, bool byTag)
+    {
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if ((byTag ? o.Tag == key : o.Name == key) && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
@@ -403,24 +418,24 @@ public sealed class Engine : IDisposable
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
-        var matches = _componentIndex.Of<T>(Persistent, ActiveScene);
         var list = new List<T>();
-        for (int i = 0; i < matches.Count; i++)
-        {
-            var c = matches[i];
-            if (!c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add((T)c);
-        }
+        FindObjectsOfType(list, includeInactive);
         return list;
     }
 
-    private readonly ComponentIndex _componentIndex = new();
-
-    private SceneObject? FindFirst(Func<SceneObject, bool> match)
+    /// <summary>Fills <paramref name="into"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, without a new list.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : Component
     {
-        SceneObject? found = null;
-        ForEachObject(o => { if (found is null && o.ActiveInHierarchy && match(o)) found = o; });
-        return found;
+        into.Clear();
+        var matches = _componentIndex.Of<T>(Persistent, ActiveScene);
+        for (int i = 0; i < matches.Count; i++)
+        {
+            var c = matches[i];
+            if (!c.Destroyed && (includeInactive || c.IsActiveAndEnabled)) into.Add((T)c);
+        }
     }
+
+    private readonly ComponentIndex _componentIndex = new();
 
     private void ForEachObject(Action<SceneObject> visit)
     {

@@ -274,6 +274,7 @@ public sealed partial class AdManager
             ad.FailedToPresent += _ =>
             {
                 _isShowingAd = false;
+                isOtherAdPresented = false;
                 Sdk.RunOnMainThread(() => ForgetAppOpen(ad));
             };
             ad.Presented += () =>
@@ -289,6 +290,8 @@ public sealed partial class AdManager
         }
         if (_showingAppOpen)
         {
+            // Its own closing brings the game back too: that return must not show another one.
+            isOtherAdPresented = true;
             ad.Show();
             _showingAppOpen = false;
             InvokeRealtime(AppOpenShown, 1f);

@@ -50,6 +50,7 @@ public sealed class ArenaSense
     private readonly List<TrackPeices> _crumbling = new();
     private readonly List<SceneObject> _bombs = new();
     private readonly List<TimeBomb> _countdowns = new();
+    private readonly List<HazardSignal> _signals = new();
 
     /// <summary>Surfaces to stand on (boxes of their colliders), refreshed with the arena.</summary>
     public readonly List<SeenBox> Ground = new();
@@ -74,6 +75,12 @@ public sealed class ArenaSense
     public float Abyss { get; private set; } = -8f;
 
     /// <summary>Brings what is seen up to date for this step.</summary>
+    private readonly List<Collider> _scanColliders = new(capacity: 1024);
+    private readonly List<TrackPeices> _scanTracks = new(capacity: 64);
+    private readonly List<TimeBomb> _scanTimeBombs = new(capacity: 16);
+    private readonly List<HazardSignal> _scanSignals = new(capacity: 16);
+    private readonly List<bombExplossionnew> _scanBombs = new(capacity: 16);
+
     public void Look(long step)
     {
         if (step - _scannedAt >= RescanSteps || step is 2 or 20)
@@ -99,7 +106,10 @@ public sealed class ArenaSense
         _crumbling.Clear();
         _bombs.Clear();
         _countdowns.Clear();
-        foreach (var c in _engine.FindObjectsOfType<Collider>(includeInactive: true))
+        _signals.Clear();
+        // Looked over every few seconds: the lists are kept, not made again at each look.
+        _engine.FindObjectsOfType(_scanColliders, includeInactive: true);
+        foreach (var c in _scanColliders)
         {
             var o = c.SceneObject;
             if (o.Layer == _leftLayer || o.Layer == _rightLayer || o.Tag is "arme" or "membre" or "pointfaible" or "Allfaces") continue;
@@ -122,9 +132,20 @@ public sealed class ArenaSense
                 _groundCarried.Add(body is not null && (body.BodyType == BodyType.Dynamic || IsCarried(o)));
             }
         }
-        foreach (var t in _engine.FindObjectsOfType<TrackPeices>(includeInactive: true)) if (t.SceneObject.ActiveInHierarchy) _crumbling.Add(t);
-        foreach (var b in _engine.FindObjectsOfType<TimeBomb>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _countdowns.Add(b);
-        foreach (var b in _engine.FindObjectsOfType<bombExplossionnew>(includeInactive: true)) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
+        _engine.FindObjectsOfType(_scanTracks, includeInactive: true);
+        foreach (var t in _scanTracks) if (t.SceneObject.ActiveInHierarchy) _crumbling.Add(t);
+        _engine.FindObjectsOfType(_scanTimeBombs, includeInactive: true);
+        foreach (var b in _scanTimeBombs) if (b.SceneObject.ActiveInHierarchy) _countdowns.Add(b);
+        _engine.FindObjectsOfType(_scanSignals, includeInactive: true);
+        foreach (var h in _scanSignals)
+            if (h.SceneObject.ActiveInHierarchy || !h.SceneObject.Transform.Root.SceneObject.Name.StartsWith("Arena ", StringComparison.Ordinal)) _signals.Add(h);
+        _engine.FindObjectsOfType(_scanBombs, includeInactive: true);
+        foreach (var b in _scanBombs) if (b.SceneObject.ActiveInHierarchy) _bombs.Add(b.SceneObject);
+        _scanColliders.Clear();
+        _scanTracks.Clear();
+        _scanTimeBombs.Clear();
+        _scanSignals.Clear();
+        _scanBombs.Clear();
 
         float lowest = float.MaxValue;
         foreach (var (c, kind) in _dangerColliders)
@@ -176,6 +197,15 @@ public sealed class ArenaSense
             if (b.ActiveInHierarchy) Bombs.Add(b.Transform.Position.XY());
         foreach (var b in _countdowns)
             if (b.SceneObject.ActiveInHierarchy) Countdowns.Add((b.Transform.Position.XY(), b.timeToActivate));
+        // What the arena announces (its warning lights, markers and alarms) or has live: that area is kept off.
+        // Trains and rocks are read from how they move, the closing-in from below is met where it is.
+        foreach (var h in _signals)
+        {
+            if (!h.SceneObject.ActiveInHierarchy || !(h.Warning || h.Live)) continue;
+            if (h.Kind is HazardKind.Train or HazardKind.FallingRock or HazardKind.ClosingIn) continue;
+            var half = h.Size * 0.5f;
+            Dangers.Add((new SeenBox { Min = h.Centre - half, Max = h.Centre + half }, h.Kind == HazardKind.Electric ? DangerKind.Trap : DangerKind.Zone));
+        }
     }
 
     /// <summary>Whether the arena moves this piece about (it glides, shuttles, floats or turns).</summary>

@@ -37,6 +37,12 @@ public sealed class WeaponSense
     public bool HasReadiness => _ready is not null;
 
     private static readonly HashSet<int> RangedNumbers = new() { 3, 4, 7, 15, 16, 19, 20 };
+    /// <summary>The grappling hook pulls its fighter to where it bites, the portal gun carries it through,
+    /// and a trap that a thrown boomerang enters drops its thrower too.</summary>
+    private static readonly HashSet<int> OwnerMovers = new() { 3, 16, 19 };
+
+    /// <summary>Its power move carries its own fighter along.</summary>
+    public bool MovesOwner => OwnerMovers.Contains(Number);
 
     /// <summary>Finds the weapon once it is out; cheap after that.</summary>
     public void Look(long step)

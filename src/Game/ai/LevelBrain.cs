@@ -181,17 +181,8 @@ public sealed class LevelBrain : IStickBrain
                 if (side == 0f) side = 1f;
                 if (SafeAhead(feet, velocity, side)) { Intent = "bomb"; return new Vector2(side, 0f); }
             }
-            // Standing on a piece that gives way: to firm ground.
-            if (arena.Crumbles(feet.X, support!.Value))
-            {
-                float to = NearestSafe(feet, 12f, avoidCrumbling: true);
-                if (!float.IsNaN(to) && MathF.Abs(to - feet.X) > 0.2f)
-                {
-                    Intent = "off crumbling";
-                    var d = new Vector2(MathF.Sign(to - feet.X), 0f);
-                    return Guarded(d, feet, velocity, canRise, riseLeft);
-                }
-            }
+            // A piece of floor that gives way announces it (it creaks, its signal warns): that area is a
+            // danger like any other and it steps off it above. Until then the track is walked like ground.
         }
 
         if (_hesitating > 0)
@@ -242,6 +233,9 @@ public sealed class LevelBrain : IStickBrain
             if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
             Intent = aiming ? "aim" : "approach";
             fire = aiming && _aimedFor >= 6 && _sincePower > _t.ShotSpacing && (weapon.PowerReady || !HasGlow(weapon));
+            // A hook pulls and a portal carries its own fighter to where it lands, and a boomerang that
+            // meets a trap drops its thrower: none of them is fired across a drop or a trap.
+            if (fire && weapon.MovesOwner && !GroundAlong(feet, foe.X)) fire = false;
         }
         else
         {
@@ -337,8 +331,9 @@ public sealed class LevelBrain : IStickBrain
     private bool SafeAhead(Vector2 feet, Vector2 velocity, float dir, float from = 0f, float extra = 0f)
     {
         float look = 0.9f + extra + MathF.Max(0f, velocity.X * dir) * 0.35f;
+        // Ground the arena moves about (a turning bar, a glider, a boat) is not walked onto: it tips or leaves.
         for (float d = from + 0.4f; d <= from + look + 0.01f; d += 0.3f)
-            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, _t.ReadsHazards)) return false;
+            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false, still: true)) return false;
         return true;
     }
 
@@ -348,10 +343,19 @@ public sealed class LevelBrain : IStickBrain
         float top = feet.Y + 3f;
         for (float d = 0.5f; d <= range; d += 0.5f)
         {
-            if (_sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling)) return feet.X - d - 0.3f;
-            if (_sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling)) return feet.X + d + 0.3f;
+            if (_sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling, still: true)) return feet.X - d - 0.3f;
+            if (_sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling, still: true)) return feet.X + d + 0.3f;
         }
         return float.NaN;
+    }
+
+    /// <summary>Whether good ground runs all the way from its feet to <paramref name="x"/>.</summary>
+    private bool GroundAlong(Vector2 feet, float x)
+    {
+        float dir = MathF.Sign(x - feet.X);
+        for (float d = 0.5f; d < MathF.Abs(x - feet.X); d += 0.5f)
+            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false)) return false;
+        return true;
     }
 
     /// <summary>Whether the ground ends (or a danger begins) within a few units beyond the other fighter.</summary>

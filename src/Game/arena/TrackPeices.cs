@@ -36,6 +36,8 @@ public sealed class TrackPeices : Behaviour
         var body = GetComponent<Rigidbody>();
         _home = body?.Position ?? Transform.Position.XY();
         _homeRotation = body?.Rotation ?? 0f;
+        // Made with the track, with room for a scramble of feet: a touch in a fight grows nothing.
+        _due ??= new Queue<int>(256);
     }
 
     protected override void OnPhysicsStep()
@@ -54,7 +56,7 @@ public sealed class TrackPeices : Behaviour
         if (contact.Other.Tag != Collisonname || Fallen) return;
         PlayerEnter = true;
         Log.Info("enterExit");
-        (_due ??= new Queue<int>(32)).Enqueue(_step + DownDelay);
+        (_due ??= new Queue<int>(256)).Enqueue(_step + DownDelay);
         // Announced from the first touch: the check that may drop the piece is the one that touch booked.
         Signal?.Announce(Area(), Danger());
     }

@@ -16,9 +16,13 @@ public sealed class teleport : Behaviour
     /// <summary>A weapon's marker that carries its own fighter: upwards only a hop over the floor beneath.</summary>
     public bool WeaponCarry;
 
+    // Room for a whole fighter, so carrying one grows no list.
+    private readonly List<Rigidbody> _bodies = new(capacity: 64);
+
     protected override void OnDisabled()
     {
-        foreach (var body in PointToChange.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+        PointToChange.GetComponentsInChildren(_bodies, includeInactive: true);
+        foreach (var body in _bodies)
         {
             body.Velocity = Vector2.Zero;
             // A foot carried off the ground lifts the body no more: the lift is for a foot that stands.

@@ -114,4 +114,17 @@ public sealed class PlayerDirection : Behaviour
             direction = Vector2.Zero;
         }
     }
+
+    /// <summary>
+    /// The random numbers <see cref="lul"/> draws, drawn alone: what a computer fighter put away for
+    /// good still takes from the fight's sequence, so the fight goes on as it would with it kept.
+    /// </summary>
+    public static void DrawLikeLul(GameRandom random)
+    {
+        if (random.Range(0, 4) != 2)
+        {
+            random.Range(-0.7f, 0.7f);
+            random.Range(-0.7f, 0.7f);
+        }
+    }
 }

@@ -63,6 +63,10 @@ public sealed class endgame : Behaviour
         if (timeToReset < 2) return;
         timeToReset--;
         if (timeToReset != FadeHideAt) return;
-        foreach (var fade in FindObjectsOfType<TransisionScene>(includeInactive: true)) fade.SceneObject.SetActive(false);
+        Engine.FindObjectsOfType(_fades, includeInactive: true);
+        foreach (var fade in _fades) fade.SceneObject.SetActive(false);
+        _fades.Clear();
     }
+
+    private readonly List<TransisionScene> _fades = new(capacity: 8);
 }

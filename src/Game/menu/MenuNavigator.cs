@@ -29,7 +29,8 @@ public sealed class MenuNavigator : Behaviour
     [NotCopied] private SceneObject? _ring;
     [NotCopied] private Image? _ringImage;
     [NotCopied] private Vector3 _focusedScale = Vector3.One;
-    [NotCopied] private readonly List<Button> _candidates = new();
+    [NotCopied] private readonly List<Button> _candidates = new(capacity: 64);
+    [NotCopied] private readonly List<Button> _buttons = new(capacity: 64);
     [NotCopied] private Vector2 _lastMouse = new(float.NaN);
     [NotCopied] private readonly bool[] _stickHeld = new bool[2];
     [NotCopied] private Button? _pendingPress;
@@ -95,7 +96,9 @@ public sealed class MenuNavigator : Behaviour
     {
         _candidates.Clear();
         var root = layer?.SceneObject ?? SceneObject;
-        foreach (var b in root.GetComponentsInChildren<Button>())
+        // Looked at every frame a panel is open: the list is kept, not made again.
+        root.GetComponentsInChildren(_buttons);
+        foreach (var b in _buttons)
         {
             if (!b.Interactable || !b.IsActiveAndEnabled) continue;
             if (layer is null && InsideAnyLayer(b)) continue;
@@ -227,12 +230,20 @@ public sealed class MenuNavigator : Behaviour
         return sorted[next];
     }
 
-    /// <summary>The button whose centre lies closest in <paramref name="dir"/>, sideways distance counting double.</summary>
+    /// <summary>
+    /// The button lying closest in <paramref name="dir"/>, sideways distance counting double. A button
+    /// whose extent lies across the path (it overlaps the focused one sideways) comes before any that lies
+    /// off it, so a wide control straight above or below, such as a panel's setting under a grid, is
+    /// reached from every button it spans, not only from the one under its centre.
+    /// </summary>
     private Button? Nearest(Vector2 dir)
     {
         if (_focused is null) return null;
         var from = Centre(_focused);
+        var fromHalf = HalfSize(_focused);
+        var across = new Vector2(MathF.Abs(dir.Y), MathF.Abs(dir.X));
         Button? best = null;
+        bool bestOnPath = false;
         float bestScore = float.MaxValue;
         foreach (var b in _candidates)
         {
@@ -241,10 +252,18 @@ public sealed class MenuNavigator : Behaviour
             float along = Vector2.Dot(d, dir);
             if (along <= 4f) continue;
             float side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + 2f * side;
-            if (score < bestScore) { bestScore = score; best = b; }
+            bool onPath = side < Vector2.Dot(fromHalf + HalfSize(b), across);
+            float score = onPath ? along + 0.05f * side : along + 2f * side;
+            if (bestOnPath && !onPath) continue;
+            if ((onPath && !bestOnPath) || score < bestScore) { bestScore = score; best = b; bestOnPath = onPath; }
         }
         return best;
+    }
+
+    private static Vector2 HalfSize(Button b)
+    {
+        var r = b.SceneObject.GetComponent<RectTransform>();
+        return r is null ? Vector2.Zero : r.ScreenRect.Size * 0.5f;
     }
 
     private static Vector2 Centre(Button b)

@@ -16,9 +16,13 @@ public sealed class ResultTitle : Behaviour
     public static readonly Color Gold = Color.Hex(0xFFC93C);
     public static readonly Color Red = Color.Hex(0xFF6B6B);
 
+    [NotCopied] private string? _copied, _upper;
+
     protected override void OnLateFrame()
     {
-        string value = Source.Value.ToUpperInvariant();
+        // The title changes once a fight; its capitals are made only then, not every frame.
+        if (!ReferenceEquals(Source.Value, _copied)) { _copied = Source.Value; _upper = _copied.ToUpperInvariant(); }
+        string value = _upper!;
         Display.Value = value;
         Display.Color = Readable(Source.Color);
         if (Shadow is not null) Shadow.Value = value;

@@ -138,6 +138,8 @@ public sealed class OnlinePanel : Behaviour
         OnlineMatch.Current?.Leave();
         _countdownEnds = double.NaN;
         StopDiscovery();
+        // The player went back: what the page left said (what to type, why a join failed) is stale now.
+        Status.Value = "";
         if (Root.ActiveSelf) Show(ChoosePage);
     }
 

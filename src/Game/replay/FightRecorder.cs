@@ -50,7 +50,8 @@ public sealed class FightRecorder : Behaviour, IStepInputSink
         // Taken before the set-up moves the rotation on.
         _rotation = GameBegin.MapInt;
         _seed = Engine.FightSeed;
-        _runs = new InputRuns(16 * 1024);
+        // Room for a long fight's inputs from the start: the runs never grow mid-fight in a fight of minutes.
+        _runs = new InputRuns(256 * 1024);
         _hashes = new ulong[4 * 60];   // four minutes before the first growth
         Input.Sink = this;
     }

@@ -130,13 +130,7 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
         _newest = (_newest + 1) % _ring.Length;
         if (_count < _ring.Length) _count++;
         var pose = _ring[_newest];
-        if (pose.Bodies != _bodies)
-        {
-            pose.Bodies = _bodies;
-            if (pose.Position.Length != _bodies.Length) { pose.Position = new Vector3[_bodies.Length]; pose.Angle = new float[_bodies.Length]; }
-            pose.Roots = _roots;
-            if (pose.RootActive.Length != _roots.Length) pose.RootActive = new bool[_roots.Length];
-        }
+        if (pose.Bodies != _bodies) Fit(pose);
         for (int i = 0; i < _bodies.Length; i++)
         {
             var t = _bodies[i].Transform;
@@ -147,21 +141,65 @@ public sealed class KnockoutReplay : Behaviour, IStepInput
         for (int i = 0; i < _roots.Length; i++) pose.RootActive[i] = _roots[i].ActiveSelf;
     }
 
+    /// <summary>
+    /// Points a kept pose at the current bodies. Its arrays only grow, with room to spare, and the
+    /// whole ring grows at once: bodies that come and go during a fight (falling rocks, a shot, a
+    /// survival fighter) then cost nothing per step, and a fight's first step sizes the ring for all.
+    /// </summary>
+    private void Fit(Pose pose)
+    {
+        pose.Bodies = _bodies;
+        pose.Roots = _roots;
+        if (pose.Position.Length >= _bodies.Length && pose.RootActive.Length >= _roots.Length) return;
+        int bodies = _bodies.Length + RingSlack, roots = _roots.Length + RingSlack;
+        foreach (var p in _ring)
+        {
+            // Copied over: a pose kept for other bodies still shows them.
+            if (p.Position.Length < _bodies.Length) { Array.Resize(ref p.Position, bodies); Array.Resize(ref p.Angle, bodies); }
+            if (p.RootActive.Length < _roots.Length) Array.Resize(ref p.RootActive, roots);
+        }
+    }
+
+    /// <summary>Bodies (and roots) a kept pose has room for beyond those of the fight when it grew.</summary>
+    private const int RingSlack = 32;
+
     /// <summary>Takes the scene's bodies again (a fighter was added): parents first, as their poses are written.</summary>
     private void Track(int bodyCount)
     {
         _bodyCount = bodyCount;
-        var list = Scene.Engine.FindObjectsOfType<Rigidbody>(includeInactive: true);
-        list.RemoveAll(rb => rb.SceneObject.Scene != Scene);
-        list.Sort((a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform)));   // stable enough: depth only matters
-        _bodies = list.ToArray();
-        var roots = new List<SceneObject>();
+        var list = _found;
+        Scene.Engine.FindObjectsOfType(list, includeInactive: true);
+        list.RemoveAll(_otherScene ??= rb => rb.SceneObject.Scene != Scene);
+        list.Sort(static (a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform)));   // stable enough: depth only matters
+        // The count changes whenever a body is made or dropped; the set the poses index often stays
+        // the same, and then the kept poses stay as they are.
+        if (!SameBodies(list)) _bodies = list.ToArray();
+        var roots = _foundRoots;
+        roots.Clear();
         foreach (var rb in _bodies)
         {
             var root = rb.Transform.Root.SceneObject;
             if (!roots.Contains(root)) roots.Add(root);
         }
-        _roots = roots.ToArray();
+        if (!SameRoots(roots)) _roots = roots.ToArray();
+    }
+
+    [NotCopied] private readonly List<Rigidbody> _found = new();
+    [NotCopied] private readonly List<SceneObject> _foundRoots = new();
+    [NotCopied] private Predicate<Rigidbody>? _otherScene;
+
+    private bool SameBodies(List<Rigidbody> list)
+    {
+        if (list.Count != _bodies.Length) return false;
+        for (int i = 0; i < list.Count; i++) if (!ReferenceEquals(list[i], _bodies[i])) return false;
+        return true;
+    }
+
+    private bool SameRoots(List<SceneObject> list)
+    {
+        if (list.Count != _roots.Length) return false;
+        for (int i = 0; i < list.Count; i++) if (!ReferenceEquals(list[i], _roots[i])) return false;
+        return true;
     }
 
     private static int Depth(Transform t)

@@ -100,7 +100,11 @@ public sealed class AiHandler : Behaviour
                     if (collider is not null) collider.Enabled = false;
                 }
         }
-        if (StepsSinceDefeat == HideSteps) SceneObject.SetActive(false);
+        if (StepsSinceDefeat == HideSteps)
+        {
+            SceneObject.SetActive(false);
+            SurvivalModeHandler?.Retire(SceneObject);
+        }
     }
 
     private void TakeStartAlphas()

@@ -47,8 +47,11 @@ public sealed class Ai_HP : Behaviour
     protected override void OnPhysicsStep()
     {
         if (time >= 0) return;
-        GetComponentInParent<AiHandler>()?.LeaveFight();
+        var handler = GetComponentInParent<AiHandler>();
+        handler?.LeaveFight();
         SceneObject.SetActive(false);
+        // A flying head is all its fighter has: with it put away, the fighter goes for good.
+        if (handler is not null && handler.SceneObject.GetComponentInChildren<Collider>() is null) handler.SurvivalModeHandler?.Retire(handler.SceneObject);
     }
 
     public void fixeJoueur()

@@ -87,6 +87,26 @@ public sealed class SurvivalModeHandler : Behaviour
         _leavingSteps = Math.Max(1, Time.StepsFor(ReviveDestroyDelay));
     }
 
+    /// <summary>
+    /// A fighter of this spawner that its defeat put away for good is destroyed, so a long survival
+    /// does not pile up hidden fighters (and their cost in every step). Its steering's draws of the
+    /// fight's random numbers, which went on every half second while it lay hidden, go on in its
+    /// place at the same steps, so the fight plays exactly as it would with the fighter kept.
+    /// </summary>
+    public void Retire(SceneObject fighter)
+    {
+        if (fighter.IsDestroyed || fighter.GetComponent<AiHandler>()?.SurvivalModeHandler != this) return;
+        fighter.GetComponentsInChildren(_retiring, includeInactive: true);
+        foreach (var steering in _retiring) steering.HandOverInvoke(steering.lul, this, _keepDraw ??= KeepDraw);
+        _retiring.Clear();
+        Destroy(fighter);
+    }
+
+    private readonly List<Fighter.PlayerDirection> _retiring = new();
+    [NotCopied] private Action? _keepDraw;
+
+    private void KeepDraw() => Fighter.PlayerDirection.DrawLikeLul(Random);
+
     private void DestroyLeaving()
     {
         for (int i = 0; i < _leaving.Count; i++) Destroy(_leaving[i]);

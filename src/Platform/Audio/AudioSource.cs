@@ -54,7 +54,7 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !CanPlay) return;
         var backend = Engine.Audio;
-        _oneShots ??= new List<(IAudioBackend, int)>();
+        _oneShots ??= new List<(IAudioBackend, int)>(64);
         _oneShots.RemoveAll(static s => !s.backend.IsPlaying(s.voice));
         float volume = Math.Clamp(_volume * (float.IsNaN(volumeScale) ? 0f : volumeScale), 0f, 1f);
         _oneShots.Add((backend, backend.Play(clip, volume, false)));
@@ -68,6 +68,9 @@ public sealed class AudioSource : Component
         foreach (var (b, v) in _oneShots) b.Stop(v);
         _oneShots.Clear();
     }
+
+    /// <summary>The one-shot list is made with the scene, not at the first sound of a fight.</summary>
+    internal override void EnginePrepare() => _oneShots ??= new List<(IAudioBackend, int)>(64);
 
     private bool CanPlay => !Destroyed && SceneObject is not null && IsActiveAndEnabled && SceneObject.Scene.IsLive;
 

@@ -7,8 +7,9 @@ namespace RagdollArena.Platform;
 internal sealed class VoiceTable
 {
     private readonly Clock? _clock;
-    private readonly Dictionary<int, (double ends, bool loop)> _voices = new();
-    private readonly List<int> _ended = new();
+    // Room for the voices kept until a prune (at 64), so a busy fight never grows the table.
+    private readonly Dictionary<int, (double ends, bool loop)> _voices = new(capacity: 96);
+    private readonly List<int> _ended = new(capacity: 96);
     private int _next;
 
     public VoiceTable(Clock? clock) => _clock = clock;

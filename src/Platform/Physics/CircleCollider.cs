@@ -19,6 +19,7 @@ public sealed class CircleCollider : Collider
             {
                 var s = Transform.LossyScale;
                 circle.Radius = value * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+                ForgetShapes();
                 body.ResetMassData();
                 HostRigidbody?.ApplyMass();
                 body.Awake = true;

@@ -23,6 +23,11 @@ public abstract class Collider : Component
     private float _density = 1f;
 
     [NotCopied] internal List<Fixture>? Fixtures;
+    // The shapes of the last build, in the body's axes, and what they were built for.
+    [NotCopied] private List<Shape>? _shapes;
+    [NotCopied] private bool _shapesValid;
+    [NotCopied] private Vector2 _shapesScale, _shapesOffset;
+    [NotCopied] private float _shapesAngle, _shapesDensity;
     [NotCopied] internal Body? HostBody;
     [NotCopied] internal Rigidbody? HostRigidbody;
     [NotCopied] internal bool OwnsBody;
@@ -162,8 +167,12 @@ public abstract class Collider : Component
     }
 
     /// <summary>Shape parameters changed: rebuild the fixtures if they exist.</summary>
+    /// <summary>The shapes kept from the last build no longer match (a shape resized in place).</summary>
+    private protected void ForgetShapes() => _shapesValid = false;
+
     protected void ShapeChanged()
     {
+        _shapesValid = false;
         if (Fixtures is { Count: > 0 } || HostBody is not null) Rebuild();
     }
 
@@ -175,14 +184,50 @@ public abstract class Collider : Component
         if (Id == 0) Id = world.NextColliderId();
         var t = Transform;
         var rb = FindRigidbody();
-        var scale = t.LossyScale;
-        _buildScale = new Vector2(scale.X, scale.Y);
+        TakeFrame(rb);
         if (rb is not null)
         {
             rb.EnsureBody();
             HostRigidbody = rb;
             HostBody = rb.Body!;
             OwnsBody = false;
+        }
+        else
+        {
+            var p = t.Position;
+            HostRigidbody = null;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            HostBody = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            PhysicsWorld.CountAether(bytes);
+            HostBody.IgnoreCCD = !world.ContinuousAgainstStatic;
+            OwnsBody = true;
+            world.AddStaticCollider(this);
+            SyncedVersion = t.Version;
+        }
+        Fixtures ??= new List<Fixture>(3);
+        var kept = Keep(HostBody);
+        // A collider switched off and on again (a shot from its pool, a weapon shown again) has the
+        // same shapes as before: they are handed to Aether again rather than made again.
+        if (ShapesFit())
+        {
+            for (int i = 0; i < _shapes!.Count; i++) Attach(_shapes[i]);
+        }
+        else MakeShapes();
+        long massBytes = GC.GetAllocatedBytesForCurrentThread();
+        HostRigidbody?.ApplyMass();
+        Restore(HostBody, kept);
+        PhysicsWorld.CountAether(massBytes);
+        world.RegisterCollider(this);
+    }
+
+    /// <summary>Where the shapes sit on the body: the object's scale, and its offset and turn from the body's object.</summary>
+    private void TakeFrame(Rigidbody? rb)
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        _buildScale = new Vector2(scale.X, scale.Y);
+        if (rb is not null)
+        {
             var bt = rb.Transform;
             float bodyAngle = bt.RotationZ * VectorEx.Deg2Rad;
             _buildOffset = AetherConvert.Rotate((t.Position - bt.Position).XY(), -bodyAngle);
@@ -190,23 +235,43 @@ public abstract class Collider : Component
         }
         else
         {
-            var p = t.Position;
-            HostRigidbody = null;
-            HostBody = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
-            HostBody.IgnoreCCD = !world.ContinuousAgainstStatic;
-            OwnsBody = true;
             _buildOffset = Vector2.Zero;
             _buildAngle = 0f;
-            world.AddStaticCollider(this);
-            SyncedVersion = t.Version;
         }
-        Fixtures ??= new List<Fixture>(3);
-        var kept = Keep(HostBody);
-        BuildShapes();
-        HostRigidbody?.ApplyMass();
-        Restore(HostBody, kept);
-        world.RegisterCollider(this);
     }
+
+    private bool ShapesFit() => _shapes is not null && _shapesValid && _shapesScale == _buildScale &&
+                                _shapesOffset == _buildOffset && _shapesAngle == _buildAngle && _shapesDensity == _density;
+
+    private void MakeShapes()
+    {
+        (_shapes ??= new List<Shape>(3)).Clear();
+        _shapesScale = _buildScale;
+        _shapesOffset = _buildOffset;
+        _shapesAngle = _buildAngle;
+        _shapesDensity = _density;
+        _shapesValid = true;
+        BuildShapes();
+    }
+
+    /// <summary>
+    /// The shapes of a collider that is not built yet (a pooled shot, a hidden weapon) are made with
+    /// its scene, as its first build would make them, so that build only hands them to Aether. One
+    /// with a fault in its shape is left to its build, which reports it.
+    /// </summary>
+    internal override void EnginePrepare()
+    {
+        if (HostBody is not null || Destroyed || _shapesValid) return;
+        Fixtures ??= new List<Fixture>(3);
+        TakeFrame(FindRigidbody());
+        _preparing = true;
+        _prepareFailed = false;
+        try { MakeShapes(); }
+        finally { _preparing = false; }
+        if (_prepareFailed) _shapesValid = false;
+    }
+
+    [NotCopied] private bool _preparing, _prepareFailed;
 
     internal void Teardown()
     {
@@ -214,6 +279,7 @@ public abstract class Collider : Component
         if (body is null) return;
         var world = World!;
         var kept = Keep(body);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (Fixtures is { } fs)
         {
             if (body.World is not null) foreach (var f in fs) body.Remove(f);
@@ -229,6 +295,7 @@ public abstract class Collider : Component
             HostRigidbody?.ApplyMass();
             Restore(body, kept);
         }
+        PhysicsWorld.CountAether(bytes);
         world.UnregisterCollider(this);
         HostBody = null;
         HostRigidbody = null;
@@ -277,7 +344,9 @@ public abstract class Collider : Component
     {
         var t = Transform;
         var p = t.Position;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         HostBody!.SetTransform(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad);
+        PhysicsWorld.CountAether(bytes);
         SyncedVersion = t.Version;
     }
 
@@ -298,22 +367,30 @@ public abstract class Collider : Component
     {
         float r = ScaleLength(radius);
         if (!(r > 0f)) { Warn("a circle needs a radius above 0"); return; }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var shape = new CircleShape(r, _density) { Position = ToBody(center) };
+        PhysicsWorld.CountAether(bytes);
         Attach(shape);
     }
 
     private protected void AddPolygon(ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 3) { Warn("a polygon needs at least 3 points"); return; }
-        var verts = new Vertices(points.Length);
+        // The points go through a kept list: Aether's polygon copies them.
+        var verts = ScratchVertices;
+        verts.Clear();
         foreach (var p in points) verts.Add(ToBody(p));
         if (MathF.Abs(verts.GetSignedArea()) < 1e-6f) { Warn("the shape has no area"); return; }
         verts.ForceCounterClockWise();
         if (verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex())
         {
-            Attach(new PolygonShape(verts, _density));
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var polygon = new PolygonShape(verts, _density);
+            PhysicsWorld.CountAether(bytes);
+            Attach(polygon);
             return;
         }
+        verts = new Vertices(verts);
         var parts = nkast.Aether.Physics2D.Common.Decomposition.Triangulate.ConvexPartition(
             verts, nkast.Aether.Physics2D.Common.Decomposition.TriangulationAlgorithm.Earclip, true, 0.001f, false);
         foreach (var part in parts)
@@ -331,6 +408,10 @@ public abstract class Collider : Component
 
     private void Attach(Shape shape)
     {
+        if (_shapes is not null && !_shapes.Contains(shape)) _shapes.Add(shape);
+        if (_preparing) return;
+        // Aether makes the fixture with its own copy of the shape, and notes each filter change.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var f = HostBody!.CreateFixture(shape);
         f.Tag = this;
         f.IsSensor = _isTrigger;
@@ -340,8 +421,16 @@ public abstract class Collider : Component
         int layer = SceneObject.Layer;
         f.CollisionCategories = (Category)(1 << layer);
         f.CollidesWith = (Category)World!.CollisionMask(layer);
+        PhysicsWorld.CountAether(bytes);
         Fixtures!.Add(f);
     }
 
-    private void Warn(string what) => Engine.Log.Warning($"{GetType().Name} on '{SceneObject.Path}' has no shape: {what}.");
+    [ThreadStatic] private static Vertices? _scratchVertices;
+    private static Vertices ScratchVertices => _scratchVertices ??= new Vertices(16);
+
+    private void Warn(string what)
+    {
+        if (_preparing) { _prepareFailed = true; return; }
+        Engine.Log.Warning($"{GetType().Name} on '{SceneObject.Path}' has no shape: {what}.");
+    }
 }

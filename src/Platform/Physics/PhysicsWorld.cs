@@ -43,15 +43,18 @@ public sealed class PhysicsWorld : IDisposable
 
     private bool _continuousAgainstStatic;
 
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _staticColliders = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<HingeJoint> _pendingJoints = new();
-    private readonly List<PointEffector> _effectors = new();
-    private readonly List<PlayfieldBounds> _bounds = new();
+    // Room for a crowded fight from the start: a body, collider or effector shown mid-fight grows no list.
+    private readonly List<Rigidbody> _bodies = new(capacity: 512);
+    private readonly List<Collider> _staticColliders = new(capacity: 256);
+    private readonly List<Collider> _colliders = new(capacity: 1024);
+    private readonly List<HingeJoint> _pendingJoints = new(capacity: 64);
+    private readonly List<PointEffector> _effectors = new(capacity: 32);
+    private readonly List<PlayfieldBounds> _bounds = new(capacity: 8);
     private readonly uint[] _masks = new uint[32];
-    private readonly Dictionary<long, int> _touchingPairs = new();
-    private ContactEvent[] _events = new ContactEvent[64];
+    // Room for a crowded fight's touching pairs from the start, so no contact grows the table mid-fight.
+    private readonly Dictionary<long, int> _touchingPairs = new(capacity: 4096);
+    // A pile of falling rocks begins and ends hundreds of contacts in one step.
+    private ContactEvent[] _events = new ContactEvent[1024];
     private int _eventCount;
     private readonly Contact _contact = new();
     private bool _orderDirty;
@@ -80,6 +83,25 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Stopwatch ticks spent inside Aether's own step so far, for the speed measures.</summary>
     internal static long AetherTicks;
+
+    /// <summary>
+    /// Bytes allocated on this thread inside Aether's own steps so far, the game's contact callbacks
+    /// left out: what the allocation measures subtract from the thread's count to see the game's and
+    /// the engine's own. Counted per thread, as the runtime counts allocations.
+    /// </summary>
+    public static long AetherAllocatedBytes => AetherBytes;
+
+    [ThreadStatic] internal static long AetherBytes;
+
+    /// <summary>
+    /// Counts what Aether allocated since <paramref name="since"/> (a reading of the thread's count)
+    /// as Aether's: the engine calls this around the objects it must make for Aether or hand to it
+    /// (bodies, fixtures with Aether's copy of their shape, joints) and their removal.
+    /// </summary>
+    internal static void CountAether(long since) => AetherBytes += GC.GetAllocatedBytesForCurrentThread() - since;
+
+    // Allocated by our contact callbacks while Aether steps; they are ours, not Aether's.
+    private long _callbackBytes;
 
     /// <summary>Number of live Aether bodies, for diagnostics.</summary>
     public int BodyCount => World.BodyList.Count;
@@ -124,9 +146,41 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     public Collider? Raycast(Vector2 from, Vector2 to, Func<Collider, bool>? accept, out Vector2 point)
     {
+        if (from == to) { point = from; return null; }
+        if (_rayBusy) return RaycastNested(from, to, accept, out point);
+        // The ray's state lives here and its report is made once: a weapon casts rays every step.
+        _rayBusy = true;
+        _rayAccept = accept;
+        _rayNearest = null;
+        _rayAt = from;
+        try { World.RayCast(_rayReport ??= RayReport, from.ToAether(), to.ToAether()); }
+        finally { _rayBusy = false; }
+        point = _rayAt;
+        var nearest = _rayNearest;
+        _rayAccept = null;
+        _rayNearest = null;
+        return nearest;
+    }
+
+    private bool _rayBusy;
+    private Func<Collider, bool>? _rayAccept;
+    private Collider? _rayNearest;
+    private Vector2 _rayAt;
+    private RayCastReportFixtureDelegate? _rayReport;
+
+    private float RayReport(Fixture fixture, AVec p, AVec normal, float fraction)
+    {
+        if (fixture.Tag is not Collider c || (_rayAccept is not null && !_rayAccept(c))) return -1f;
+        _rayNearest = c;
+        _rayAt = p.ToNumerics();
+        return fraction;
+    }
+
+    /// <summary>A ray cast from inside another's filter: its own state, as before.</summary>
+    private Collider? RaycastNested(Vector2 from, Vector2 to, Func<Collider, bool>? accept, out Vector2 point)
+    {
         Collider? nearest = null;
         var at = from;
-        if (from == to) { point = from; return null; }
         World.RayCast((fixture, p, _, fraction) =>
         {
             if (fixture.Tag is not Collider c || (accept is not null && !accept(c))) return -1f;
@@ -142,7 +196,15 @@ public sealed class PhysicsWorld : IDisposable
 
     internal int NextColliderId() => ++_colliderIds;
 
-    internal Body Ground => _ground ??= World.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+    internal Body Ground => _ground ??= MakeGround();
+
+    private Body MakeGround()
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var ground = World.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        CountAether(bytes);
+        return ground;
+    }
 
     internal void AddRigidbody(Rigidbody rb)
     {
@@ -164,10 +226,12 @@ public sealed class PhysicsWorld : IDisposable
             c.Orphan();
             if (c.LiveEnabled && !c.Destroyed) _rebuild.Add(c);
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (!_disposed && body.World is not null) World.Remove(body);
+        CountAether(bytes);
     }
 
-    private readonly List<Collider> _rebuild = new();
+    private readonly List<Collider> _rebuild = new(capacity: 32);
 
     internal void MarkOrderDirty() => _orderDirty = true;
 
@@ -244,7 +308,10 @@ public sealed class PhysicsWorld : IDisposable
         // Aether keeps this switch process-wide; each world sets its own before it steps.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
         long aetherStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        _callbackBytes = 0;
         World.Step(dt);
+        AetherBytes += GC.GetAllocatedBytesForCurrentThread() - bytesStart - _callbackBytes;
         AetherTicks += System.Diagnostics.Stopwatch.GetTimestamp() - aetherStart;
 
         bodies = CollectionsMarshal.AsSpan(_bodies);
@@ -318,21 +385,25 @@ public sealed class PhysicsWorld : IDisposable
     private bool OnBeginContact(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchingPairs, PairKey(a.Id, b.Id), out _);
         count++;
         if (count == 1) Record(ContactEventKind.Begin, contact, a, b);
+        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         return true;
     }
 
     private void OnEndContact(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         long key = PairKey(a.Id, b.Id);
         ref int count = ref CollectionsMarshal.GetValueRefOrNullRef(_touchingPairs, key);
         if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref count)) return;
         if (--count > 0) return;
         _touchingPairs.Remove(key);
         if (!_disposed) Record(ContactEventKind.End, contact, a, b);
+        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     private void Record(ContactEventKind kind, AContact contact, Collider a, Collider b)

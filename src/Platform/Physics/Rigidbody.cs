@@ -47,8 +47,10 @@ public sealed class Rigidbody : Component
         set
         {
             if (Body is not { } b) { var p = Transform.Position; Transform.Position = new Vector3(value.X, value.Y, p.Z); return; }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             b.SetTransform(value.ToAether(), b.Rotation);
             b.Awake = true;
+            PhysicsWorld.CountAether(bytes);
             _frozenPosition = value;
         }
     }
@@ -60,8 +62,10 @@ public sealed class Rigidbody : Component
         set
         {
             if (Body is not { } b) { Transform.RotationZ = value; return; }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             b.SetTransform(b.Position, value * VectorEx.Deg2Rad);
             b.Awake = true;
+            PhysicsWorld.CountAether(bytes);
             _frozenAngle = b.Rotation;
         }
     }
@@ -124,10 +128,12 @@ public sealed class Rigidbody : Component
             _bodyType = value;
             if (Body is { } b)
             {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 b.BodyType = Map(value);
                 b.IgnoreCCD = value == BodyType.Static && !World!.ContinuousAgainstStatic;
                 ApplyMass();
                 b.Awake = true;
+                PhysicsWorld.CountAether(bytes);
             }
         }
     }
@@ -252,6 +258,7 @@ public sealed class Rigidbody : Component
         World = world;
         var t = Transform;
         var p = t.Position;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var b = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, Map(_bodyType));
         b.Tag = this;
         b.LinearDamping = _drag;
@@ -261,6 +268,8 @@ public sealed class Rigidbody : Component
         b.IgnoreCCD = _bodyType == BodyType.Static && !world.ContinuousAgainstStatic;
         b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
         b.Enabled = LiveEnabled && _simulated;
+        // Aether's own: the body, and its books on the body's settings.
+        PhysicsWorld.CountAether(bytes);
         Body = b;
         _frozenPosition = b.Position.ToNumerics();
         _frozenAngle = b.Rotation;
@@ -277,17 +286,27 @@ public sealed class Rigidbody : Component
     /// <summary>Colliders below that were built before this body existed move onto it.</summary>
     private void AdoptColliders()
     {
-        var list = SceneObject.GetComponentsInChildren<Collider>();
+        // A body made mid-fight (a pooled shot's first show) walks its colliders in a kept list; a
+        // rebuild below never makes another body, so the list is not needed twice at once.
+        var list = AdoptList;
+        SceneObject.GetComponentsInChildren(list);
         foreach (var c in list)
             if (c.LiveEnabled && c.HostRigidbody != this && c.FindRigidbody() == this) c.Rebuild();
+        list.Clear();
     }
+
+    [ThreadStatic] private static List<Collider>? _adoptList;
+    private static List<Collider> AdoptList => _adoptList ??= new List<Collider>();
 
     internal void UpdateEnabled()
     {
         if (Body is not { } b) return;
         bool on = LiveEnabled && _simulated;
+        // Aether's own: a body switched on makes its broad-phase entries.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (b.Enabled != on) b.Enabled = on;
         if (on) b.Awake = true;
+        PhysicsWorld.CountAether(bytes);
     }
 
     /// <summary>Aether recomputes mass from densities whenever fixtures change; put the chosen mass back, keeping the spread.</summary>
@@ -331,8 +350,11 @@ public sealed class Rigidbody : Component
         var p = t.Position;
         float angle = AetherConvert.NearestAngle(b.Rotation, t.RotationZ * VectorEx.Deg2Rad);
         var pos = new AVec(p.X, p.Y);
+        // Aether's own: a moved body's broad-phase entries move with it.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         b.SetTransform(pos, angle);
         if (b.Enabled) b.Awake = true;
+        PhysicsWorld.CountAether(bytes);
         _frozenPosition = new Vector2(p.X, p.Y);
         _frozenAngle = angle;
         _lastWrittenPosition = pos;
@@ -405,7 +427,12 @@ public sealed class Rigidbody : Component
         if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0 && p.X != _frozenPosition.X) { p.X = _frozenPosition.X; moved = true; }
         if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0 && p.Y != _frozenPosition.Y) { p.Y = _frozenPosition.Y; moved = true; }
         if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0 && a != _frozenAngle) { a = _frozenAngle; moved = true; }
-        if (moved) b.SetTransform(p, a);
+        if (moved)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            b.SetTransform(p, a);
+            PhysicsWorld.CountAether(bytes);
+        }
     }
 
     /// <summary>Sets the body back on the edge it got past, without its speed out of the field (see <see cref="PlayfieldBounds"/>).</summary>

@@ -54,6 +54,7 @@ public sealed class ParticleSystem : Renderer
     [NotCopied] private float _cycleTime;
     [NotCopied] private float _emitDebt;
     [NotCopied] private GameRandom? _random;
+    [NotCopied] private bool _seeded;
     [NotCopied] private bool _burstPending;
 
     public bool IsPlaying => _playing;
@@ -107,7 +108,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Advances the system by <paramref name="dt"/> seconds (the frame's scaled time).</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0f || _pool is null) return;
+        if (dt <= 0f || !_seeded) return;   // not shown yet: nothing to move
         Age(dt);
         if (_playing) EmitOverTime(dt);
     }
@@ -210,6 +211,14 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The diameter of a particle now.</summary>
     public float SizeOf(in Particle p) => p.Size * VectorEx.Lerp(1f, EndSizeScale, p.Age / p.Lifetime);
 
+    /// <summary>The pool and the random numbers are made with the scene (or the copy), not at the first burst in a fight.</summary>
+    internal override void EnginePrepare()
+    {
+        int size = Math.Max(1, MaxParticles);
+        if (_pool is null || _pool.Length != size) _pool = new Particle[size];
+        _random ??= new GameRandom(0);
+    }
+
     private void EnsurePool()
     {
         int size = Math.Max(1, MaxParticles);
@@ -219,10 +228,14 @@ public sealed class ParticleSystem : Renderer
             if (_pool is not null) { _count = Math.Min(_count, size); Array.Copy(_pool, next, _count); }
             _pool = next;
         }
-        if (_random is null)
+        if (!_seeded)
         {
+            // Seeded when the system first shows (the fight's seed is known by then), whenever its
+            // pool was made.
             int seed = unchecked(Engine.Random.Seed * 486187739 + CreationIndex * 16777619 + 0x2545F491);
-            _random = new GameRandom(seed);
+            if (_random is null) _random = new GameRandom(seed);
+            else _random.Reseed(seed);
+            _seeded = true;
         }
     }
 

@@ -63,6 +63,15 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(Action? action = null) => Scene.Scheduler.IsPending(this, action);
 
+    /// <summary>
+    /// Hands this behaviour's pending calls of <paramref name="action"/> to <paramref name="heir"/>,
+    /// which makes <paramref name="replacement"/> at the same steps and in the same order instead: an
+    /// object about to be destroyed whose timers still matter to the fight (a random draw) leaves
+    /// them to a survivor. Returns how many calls were handed over.
+    /// </summary>
+    public int HandOverInvoke(Action action, Behaviour heir, Action replacement) =>
+        Scene.Scheduler.HandOver(this, action, heir, replacement);
+
     /// <summary>Starts a timed sequence; its first step runs at once, inside this call.</summary>
     public Sequence StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
 

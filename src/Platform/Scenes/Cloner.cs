@@ -34,7 +34,11 @@ internal static class Cloner
 
         // Register after remapping so the copy goes live with its final references.
         foreach (var (_, dst) in copies) dst.SceneObject.AttachComponent(dst);
-        if (scene.IsLive) scene.RefreshSubtree(root);
+        if (scene.IsLive)
+        {
+            foreach (var (_, dst) in copies) scene.Guard(dst, static x => x.EnginePrepare());
+            scene.RefreshSubtree(root);
+        }
         return root;
     }
 
@@ -98,7 +102,9 @@ internal static class Cloner
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                // The copy keeps the room its template was made with (a list sized for a fight's use).
+                int room = (int)value.GetType().GetProperty(nameof(List<object>.Capacity))!.GetValue(value)!;
+                var copy = (IList)Activator.CreateInstance(value.GetType(), Math.Max(list.Count, room))!;
                 foreach (var e in list) copy.Add(e is not null && IsRemappable(e) ? RemapValue(e, map) : e);
                 return copy;
             }

@@ -51,6 +51,9 @@ public abstract class Component
 
     /// <summary>Called on a fresh copy made by Instantiate, after its references were remapped.</summary>
     internal virtual void EngineCopied(Component source) { }
+    /// <summary>Once its scene goes live (or its copy joins a live scene), active or not: buffers that
+    /// would otherwise be made the first time it shows mid-fight are made here.</summary>
+    internal virtual void EnginePrepare() { }
 
     public override string ToString() => $"{GetType().Name} on {SceneObject?.Path ?? "?"}";
 }

@@ -95,6 +95,7 @@ public sealed class Scene
     internal void GoLive()
     {
         IsLive = true;
+        for (int i = 0; i < _components.Count; i++) Guard(_components[i], static x => x.EnginePrepare());
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];

@@ -42,6 +42,8 @@ public sealed class EngineLog : ILog, IDisposable
         ToStderr = toStderr;
         InfoToStderr = infoToStderr;
         _keep = keepLines;
+        // The kept lines' room is made at once: a busy fight's lines then cost no growth.
+        _lines.Capacity = Math.Clamp(keepLines + 1, 1, 8192);
         RunId = Guid.NewGuid().ToString("N")[..8];
         if (filePath is not null)
         {

@@ -22,10 +22,15 @@ internal sealed class Scheduler
     }
 
     private readonly Clock _clock;
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _free = new();
+    // Room made at once for a fight's timers, so a call added mid-fight grows no list.
+    private readonly List<Entry> _entries = new(capacity: 256);
+    private readonly List<Entry> _free = new(capacity: 256);
 
-    public Scheduler(Clock clock) => _clock = clock;
+    public Scheduler(Clock clock)
+    {
+        _clock = clock;
+        for (int i = 0; i < 32; i++) _free.Add(new Entry());
+    }
 
     public void Add(Behaviour owner, Action action, float delay, float period, bool realTime)
     {
@@ -53,6 +58,24 @@ internal sealed class Scheduler
     {
         foreach (var e in _entries)
             if (e.Owner == owner && (action is null || e.Action.Equals(action))) e.Cancelled = true;
+    }
+
+    /// <summary>
+    /// Gives the pending calls of <paramref name="action"/> to <paramref name="heir"/>, which makes
+    /// <paramref name="replacement"/> in their stead, each keeping its place in the order and its
+    /// count of steps. Returns how many were handed over.
+    /// </summary>
+    public int HandOver(Behaviour owner, Action action, Behaviour heir, Action replacement)
+    {
+        int n = 0;
+        foreach (var e in _entries)
+        {
+            if (e.Cancelled || e.Owner != owner || !e.Action.Equals(action)) continue;
+            e.Owner = heir;
+            e.Action = replacement;
+            n++;
+        }
+        return n;
     }
 
     public bool IsPending(Behaviour owner, Action? action)

@@ -143,6 +143,26 @@ public sealed class AdManagerTests
     }
 
     [Fact]
+    public void Closing_an_app_open_ad_brings_the_game_back_without_another_and_the_next_resume_shows_one_again()
+    {
+        var (engine, _, ads) = Start();
+        using var __ = engine;
+        engine.RunSeconds(0.6f);
+        for (int visit = 0; visit < 2; visit++)
+        {
+            engine.SetAppPaused(true);
+            engine.SetAppPaused(false);
+            Assert.Equal(AdFormat.AppOpen, ads.FullScreen!.Format);
+            engine.RunSeconds(ads.Units.CloseDelaySeconds + 0.1f);
+            Assert.True(ads.CloseFullScreen());
+            // The ad's own going away is no return to the game from elsewhere: no second ad comes.
+            engine.RunSeconds(2f);
+            Assert.Null(ads.FullScreen);
+            Assert.False(engine.IsPaused);
+        }
+    }
+
+    [Fact]
     public void A_resume_caused_by_a_rewarded_ad_shows_no_app_open_ad_and_the_next_resume_does()
     {
         var (engine, _, ads) = Start();

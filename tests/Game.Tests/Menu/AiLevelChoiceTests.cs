@@ -1,4 +1,5 @@
 using RagdollArena.Game.Ai;
+using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes;
 using RagdollArena.Platform;
 
@@ -48,6 +49,32 @@ public sealed class AiLevelChoiceTests
         var label = game.Engine.Find("BarreDroite")!.Transform.Find("Level")!.SceneObject.GetComponent<TextMesh>()!;
         Assert.Equal("LEVEL: NORMAL", label.Text);
         Assert.True(label.CharacterSize < game.Engine.Find("BarreDroite")!.Transform.Find("Name")!.SceneObject.GetComponent<TextMesh>()!.CharacterSize);
+    }
+
+    [Fact]
+    public void A_demo_names_both_fighters_the_computer_with_its_level()
+    {
+        using var game = new MenuFixture();
+        AiLevels.Override = AiLevel.Hard;
+        try
+        {
+            GameManager.OnePlayer = true;
+            GameManager.Survival = false;
+            GameManager.Demo = true;
+            game.Engine.Scenes.Load(GamePlayNewScene.Name);
+            game.Frames(3);
+            foreach (var side in new[] { "BarreGauche", "BarreDroite" })
+            {
+                var bar = game.Engine.Find(side)!.Transform;
+                Assert.Equal("CPU", bar.Find("Name")!.SceneObject.GetComponent<TextMesh>()!.Text);
+                Assert.Equal("LEVEL: HARD", bar.Find("Level")!.SceneObject.GetComponent<TextMesh>()!.Text);
+            }
+        }
+        finally
+        {
+            GameManager.Demo = false;
+            AiLevels.Override = null;
+        }
     }
 
     [Fact]

@@ -400,6 +400,36 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void The_computers_level_is_reached_by_the_arrows_from_every_skin_column_and_from_back_and_play()
+    {
+        using var game = new MenuFixture();
+        game.Key(Key.Escape);                 // closes the first-launch panel
+        var panel = game.Menu.PlayerPanel;
+        for (int column = 0; column < 4; column++)
+        {
+            game.Key(Key.Enter);              // 1 PLAYER: the skin panel
+            Assert.True(panel.Root.ActiveSelf);
+            game.Key(Key.Right);              // the focus shows on the worn skin, the first
+            for (int i = 0; i < column; i++) game.Key(Key.Right);
+            game.Key(Key.Down); game.Key(Key.Down); game.Key(Key.Down);
+            Assert.Same(panel.Level, game.Menu.Navigator.Focused);
+            game.Key(Key.Down);               // BACK and PLAY sit side by side under it
+            Assert.Contains(game.Menu.Navigator.Focused, new[] { panel.Back, panel.Play });
+            if (game.Menu.Navigator.Focused == panel.Play) game.Key(Key.Left);
+            Assert.Same(panel.Back, game.Menu.Navigator.Focused);
+            game.Key(Key.Up);
+            Assert.Same(panel.Level, game.Menu.Navigator.Focused);
+            game.Key(Key.Down);
+            if (game.Menu.Navigator.Focused == panel.Back) game.Key(Key.Right);
+            Assert.Same(panel.Play, game.Menu.Navigator.Focused);
+            game.Key(Key.Up);
+            Assert.Same(panel.Level, game.Menu.Navigator.Focused);
+            game.Key(Key.Escape);             // back to the main menu, focus on 1 PLAYER again
+            Assert.False(panel.Root.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_pad_alone_moves_presses_goes_back_and_pauses()
     {
         using var game = new MenuFixture();
@@ -488,6 +518,121 @@ public sealed class MenuScreenTests
             var r = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= w + 1f && r.YMax <= h + 1f, $"{b.SceneObject.Path} leaves the window ({where}): {r}");
         }
+    }
+
+    [Fact]
+    public void Both_skin_panels_of_a_two_player_fight_close_up_under_their_grid_and_the_first_one_makes_room_for_the_level_only_in_one_player()
+    {
+        using var game = new MenuFixture();
+        Dismiss(game);
+        // From the grid's last row down to BACK, on the screen.
+        float Gap(SkinPanelParts panel)
+        {
+            var grid = panel.Root.Transform.Find("Grid")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            var back = panel.Back.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            return MathF.Max(grid.YMin, back.YMin) - MathF.Min(grid.YMax, back.YMax);
+        }
+        game.Menu.TwoPlayers.Press();
+        game.Frames(2);
+        float first = Gap(game.Menu.PlayerPanel);
+        game.Menu.PlayerPanel.Play.Press();      // NEXT: the second player's pick
+        game.Frames(2);
+        Assert.True(game.Menu.EnemyPanel.Root.ActiveSelf);
+        Assert.Equal(first, Gap(game.Menu.EnemyPanel), 1f);
+        game.Menu.EnemyPanel.Back.Press();
+        game.Frames(2);
+        game.Menu.PlayerPanel.Back.Press();
+        game.Frames(2);
+
+        game.Menu.OnePlayer.Press();
+        game.Frames(2);
+        Assert.True(game.Menu.PlayerPanel.Level!.SceneObject.ActiveInHierarchy);
+        Assert.True(Gap(game.Menu.PlayerPanel) > first + 40f, "the one-player panel has room for the computer's level");
+    }
+
+    [Fact]
+    public void The_join_pages_message_stands_clear_of_the_keypad_and_every_other_button_and_goes_with_back()
+    {
+        foreach (var (w, h) in new[] { (1280, 720), (640, 360), (720, 1280) })
+        {
+            using var game = new MenuFixture(width: w, height: h);
+            Dismiss(game);
+            var panel = game.Engine.FindObjectOfType<RagdollArena.Game.Online.OnlinePanel>()!;
+            panel.Open();
+            panel.OpenJoin();
+            panel.Join();                         // nothing typed: the page says what to type
+            game.Frames(2);
+            Assert.StartsWith("TYPE AN ADDRESS", panel.Status.Value);
+            var status = panel.Status.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var b in panel.JoinPage.GetComponentsInChildren<Button>())
+            {
+                var r = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+                bool overlap = status.XMin < r.XMax && r.XMin < status.XMax && status.YMin < r.YMax && r.YMin < status.YMax;
+                Assert.False(overlap, $"the message {status} runs under {b.SceneObject.Name} {r} at {w}x{h}");
+            }
+            // BACK leaves it behind with its page.
+            panel.Cancel();
+            Assert.True(panel.ChoosePage.ActiveSelf);
+            Assert.Equal("", panel.Status.Value);
+        }
+    }
+
+    [Fact]
+    public void On_every_window_shape_the_main_menus_buttons_figure_and_key_cards_stand_clear_of_each_other()
+    {
+        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1280, 800), (720, 1280), (640, 1000) })
+        {
+            using var game = new MenuFixture(width: w, height: h);
+            Dismiss(game);
+            game.Frames(2);
+            var canvas = game.Menu.Canvas.Transform;
+            var pieces = new (string name, Rect rect)[]
+            {
+                ("ONLINE", RectOf(game.Menu.Online.SceneObject)),
+                ("SKINS", RectOf(game.Menu.SkinsOpener.SceneObject)),
+                ("1 PLAYER", RectOf(game.Menu.OnePlayer.SceneObject)),
+                ("2 PLAYERS", RectOf(game.Menu.TwoPlayers.SceneObject)),
+                ("SURVIVAL", RectOf(game.Menu.Survival.SceneObject)),
+                ("settings", RectOf(game.Menu.Settings.SceneObject)),
+                ("the figure", Drawn(game, game.Menu.Player.Root)),
+                ("player 1's keys", RectOf(canvas.Find("KeysPlayer1")!.SceneObject)),
+                ("player 2's keys", RectOf(canvas.Find("KeysPlayer2")!.SceneObject)),
+            };
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var r = pieces[i].rect;
+                Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= w + 1f && r.YMax <= h + 1f, $"{pieces[i].name} leaves the window at {w}x{h}: {r}");
+                for (int j = i + 1; j < pieces.Length; j++)
+                    Assert.False(Overlap(r, pieces[j].rect), $"{pieces[i].name} {r} overlaps {pieces[j].name} {pieces[j].rect} at {w}x{h}");
+            }
+            // The mode buttons may hide the foot of the figure's platform; the buttons beside the figure stay off it.
+            var platform = Drawn(game, game.Menu.Player.Root.Parent!.Transform.Find("Slab")!.SceneObject);
+            foreach (var (name, rect) in pieces[..2])
+                Assert.False(Overlap(rect, platform), $"{name} {rect} overlaps the figure's platform {platform} at {w}x{h}");
+        }
+
+        static Rect RectOf(SceneObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
+        // Where a figure or its platform is drawn (the glow aside), on the screen.
+        static Rect Drawn(MenuFixture game, SceneObject figure)
+        {
+            var cam = Camera.Main(game.Engine)!;
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var r in figure.GetComponentsInChildren<SpriteRenderer>())
+            {
+                if (r.SceneObject.Name == "Glow" || !r.Enabled) continue;
+                var scale = r.Transform.LossyScale;
+                for (int i = 0; i < 4; i++)
+                {
+                    var local = new Vector3(((i & 1) == 0 ? -0.5f : 0.5f) * r.DrawSize.X * scale.X, ((i & 2) == 0 ? -0.5f : 0.5f) * r.DrawSize.Y * scale.Y, 0f);
+                    var p = cam.WorldToScreenPoint(r.Transform.Position + Vector3.Transform(local, r.Transform.Rotation));
+                    min = Vector2.Min(min, p);
+                    max = Vector2.Max(max, p);
+                }
+            }
+            return new Rect(min, max - min);
+        }
+        // The buttons' pictures and the figure's parts leave a clear margin round what they draw.
+        static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 12f && b.XMin < a.XMax - 12f && a.YMin < b.YMax - 12f && b.YMin < a.YMax - 12f;
     }
 
     [Theory]

@@ -227,3 +227,37 @@ public class GameTimeTests
         Assert.Equal(l, looks);
     }
 }
+
+public class HandOverTests
+{
+    private sealed class Caller : Behaviour
+    {
+        public List<string>? Calls;
+        public void Tick() => Calls!.Add(SceneObject.Name);
+        public void Heir() => Calls!.Add("heir for " + SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_handed_over_call_keeps_its_steps_and_its_place_after_its_owner_is_gone()
+    {
+        using var engine = new Engine();
+        var log = new List<string>();
+        Caller a = null!, b = null!, c = null!, keeper = null!;
+        engine.LoadNow("t", s =>
+        {
+            Caller Make(string name) { var x = s.CreateObject(name).AddComponent<Caller>(); x.Calls = log; return x; }
+            a = Make("a"); b = Make("b"); c = Make("c"); keeper = Make("keeper");
+        });
+        a.InvokeRepeating(a.Tick, 0.1f, 0.1f);
+        b.InvokeRepeating(b.Tick, 0.1f, 0.1f);
+        b.Invoke(b.Heir, 0.1f);                  // another call of b: not handed over, gone with b
+        c.InvokeRepeating(c.Tick, 0.1f, 0.1f);
+        engine.RunSteps(5);                      // one round: a, b, heir for b, c
+
+        Assert.Equal(1, b.HandOverInvoke(b.Tick, keeper, b.Heir));
+        engine.Destroy(b.SceneObject);
+        engine.RunSteps(10);                     // two more rounds, b's place taken by the keeper
+
+        Assert.Equal(new[] { "a", "b", "heir for b", "c", "a", "heir for b", "c", "a", "heir for b", "c" }, log);
+    }
+}

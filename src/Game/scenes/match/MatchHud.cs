@@ -58,7 +58,8 @@ public static class MatchHud
         var name = scene.CreateObject("Name", holder);
         name.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         var label = name.AddComponent<TextMesh>();
-        label.Text = !rightSide ? "PLAYER 1" : GameManager.OnePlayer || GameManager.Survival ? "CPU" : "PLAYER 2";
+        // In a demo both fighters are the computer's: neither bar is a player's.
+        label.Text = !rightSide ? (GameManager.Demo ? "CPU" : "PLAYER 1") : GameManager.OnePlayer || GameManager.Survival ? "CPU" : "PLAYER 2";
         label.CharacterSize = 0.3f;
         label.Color = Color.White;
         label.OutlineWidth = 2f;
@@ -66,8 +67,8 @@ public static class MatchHud
         label.SortingLayer = SortingLayers.Foreground;
         label.SortingOrder = 3;
 
-        // Against the computer, its level in small type under its name.
-        if (rightSide && GameManager.OnePlayer && !GameManager.Survival)
+        // Against the computer, its level in small type under its name (under both in a demo).
+        if ((rightSide || GameManager.Demo) && GameManager.OnePlayer && !GameManager.Survival)
         {
             var level = scene.CreateObject("Level", holder);
             level.Transform.LocalPosition = new Vector3(0f, -0.82f, 0f);

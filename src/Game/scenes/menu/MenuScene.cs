@@ -186,6 +186,15 @@ public static class MenuScene
         Follow(opener.SceneObject, p.Player.Root.Parent!.Transform, new Vector3(2.05f, 1.35f, 0f));
         p.SkinsOpener = opener;
         opener.SceneObject.AddComponent<PortraitScale>().Scale = 0.7f;
+        // ONLINE stands across the figure from SKINS: above the mode buttons it would cover the figure's
+        // legs and platform, on every window shape.
+        var online = p.Online.SceneObject;
+        if (online.GetComponent<ScreenLayout>() is { } onlineLayout) onlineLayout.Enabled = false;
+        var onlineRect = online.GetComponent<RectTransform>()!;
+        onlineRect.SetAnchored(MenuKit.C, MenuKit.C, Vector2.Zero, onlineRect.SizeDelta);
+        // It is wider than SKINS, so it stands a little further out to leave the same gap.
+        Follow(online, p.Player.Root.Parent!.Transform, new Vector3(-2.5f, 1.35f, 0f));
+        online.AddComponent<PortraitScale>().Scale = 0.7f;
         var hand = MenuKit.Node(scene, "PlayerHand", canvas, MenuKit.C, new Vector2(56f, 70f), Vector2.Zero);
         MenuKit.Image(hand, MenuArt.Hand(), Color.White);
         Follow(hand.SceneObject, p.Player.Root.Parent!.Transform, new Vector3(2.05f, 2.25f, 0f));
@@ -237,6 +246,10 @@ public static class MenuScene
         var modesGuard = scene.CreateObject("Modes guard").AddComponent<HideWhileOpen>();
         modesGuard.Panels = skinPanels;
         modesGuard.Target = modes.SceneObject;
+        // ONLINE goes with them: it follows the figure, which slides aside for the panel.
+        var onlineGuard = scene.CreateObject("Online guard").AddComponent<HideWhileOpen>();
+        onlineGuard.Panels = skinPanels;
+        onlineGuard.Target = online;
         // The enemy figure's button shows only with the second fighter's panel.
         enemyHit.SceneObject.Transform.SetParent(p.EnemyPanel.Root.Transform);
 

@@ -25,13 +25,15 @@ public static class SkinPanels
     public static SkinPanelParts Build(Scene scene, SceneObject canvas, bool player)
     {
         var colour = player ? UiSprites.LeftSide : UiSprites.RightSide;
-        var root = MenuKit.Node(scene, player ? "SkinPlayerPanel" : "EnemySkinPanel", canvas, MenuKit.C, Size, Vector2.Zero);
-        MenuKit.Image(root, UiSprites.Panel((int)Size.X + 20, (int)Size.Y + 20, UiSprites.Night), Color.White, raycast: true);
+        // The second fighter's panel never holds the computer's level: it is built without that row.
+        var size = player ? Size : Size - new Vector2(0f, LevelRowHeight);
+        var root = MenuKit.Node(scene, player ? "SkinPlayerPanel" : "EnemySkinPanel", canvas, MenuKit.C, size, Vector2.Zero);
+        MenuKit.Image(root, UiSprites.Panel((int)size.X + 20, (int)size.Y + 20, UiSprites.Night), Color.White, raycast: true);
         var layout = MenuKit.Place(root,
             player
-                ? MenuKit.At(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), Size)
-                : MenuKit.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), Size),
-            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 12f), Size));
+                ? MenuKit.At(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), size)
+                : MenuKit.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), size),
+            MenuKit.At(new Vector2(0.5f, 0f), new Vector2(0f, 12f), size));
         var room = root.SceneObject.AddComponent<ClearOfFigure>();
         room.Layout = layout;
         room.FigureEdge = player ? MenuScene.PlayerLeft + FigureHalfWidth : MenuScene.EnemyIn - FigureHalfWidth;

@@ -26,7 +26,8 @@ public static class OnlinePanelBuilder
         MenuKit.Place(box, MenuKit.At(MenuKit.C, Vector2.Zero, new Vector2(760f, 580f)));
         var title = MenuKit.Node(scene, "Title", box.SceneObject, new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -26f), new Vector2(0.5f, 1f));
         MenuKit.Label(title, "PLAY ONLINE", 44f, Color.White);
-        var statusRect = MenuKit.Node(scene, "Status", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(720f, 40f), new Vector2(0f, 120f));
+        // Low in the box, between the join page's DEL key and the BACK and CANCEL buttons.
+        var statusRect = MenuKit.Node(scene, "Status", box.SceneObject, new Vector2(0.5f, 0f), new Vector2(720f, 26f), new Vector2(0f, 117f));
         var status = MenuKit.Label(statusRect, "", 18f, UiSprites.Gold, TextAnchor.MiddleCenter, bold: false);
 
         // On an object of its own that stays active: it also opens the panel from the command line.
@@ -53,7 +54,7 @@ public static class OnlinePanelBuilder
 
         // Join: an address typed with the keys or the keypad, or a game found on the network.
         var joinPage = Page(scene, box, "JoinPage");
-        var field = MenuKit.Node(scene, "Field", joinPage, MenuKit.C, new Vector2(440f, 60f), new Vector2(-120f, 140f));
+        var field = MenuKit.Node(scene, "Field", joinPage, MenuKit.C, new Vector2(440f, 60f), new Vector2(-120f, 150f));
         MenuKit.Image(field, UiSprites.Panel(460, 80, UiSprites.Outline, 16f), Color.White);
         var fieldText = MenuKit.Stretch(scene, "Text", field.SceneObject);
         panel.Address = MenuKit.Label(fieldText, "_", 30f, Color.White);
@@ -62,13 +63,13 @@ public static class OnlinePanelBuilder
         for (int i = 0; i < keys.Length; i++)
         {
             char c = keys[i];
-            var k = MenuKit.TextButton(scene, "Key" + c, joinPage, MenuKit.C, new Vector2(64f, 52f), new Vector2(-240f + i % 3 * 72f, 70f - i / 3 * 58f), c.ToString(), UiSprites.Night, 28f);
+            var k = MenuKit.TextButton(scene, "Key" + c, joinPage, MenuKit.C, new Vector2(64f, 46f), new Vector2(-240f + i % 3 * 72f, 88f - i / 3 * 52f), c.ToString(), UiSprites.Night, 28f);
             k.OnClick.AddListener(() => panel.Type(c));
             keypad.Add(k);
         }
-        var erase = MenuKit.TextButton(scene, "Erase", joinPage, MenuKit.C, new Vector2(208f, 50f), new Vector2(-168f, -162f), "DEL", UiSprites.Night, 24f);
+        var erase = MenuKit.TextButton(scene, "Erase", joinPage, MenuKit.C, new Vector2(208f, 46f), new Vector2(-168f, -120f), "DEL", UiSprites.Night, 24f);
         erase.OnClick.AddListener(panel.Erase);
-        var joinGo = MenuKit.TextButton(scene, "JoinGo", joinPage, MenuKit.C, new Vector2(200f, 60f), new Vector2(230f, 140f), "JOIN", UiSprites.Good, 30f);
+        var joinGo = MenuKit.TextButton(scene, "JoinGo", joinPage, MenuKit.C, new Vector2(200f, 60f), new Vector2(230f, 150f), "JOIN", UiSprites.Good, 30f);
         var lan = new Button[3];
         for (int i = 0; i < lan.Length; i++)
         {

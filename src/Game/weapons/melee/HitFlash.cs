@@ -10,9 +10,15 @@ public sealed class HitFlash : Behaviour
 {
     public float Lifetime = 0.25f;
 
-    protected override void OnEnabled() => Invoke(Hide, Lifetime);
+    // One delegate for every show, made with the spark: a method group made into a delegate is a
+    // new object each time. (A copy of the spark gets its own, bound to the copy.)
+    private readonly Action _hide;
 
-    protected override void OnDisabled() => CancelInvoke(Hide);
+    public HitFlash() => _hide = Hide;
+
+    protected override void OnEnabled() => Invoke(_hide, Lifetime);
+
+    protected override void OnDisabled() => CancelInvoke(_hide);
 
     private void Hide() => SceneObject.SetActive(false);
 

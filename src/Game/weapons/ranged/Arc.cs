@@ -146,11 +146,14 @@ public sealed class Arc : AimedWeapon
         Log.Info("fIRE");
     }
 
+    private readonly List<SpriteRenderer> _looks = new(capacity: 64);
+
     /// <summary>Forty steps after a dash the fighter looks itself again and is back on its body layer.</summary>
     private void RestoreLooks()
     {
         int layer = PlayerOneOrTwo ? 11 : 8;
-        foreach (var r in PlayerParent.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        PlayerParent.GetComponentsInChildren(_looks, includeInactive: true);
+        foreach (var r in _looks)
         {
             r.Color = r.Color.WithAlpha(1f);
             r.SceneObject.Layer = layer;

@@ -34,8 +34,8 @@ public sealed class Portal : Behaviour
     public const int MarkedBlock = 15;
     public const int RestoreDelay = 10;
 
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new(capacity: 64);
+    private readonly List<Rigidbody> _bodies = new(capacity: 64);
     [NotCopied] private Portal? _partner;
 
     private Portal? Partner => _partner ??= AutrePortal.GetComponent<Portal>();
@@ -154,9 +154,5 @@ public sealed class Portal : Behaviour
         }
     }
 
-    private static void Collect<T>(SceneObject root, List<T> into) where T : Component
-    {
-        into.Clear();
-        into.AddRange(root.GetComponentsInChildren<T>());
-    }
+    private static void Collect<T>(SceneObject root, List<T> into) where T : Component => root.GetComponentsInChildren(into);
 }

@@ -20,6 +20,8 @@ public sealed class ShockedFall : Behaviour
     // the first one's fall. Filled only when the trap drops something new.
     private readonly List<Rigidbody?> _torsos = new(4);
     private readonly List<bool> _landed = new(4);
+    private readonly List<Rigidbody> _bodies = new(capacity: 64);
+    private readonly List<Collider> _colliders = new(capacity: 8);
 
     protected override void OnPhysicsStep()
     {
@@ -27,8 +29,10 @@ public sealed class ShockedFall : Behaviour
         while (_torsos.Count < dropped.Count)
         {
             Rigidbody? torso = null;
-            foreach (var body in dropped[_torsos.Count].GetComponentsInChildren<Rigidbody>())
+            dropped[_torsos.Count].GetComponentsInChildren(_bodies);
+            foreach (var body in _bodies)
                 if (body.SceneObject.Tag == TorsoTag) { torso = body; break; }
+            _bodies.Clear();
             _torsos.Add(torso);
             _landed.Add(false);
         }
@@ -37,7 +41,9 @@ public sealed class ShockedFall : Behaviour
             var torso = _torsos[i];
             if (_landed[i] || torso is null || torso.Position.Y > FallLine) continue;
             _landed[i] = true;
-            foreach (var c in torso.SceneObject.GetComponents<Collider>()) c.Enabled = true;
+            torso.SceneObject.GetComponents(_colliders);
+            foreach (var c in _colliders) c.Enabled = true;
+            _colliders.Clear();
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Weapons.Ranged;
@@ -26,7 +25,7 @@ public sealed class TimeBomb : Behaviour
     {
         timeToActivate--;
         var text = TimeBombe.GetComponent<TextMesh>();
-        if (text is not null) text.Text = timeToActivate.ToString(CultureInfo.InvariantCulture);
+        if (text is not null) text.Text = IntText.Of(timeToActivate);
     }
 
     protected override void OnPhysicsStep()

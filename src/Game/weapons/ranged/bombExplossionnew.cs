@@ -21,12 +21,17 @@ public sealed class bombExplossionnew : Behaviour
 
     protected override void OnStart() => StartSequence(Countdown());
 
+    private static readonly WaitSeconds OneSecond = new(1f);
+
+    // One sequence that goes round, rather than a new one each second.
     private IEnumerator Countdown()
     {
-        if (TimeToDeActive == 0) Blast();
-        yield return new WaitSeconds(1f);
-        TimeToDeActive--;
-        StartSequence(Countdown());
+        while (true)
+        {
+            if (TimeToDeActive == 0) Blast();
+            yield return OneSecond;
+            TimeToDeActive--;
+        }
     }
 
     private void Blast()

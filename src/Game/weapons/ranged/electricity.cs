@@ -16,8 +16,8 @@ public sealed class electricity : Behaviour
     [Required] public AudioSource source = null!;
     public AudioClip? PowerAbility1;
 
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new(capacity: 64);
+    private readonly List<Rigidbody> _bodies = new(capacity: 64);
     private readonly List<SceneObject> _dropped = new(4);
 
     /// <summary>Every object this trap has let fall, in order, each once.</summary>
@@ -49,9 +49,5 @@ public sealed class electricity : Behaviour
         }
     }
 
-    private static void Collect<T>(SceneObject root, List<T> into) where T : Component
-    {
-        into.Clear();
-        into.AddRange(root.GetComponentsInChildren<T>());
-    }
+    private static void Collect<T>(SceneObject root, List<T> into) where T : Component => root.GetComponentsInChildren(into);
 }

@@ -23,8 +23,10 @@ public sealed class explosion : Behaviour
     public static readonly Color CaughtRight = new(0f, 1f, 1f, 1f);
     public static readonly Color CaughtLeft = new(1f, 1f, 0f, 1f);
 
-    private readonly List<CircleCollider> _circles = new();
-    private readonly List<float> _radii = new();
+    private readonly List<CircleCollider> _circles = new(capacity: 8);
+    private readonly List<float> _radii = new(capacity: 8);
+
+    private readonly List<CircleCollider> _children = new(capacity: 8);
 
     protected override void OnStart()
     {
@@ -35,8 +37,10 @@ public sealed class explosion : Behaviour
         _circles.Clear();
         _radii.Clear();
         SceneObject.GetComponents(_circles);
-        foreach (var child in SceneObject.GetComponentsInChildren<CircleCollider>(includeInactive: true))
+        SceneObject.GetComponentsInChildren(_children, includeInactive: true);
+        foreach (var child in _children)
             if (!_circles.Contains(child)) _circles.Add(child);
+        _children.Clear();
         foreach (var c in _circles) _radii.Add(c.Radius);
     }
 
