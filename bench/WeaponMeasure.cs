@@ -71,6 +71,9 @@ public static class WeaponMeasure
         foreach (var body in engine.FindObjectsOfType<Rigidbody>())
         {
             if (body.BodyType != BodyType.Dynamic) continue;
+            // The fighters, their weapons and shots; scenery may wait beyond the edges by design (a train).
+            int layer = body.SceneObject.Layer;
+            if (layer != FighterLayers.Left && layer != FighterLayers.Right && layer != FighterLayers.Escape) continue;
             var p = body.Position;
             // Under the knock-out depth a body is out of play, falling past the walls' feet.
             float side = p.Y > ArenaKit.KnockOutDepth ? MathF.Abs(p.X) - ArenaCatalog.BoundaryHalfWidth : 0f;
@@ -201,7 +204,7 @@ public static class WeaponMeasure
         int steps = args.Length > 0 ? int.Parse(args[0]) : 100_000;
         int arena = args.Length > 1 ? int.Parse(args[1]) : 3;
         var weapons = Weapons(args.Length > 2 ? args[2] : null);
-        Console.WriteLine($"random sticks on both sides, {steps} steps per weapon on arena {arena}; a body counts as outside when its centre is past the boundary's inner face (the walls only above the knock-out depth)");
+        Console.WriteLine($"random sticks on both sides, {steps} steps per weapon on arena {arena}; a fighter's body, weapon or shot counts as outside when its centre is past the boundary's inner face (the walls only above the knock-out depth)");
         Console.WriteLine($"{"weapon",-14} {"fights",6} {"outside",8} {"deepest",8}  where");
         foreach (int w in weapons)
         {

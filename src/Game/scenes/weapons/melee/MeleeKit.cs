@@ -22,8 +22,8 @@ public static class MeleeKit
     /// </summary>
     private static readonly Dictionary<int, float> Damages = new()
     {
-        [5] = 0.045f, [6] = 0.07f, [8] = 0.065f, [9] = 0.075f, [10] = 0.07f, [11] = 0.075f,
-        [12] = 0.16f, [13] = 0.06f, [14] = 0.07f, [17] = 0.08f, [18] = 0.12f,
+        [5] = 0.045f, [6] = 0.08f, [8] = 0.065f, [9] = 0.075f, [10] = 0.07f, [11] = 0.07f,
+        [12] = 0.16f, [13] = 0.06f, [14] = 0.065f, [17] = 0.08f, [18] = 0.17f,
     };
 
     public static float Damage(int number) => Damages.TryGetValue(number, out var d) ? d : WeaponCatalog.RowOf(number)?.Damage ?? 0.1f;

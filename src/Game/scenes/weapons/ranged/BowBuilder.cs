@@ -15,7 +15,7 @@ public static class BowBuilder
     public const float Speed = 1.2f;
     public const float Maniment = 1500f;
     public const float Dash = 24f;
-    public const float ArrowDamage = 0.09f;
+    public const float ArrowDamage = 0.08f;
     public const int ArrowLifetime = 300;
 
     public static SceneObject?[] Build(Scene scene, WeaponSide side)

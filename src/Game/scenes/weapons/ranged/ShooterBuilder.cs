@@ -18,8 +18,8 @@ public static class ShooterBuilder
     /// <summary>Forward impulse of a bullet: 25 units per second (a big shot, ×1.5 on twice the mass, about 19).</summary>
     public const float GunSpeed = 1.25f;
     public const float BigMass = 0.1f;
-    public const float GunDamage = 0.045f;
-    public const float BigDamage = 0.08f;
+    public const float GunDamage = 0.035f;
+    public const float BigDamage = 0.07f;
     public const float Maniment = 1500f;
     public const float Recoil = 6f;
 
@@ -28,8 +28,8 @@ public static class ShooterBuilder
     /// <summary>Forward impulse of a punch of fire: 16 units per second; the fireball, ×1.5 on four times the mass, 6.</summary>
     public const float GloveSpeed = 0.8f;
     public const float FireballMass = 0.2f;
-    public const float PunchDamage = 0.05f;
-    public const float FireballDamage = 0.14f;
+    public const float PunchDamage = 0.045f;
+    public const float FireballDamage = 0.12f;
 
     public static SceneObject?[] BuildGun(Scene scene, WeaponSide side)
     {
