@@ -28,6 +28,16 @@ public sealed class LevelBrain : IStickBrain
     private bool _releaseNext;
     private int _hopping;
     private float _hopDir;
+    /// <summary>Steps since either bar last moved, and the bars as last seen.</summary>
+    private int _quiet;
+    private float _lastOwnHp = float.NaN, _lastOtherHp = float.NaN;
+    /// <summary>Whether, this step, a shooter that is not ahead walks in because nothing has landed for a while.</summary>
+    private bool _pressing;
+
+    /// <summary>How long a fight may go with no blow landed before the side that is not ahead goes to the other.</summary>
+    private const int QuietLimit = 300;
+    /// <summary>How near a shooter walks in when it presses, and from where it shoots again.</summary>
+    private const float PressRange = 5f;
 
     /// <summary>Rise steps a hop over a gap needs left, how far it may reach, and how long it keeps going once begun.</summary>
     private const int HopRise = 85, HopSteps = 160;
@@ -71,6 +81,11 @@ public sealed class LevelBrain : IStickBrain
         _seenVelocity[slot] = other.Corps.Velocity;
         _seenHand[slot] = other.Hand1.Position;
         _sincePower++;
+        float ownHp = _sight.OwnBar.Hp, otherHp = _sight.OtherBar.Hp;
+        if (ownHp != _lastOwnHp || otherHp != _lastOtherHp) _quiet = 0;
+        else _quiet++;
+        _lastOwnHp = ownHp;
+        _lastOtherHp = otherHp;
 
         // A push then a let-go is the power move; the let-go lasts one step.
         if (_releaseNext)
@@ -229,8 +244,15 @@ public sealed class LevelBrain : IStickBrain
             var target = foe + foeVelocity * flight + new Vector2(0f, 0.35f + distance * 0.05f);
             var aim = Rotate(Vector2.Normalize(target - hand), _aimError);
             float move = distance < 4f ? -side2 : distance > 9f ? side2 : 0f;
-            // Across a drop it does not go: it shoots from where it stands.
-            bool aiming = distance <= 13f || distance <= 26f && !SafeAhead(feet, velocity, side2, extra: 1.2f);
+            // Shots that land nothing (across water, from quay to quay) settle no fight: once the bars have
+            // stood still for a while, the side that is not ahead walks in over whatever ground joins them
+            // and shoots from close by. A blow landed on either side starts the wait again.
+            // A hook or a portal is not fired across a drop, so it walks on until ground joins the two.
+            _pressing = _quiet > QuietLimit && _sight.OwnBar.Hp <= _sight.OtherBar.Hp
+                && (distance > PressRange || weapon.MovesOwner && distance > 1.5f && !GroundAlong(feet, foe.X));
+            // Across a drop it does not go unless pressing: it shoots from where it stands.
+            bool aiming = !_pressing && (distance <= 13f || distance <= 26f && !SafeAhead(feet, velocity, side2, extra: 1.2f));
+            if (_pressing) move = side2;
             want = aiming ? aim : new Vector2(move, 0f);
             if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
             Intent = aiming ? "aim" : "approach";
@@ -312,7 +334,7 @@ public sealed class LevelBrain : IStickBrain
     {
         if (want.X == 0f) return want;
         float dir = MathF.Sign(want.X);
-        bool wantsAcross = Intent == "approach" && !_sight.OwnWeapon.Ranged;
+        bool wantsAcross = Intent == "approach" && (!_sight.OwnWeapon.Ranged || _pressing);
         float look = 0.9f + MathF.Max(0f, velocity.X * dir) * 0.35f;
         if (SafeAhead(feet, velocity, dir, extra: wantsAcross ? 1.2f : 0f))
             return want;
