@@ -1,4 +1,5 @@
 using RagdollArena.Game.Ai;
+using RagdollArena.Game.Match;
 using RagdollArena.Game.Scenes;
 using RagdollArena.Game.Scenes.Match;
 using RagdollArena.Game.Tests.Replay;
@@ -38,5 +39,25 @@ public sealed class CrossingTests : IDisposable
         }
         Assert.True(p.Right.Root.ActiveSelf && !p.RightBar.STOP, "it fell or lost on the way over");
         Assert.True(furthest < pastX, $"its feet got no further than x {furthest:0.00}");
+    }
+    [Theory]
+    // both fighters' weapon, seed: pairs of shooters that used to stand on their own quays until the spikes rose
+    [InlineData(3, 4116)]    // hooks: not fired across the water
+    [InlineData(16, 4610)]   // portal guns: likewise
+    [InlineData(15, 4572)]   // bombs: thrown from quay to quay into the water
+    [InlineData(19, 4724)]   // boomerangs
+    public void Two_normal_shooters_on_the_harbour_meet_and_land_blows(int weapon, int seed)
+    {
+        FightRun.ResetStatics();
+        AiLevels.Override = AiLevel.Normal;
+        using var engine = new Engine(new EngineOptions { Seed = seed });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "one-player", Weapons = (weapon, weapon), Arena = 4 })!;
+        MatchPieces p = null!;
+        engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+        p.Input.LeftBrain = new LevelBrain(new FightSight(engine, p.Left, p.Right, p.LeftBar, p.RightBar), LevelTuning.Normal, seed * 7919 + 1);
+        // Forty seconds: the arena closes in only after two minutes, so blows by then are the fighters' own.
+        for (int i = 0; i < 2000 && !p.Hub.GameCompletePanel.ActiveSelf; i++) engine.RunSteps(1);
+        var stats = FightStats.Current;
+        Assert.True(stats.HitsBy(0) > 0 && stats.HitsBy(1) > 0, $"blows landed: left {stats.HitsBy(0)}, right {stats.HitsBy(1)}");
     }
 }
