@@ -160,9 +160,15 @@ public sealed class LevelBrain : IStickBrain
             if (impact <= MoverWarning)
             {
                 // Cover it cannot reach in time is no cover: then it leaps as the thing comes.
-                if (arena.Cover(feet, MoverWarning, out var spot) && MathF.Abs(spot.X - feet.X) / 3.5f + MathF.Max(0f, spot.Y - feet.Y) / 3f < impact - 0.2f)
+                // Cover straight overhead is reached round the end of the roof, not through it.
+                float coverFrom = float.NaN;
+                bool underCover = false;
+                if (arena.Cover(feet, MoverWarning, out var spot)) coverFrom = AroundOverhead(feet, spot.Y, out underCover);
+                float walk = float.IsNaN(coverFrom) ? MathF.Abs(spot.X - feet.X) : MathF.Abs(coverFrom - feet.X) + MathF.Abs(spot.X - coverFrom);
+                if (spot != default && walk / 3.5f + MathF.Max(0f, spot.Y - feet.Y) / 3f < impact - 0.2f)
                 {
                     Intent = "take cover";
+                    if (underCover) { Intent = "take cover (round the roof)"; return new Vector2(MathF.Sign(coverFrom - feet.X), 0f); }
                     float dxs = spot.X - feet.X;
                     bool up = spot.Y > feet.Y + 0.4f;
                     float sideways = MathF.Abs(dxs) < 0.2f ? 0f : MathF.Sign(dxs);
@@ -270,7 +276,15 @@ public sealed class LevelBrain : IStickBrain
                 float off = MathF.Abs(dx) < 0.1f ? (me.X > 0f ? -1f : 1f) : -side2;
                 if (SafeAhead(feet with { Y = foe.Y - 1.4f }, velocity, off, from: 0.8f)) { Intent = "off its back"; return new Vector2(off, -0.5f); }
             }
-            if (distance > reach + 0.6f)
+            // On a roof straight overhead it is climbed to from beyond the roof's end, not pushed at from below.
+            bool underRoof = false;
+            float climbFrom = foe.Y - me.Y > 1.2f ? AroundOverhead(feet, foe.Y, out underRoof) : float.NaN;
+            if (!float.IsNaN(climbFrom))
+            {
+                if (underRoof) { want = new Vector2(MathF.Sign(climbFrom - feet.X), 0.1f); Intent = "approach (round the roof)"; }
+                else { want = new Vector2(side2 * 0.35f, canRise ? 1f : 0f); Intent = "climb"; }
+            }
+            else if (distance > reach + 0.6f)
             {
                 // Walk in, the weapon held forward and a little up.
                 float stepAhead = arena.SupportUnder(feet.X + side2 * 1f, feet.Y + ArenaSense.StepUp) ?? -99f;
@@ -376,6 +390,28 @@ public sealed class LevelBrain : IStickBrain
         for (float d = from + 0.4f; d <= from + look + 0.01f; d += 0.3f)
             if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false, still: true)) return false;
         return true;
+    }
+
+    /// <summary>
+    /// When still ground overhead lies between the feet and a place up at <paramref name="upY"/> (a roof with
+    /// the other fighter or cover on it), the x just beyond the roof's nearer end (one with ground to stand
+    /// on) to climb from; NaN when nothing is overhead. <paramref name="under"/> tells whether the feet are
+    /// under the roof itself rather than already just beyond its end.
+    /// </summary>
+    private float AroundOverhead(Vector2 feet, float upY, out bool under)
+    {
+        under = false;
+        foreach (var g in _sight.Arena.Ground)
+        {
+            if (g.Carried || feet.X < g.Min.X - 1.5f || feet.X > g.Max.X + 1.5f || g.Min.Y < feet.Y + 1.2f || g.Max.Y > upY + 0.3f || g.Min.Y > feet.Y + 5f) continue;
+            under = feet.X > g.Min.X - 0.2f && feet.X < g.Max.X + 0.2f;
+            float left = g.Min.X - 0.9f, right = g.Max.X + 0.9f;
+            bool leftOk = _sight.Arena.SafeFooting(left, feet.Y + 0.3f, avoidCrumbling: false, still: true);
+            bool rightOk = _sight.Arena.SafeFooting(right, feet.Y + 0.3f, avoidCrumbling: false, still: true);
+            if (leftOk && (!rightOk || feet.X - left <= right - feet.X)) return left;
+            if (rightOk) return right;
+        }
+        return float.NaN;
     }
 
     /// <summary>The nearest x with good ground under it, searching both ways; NaN when none is in reach.</summary>

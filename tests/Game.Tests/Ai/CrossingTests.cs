@@ -60,4 +60,24 @@ public sealed class CrossingTests : IDisposable
         var stats = FightStats.Current;
         Assert.True(stats.HitsBy(0) > 0 && stats.HitsBy(1) > 0, $"blows landed: left {stats.HitsBy(0)}, right {stats.HitsBy(1)}");
     }
+    [Fact]
+    public void Under_a_roof_with_the_other_fighter_on_top_it_goes_round_the_end_instead_of_waiting_for_the_train()
+    {
+        // The idle player ends up on the station's right-hand roof; the computer used to flip sides under it
+        // until a train caught it (about 24 s in).
+        FightRun.ResetStatics();
+        AiLevels.Override = AiLevel.Hard;
+        using var engine = new Engine(new EngineOptions { Seed = 5377 });
+        string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = "one-player", Weapons = (12, 12), Arena = 5 })!;
+        MatchPieces p = null!;
+        engine.LoadNow(first, scene => p = GamePlayNewScene.Build(scene));
+        bool wentRound = false;
+        for (int i = 0; i < 1600 && !p.Hub.GameCompletePanel.ActiveSelf; i++)
+        {
+            engine.RunSteps(1);
+            if (p.Input.RightBrain is LevelBrain b && b.Intent.Contains("round the roof", StringComparison.Ordinal)) wentRound = true;
+        }
+        Assert.True(wentRound, "it never headed for the roof's end");
+        Assert.True(p.Right.Root.ActiveSelf && !p.RightBar.STOP, "it was knocked out");
+    }
 }
