@@ -118,6 +118,11 @@ if (args.Length > 0 && args[0] == "crowd")
     CrowdMeasure.Run(args);
     return;
 }
+if (args.Length > 0 && args[0] == "sweep")
+{
+    SweepMeasure.Run(args[1..]);
+    return;
+}
 if (args.Length > 0 && args[0] == "allocsteps")
 {
     AllocSteps.Run();

@@ -64,7 +64,14 @@ public static class GauntletBuilder
 
     private static SceneObject Glove(Scene scene, WeaponSide side, string name, Rigidbody hand, out HingeJoint hinge)
     {
-        var obj = MeleeKit.Piece(scene, side, name, hand, GloveMass, MeleeKit.Mirror(side, 0f), 5f, WeaponLook.Glove, Number, out _);
+        var obj = MeleeKit.Piece(scene, side, name, hand, GloveMass, MeleeKit.Mirror(side, 0f), 5f, WeaponLook.Glove, Number, out var body);
+        // A glove is a round fist: it needs the continuous sweep only in the steps of a fast punch. The
+        // rockets, always fast, keep theirs.
+        var shape = WeaponArt.ShapeOf(WeaponLook.Glove);
+        var sweep = obj.AddComponent<SweepWhenFast>();
+        sweep.Body = body;
+        sweep.Reach = shape.Reach;
+        sweep.Thickness = shape.Thickness;
         hinge = obj.GetComponent<HingeJoint>()!;
         return obj;
     }

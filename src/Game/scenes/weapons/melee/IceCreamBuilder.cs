@@ -28,7 +28,14 @@ public static class IceCreamBuilder
     {
         bool right = side.RightSide;
         string name = right ? "IceCream2" : "IceCream1";
-        var obj = MeleeKit.Swung(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f) - 90f, out _);
+        var obj = MeleeKit.Swung(scene, side, name, side.Own.Hand1, Mass, MeleeKit.Mirror(side, 35f) - 90f, out var cone);
+        // The cone is blunt: it needs the continuous sweep only in the steps of a hard swing (on all
+        // the time it cost a fifth of every step).
+        var shape = WeaponArt.ShapeOf(WeaponLook.IceCream);
+        var sweep = obj.AddComponent<SweepWhenFast>();
+        sweep.Body = cone;
+        sweep.Reach = shape.Reach;
+        sweep.Thickness = shape.Thickness;
         var look = scene.CreateObject("IceCream Look", obj);
         look.Layer = side.Own.Layer;
         look.Tag = CollisionWeapon.WeaponTag;
