@@ -18,6 +18,10 @@ public sealed class PowerKeyHint : Behaviour
     public const float Settle = 0.5f;
 
     [NotCopied] private float _age;
+    // The bindings' version the shortcut and caption were last set from: a key's name is worked out
+    // again only when a binding changes, not every frame.
+    [NotCopied] private int _bindingsSeen = -1;
+    [NotCopied] private string _keyCaption = "";
 
     /// <summary>Player one's power key as its cap reads (SPACE unless rebound).</summary>
     public static string KeyCaption(Engine engine)
@@ -30,17 +34,22 @@ public sealed class PowerKeyHint : Behaviour
     protected override void OnFrame()
     {
         var bindings = RagdollArena.Game.Menu.ControlBindings.For(Engine);
-        if (Shortcut is not null)
+        if (bindings.Version != _bindingsSeen)
         {
-            Shortcut.Key = bindings.KeyOf(RagdollArena.Game.Menu.ControlBindings.P1Power);
-            Shortcut.PadButton = bindings.PadButtonOf(RagdollArena.Game.Menu.ControlBindings.P1Power) ?? GamepadButton.South;
+            _bindingsSeen = bindings.Version;
+            _keyCaption = KeyCaption(Engine);
+            if (Shortcut is not null)
+            {
+                Shortcut.Key = bindings.KeyOf(RagdollArena.Game.Menu.ControlBindings.P1Power);
+                Shortcut.PadButton = bindings.PadButtonOf(RagdollArena.Game.Menu.ControlBindings.P1Power) ?? GamepadButton.South;
+            }
         }
         if (_age < Settle)
         {
             _age += Time.UnscaledDeltaTime;
             return;
         }
-        string wanted = Button.OnClick.ListenerCount > 0 ? KeyCaption(Engine) : GestureCaption;
+        string wanted = Button.OnClick.ListenerCount > 0 ? _keyCaption : GestureCaption;
         if (Label.Value != wanted) Label.Value = wanted;
     }
 }
