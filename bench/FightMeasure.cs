@@ -100,16 +100,20 @@ public static class FightMeasure
         const int chunk = 1000, chunks = 40;
         using var f = new LiveFight(weapons);
         var ms = new double[chunks];
+        var compiling = new double[chunks];
         for (int c = 0; c < chunks; c++)
         {
+            var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long reload = f.ReloadTicks, start = Stopwatch.GetTimestamp();
             for (int s = 0; s < chunk; s++) f.Step();
             ms[c] = (Stopwatch.GetTimestamp() - start - (f.ReloadTicks - reload)) * 1000.0 / Stopwatch.Frequency;
+            compiling[c] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
         }
         double first = 0, steady = 0;
         for (int c = 0; c < 10; c++) first += ms[c] / 10;
         for (int c = 20; c < chunks; c++) steady += ms[c] / 20;
         Console.WriteLine($"chunks of {chunk} steps (ms): {string.Join(" ", ms.Select(m => m.ToString("0")))}");
+        Console.WriteLine($"  of which compiling on the fight's thread: {string.Join(" ", compiling.Take(10).Select(m => m.ToString("0")))} ...");
         Console.WriteLine($"first 10,000 steps {first / chunk * 1000:0.0} us/step, steady {steady / chunk * 1000:0.0} us/step: {first / steady:0.00}x");
     }
 }

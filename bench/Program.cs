@@ -21,6 +21,10 @@ using RagdollArena.Bench;
 // "ai [options]" measures the computer's levels and "balance [options]" the fights themselves, over
 // worker processes ("fight-worker" is one of them; run either with --help for the options);
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+// The game starts the physics step's warm-up with its first frame, the splash; a fight can only begin
+// after the splash and the menu. Started here at once, the warm-up runs beside the building of the
+// first fight: if anything a harder start than the game's.
+RagdollArena.Platform.PhysicsWarmUp.Start();
 if (args.Contains("shared-statics")) { LiveFight.KeepOwnStatics = false; args = args.Where(a => a != "shared-statics").ToArray(); }
 if (args.Length > 0 && args[0] == "weapons")
 {

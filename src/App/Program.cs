@@ -217,6 +217,9 @@ public static class Program
                 RagdollArena.Game.Audio.VolumeKeys.Install(engine);
                 RagdollArena.Game.Menu.PadToasts.Install(engine);
             }
+            // The physics step is compiled on a thread of its own while the splash and the menu show
+            // (started only now: during the start itself it would slow the first frame).
+            PhysicsWarmUp.Start();
             window.Run();
             StopRecording(recording);
             string startup = StartupClock.Describe(window.FirstFrameShownAt);
