@@ -173,6 +173,9 @@ public static class Program
             // Scripted runs step the same way on every machine.
             FixedFrameTime = options.Frames is not null || options.Screenshot is not null ? 1f / 60f : null,
             Opened = () => windowGuard.Disarm(),
+            // The physics step is compiled on a thread of its own while the splash and the menu show
+            // (not sooner: beside the start itself it would delay the first frame).
+            FirstFrameShown = PhysicsWarmUp.Start,
         };
         DesktopWindow window;
         bool loaded = false, recordingStarted = false;
@@ -217,9 +220,6 @@ public static class Program
                 RagdollArena.Game.Audio.VolumeKeys.Install(engine);
                 RagdollArena.Game.Menu.PadToasts.Install(engine);
             }
-            // The physics step is compiled on a thread of its own while the splash and the menu show
-            // (started only now: during the start itself it would slow the first frame).
-            PhysicsWarmUp.Start();
             window.Run();
             StopRecording(recording);
             string startup = StartupClock.Describe(window.FirstFrameShownAt);
