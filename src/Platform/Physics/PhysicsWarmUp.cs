@@ -8,36 +8,38 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace RagdollArena.Platform;
 
 /// <summary>
-/// Gets the physics library's step compiled before the first fight needs it. The library ships as
-/// plain code that the runtime compiles when a method first runs, and a fight's first thousand steps
-/// otherwise pay for that (about a tenth of a second, on the fight's own thread). At start-up a
-/// background thread steps a small world of its own shaped like a fight (two jointed figures on a
-/// ground, swung pieces swept as bullets, a sensor, contacts reported) for a few hundred steps, while
-/// the window opens and the first scene is built.
+/// Gets the physics library's step compiled, and recompiled at full speed, before the first fight
+/// needs it. The library ships as plain code that the runtime compiles when a method first runs and
+/// again, optimised, once it has run a few hundred times; a fight's first thousand steps otherwise pay
+/// for that on the fight's own thread and run slow code meanwhile. Once the first frame is on screen
+/// a background thread steps a small world of its own shaped like a fight (two jointed figures on a
+/// ground, swung pieces swept as bullets, a sensor, contacts reported and a ray cast) for a few hundred
+/// steps, about a fifth of a second, while the splash and the menu show.
 /// <para>The world is private to that thread and no game object, seed or setting is read or
 /// changed, so no fight plays any differently for it. Chain shapes are left out: the library keeps
 /// scratch state for them in a field shared by every thread.</para>
 /// </summary>
 public static class PhysicsWarmUp
 {
-    /// <summary>Steps of the private world: enough for every path of the step to run a few hundred times.</summary>
+    /// <summary>
+    /// Steps of the private world: the step's once-a-step methods run often enough to be recompiled
+    /// at full speed (fewer steps left the fight's first 10,000 steps dearer).
+    /// </summary>
     public const int Steps = 600;
 
+    private static readonly object Gate = new();
     private static Thread? _thread;
 
     /// <summary>Starts the warm-up once per process; later calls do nothing. Never throws.</summary>
     public static void Start()
     {
-        lock (typeof(PhysicsWarmUp))
+        lock (Gate)
         {
             if (_thread is not null) return;
             _thread = new Thread(RunQuietly) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal };
             _thread.Start();
         }
     }
-
-    /// <summary>Waits for a started warm-up to finish (for the measures); true when it has.</summary>
-    public static bool Wait(TimeSpan timeout) => _thread?.Join(timeout) ?? false;
 
     private static void RunQuietly()
     {
