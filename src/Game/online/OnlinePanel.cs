@@ -115,6 +115,8 @@ public sealed class OnlinePanel : Behaviour
         StopLookUp();
         if (IPAddress.TryParse(host, out _)) { JoinAt(host, host, port); return; }
         // A name is looked up off the menu's thread: a slow or absent name service must not freeze the window.
+        // The JOIN page shows meanwhile, with the name in its field, so a name that leads nowhere can be mended there.
+        if (!JoinPage.ActiveSelf) OpenJoin();
         _lookupHost = host;
         _lookupPort = port;
         _lookupGivesUpAt = Time.RealTimeSinceStart + LookUpSeconds;
