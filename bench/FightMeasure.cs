@@ -93,12 +93,14 @@ public static class FightMeasure
     /// <summary>
     /// The first steps of a fresh process against its steady pace: 40 chunks of 1000 live steps from
     /// the first one (a fight is built first, as the game does at start), each chunk's cost printed,
-    /// then the first 10,000 steps' mean against the mean of the last 20 chunks.
+    /// then the first 10,000 steps' mean against the mean of the last 20 chunks. With
+    /// <paramref name="direct"/> the physics warm-up starts only once the fight is built (see Program).
     /// </summary>
-    public static void WarmUp(string weapons)
+    public static void WarmUp(string weapons, bool direct = false)
     {
         const int chunk = 1000, chunks = 40;
         using var f = new LiveFight(weapons);
+        if (direct) RagdollArena.Platform.PhysicsWarmUp.Start();
         var ms = new double[chunks];
         var compiling = new double[chunks];
         for (int c = 0; c < chunks; c++)
