@@ -51,8 +51,8 @@ public sealed partial class LevelBrain : IStickBrain
     private const float MoverWarning = 2.6f;
     /// <summary>How long before a train arrives it starts rising to let it pass under.</summary>
     private const float LeapAhead = 1.4f;
-    /// <summary>Seconds on a countdown bomb's face from which it keeps as far from it as the ground allows.</summary>
-    private const int BombWarning = 4;
+    /// <summary>How much farther from a countdown bomb than the other fighter it wants to be (the blast grows fast).</summary>
+    private const float BlastMargin = 0.8f;
 
     private static Vector2 HopPush(float dir) => new(dir, 0.75f);
     private Vector2 _lastPush;
@@ -186,15 +186,25 @@ public sealed partial class LevelBrain : IStickBrain
                 Intent = "wait to leap";
                 return Vector2.Zero;
             }
-            // A countdown bomb about to go off catches whoever is nearest: be the one farther away.
+            // A countdown bomb's blast catches whichever fighter it reaches first: in its last seconds the
+            // computer makes sure that is the other one. Already farther away, it fights on; nearer, it heads
+            // away from the bomb, over the other fighter when that one stands in the way. With no ground left
+            // that way it fights on where it is: a blow may yet put the other one nearer.
             foreach (var (at, left) in arena.Countdowns)
             {
-                if (left > BombWarning) continue;
+                if (left > _t.CountdownWary) continue;
+                if (NearestPart(own, at) > NearestPart(_sight.Other, at) + BlastMargin) break;
                 float side = MathF.Sign(me.X - at.X);
                 if (side == 0f) side = -MathF.Sign(at.X);
-                if (SafeAhead(feet, velocity, side, extra: EdgeBerth)) { Intent = "away from the countdown"; return new Vector2(side, 0f); }
-                Intent = "away from the countdown (edge)";
-                return Vector2.Zero;
+                if (side == 0f) side = 1f;
+                var otherAt = _sight.Other.Corps.Position;
+                bool inTheWay = MathF.Sign(otherAt.X - me.X) == side && MathF.Abs(otherAt.X - me.X) < 2.5f;
+                if (SafeAhead(feet, velocity, side, extra: inTheWay ? 0f : EdgeBerth) && (!inTheWay || SafeAhead(feet, velocity, side, extra: 2.5f)))
+                {
+                    Intent = inTheWay ? "over it, away from the countdown" : "away from the countdown";
+                    return new Vector2(side, inTheWay && canRise ? 1f : 0f);
+                }
+                break;
             }
             // A bomb close by: walk away from it.
             foreach (var bomb in arena.Bombs)
@@ -296,9 +306,16 @@ public sealed partial class LevelBrain : IStickBrain
     {
         float look = 0.9f + extra + MathF.Max(0f, velocity.X * dir) * 0.35f;
         // Ground the arena moves about (a turning bar, a glider, a boat) is not walked onto: it tips or leaves.
+        // Where one surface rests on the end of the next (a bridge laid on a roof), the berth kept from the
+        // drop below leaves a sliver no wider than a foot that reads as an edge: one such sliver between
+        // good ground is walked over. A real gap, with that berth on both of its sides, is always wider.
+        int unsafeRun = 0;
         for (float d = from + 0.4f; d <= from + look + 0.01f; d += 0.3f)
-            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false, still: true)) return false;
-        return true;
+        {
+            if (_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false, still: true)) { unsafeRun = 0; continue; }
+            if (d <= from + 0.4f || ++unsafeRun > 1) return false;
+        }
+        return unsafeRun == 0;
     }
 
     /// <summary>
@@ -323,14 +340,33 @@ public sealed partial class LevelBrain : IStickBrain
         return float.NaN;
     }
 
+    /// <summary>How near a fighter's nearest part (head, trunk, hands, feet) is to <paramref name="at"/>.</summary>
+    private static float NearestPart(FighterParts f, Vector2 at)
+    {
+        float d = MathF.Min(Vector2.Distance(f.Head.Position, at), Vector2.Distance(f.Corps.Position, at));
+        d = MathF.Min(d, MathF.Min(Vector2.Distance(f.Hand1.Position, at), Vector2.Distance(f.Hand2.Position, at)));
+        var feet = FightSight.Feet(f);
+        return MathF.Min(d, Vector2.Distance(feet, at));
+    }
+
     /// <summary>The nearest x with good ground under it, searching both ways; NaN when none is in reach.</summary>
     private float NearestSafe(Vector2 feet, float range, bool avoidCrumbling = false)
     {
         float top = feet.Y + 3f;
         for (float d = 0.5f; d <= range; d += 0.5f)
         {
-            if (_sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling, still: true)) return feet.X - d - 0.3f;
-            if (_sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling, still: true)) return feet.X + d + 0.3f;
+            bool left = _sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling, still: true);
+            bool right = _sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling, still: true);
+            // Good ground both ways: the one nearer its own level, which it walks onto without a climb.
+            if (left && right)
+            {
+                float up = MathF.Abs((_sight.Arena.SupportUnder(feet.X - d, top, climb: 0f, still: true) ?? -99f) - feet.Y);
+                float across = MathF.Abs((_sight.Arena.SupportUnder(feet.X + d, top, climb: 0f, still: true) ?? -99f) - feet.Y);
+                left = up <= across;
+                right = !left;
+            }
+            if (left) return feet.X - d - 0.3f;
+            if (right) return feet.X + d + 0.3f;
         }
         return float.NaN;
     }
