@@ -27,8 +27,10 @@ public sealed partial class LevelBrain : IStickBrain
     private int _reaction, _replanIn, _hesitating, _sincePower = 1000, _aimedFor;
     private float _aimError, _swingPhase;
     private bool _releaseNext;
+    /// <summary>Steps it has spent rising beside a roof's end.</summary>
+    private int _climbSteps;
     private int _hopping;
-    private float _hopDir;
+    private float _hopDir, _hopTo;
     /// <summary>Steps since either bar last moved, and the bars as last seen.</summary>
     private int _quiet;
     private float _lastOwnHp = float.NaN, _lastOtherHp = float.NaN;
@@ -101,7 +103,7 @@ public sealed partial class LevelBrain : IStickBrain
         if (--_replanIn <= 0) Replan();
 
         var want = Decide(out bool fire);
-        if (fire && want != Vector2.Zero && _lastPush != Vector2.Zero) _releaseNext = true;
+        if (fire && want != Vector2.Zero && _lastPush != Vector2.Zero && RoomForPower()) _releaseNext = true;
         if (want != Vector2.Zero && _lastPush != Vector2.Zero && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(_lastPush)) > 0.9f) _aimedFor++;
         else _aimedFor = 0;
         _lastPush = want;
@@ -133,7 +135,10 @@ public sealed partial class LevelBrain : IStickBrain
             _hopping--;
             bool landed = arena.SafeFooting(feet.X, feet.Y + 0.3f, avoidCrumbling: false) && feet.Y - (arena.SupportUnder(feet.X, feet.Y + 0.3f) ?? -99f) < 0.3f
                 && MathF.Abs(velocity.Y) < 1f && _hopping < HopSteps - 20;
-            if (!landed)
+            // Carried well past where it meant to land (a blow, a tangle with the other fighter), the hop is
+            // over: pushing on would only take it farther out. From here it is a recovery.
+            bool overshot = (feet.X - _hopTo) * _hopDir > 1.5f;
+            if (!landed && !overshot)
             {
                 Intent = "hopping";
                 return canRise ? HopPush(_hopDir) : new Vector2(_hopDir, 0f);
@@ -253,6 +258,8 @@ public sealed partial class LevelBrain : IStickBrain
             }
         }
 
+        if (!ranged && ClimbRoute(feet, canRise, foe, out var climb)) return climb;
+
         var s = new Situation(own, arena, me, velocity, feet, canRise, riseLeft, seenSlot, foe, foeHead, foeVelocity, dx, side2, distance, weapon, hand, end, reach);
         bool guard;
         var want = ranged ? Ranged(in s, out fire, out guard) : Melee(in s, out fire, out guard);
@@ -289,6 +296,7 @@ public sealed partial class LevelBrain : IStickBrain
                 Intent = "hop the gap";
                 _hopping = HopSteps;
                 _hopDir = dir;
+                _hopTo = x;
                 return HopPush(dir);
             }
         }
@@ -299,6 +307,23 @@ public sealed partial class LevelBrain : IStickBrain
         // Hold the ground: no sideways push, and back away from the drop.
         if (SafeAhead(feet, velocity, -dir)) return new Vector2(-dir, 0f);
         return Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Weapons whose power move carries their own fighter along: the boots' and shoes' kick and the blast
+    /// that follows it, the punches' lunge, the knife's slice that takes its fighter with it.
+    /// </summary>
+    private static readonly int[] CarriedByPower = { 8, 9, 11, 12 };
+    /// <summary>How much good ground such a power move wants on either side, beyond the usual look ahead.</summary>
+    private const float PowerBerth = 3.6f;
+
+    /// <summary>Whether its power move may be fired here: one that carries its own fighter is not fired within reach of a drop.</summary>
+    private bool RoomForPower()
+    {
+        if (Array.IndexOf(CarriedByPower, _sight.OwnWeapon.Number) < 0) return true;
+        var feet = FightSight.Feet(_sight.Own);
+        var velocity = _sight.Own.Corps.Velocity;
+        return SafeAhead(feet, velocity, 1f, extra: PowerBerth) && SafeAhead(feet, velocity, -1f, extra: PowerBerth);
     }
 
     /// <summary>Good ground a short walk in that direction (the faster it moves, the further it looks).</summary>
@@ -347,6 +372,65 @@ public sealed partial class LevelBrain : IStickBrain
         d = MathF.Min(d, MathF.Min(Vector2.Distance(f.Hand1.Position, at), Vector2.Distance(f.Hand2.Position, at)));
         var feet = FightSight.Feet(f);
         return MathF.Min(d, Vector2.Distance(feet, at));
+    }
+
+    /// <summary>Heights above its feet of still ground that is climbed to rather than stepped onto.</summary>
+    private const float ClimbLeast = 2f, ClimbMost = 4.6f;
+
+    /// <summary>
+    /// The way up to the other fighter when it stands on still ground higher than a step (a station roof):
+    /// along to just beyond the roof's nearer end that has ground beside it, straight up there while the
+    /// feet are below the roof's top, then over onto it. Judged by its feet, not its trunk, so the plan
+    /// holds while it rises. False when no such climb is needed or none can be made.
+    /// </summary>
+    private bool ClimbRoute(Vector2 feet, bool canRise, Vector2 foe, out Vector2 push)
+    {
+        push = default;
+        var arena = _sight.Arena;
+        // The other fighter's trunk is about a hip and a half above the surface it stands on, and may
+        // hang a little past that surface's end.
+        float top = float.MinValue, at = foe.X;
+        for (float x = foe.X - 0.5f; x <= foe.X + 0.51f; x += 0.5f)
+            if (arena.SupportUnder(x, foe.Y - 0.8f, climb: 0f, still: true) is { } t && t > top) { top = t; at = x; }
+        float rise = top - feet.Y;
+        if (rise < ClimbLeast || rise > ClimbMost) return false;
+        SeenBox roof = default;
+        bool found = false;
+        foreach (var g in arena.Ground)
+        {
+            if (g.Drifts || !g.Spans(at) || MathF.Abs(g.Max.Y - top) > 0.01f) continue;
+            roof = g;
+            found = true;
+            break;
+        }
+        if (!found) return false;
+        float left = roof.Min.X - 1f, right = roof.Max.X + 1f;
+        bool leftOk = arena.SafeFooting(left, feet.Y + 0.3f, avoidCrumbling: false, still: true) && arena.SupportUnder(left, top - 0.5f, climb: 0f, still: true) is { } l && l < feet.Y + 1f;
+        bool rightOk = arena.SafeFooting(right, feet.Y + 0.3f, avoidCrumbling: false, still: true) && arena.SupportUnder(right, top - 0.5f, climb: 0f, still: true) is { } r && r < feet.Y + 1f;
+        if (!leftOk && !rightOk) return false;
+        bool useLeft = leftOk && (!rightOk || MathF.Abs(feet.X - left) <= MathF.Abs(feet.X - right));
+        float from = useLeft ? left : right, onto = useLeft ? 1f : -1f;
+        if (feet.Y > top + 0.25f)
+        {
+            Intent = "climb (over)";
+            push = new Vector2(onto, 0.5f);
+            return true;
+        }
+        // Lined up by its trunk (the feet swing about as it rises), with some slack once it has begun to rise.
+        float trunk = _sight.Own.Corps.Position.X;
+        bool rising = Intent.StartsWith("climb", StringComparison.Ordinal) && _climbSteps > 0;
+        if (MathF.Abs(trunk - from) > (rising ? 0.9f : 0.35f))
+        {
+            _climbSteps = 0;
+            Intent = "climb (to the roof's end)";
+            push = new Vector2(MathF.Sign(from - trunk), 0.1f);
+            return true;
+        }
+        _climbSteps++;
+        Intent = "climb";
+        // Straight up, clear of the roof's edge above its head, leaning in only as its feet near the top.
+        push = !canRise ? Vector2.Zero : feet.Y < top - 0.6f ? new Vector2(-onto * 0.1f, 1f) : new Vector2(onto * 0.4f, 1f);
+        return true;
     }
 
     /// <summary>The nearest x with good ground under it, searching both ways; NaN when none is in reach.</summary>
