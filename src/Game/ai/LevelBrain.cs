@@ -245,7 +245,10 @@ public sealed partial class LevelBrain : IStickBrain
         var end = weapon.Found ? weapon.WorkingEnd(hand) : hand;
         float reach = MathF.Max(1.2f, Vector2.Distance(me, end) + 0.4f);
 
-        bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
+        if (_t.ClimbsFromSpikes && arena.ClosingIn && HighGround(feet, canRise, foe, out var higher)) return higher;
+
+        // Once the spikes rise, the one with less life left goes first wherever both stand: backing off saves nothing then.
+        bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp && !(arena.ClosingIn && _t.ClimbsFromSpikes);
         // A charged weapon in a hand that does not move is no threat: a fighter standing still is pressed, not feared.
         bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && OtherActive(seenSlot);
         if (losing || threatened)
@@ -404,12 +407,29 @@ public sealed partial class LevelBrain : IStickBrain
             break;
         }
         if (!found) return false;
+        return ClimbOnto(roof, feet, canRise, out push);
+    }
+
+    /// <summary>Whether one of a surface's ends has ground beside it, at about its own level, to climb from.</summary>
+    private bool ClimbFrom(SeenBox roof, Vector2 feet, out float from, out float onto)
+    {
+        var arena = _sight.Arena;
+        float top = roof.Max.Y;
         float left = roof.Min.X - 1f, right = roof.Max.X + 1f;
         bool leftOk = arena.SafeFooting(left, feet.Y + 0.3f, avoidCrumbling: false, still: true) && arena.SupportUnder(left, top - 0.5f, climb: 0f, still: true) is { } l && l < feet.Y + 1f;
         bool rightOk = arena.SafeFooting(right, feet.Y + 0.3f, avoidCrumbling: false, still: true) && arena.SupportUnder(right, top - 0.5f, climb: 0f, still: true) is { } r && r < feet.Y + 1f;
-        if (!leftOk && !rightOk) return false;
         bool useLeft = leftOk && (!rightOk || MathF.Abs(feet.X - left) <= MathF.Abs(feet.X - right));
-        float from = useLeft ? left : right, onto = useLeft ? 1f : -1f;
+        from = useLeft ? left : right;
+        onto = useLeft ? 1f : -1f;
+        return leftOk || rightOk;
+    }
+
+    /// <summary>One step of the climb onto <paramref name="roof"/>; false when neither of its ends can be climbed from here.</summary>
+    private bool ClimbOnto(SeenBox roof, Vector2 feet, bool canRise, out Vector2 push)
+    {
+        push = default;
+        float top = roof.Max.Y;
+        if (!ClimbFrom(roof, feet, out float from, out float onto)) return false;
         if (feet.Y > top + 0.25f)
         {
             Intent = "climb (over)";
@@ -431,6 +451,54 @@ public sealed partial class LevelBrain : IStickBrain
         // Straight up, clear of the roof's edge above its head, leaning in only as its feet near the top.
         push = !canRise ? Vector2.Zero : feet.Y < top - 0.6f ? new Vector2(-onto * 0.1f, 1f) : new Vector2(onto * 0.4f, 1f);
         return true;
+    }
+
+    /// <summary>
+    /// Once the arena closes in (the spikes rise from below and drain whoever they reach first), the
+    /// highest still ground it can climb to is where it wants to be: it climbs there ledge by ledge and
+    /// keeps to it while the other fighter stays lower. Up there with it, they fight as before.
+    /// </summary>
+    private bool HighGround(Vector2 feet, bool canRise, Vector2 foe, out Vector2 push)
+    {
+        push = default;
+        var arena = _sight.Arena;
+        if (arena.SupportUnder(feet.X, feet.Y + 0.3f, climb: 0f, still: true) is not { } here) return false;
+        SeenBox best = default;
+        float bestTop = here + 0.8f, bestDistance = float.MaxValue;
+        bool found = false;
+        foreach (var g in arena.Ground)
+        {
+            float top = g.Max.Y;
+            if (g.Carried || g.Max.X - g.Min.X < 1.5f || top <= here + 0.8f || top > here + ClimbMost) continue;
+            if (!ClimbFrom(g, feet, out float from, out _)) continue;
+            // Not past the other fighter and its weapon to get there.
+            if (MathF.Sign(from - feet.X) == MathF.Sign(foe.X - feet.X) && MathF.Abs(foe.X - feet.X) < MathF.Abs(from - feet.X) + 1f && foe.Y < top + 1f) continue;
+            float distance = MathF.Abs(Math.Clamp(feet.X, g.Min.X, g.Max.X) - feet.X);
+            if (top > bestTop + 0.3f || MathF.Abs(top - bestTop) <= 0.3f && distance < bestDistance)
+            {
+                best = g;
+                bestTop = top;
+                bestDistance = distance;
+                found = true;
+            }
+        }
+        if (found && ClimbOnto(best, feet, canRise, out push))
+        {
+            Intent += " (spikes)";
+            return true;
+        }
+        // As high as it gets. The other fighter up here too is fought; one lower down is left to the spikes.
+        float otherFeet = FightSight.Feet(_sight.Other).Y;
+        if (otherFeet > here - 0.8f) return false;
+        foreach (var g in arena.Ground)
+        {
+            if (g.Carried || !g.Spans(feet.X) || MathF.Abs(g.Max.Y - here) > 0.01f) continue;
+            Intent = "keep to high ground";
+            float middle = (g.Min.X + g.Max.X) * 0.5f;
+            push = MathF.Abs(feet.X - middle) > MathF.Max(0.3f, (g.Max.X - g.Min.X) * 0.5f - 1.2f) ? new Vector2(MathF.Sign(middle - feet.X), 0f) : Vector2.Zero;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The nearest x with good ground under it, searching both ways; NaN when none is in reach.</summary>

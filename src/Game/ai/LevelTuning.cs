@@ -36,6 +36,8 @@ public sealed record LevelTuning
     public int ShotSpacing { get; init; } = 60;
     /// <summary>Seconds on a countdown bomb's face from which it makes sure the other fighter is the nearer one.</summary>
     public int CountdownWary { get; init; } = 6;
+    /// <summary>Once the arena closes in, climbs to the highest ground it can reach and keeps to it.</summary>
+    public bool ClimbsFromSpikes { get; init; } = true;
 
     public static LevelTuning For(AiLevel level) => level switch
     {
@@ -48,7 +50,7 @@ public sealed record LevelTuning
     public static readonly LevelTuning Easy = new()
     {
         ReactionMin = 20, ReactionMax = 30, Hesitation = 0.25f, HesitationSteps = 30, AimError = 0.6f, SwingSpeed = 0.1f, SwingHeight = 0.5f,
-        ReadsHazards = true, LowBar = 0f, WaitsOutPower = false, DodgesBlade = false, PowerRangeSlack = 0.7f, ShotSpacing = 150, CountdownWary = 3,
+        ReadsHazards = true, LowBar = 0f, WaitsOutPower = false, DodgesBlade = false, PowerRangeSlack = 0.7f, ShotSpacing = 150, CountdownWary = 3, ClimbsFromSpikes = false,
     };
 
     public static readonly LevelTuning Normal = new()
