@@ -79,6 +79,9 @@ public sealed class ArenaSense
         _rightLayer = rightLayer;
     }
 
+    /// <summary>The arena has begun to close in: spikes rise from below and drain whoever they reach.</summary>
+    public bool ClosingIn { get; private set; }
+
     /// <summary>The lowest a surface can be and still count as ground (the knock-out zone lies beneath).</summary>
     public float Abyss { get; private set; } = -8f;
 
@@ -226,9 +229,11 @@ public sealed class ArenaSense
             if (b.SceneObject.ActiveInHierarchy) Countdowns.Add((b.Transform.Position.XY(), b.timeToActivate));
         // What the arena announces (its warning lights, markers and alarms) or has live: that area is kept off.
         // Trains and rocks are read from how they move, the closing-in from below is met where it is.
+        ClosingIn = false;
         foreach (var h in _signals)
         {
             if (!h.SceneObject.ActiveInHierarchy || !(h.Warning || h.Live)) continue;
+            if (h.Kind == HazardKind.ClosingIn) ClosingIn = true;
             if (h.Kind is HazardKind.Train or HazardKind.FallingRock or HazardKind.ClosingIn) continue;
             var half = h.Size * 0.5f;
             Dangers.Add((new SeenBox { Min = h.Centre - half, Max = h.Centre + half, Announced = true }, h.Kind == HazardKind.Electric ? DangerKind.Trap : DangerKind.Zone));

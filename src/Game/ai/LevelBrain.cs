@@ -27,8 +27,10 @@ public sealed partial class LevelBrain : IStickBrain
     private int _reaction, _replanIn, _hesitating, _sincePower = 1000, _aimedFor;
     private float _aimError, _swingPhase;
     private bool _releaseNext;
+    /// <summary>Steps it has spent rising beside a roof's end.</summary>
+    private int _climbSteps;
     private int _hopping;
-    private float _hopDir;
+    private float _hopDir, _hopTo;
     /// <summary>Steps since either bar last moved, and the bars as last seen.</summary>
     private int _quiet;
     private float _lastOwnHp = float.NaN, _lastOtherHp = float.NaN;
@@ -51,8 +53,8 @@ public sealed partial class LevelBrain : IStickBrain
     private const float MoverWarning = 2.6f;
     /// <summary>How long before a train arrives it starts rising to let it pass under.</summary>
     private const float LeapAhead = 1.4f;
-    /// <summary>Seconds on a countdown bomb's face from which it keeps as far from it as the ground allows.</summary>
-    private const int BombWarning = 4;
+    /// <summary>How much farther from a countdown bomb than the other fighter it wants to be (the blast grows fast).</summary>
+    private const float BlastMargin = 0.8f;
 
     private static Vector2 HopPush(float dir) => new(dir, 0.75f);
     private Vector2 _lastPush;
@@ -101,7 +103,7 @@ public sealed partial class LevelBrain : IStickBrain
         if (--_replanIn <= 0) Replan();
 
         var want = Decide(out bool fire);
-        if (fire && want != Vector2.Zero && _lastPush != Vector2.Zero) _releaseNext = true;
+        if (fire && want != Vector2.Zero && _lastPush != Vector2.Zero && RoomForPower()) _releaseNext = true;
         if (want != Vector2.Zero && _lastPush != Vector2.Zero && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(_lastPush)) > 0.9f) _aimedFor++;
         else _aimedFor = 0;
         _lastPush = want;
@@ -133,7 +135,10 @@ public sealed partial class LevelBrain : IStickBrain
             _hopping--;
             bool landed = arena.SafeFooting(feet.X, feet.Y + 0.3f, avoidCrumbling: false) && feet.Y - (arena.SupportUnder(feet.X, feet.Y + 0.3f) ?? -99f) < 0.3f
                 && MathF.Abs(velocity.Y) < 1f && _hopping < HopSteps - 20;
-            if (!landed)
+            // Carried well past where it meant to land (a blow, a tangle with the other fighter), the hop is
+            // over: pushing on would only take it farther out. From here it is a recovery.
+            bool overshot = (feet.X - _hopTo) * _hopDir > 1.5f;
+            if (!landed && !overshot)
             {
                 Intent = "hopping";
                 return canRise ? HopPush(_hopDir) : new Vector2(_hopDir, 0f);
@@ -186,15 +191,25 @@ public sealed partial class LevelBrain : IStickBrain
                 Intent = "wait to leap";
                 return Vector2.Zero;
             }
-            // A countdown bomb about to go off catches whoever is nearest: be the one farther away.
+            // A countdown bomb's blast catches whichever fighter it reaches first: in its last seconds the
+            // computer makes sure that is the other one. Already farther away, it fights on; nearer, it heads
+            // away from the bomb, over the other fighter when that one stands in the way. With no ground left
+            // that way it fights on where it is: a blow may yet put the other one nearer.
             foreach (var (at, left) in arena.Countdowns)
             {
-                if (left > BombWarning) continue;
+                if (left > _t.CountdownWary) continue;
+                if (NearestPart(own, at) > NearestPart(_sight.Other, at) + BlastMargin) break;
                 float side = MathF.Sign(me.X - at.X);
                 if (side == 0f) side = -MathF.Sign(at.X);
-                if (SafeAhead(feet, velocity, side, extra: EdgeBerth)) { Intent = "away from the countdown"; return new Vector2(side, 0f); }
-                Intent = "away from the countdown (edge)";
-                return Vector2.Zero;
+                if (side == 0f) side = 1f;
+                var otherAt = _sight.Other.Corps.Position;
+                bool inTheWay = MathF.Sign(otherAt.X - me.X) == side && MathF.Abs(otherAt.X - me.X) < 2.5f;
+                if (SafeAhead(feet, velocity, side, extra: inTheWay ? 0f : EdgeBerth) && (!inTheWay || SafeAhead(feet, velocity, side, extra: 2.5f)))
+                {
+                    Intent = inTheWay ? "over it, away from the countdown" : "away from the countdown";
+                    return new Vector2(side, inTheWay && canRise ? 1f : 0f);
+                }
+                break;
             }
             // A bomb close by: walk away from it.
             foreach (var bomb in arena.Bombs)
@@ -230,7 +245,10 @@ public sealed partial class LevelBrain : IStickBrain
         var end = weapon.Found ? weapon.WorkingEnd(hand) : hand;
         float reach = MathF.Max(1.2f, Vector2.Distance(me, end) + 0.4f);
 
-        bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
+        if (_t.ClimbsFromSpikes && arena.ClosingIn && HighGround(feet, canRise, foe, out var higher)) return higher;
+
+        // Once the spikes rise, the one with less life left goes first wherever both stand: backing off saves nothing then.
+        bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp && !(arena.ClosingIn && _t.ClimbsFromSpikes);
         // A charged weapon in a hand that does not move is no threat: a fighter standing still is pressed, not feared.
         bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && OtherActive(seenSlot);
         if (losing || threatened)
@@ -242,6 +260,8 @@ public sealed partial class LevelBrain : IStickBrain
                 return back;
             }
         }
+
+        if (!ranged && ClimbRoute(feet, canRise, foe, out var climb)) return climb;
 
         var s = new Situation(own, arena, me, velocity, feet, canRise, riseLeft, seenSlot, foe, foeHead, foeVelocity, dx, side2, distance, weapon, hand, end, reach);
         bool guard;
@@ -279,6 +299,7 @@ public sealed partial class LevelBrain : IStickBrain
                 Intent = "hop the gap";
                 _hopping = HopSteps;
                 _hopDir = dir;
+                _hopTo = x;
                 return HopPush(dir);
             }
         }
@@ -291,14 +312,38 @@ public sealed partial class LevelBrain : IStickBrain
         return Vector2.Zero;
     }
 
+    /// <summary>
+    /// Weapons whose power move carries their own fighter along: the boots' and shoes' kick and the blast
+    /// that follows it, the punches' lunge, the knife's slice that takes its fighter with it.
+    /// </summary>
+    private static readonly int[] CarriedByPower = { 8, 9, 11, 12 };
+    /// <summary>How much good ground such a power move wants on either side, beyond the usual look ahead.</summary>
+    private const float PowerBerth = 3.6f;
+
+    /// <summary>Whether its power move may be fired here: one that carries its own fighter is not fired within reach of a drop.</summary>
+    private bool RoomForPower()
+    {
+        if (Array.IndexOf(CarriedByPower, _sight.OwnWeapon.Number) < 0) return true;
+        var feet = FightSight.Feet(_sight.Own);
+        var velocity = _sight.Own.Corps.Velocity;
+        return SafeAhead(feet, velocity, 1f, extra: PowerBerth) && SafeAhead(feet, velocity, -1f, extra: PowerBerth);
+    }
+
     /// <summary>Good ground a short walk in that direction (the faster it moves, the further it looks).</summary>
     private bool SafeAhead(Vector2 feet, Vector2 velocity, float dir, float from = 0f, float extra = 0f)
     {
         float look = 0.9f + extra + MathF.Max(0f, velocity.X * dir) * 0.35f;
         // Ground the arena moves about (a turning bar, a glider, a boat) is not walked onto: it tips or leaves.
+        // Where one surface rests on the end of the next (a bridge laid on a roof), the berth kept from the
+        // drop below leaves a sliver no wider than a foot that reads as an edge: one such sliver between
+        // good ground is walked over. A real gap, with that berth on both of its sides, is always wider.
+        int unsafeRun = 0;
         for (float d = from + 0.4f; d <= from + look + 0.01f; d += 0.3f)
-            if (!_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false, still: true)) return false;
-        return true;
+        {
+            if (_sight.Arena.SafeFooting(feet.X + dir * d, feet.Y + 0.3f, avoidCrumbling: false, still: true)) { unsafeRun = 0; continue; }
+            if (d <= from + 0.4f || ++unsafeRun > 1) return false;
+        }
+        return unsafeRun == 0;
     }
 
     /// <summary>
@@ -323,14 +368,157 @@ public sealed partial class LevelBrain : IStickBrain
         return float.NaN;
     }
 
+    /// <summary>How near a fighter's nearest part (head, trunk, hands, feet) is to <paramref name="at"/>.</summary>
+    private static float NearestPart(FighterParts f, Vector2 at)
+    {
+        float d = MathF.Min(Vector2.Distance(f.Head.Position, at), Vector2.Distance(f.Corps.Position, at));
+        d = MathF.Min(d, MathF.Min(Vector2.Distance(f.Hand1.Position, at), Vector2.Distance(f.Hand2.Position, at)));
+        var feet = FightSight.Feet(f);
+        return MathF.Min(d, Vector2.Distance(feet, at));
+    }
+
+    /// <summary>Heights above its feet of still ground that is climbed to rather than stepped onto.</summary>
+    private const float ClimbLeast = 2f, ClimbMost = 4.6f;
+
+    /// <summary>
+    /// The way up to the other fighter when it stands on still ground higher than a step (a station roof):
+    /// along to just beyond the roof's nearer end that has ground beside it, straight up there while the
+    /// feet are below the roof's top, then over onto it. Judged by its feet, not its trunk, so the plan
+    /// holds while it rises. False when no such climb is needed or none can be made.
+    /// </summary>
+    private bool ClimbRoute(Vector2 feet, bool canRise, Vector2 foe, out Vector2 push)
+    {
+        push = default;
+        var arena = _sight.Arena;
+        // The other fighter's trunk is about a hip and a half above the surface it stands on, and may
+        // hang a little past that surface's end.
+        float top = float.MinValue, at = foe.X;
+        for (float x = foe.X - 0.5f; x <= foe.X + 0.51f; x += 0.5f)
+            if (arena.SupportUnder(x, foe.Y - 0.8f, climb: 0f, still: true) is { } t && t > top) { top = t; at = x; }
+        float rise = top - feet.Y;
+        if (rise < ClimbLeast || rise > ClimbMost) return false;
+        SeenBox roof = default;
+        bool found = false;
+        foreach (var g in arena.Ground)
+        {
+            if (g.Drifts || !g.Spans(at) || MathF.Abs(g.Max.Y - top) > 0.01f) continue;
+            roof = g;
+            found = true;
+            break;
+        }
+        if (!found) return false;
+        return ClimbOnto(roof, feet, canRise, out push);
+    }
+
+    /// <summary>Whether one of a surface's ends has ground beside it, at about its own level, to climb from.</summary>
+    private bool ClimbFrom(SeenBox roof, Vector2 feet, out float from, out float onto)
+    {
+        var arena = _sight.Arena;
+        float top = roof.Max.Y;
+        float left = roof.Min.X - 1f, right = roof.Max.X + 1f;
+        bool leftOk = arena.SafeFooting(left, feet.Y + 0.3f, avoidCrumbling: false, still: true) && arena.SupportUnder(left, top - 0.5f, climb: 0f, still: true) is { } l && l < feet.Y + 1f;
+        bool rightOk = arena.SafeFooting(right, feet.Y + 0.3f, avoidCrumbling: false, still: true) && arena.SupportUnder(right, top - 0.5f, climb: 0f, still: true) is { } r && r < feet.Y + 1f;
+        bool useLeft = leftOk && (!rightOk || MathF.Abs(feet.X - left) <= MathF.Abs(feet.X - right));
+        from = useLeft ? left : right;
+        onto = useLeft ? 1f : -1f;
+        return leftOk || rightOk;
+    }
+
+    /// <summary>One step of the climb onto <paramref name="roof"/>; false when neither of its ends can be climbed from here.</summary>
+    private bool ClimbOnto(SeenBox roof, Vector2 feet, bool canRise, out Vector2 push)
+    {
+        push = default;
+        float top = roof.Max.Y;
+        if (!ClimbFrom(roof, feet, out float from, out float onto)) return false;
+        if (feet.Y > top + 0.25f)
+        {
+            Intent = "climb (over)";
+            push = new Vector2(onto, 0.5f);
+            return true;
+        }
+        // Lined up by its trunk (the feet swing about as it rises), with some slack once it has begun to rise.
+        float trunk = _sight.Own.Corps.Position.X;
+        bool rising = Intent.StartsWith("climb", StringComparison.Ordinal) && _climbSteps > 0;
+        if (MathF.Abs(trunk - from) > (rising ? 0.9f : 0.35f))
+        {
+            _climbSteps = 0;
+            Intent = "climb (to the roof's end)";
+            push = new Vector2(MathF.Sign(from - trunk), 0.1f);
+            return true;
+        }
+        _climbSteps++;
+        Intent = "climb";
+        // Straight up, clear of the roof's edge above its head, leaning in only as its feet near the top.
+        push = !canRise ? Vector2.Zero : feet.Y < top - 0.6f ? new Vector2(-onto * 0.1f, 1f) : new Vector2(onto * 0.4f, 1f);
+        return true;
+    }
+
+    /// <summary>
+    /// Once the arena closes in (the spikes rise from below and drain whoever they reach first), the
+    /// highest still ground it can climb to is where it wants to be: it climbs there ledge by ledge and
+    /// keeps to it while the other fighter stays lower. Up there with it, they fight as before.
+    /// </summary>
+    private bool HighGround(Vector2 feet, bool canRise, Vector2 foe, out Vector2 push)
+    {
+        push = default;
+        var arena = _sight.Arena;
+        if (arena.SupportUnder(feet.X, feet.Y + 0.3f, climb: 0f, still: true) is not { } here) return false;
+        SeenBox best = default;
+        float bestTop = here + 0.8f, bestDistance = float.MaxValue;
+        bool found = false;
+        foreach (var g in arena.Ground)
+        {
+            float top = g.Max.Y;
+            if (g.Carried || g.Max.X - g.Min.X < 1.5f || top <= here + 0.8f || top > here + ClimbMost) continue;
+            if (!ClimbFrom(g, feet, out float from, out _)) continue;
+            // Not past the other fighter and its weapon to get there.
+            if (MathF.Sign(from - feet.X) == MathF.Sign(foe.X - feet.X) && MathF.Abs(foe.X - feet.X) < MathF.Abs(from - feet.X) + 1f && foe.Y < top + 1f) continue;
+            float distance = MathF.Abs(Math.Clamp(feet.X, g.Min.X, g.Max.X) - feet.X);
+            if (top > bestTop + 0.3f || MathF.Abs(top - bestTop) <= 0.3f && distance < bestDistance)
+            {
+                best = g;
+                bestTop = top;
+                bestDistance = distance;
+                found = true;
+            }
+        }
+        if (found && ClimbOnto(best, feet, canRise, out push))
+        {
+            Intent += " (spikes)";
+            return true;
+        }
+        // As high as it gets. The other fighter up here too is fought; one lower down is left to the spikes.
+        float otherFeet = FightSight.Feet(_sight.Other).Y;
+        if (otherFeet > here - 0.8f) return false;
+        foreach (var g in arena.Ground)
+        {
+            if (g.Carried || !g.Spans(feet.X) || MathF.Abs(g.Max.Y - here) > 0.01f) continue;
+            Intent = "keep to high ground";
+            float middle = (g.Min.X + g.Max.X) * 0.5f;
+            push = MathF.Abs(feet.X - middle) > MathF.Max(0.3f, (g.Max.X - g.Min.X) * 0.5f - 1.2f) ? new Vector2(MathF.Sign(middle - feet.X), 0f) : Vector2.Zero;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The nearest x with good ground under it, searching both ways; NaN when none is in reach.</summary>
     private float NearestSafe(Vector2 feet, float range, bool avoidCrumbling = false)
     {
         float top = feet.Y + 3f;
         for (float d = 0.5f; d <= range; d += 0.5f)
         {
-            if (_sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling, still: true)) return feet.X - d - 0.3f;
-            if (_sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling, still: true)) return feet.X + d + 0.3f;
+            bool left = _sight.Arena.SafeFooting(feet.X - d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X - d - 0.6f, top, avoidCrumbling, still: true);
+            bool right = _sight.Arena.SafeFooting(feet.X + d, top, avoidCrumbling, still: true) && _sight.Arena.SafeFooting(feet.X + d + 0.6f, top, avoidCrumbling, still: true);
+            // Good ground both ways: the one nearer its own level, which it walks onto without a climb.
+            if (left && right)
+            {
+                float up = MathF.Abs((_sight.Arena.SupportUnder(feet.X - d, top, climb: 0f, still: true) ?? -99f) - feet.Y);
+                float across = MathF.Abs((_sight.Arena.SupportUnder(feet.X + d, top, climb: 0f, still: true) ?? -99f) - feet.Y);
+                left = up <= across;
+                right = !left;
+            }
+            if (left) return feet.X - d - 0.3f;
+            if (right) return feet.X + d + 0.3f;
         }
         return float.NaN;
     }

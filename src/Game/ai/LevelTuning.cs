@@ -34,6 +34,10 @@ public sealed record LevelTuning
     public float PowerRangeSlack { get; init; } = 1f;
     /// <summary>Waits at least this long between two power moves of a shooter or thrower.</summary>
     public int ShotSpacing { get; init; } = 60;
+    /// <summary>Seconds on a countdown bomb's face from which it makes sure the other fighter is the nearer one.</summary>
+    public int CountdownWary { get; init; } = 6;
+    /// <summary>Once the arena closes in, climbs to the highest ground it can reach and keeps to it.</summary>
+    public bool ClimbsFromSpikes { get; init; } = true;
 
     public static LevelTuning For(AiLevel level) => level switch
     {
@@ -46,7 +50,7 @@ public sealed record LevelTuning
     public static readonly LevelTuning Easy = new()
     {
         ReactionMin = 20, ReactionMax = 30, Hesitation = 0.25f, HesitationSteps = 30, AimError = 0.6f, SwingSpeed = 0.1f, SwingHeight = 0.5f,
-        ReadsHazards = true, LowBar = 0f, WaitsOutPower = false, DodgesBlade = false, PowerRangeSlack = 0.7f, ShotSpacing = 150,
+        ReadsHazards = true, LowBar = 0f, WaitsOutPower = false, DodgesBlade = false, PowerRangeSlack = 0.7f, ShotSpacing = 150, CountdownWary = 3, ClimbsFromSpikes = false,
     };
 
     public static readonly LevelTuning Normal = new()
@@ -59,6 +63,6 @@ public sealed record LevelTuning
     public static readonly LevelTuning Hard = new()
     {
         ReactionMin = 5, ReactionMax = 10, Hesitation = 0f, HesitationSteps = 0, AimError = 0.04f,
-        ReadsHazards = true, DrivesToDrops = true, KeepsSpacing = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50,
+        ReadsHazards = true, DrivesToDrops = true, KeepsSpacing = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50, CountdownWary = 8,
     };
 }

@@ -73,6 +73,36 @@ public sealed class HazardSenseTests : IDisposable
     }
 
     [Theory]
+    [InlineData(AiLevel.Normal, 21)]
+    [InlineData(AiLevel.Hard, 22)]
+    public void When_the_spikes_rise_it_climbs_to_higher_ground_and_outlasts_the_player(AiLevel level, int seed)
+    {
+        // The player across a pit it cannot hop, a ledge on the computer's side: standing on the floor,
+        // both would be drained together.
+        var (engine, p) = Fight(seed, level, (s, root, p) =>
+        {
+            Floor(s, root, -14f, -4.5f);
+            Floor(s, root, 4.5f, 14f);
+            ArenaKit.Zone(s, root, "Pit", ArenaFighters.From(p.Left, p.Right), new Vector2(0f, -4f), new Vector2(9f, 1f));
+            ArenaKit.Platform(s, root, "Corniche", "sol", new Vector2(10f, 2f), new Vector2(4f, 0.4f), Art.BlockStyle.Metal);
+        });
+        using (engine)
+        {
+            engine.RunSteps(50);
+            var spikes = engine.FindObjectOfType<GameBegin>()!.ArenaCopy!.GetComponentInChildren<RisingSpikes>()!;
+            spikes.Steps = spikes.StartStep - 1;   // two minutes on: the arena closes in now
+            float highest = float.MinValue;
+            for (int i = 0; i < 2000 && !p.Hub.GameCompletePanel.ActiveSelf; i++)
+            {
+                engine.RunSteps(1);
+                highest = MathF.Max(highest, FightSight.Feet(p.Right).Y);
+            }
+            Assert.True(highest > 2f, $"its feet rose no higher than {highest:0.00}");
+            Assert.True(p.Hub.GameCompletePanel.ActiveSelf && p.LeftBar.STOP && !RightLost(p), $"bars left {p.LeftBar.Hp:0.00}, right {p.RightBar.Hp:0.00}");
+        }
+    }
+
+    [Theory]
     [InlineData(AiLevel.Normal, 4)]
     [InlineData(AiLevel.Hard, 5)]
     public void It_does_not_touch_a_trap_in_its_way(AiLevel level, int seed)
