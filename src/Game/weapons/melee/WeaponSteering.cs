@@ -85,8 +85,14 @@ public static class WeaponSteering
     {
         var root = weapon.Transform.Root.SceneObject;
         float mass = 0f;
-        foreach (var body in root.GetComponentsInChildren<Rigidbody>())
-            if (body.BodyType == BodyType.Dynamic && body.Simulated) mass += body.Mass;
+        // Weighed at a weapon's first steering step, in the fight: the bodies go through a kept list.
+        var bodies = _weighed ??= new List<Rigidbody>(64);
+        root.GetComponentsInChildren(bodies);
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].BodyType == BodyType.Dynamic && bodies[i].Simulated) mass += bodies[i].Mass;
+        bodies.Clear();
         return mass * MathF.Abs(weapon.Scene.Physics.Gravity.Y);
     }
+
+    [ThreadStatic] private static List<Rigidbody>? _weighed;
 }
