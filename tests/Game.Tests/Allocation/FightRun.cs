@@ -22,6 +22,8 @@ public sealed class FightRun : IDisposable
     public int StepsMeasured { get; private set; }
     /// <summary>Hits landed on either side while measuring.</summary>
     public int Hits { get; private set; }
+    /// <summary>Power moves fired by the left (0) and right (1) side while measuring.</summary>
+    public int[] PowerMoves { get; } = new int[2];
 
     public static FightRun Start(string mode, int seed, (int, int)? weapons = null, int? arena = null, bool crowd = false)
     {
@@ -64,14 +66,16 @@ public sealed class FightRun : IDisposable
         var allocating = new List<(long, long)>(capacity: n);
         StepsMeasured = 0;
         Hits = 0;
+        PowerMoves[0] = PowerMoves[1] = 0;
         for (int i = 0; i < n; i++) MeasureStep(allocating, skipWhenObjectsChange);
         return allocating;
     }
 
     /// <summary>
     /// Measures <paramref name="n"/> steps of fighting: a fight that ends is started again, as the
-    /// result panel's "again" does, and its first <paramref name="settle"/> steps (its set-up, the
-    /// fighters held at the start, the first shows of its pooled effects) are not measured; the step that ended it is left out too. Steps
+    /// result panel's "again" does, and its first <paramref name="settle"/> steps (its set-up: the
+    /// behaviours of the new scene start then, its weapons a few steps in) are not measured; the step
+    /// that ended it is left out too. Steps
     /// in which the scene copied a template (a falling block) or started a tween (a blast growing) are
     /// left out: a copy and a tween allocate by nature.
     /// </summary>
@@ -80,6 +84,7 @@ public sealed class FightRun : IDisposable
         var allocating = new List<(long, long)>(capacity: n);
         StepsMeasured = 0;
         Hits = 0;
+        PowerMoves[0] = PowerMoves[1] = 0;
         for (int guard = 0; StepsMeasured < n && guard < 4 * n; guard++)
         {
             if (Ended)
@@ -101,6 +106,8 @@ public sealed class FightRun : IDisposable
         int objects = scene.Objects.Count;
         int tweens = _engine.Tweens.ActiveCount;
         int hits = HitsNow();
+        var stats = FightStats.Current;
+        int left = stats.PowerMovesBy(0), right = stats.PowerMovesBy(1);
         long aether = PhysicsWorld.AetherAllocatedBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Step();
@@ -111,6 +118,8 @@ public sealed class FightRun : IDisposable
         if (skipWhenObjectsChange && (scene.Objects.Count != objects || _engine.Tweens.ActiveCount > tweens)) return;
         StepsMeasured++;
         Hits += HitsNow() - hits;
+        PowerMoves[0] += stats.PowerMovesBy(0) - left;
+        PowerMoves[1] += stats.PowerMovesBy(1) - right;
         if (bytes != 0) allocating.Add((_step, bytes));
     }
 
