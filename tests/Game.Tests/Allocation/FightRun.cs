@@ -13,7 +13,13 @@ public sealed class FightRun : IDisposable
     private readonly Engine _engine;
     private long _step;
 
-    private FightRun(Engine engine) => _engine = engine;
+    private readonly string _data;
+
+    private FightRun(Engine engine, string data)
+    {
+        _engine = engine;
+        _data = data;
+    }
 
     public GameManager Hub => GameManager.instance!;
     public Engine Engine => _engine;
@@ -29,14 +35,17 @@ public sealed class FightRun : IDisposable
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
-        var engine = new Engine(new EngineOptions { Seed = seed });
+        // A data folder of its own, as the game always has: its log file is written as lines come,
+        // fights included.
+        string data = Path.Combine(Path.GetTempPath(), "ragdoll-alloc-" + Guid.NewGuid().ToString("N"));
+        var engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = data });
         string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons, Arena = arena, Crowd = crowd })!;
         engine.Scenes.Load(first);
         engine.Frame(0f);
         // The banner's refresh asks the ad service for a new banner every half minute of real time:
         // an ad request, not a step of the fight. After its first (in the warm-up) it is put off.
         if (RagdollArena.Game.Ads.AdManager.Instance is { } ads) ads.bannerRefreshTime = int.MaxValue;
-        return new FightRun(engine);
+        return new FightRun(engine, data);
     }
 
     public void Steps(int n)
@@ -168,6 +177,8 @@ public sealed class FightRun : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
         GameManager.OnePlayer = false;
         GameManager.Survival = false;
         GamePlayNewScene.QuickWeapons = null;
