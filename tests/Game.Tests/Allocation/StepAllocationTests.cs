@@ -76,6 +76,23 @@ public sealed class StepAllocationTests
         Assert.Equal(0, Report(bytes));
     }
 
+    /// <summary>The computer decides every step of a fight against it: it wields the right-hand weapons of the table.</summary>
+    [Theory]
+    [MemberData(nameof(LiveFights))]
+    public void A_fight_against_the_computer_allocates_nothing_per_step(string left, string right, int arena)
+    {
+        using var run = FightRun.Start("one-player", seed: 3, weapons: (Number(left), Number(right)), arena: arena);
+        run.PlaySticks = true;
+        run.HoldBars = true;
+        run.Steps(1600);
+
+        var bytes = run.MeasureFighting(1500, settle: 10);
+
+        _output.WriteLine($"{left}-{right}: measured {run.StepsMeasured}, hits {run.Hits}, power moves {run.PowerMoves[0]}/{run.PowerMoves[1]}, restarts {run.Restarts}");
+        Assert.True(run.Hits > 0, "no hit landed while it was measured");
+        Assert.Equal(0, Report(bytes));
+    }
+
     private static int Number(string weapon) => WeaponNames.NumberOf(weapon) is > 0 and var n ? n : throw new ArgumentException(weapon);
 
     /// <summary>Total bytes, with the steps that allocated printed for the one who reads a failure.</summary>
