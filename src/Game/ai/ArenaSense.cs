@@ -64,14 +64,14 @@ public sealed class ArenaSense
     private readonly List<HazardSignal> _signals = new(capacity: 16);
 
     /// <summary>Surfaces to stand on (boxes of their colliders), refreshed with the arena.</summary>
-    public readonly List<SeenBox> Ground = new();
+    public readonly List<SeenBox> Ground = new(Room);
     public readonly List<(SeenBox Box, DangerKind Kind)> Dangers = new(Room);
     /// <summary>Pieces that give way some time after a fighter steps on them: their boxes and whether one already does.</summary>
-    public readonly List<(SeenBox Box, bool Entered)> Crumbling = new();
+    public readonly List<(SeenBox Box, bool Entered)> Crumbling = new(capacity: 64);
     /// <summary>Where bombs are that will go off.</summary>
-    public readonly List<Vector2> Bombs = new();
+    public readonly List<Vector2> Bombs = new(capacity: 16);
     /// <summary>Countdown bombs: where each is and the seconds its face shows (0 once its blast is out).</summary>
-    public readonly List<(Vector2 At, int SecondsLeft)> Countdowns = new();
+    public readonly List<(Vector2 At, int SecondsLeft)> Countdowns = new(capacity: 16);
 
     private long _scannedAt = -1_000_000, _refreshedAt = -1_000_000;
 

@@ -457,7 +457,7 @@ public sealed partial class LevelBrain : IStickBrain
         }
         // Lined up by its trunk (the feet swing about as it rises), with some slack once it has begun to rise.
         float trunk = _sight.Own.Corps.Position.X;
-        bool rising = Intent.StartsWith("climb", StringComparison.Ordinal) && _climbSteps > 0;
+        bool rising = _intent.StartsWith("climb", StringComparison.Ordinal) && _climbSteps > 0;
         if (MathF.Abs(trunk - from) > (rising ? 0.9f : 0.35f))
         {
             _climbSteps = 0;
@@ -503,7 +503,7 @@ public sealed partial class LevelBrain : IStickBrain
         }
         if (found && ClimbOnto(best, feet, canRise, out push))
         {
-            Intent += " (spikes)";
+            NoteIntent(" (spikes)");
             return true;
         }
         // As high as it gets. The other fighter up here too is fought; one lower down is left to the spikes.
