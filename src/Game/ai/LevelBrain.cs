@@ -1,4 +1,5 @@
 using System.Numerics;
+using RagdollArena.Game.Scenes;
 using RagdollArena.Platform;
 
 namespace RagdollArena.Game.Ai;
@@ -12,7 +13,7 @@ namespace RagdollArena.Game.Ai;
 /// weapon is charged, and fires its power move by letting go of the stick when the move can land.
 /// Its own random draws come from a stream seeded by the fight's seed.
 /// </summary>
-public sealed class LevelBrain : IStickBrain
+public sealed partial class LevelBrain : IStickBrain
 {
     private const int Memory = 64;
     private const float Step = 0.02f;
@@ -242,102 +243,10 @@ public sealed class LevelBrain : IStickBrain
             }
         }
 
-        Vector2 want;
-        if (ranged)
-        {
-            // Aim where the other fighter will be when the shot gets there, a little high for the drop.
-            float flight = distance / 16f;
-            var target = foe + foeVelocity * flight + new Vector2(0f, 0.35f + distance * 0.05f);
-            var aim = Rotate(Vector2.Normalize(target - hand), _aimError);
-            float move = distance < 4f ? -side2 : distance > 9f ? side2 : 0f;
-            // Shots that land nothing (across water, from quay to quay) settle no fight: once the bars have
-            // stood still for a while, the side that is not ahead walks in over whatever ground joins them
-            // and shoots from close by. A blow landed on either side starts the wait again.
-            // A hook or a portal is not fired across a drop, so it walks on until ground joins the two.
-            _pressing = _quiet > QuietLimit && _sight.OwnBar.Hp <= _sight.OtherBar.Hp
-                && (distance > PressRange || weapon.MovesOwner && distance > 1.5f && !GroundAlong(feet, foe.X));
-            // Across a drop it does not go unless pressing: it shoots from where it stands.
-            bool aiming = !_pressing && (distance <= 13f || distance <= 26f && !SafeAhead(feet, velocity, side2, extra: 1.2f));
-            if (_pressing) move = side2;
-            want = aiming ? aim : new Vector2(move, 0f);
-            if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
-            Intent = aiming ? "aim" : "approach";
-            fire = aiming && _aimedFor >= 6 && _sincePower > _t.ShotSpacing && (weapon.PowerReady || !HasGlow(weapon));
-            // A hook pulls and a portal carries its own fighter to where it lands, and a boomerang that
-            // meets a trap drops its thrower: none of them is fired across a drop or a trap.
-            if (fire && weapon.MovesOwner && !GroundAlong(feet, foe.X)) fire = false;
-        }
-        else
-        {
-            var target = foeHead + foeVelocity * (_reaction * Step * 0.5f);
-            // Standing on the other fighter's body strikes nothing: step back down off it, then come in again.
-            if (feet.Y > foe.Y + 0.2f && MathF.Abs(dx) < 1.4f && MathF.Abs(velocity.Y) < 1.5f)
-            {
-                float off = MathF.Abs(dx) < 0.1f ? (me.X > 0f ? -1f : 1f) : -side2;
-                if (SafeAhead(feet with { Y = foe.Y - 1.4f }, velocity, off, from: 0.8f)) { Intent = "off its back"; return new Vector2(off, -0.5f); }
-            }
-            // On a roof straight overhead it is climbed to from beyond the roof's end, not pushed at from below.
-            bool underRoof = false;
-            float climbFrom = foe.Y - me.Y > 1.2f ? AroundOverhead(feet, foe.Y, out underRoof) : float.NaN;
-            if (!float.IsNaN(climbFrom))
-            {
-                if (underRoof) { want = new Vector2(MathF.Sign(climbFrom - feet.X), 0.1f); Intent = "approach (round the roof)"; }
-                else { want = new Vector2(side2 * 0.35f, canRise ? 1f : 0f); Intent = "climb"; }
-            }
-            else if (distance > reach + 0.6f)
-            {
-                // Walk in, the weapon held forward and a little up.
-                float stepAhead = arena.SupportUnder(feet.X + side2 * 1f, feet.Y + ArenaSense.StepUp) ?? -99f;
-                float rise = (foe.Y - me.Y > 1.2f || stepAhead > feet.Y + 0.4f) && canRise ? 0.8f : 0.1f;
-                want = new Vector2(side2, rise);
-                Intent = "approach";
-            }
-            else
-            {
-                // In range: sweep the working end up and down through the head.
-                // In range: keep pressing in and sweep the working end up and down across the head.
-                _swingPhase += _t.SwingSpeed;
-                float sweep = MathF.Sin(_swingPhase) * _t.SwingHeight + Math.Clamp((target.Y - end.Y) * 0.5f, -0.6f, 0.6f);
-                if (_t.DrivesToDrops && DropBeyond(foe, side2)) sweep *= 0.4f;   // flatter blows push it over the edge
-                // Spacing: with the longer weapon it strikes from the end of its reach, where the other cannot.
-                float press = 1f;
-                if (_t.KeepsSpacing && _sight.OtherWeapon.Found && !_sight.OtherWeapon.Ranged)
-                {
-                    float otherReach = Vector2.Distance(foe, _sight.OtherWeapon.WorkingEnd(_sight.Other.Hand1.Position)) + 0.4f;
-                    if (reach > otherReach + 0.3f) press = Math.Clamp((distance - (reach - 0.4f)) * 1.5f, -1f, 1f);
-                }
-                want = Rotate(new Vector2(side2 * press, sweep), _aimError);
-                Intent = "swing";
-            }
-            // Never run onto the other blade: steer the body away from its working end when it is close.
-            var otherWeapon = _sight.OtherWeapon;
-            if (_t.DodgesBlade && otherWeapon.Found && !otherWeapon.Ranged)
-            {
-                // The whole blade, from the hand to its working end, is kept off the head, the trunk and the
-                // feet: a long weapon lying on the ground is stepped over, not walked into.
-                var grip = _sight.Other.Hand1.Position;
-                var tip = otherWeapon.WorkingEnd(grip);
-                float gap = float.MaxValue;
-                Vector2 from = default, part = default;
-                foreach (var p in stackalloc[] { own.Head.Position, me, feet })
-                {
-                    var q = NearestOnSegment(grip, tip, p);
-                    float g = Vector2.Distance(p, q);
-                    if (g < gap) { gap = g; from = q; part = p; }
-                }
-                if (gap < BladeBerth && gap > 1e-3f)
-                {
-                    var away = (part - from) / gap;
-                    // Under the feet the way out is up and over, with the rise it has.
-                    if (part == feet && from.Y <= feet.Y + 0.3f) away = new Vector2(side2 * 0.6f, canRise ? 1f : 0f);
-                    want = Vector2.Normalize(Vector2.Normalize(want) + away * (BladeBerth - gap) * 2f);
-                    Intent += " (dodge blade)";
-                }
-            }
-            float slack = reach * _t.PowerRangeSlack + 0.4f;
-            fire = weapon.PowerReady && distance <= slack && _sincePower > 40 && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(target - me)) > 0.6f;
-        }
-        return Guarded(want, feet, velocity, canRise, riseLeft);
+        var s = new Situation(own, arena, me, velocity, feet, canRise, riseLeft, seenSlot, foe, foeHead, foeVelocity, dx, side2, distance, weapon, hand, end, reach);
+        bool guard;
+        var want = ranged ? Ranged(in s, out fire, out guard) : Melee(in s, out fire, out guard);
+        return guard ? Guarded(want, feet, velocity, canRise, riseLeft) : want;
     }
 
     /// <summary>
@@ -473,4 +382,10 @@ public sealed class LevelBrain : IStickBrain
         float c = MathF.Cos(angle), s = MathF.Sin(angle);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
+
+    /// <summary>What one step's decision works from: its own body and weapon, and the other fighter as seen a reaction time ago.</summary>
+    private readonly record struct Situation(
+        FighterParts Own, ArenaSense Arena, Vector2 Me, Vector2 Velocity, Vector2 Feet, bool CanRise, int RiseLeft, int SeenSlot,
+        Vector2 Foe, Vector2 FoeHead, Vector2 FoeVelocity, float Dx, float Side, float Distance,
+        WeaponSense Weapon, Vector2 Hand, Vector2 End, float Reach);
 }
