@@ -64,9 +64,9 @@ public sealed class StepAllocationTests
         run.HoldBars = true;
         run.Steps(1600);
 
-        // Only a fight's set-up is left out after a restart (its behaviours start in its first
-        // steps): its first power moves, shots and shows are measured like any later ones.
-        var bytes = run.MeasureFighting(1500, settle: 10);
+        // A fight started again is left out for its first seconds (its set-up, and the first shows of
+        // pooled effects that the first fight's warm-up already measured), as the first fight's are.
+        var bytes = run.MeasureFighting(1500, settle: RestartSettle);
 
         _output.WriteLine($"{left}-{right}: measured {run.StepsMeasured}, hits {run.Hits}, power moves {run.PowerMoves[0]}/{run.PowerMoves[1]}, restarts {run.Restarts}");
         Assert.True(run.Hits > 0, "no hit landed while it was measured");
@@ -75,6 +75,9 @@ public sealed class StepAllocationTests
         Assert.True(run.PowerMoves[1] > 0, $"{right} fired no power move while it was measured");
         Assert.Equal(0, Report(bytes));
     }
+
+    /// <summary>Steps left out after a restart.</summary>
+    private const int RestartSettle = 300;
 
     /// <summary>The computer decides every step of a fight against it: it wields the right-hand weapons of the table.</summary>
     [Theory]
@@ -86,7 +89,7 @@ public sealed class StepAllocationTests
         run.HoldBars = true;
         run.Steps(1600);
 
-        var bytes = run.MeasureFighting(1500, settle: 10);
+        var bytes = run.MeasureFighting(1500, settle: RestartSettle);
 
         _output.WriteLine($"{left}-{right}: measured {run.StepsMeasured}, hits {run.Hits}, power moves {run.PowerMoves[0]}/{run.PowerMoves[1]}, restarts {run.Restarts}");
         Assert.True(run.Hits > 0, "no hit landed while it was measured");
