@@ -46,29 +46,32 @@ public sealed class ArenaSense
     private readonly Engine _engine;
     private readonly int _leftLayer, _rightLayer;
 
-    private readonly List<Collider> _groundColliders = new();
-    private readonly List<bool> _groundCarried = new();
+    // Room for a busy arena from the start (falling blocks add movers as the fight goes on): the
+    // computer looks the arena over every few seconds of a fight, which must not grow its lists.
+    private const int Room = 128;
+    private readonly List<Collider> _groundColliders = new(Room);
+    private readonly List<bool> _groundCarried = new(Room);
     /// <summary>Per carried piece: its box at the last look and whether it has ever slid sideways or turned.</summary>
-    private readonly List<SeenBox> _groundLast = new();
-    private readonly List<bool> _groundDrifted = new();
-    private readonly List<(Collider Collider, DangerKind Kind)> _dangerColliders = new();
+    private readonly List<SeenBox> _groundLast = new(Room);
+    private readonly List<bool> _groundDrifted = new(Room);
+    private readonly List<(Collider Collider, DangerKind Kind)> _dangerColliders = new(Room);
     /// <summary>Where each danger's box was at the last look, to tell how fast it goes whatever moves it.</summary>
-    private readonly List<Vector2> _lastCentre = new();
+    private readonly List<Vector2> _lastCentre = new(Room);
     private long _lastRefreshStep;
-    private readonly List<TrackPeices> _crumbling = new();
-    private readonly List<SceneObject> _bombs = new();
-    private readonly List<TimeBomb> _countdowns = new();
-    private readonly List<HazardSignal> _signals = new();
+    private readonly List<TrackPeices> _crumbling = new(capacity: 64);
+    private readonly List<SceneObject> _bombs = new(capacity: 16);
+    private readonly List<TimeBomb> _countdowns = new(capacity: 16);
+    private readonly List<HazardSignal> _signals = new(capacity: 16);
 
     /// <summary>Surfaces to stand on (boxes of their colliders), refreshed with the arena.</summary>
-    public readonly List<SeenBox> Ground = new();
-    public readonly List<(SeenBox Box, DangerKind Kind)> Dangers = new();
+    public readonly List<SeenBox> Ground = new(Room);
+    public readonly List<(SeenBox Box, DangerKind Kind)> Dangers = new(Room);
     /// <summary>Pieces that give way some time after a fighter steps on them: their boxes and whether one already does.</summary>
-    public readonly List<(SeenBox Box, bool Entered)> Crumbling = new();
+    public readonly List<(SeenBox Box, bool Entered)> Crumbling = new(capacity: 64);
     /// <summary>Where bombs are that will go off.</summary>
-    public readonly List<Vector2> Bombs = new();
+    public readonly List<Vector2> Bombs = new(capacity: 16);
     /// <summary>Countdown bombs: where each is and the seconds its face shows (0 once its blast is out).</summary>
-    public readonly List<(Vector2 At, int SecondsLeft)> Countdowns = new();
+    public readonly List<(Vector2 At, int SecondsLeft)> Countdowns = new(capacity: 16);
 
     private long _scannedAt = -1_000_000, _refreshedAt = -1_000_000;
 

@@ -44,13 +44,20 @@ public sealed class WeaponSense
     /// <summary>Its power move carries its own fighter along.</summary>
     public bool MovesOwner => OwnerMovers.Contains(Number);
 
-    /// <summary>Finds the weapon once it is out; cheap after that.</summary>
+    /// <summary>Finds the weapon once it is out (a fight shows it within its first steps); cheap after that.</summary>
     public void Look(long step)
     {
-        if (Found || step - _lookedAt < 10) return;
+        // Every step at first (the weapon shows within a fight's first few steps), then now and then.
+        if (Found || step == _lookedAt || step > 20 && step - _lookedAt < 10) return;
         _lookedAt = step;
-        foreach (var row in WeaponCatalog.Rows.Concat(WeaponCatalog.Extras))
+        if (!LookIn(WeaponCatalog.Rows)) LookIn(WeaponCatalog.Extras);
+    }
+
+    private bool LookIn(IReadOnlyList<WeaponRow> rows)
+    {
+        for (int r = 0; r < rows.Count; r++)
         {
+            var row = rows[r];
             bool shown = false;
             foreach (var piece in row.Pieces)
             {
@@ -63,8 +70,9 @@ public sealed class WeaponSense
             if (!shown) continue;
             Number = row.Number;
             Ranged = RangedNumbers.Contains(row.Number);
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>The striking point farthest from <paramref name="from"/> (the working end), or <paramref name="from"/> itself.</summary>

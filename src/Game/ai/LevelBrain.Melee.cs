@@ -76,7 +76,7 @@ public sealed partial class LevelBrain
                 // Under the feet the way out is up and over, with the rise it has.
                 if (part == feet && from.Y <= feet.Y + 0.3f) away = new Vector2(side2 * 0.6f, canRise ? 1f : 0f);
                 want = Vector2.Normalize(Vector2.Normalize(want) + away * (BladeBerth - gap) * 2f);
-                Intent += " (dodge blade)";
+                NoteIntent(" (dodge blade)");
             }
         }
         float slack = reach * _t.PowerRangeSlack + 0.4f;

@@ -73,7 +73,26 @@ public sealed partial class LevelBrain : IStickBrain
     public FightSight Sight => _sight;
 
     /// <summary>What it decided last (for tests and the measuring harness).</summary>
-    public string Intent { get; private set; } = "";
+    public string Intent
+    {
+        get => _intentNote is null ? _intent : _intentNote2 is null ? _intent + _intentNote : _intent + _intentNote + _intentNote2;
+        private set { _intent = value; _intentNote = _intentNote2 = null; }
+    }
+
+    // What it decided and up to two notes on it ("swing", " (dodge blade)"), joined only when read:
+    // the computer decides every step of a fight, and a joined string each step would allocate.
+    private string _intent = "";
+    private string? _intentNote, _intentNote2;
+
+    private void NoteIntent(string note)
+    {
+        if (_intentNote is null) _intentNote = note;
+        else if (_intentNote2 is null) _intentNote2 = note;
+        else { _intent = Intent; _intentNote = note; _intentNote2 = null; }
+    }
+
+    /// <summary>Whether what it decided is <paramref name="intent"/>, with no note on it.</summary>
+    private bool IntentIs(string intent) => _intentNote is null && _intent == intent;
 
     public StickOutput Decide()
     {
@@ -280,7 +299,7 @@ public sealed partial class LevelBrain : IStickBrain
     {
         if (want.X == 0f) return want;
         float dir = MathF.Sign(want.X);
-        bool wantsAcross = Intent == "approach" && (!_sight.OwnWeapon.Ranged || _pressing);
+        bool wantsAcross = IntentIs("approach") && (!_sight.OwnWeapon.Ranged || _pressing);
         float look = 0.9f + MathF.Max(0f, velocity.X * dir) * 0.35f;
         if (SafeAhead(feet, velocity, dir, extra: wantsAcross ? 1.2f : 0f))
             return want;
@@ -309,9 +328,9 @@ public sealed partial class LevelBrain : IStickBrain
             }
         }
         // A shot being aimed may edge a little closer; anything else keeps a wider berth.
-        bool aimingShot = Intent == "aim";
+        bool aimingShot = IntentIs("aim");
         if (SafeAhead(feet, velocity, dir, extra: aimingShot ? 0f : EdgeBerth)) return want;
-        Intent += " (edge)";
+        NoteIntent(" (edge)");
         // Hold the ground: no sideways push, and back away from the drop.
         if (SafeAhead(feet, velocity, -dir)) return new Vector2(-dir, 0f);
         return Vector2.Zero;
@@ -488,7 +507,7 @@ public sealed partial class LevelBrain : IStickBrain
         }
         if (found && ClimbOnto(best, feet, canRise, out push))
         {
-            Intent += " (spikes)";
+            NoteIntent(" (spikes)");
             return true;
         }
         // As high as it gets. The other fighter up here too is fought; one lower down is left to the spikes.

@@ -196,9 +196,8 @@ public abstract class Collider : Component
         {
             var p = t.Position;
             HostRigidbody = null;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            HostBody = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
-            PhysicsWorld.CountAether(bytes);
+            using (PhysicsWorld.InAether())
+                HostBody = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
             HostBody.IgnoreCCD = !world.ContinuousAgainstStatic;
             OwnsBody = true;
             world.AddStaticCollider(this);
@@ -213,10 +212,11 @@ public abstract class Collider : Component
             for (int i = 0; i < _shapes!.Count; i++) Attach(_shapes[i]);
         }
         else MakeShapes();
-        long massBytes = GC.GetAllocatedBytesForCurrentThread();
-        HostRigidbody?.ApplyMass();
-        Restore(HostBody, kept);
-        PhysicsWorld.CountAether(massBytes);
+        using (PhysicsWorld.InAether())
+        {
+            HostRigidbody?.ApplyMass();
+            Restore(HostBody, kept);
+        }
         world.RegisterCollider(this);
     }
 
@@ -279,23 +279,24 @@ public abstract class Collider : Component
         if (body is null) return;
         var world = World!;
         var kept = Keep(body);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (Fixtures is { } fs)
+        using (PhysicsWorld.InAether())
         {
-            if (body.World is not null) foreach (var f in fs) body.Remove(f);
-            fs.Clear();
+            if (Fixtures is { } fs)
+            {
+                if (body.World is not null) foreach (var f in fs) body.Remove(f);
+                fs.Clear();
+            }
+            if (OwnsBody)
+            {
+                if (body.World is not null) world.World.Remove(body);
+                world.RemoveStaticCollider(this);
+            }
+            else
+            {
+                HostRigidbody?.ApplyMass();
+                Restore(body, kept);
+            }
         }
-        if (OwnsBody)
-        {
-            if (body.World is not null) world.World.Remove(body);
-            world.RemoveStaticCollider(this);
-        }
-        else
-        {
-            HostRigidbody?.ApplyMass();
-            Restore(body, kept);
-        }
-        PhysicsWorld.CountAether(bytes);
         world.UnregisterCollider(this);
         HostBody = null;
         HostRigidbody = null;
@@ -344,9 +345,7 @@ public abstract class Collider : Component
     {
         var t = Transform;
         var p = t.Position;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        HostBody!.SetTransform(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad);
-        PhysicsWorld.CountAether(bytes);
+        using (PhysicsWorld.InAether()) HostBody!.SetTransform(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad);
         SyncedVersion = t.Version;
     }
 
@@ -367,9 +366,8 @@ public abstract class Collider : Component
     {
         float r = ScaleLength(radius);
         if (!(r > 0f)) { Warn("a circle needs a radius above 0"); return; }
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var shape = new CircleShape(r, _density) { Position = ToBody(center) };
-        PhysicsWorld.CountAether(bytes);
+        CircleShape shape;
+        using (PhysicsWorld.InAether()) shape = new CircleShape(r, _density) { Position = ToBody(center) };
         Attach(shape);
     }
 
@@ -384,9 +382,8 @@ public abstract class Collider : Component
         verts.ForceCounterClockWise();
         if (verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex())
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            var polygon = new PolygonShape(verts, _density);
-            PhysicsWorld.CountAether(bytes);
+            PolygonShape polygon;
+            using (PhysicsWorld.InAether()) polygon = new PolygonShape(verts, _density);
             Attach(polygon);
             return;
         }
@@ -411,17 +408,19 @@ public abstract class Collider : Component
         if (_shapes is not null && !_shapes.Contains(shape)) _shapes.Add(shape);
         if (_preparing) return;
         // Aether makes the fixture with its own copy of the shape, and notes each filter change.
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var f = HostBody!.CreateFixture(shape);
-        f.Tag = this;
-        f.IsSensor = _isTrigger;
-        f.CollisionGroup = _group;
-        f.Friction = _friction;
-        f.Restitution = _bounciness;
-        int layer = SceneObject.Layer;
-        f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)World!.CollisionMask(layer);
-        PhysicsWorld.CountAether(bytes);
+        Fixture f;
+        using (PhysicsWorld.InAether())
+        {
+            f = HostBody!.CreateFixture(shape);
+            f.Tag = this;
+            f.IsSensor = _isTrigger;
+            f.CollisionGroup = _group;
+            f.Friction = _friction;
+            f.Restitution = _bounciness;
+            int layer = SceneObject.Layer;
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)World!.CollisionMask(layer);
+        }
         Fixtures!.Add(f);
     }
 

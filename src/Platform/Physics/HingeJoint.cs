@@ -95,9 +95,7 @@ public sealed class HingeJoint : Component
     private void Release()
     {
         World?.RemovePendingJoint(this);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (Joint is { } j && j.World is not null) World!.World.Remove(j);
-        PhysicsWorld.CountAether(bytes);
+        using (PhysicsWorld.InAether()) if (Joint is { } j && j.World is not null) World!.World.Remove(j);
         Joint = null;
         OwnBody = null;
     }
@@ -146,20 +144,21 @@ public sealed class HingeJoint : Component
             anchorB = new AVec(ConnectedAnchor.X * s.X, ConnectedAnchor.Y * s.Y);
         }
 
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var joint = new RevoluteJoint(bodyA, bodyB, anchorA, anchorB, false);
-        if (_hasReference) joint.ReferenceAngle = _referenceAngle;
-        else { _referenceAngle = bodyB.Rotation - bodyA.Rotation; joint.ReferenceAngle = _referenceAngle; _hasReference = true; }
-        joint.CollideConnected = _enableCollision;
-        joint.Tag = this;
-        world.World.Add(joint);
-        Joint = joint;
-        OwnBody = own;
-        ApplyLimits();
-        bodyA.Awake = true;
-        bodyB.Awake = true;
         // Aether's own: the joint and its books on the joint and the bodies it wakes.
-        PhysicsWorld.CountAether(bytes);
+        using (PhysicsWorld.InAether())
+        {
+            var joint = new RevoluteJoint(bodyA, bodyB, anchorA, anchorB, false);
+            if (_hasReference) joint.ReferenceAngle = _referenceAngle;
+            else { _referenceAngle = bodyB.Rotation - bodyA.Rotation; joint.ReferenceAngle = _referenceAngle; _hasReference = true; }
+            joint.CollideConnected = _enableCollision;
+            joint.Tag = this;
+            world.World.Add(joint);
+            Joint = joint;
+            OwnBody = own;
+            ApplyLimits();
+            bodyA.Awake = true;
+            bodyB.Awake = true;
+        }
         return true;
 
         static float Div(float a, float b) => b == 0f ? a : a / b;

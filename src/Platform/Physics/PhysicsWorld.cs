@@ -70,6 +70,7 @@ public sealed class PhysicsWorld : IDisposable
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
         Array.Fill(_masks, uint.MaxValue);
+        _rayReport = RayReport;
     }
 
     public Scene Scene { get; }
@@ -94,14 +95,37 @@ public sealed class PhysicsWorld : IDisposable
     [ThreadStatic] internal static long AetherBytes;
 
     /// <summary>
-    /// Counts what Aether allocated since <paramref name="since"/> (a reading of the thread's count)
-    /// as Aether's: the engine calls this around the objects it must make for Aether or hand to it
-    /// (bodies, fixtures with Aether's copy of their shape, joints) and their removal.
+    /// Brackets a call into Aether whose allocations are Aether's own (bodies, fixtures with Aether's
+    /// copy of their shape, joints, their removal, the world's step): <c>using (PhysicsWorld.InAether())</c>.
+    /// The thread's count is read into a field when the bracket opens, never kept in a local: the
+    /// compiler may leave such a local on the evaluation stack and the JIT then makes the object that
+    /// follows before it reads the count, so a shape made right after went uncounted. Brackets nest
+    /// (only the outermost counts), and what the engine's own contact callbacks allocate inside one
+    /// stays the engine's.
     /// </summary>
-    internal static void CountAether(long since) => AetherBytes += GC.GetAllocatedBytesForCurrentThread() - since;
+    internal static AetherBracket InAether()
+    {
+        if (_aetherDepth++ == 0)
+        {
+            _aetherSince = GC.GetAllocatedBytesForCurrentThread();
+            _ownSince = _ownInsideAether;
+        }
+        return default;
+    }
 
-    // Allocated by our contact callbacks while Aether steps; they are ours, not Aether's.
-    private long _callbackBytes;
+    internal readonly ref struct AetherBracket
+    {
+        public void Dispose()
+        {
+            if (--_aetherDepth != 0) return;
+            AetherBytes += GC.GetAllocatedBytesForCurrentThread() - _aetherSince - (_ownInsideAether - _ownSince);
+        }
+    }
+
+    [ThreadStatic] private static int _aetherDepth;
+    [ThreadStatic] private static long _aetherSince, _ownSince;
+    // What the engine's contact callbacks allocated, on this thread, while Aether called them.
+    [ThreadStatic] private static long _ownInsideAether;
 
     /// <summary>Number of live Aether bodies, for diagnostics.</summary>
     public int BodyCount => World.BodyList.Count;
@@ -153,7 +177,7 @@ public sealed class PhysicsWorld : IDisposable
         _rayAccept = accept;
         _rayNearest = null;
         _rayAt = from;
-        try { World.RayCast(_rayReport ??= RayReport, from.ToAether(), to.ToAether()); }
+        try { World.RayCast(_rayReport, from.ToAether(), to.ToAether()); }
         finally { _rayBusy = false; }
         point = _rayAt;
         var nearest = _rayNearest;
@@ -166,7 +190,8 @@ public sealed class PhysicsWorld : IDisposable
     private Func<Collider, bool>? _rayAccept;
     private Collider? _rayNearest;
     private Vector2 _rayAt;
-    private RayCastReportFixtureDelegate? _rayReport;
+    // Made with the world: a first ray cast in the middle of a fight allocates nothing.
+    private readonly RayCastReportFixtureDelegate _rayReport;
 
     private float RayReport(Fixture fixture, AVec p, AVec normal, float fraction)
     {
@@ -200,10 +225,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private Body MakeGround()
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var ground = World.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
-        CountAether(bytes);
-        return ground;
+        using (InAether()) return World.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -226,9 +248,8 @@ public sealed class PhysicsWorld : IDisposable
             c.Orphan();
             if (c.LiveEnabled && !c.Destroyed) _rebuild.Add(c);
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (!_disposed && body.World is not null) World.Remove(body);
-        CountAether(bytes);
+        using (InAether())
+            if (!_disposed && body.World is not null) World.Remove(body);
     }
 
     private readonly List<Collider> _rebuild = new(capacity: 32);
@@ -308,10 +329,7 @@ public sealed class PhysicsWorld : IDisposable
         // Aether keeps this switch process-wide; each world sets its own before it steps.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
         long aetherStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        long bytesStart = GC.GetAllocatedBytesForCurrentThread();
-        _callbackBytes = 0;
-        World.Step(dt);
-        AetherBytes += GC.GetAllocatedBytesForCurrentThread() - bytesStart - _callbackBytes;
+        using (InAether()) World.Step(dt);
         AetherTicks += System.Diagnostics.Stopwatch.GetTimestamp() - aetherStart;
 
         bodies = CollectionsMarshal.AsSpan(_bodies);
@@ -389,7 +407,7 @@ public sealed class PhysicsWorld : IDisposable
         ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchingPairs, PairKey(a.Id, b.Id), out _);
         count++;
         if (count == 1) Record(ContactEventKind.Begin, contact, a, b);
-        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        _ownInsideAether += GC.GetAllocatedBytesForCurrentThread() - bytes;
         return true;
     }
 
@@ -403,7 +421,7 @@ public sealed class PhysicsWorld : IDisposable
         if (--count > 0) return;
         _touchingPairs.Remove(key);
         if (!_disposed) Record(ContactEventKind.End, contact, a, b);
-        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        _ownInsideAether += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     private void Record(ContactEventKind kind, AContact contact, Collider a, Collider b)

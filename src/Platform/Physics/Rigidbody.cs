@@ -47,10 +47,11 @@ public sealed class Rigidbody : Component
         set
         {
             if (Body is not { } b) { var p = Transform.Position; Transform.Position = new Vector3(value.X, value.Y, p.Z); return; }
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            b.SetTransform(value.ToAether(), b.Rotation);
-            b.Awake = true;
-            PhysicsWorld.CountAether(bytes);
+            using (PhysicsWorld.InAether())
+            {
+                b.SetTransform(value.ToAether(), b.Rotation);
+                b.Awake = true;
+            }
             _frozenPosition = value;
         }
     }
@@ -62,10 +63,11 @@ public sealed class Rigidbody : Component
         set
         {
             if (Body is not { } b) { Transform.RotationZ = value; return; }
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            b.SetTransform(b.Position, value * VectorEx.Deg2Rad);
-            b.Awake = true;
-            PhysicsWorld.CountAether(bytes);
+            using (PhysicsWorld.InAether())
+            {
+                b.SetTransform(b.Position, value * VectorEx.Deg2Rad);
+                b.Awake = true;
+            }
             _frozenAngle = b.Rotation;
         }
     }
@@ -128,12 +130,13 @@ public sealed class Rigidbody : Component
             _bodyType = value;
             if (Body is { } b)
             {
-                long bytes = GC.GetAllocatedBytesForCurrentThread();
-                b.BodyType = Map(value);
-                b.IgnoreCCD = value == BodyType.Static && !World!.ContinuousAgainstStatic;
-                ApplyMass();
-                b.Awake = true;
-                PhysicsWorld.CountAether(bytes);
+                using (PhysicsWorld.InAether())
+                {
+                    b.BodyType = Map(value);
+                    b.IgnoreCCD = value == BodyType.Static && !World!.ContinuousAgainstStatic;
+                    ApplyMass();
+                    b.Awake = true;
+                }
             }
         }
     }
@@ -322,18 +325,20 @@ public sealed class Rigidbody : Component
         World = world;
         var t = Transform;
         var p = t.Position;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var b = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, Map(_bodyType));
-        b.Tag = this;
-        b.LinearDamping = _drag;
-        b.AngularDamping = _angularDrag;
-        b.IgnoreGravity = _gravityScale != 1f;
-        b.IsBullet = _isBullet;
-        b.IgnoreCCD = _bodyType == BodyType.Static && !world.ContinuousAgainstStatic;
-        b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
-        b.Enabled = LiveEnabled && _simulated;
         // Aether's own: the body, and its books on the body's settings.
-        PhysicsWorld.CountAether(bytes);
+        Body b;
+        using (PhysicsWorld.InAether())
+        {
+            b = world.World.CreateBody(new AVec(p.X, p.Y), t.RotationZ * VectorEx.Deg2Rad, Map(_bodyType));
+            b.Tag = this;
+            b.LinearDamping = _drag;
+            b.AngularDamping = _angularDrag;
+            b.IgnoreGravity = _gravityScale != 1f;
+            b.IsBullet = _isBullet;
+            b.IgnoreCCD = _bodyType == BodyType.Static && !world.ContinuousAgainstStatic;
+            b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
+            b.Enabled = LiveEnabled && _simulated;
+        }
         Body = b;
         _frozenPosition = b.Position.ToNumerics();
         _frozenAngle = b.Rotation;
@@ -367,10 +372,11 @@ public sealed class Rigidbody : Component
         if (Body is not { } b) return;
         bool on = LiveEnabled && _simulated;
         // Aether's own: a body switched on makes its broad-phase entries.
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (b.Enabled != on) b.Enabled = on;
-        if (on) b.Awake = true;
-        PhysicsWorld.CountAether(bytes);
+        using (PhysicsWorld.InAether())
+        {
+            if (b.Enabled != on) b.Enabled = on;
+            if (on) b.Awake = true;
+        }
     }
 
     /// <summary>Aether recomputes mass from densities whenever fixtures change; put the chosen mass back, keeping the spread.</summary>
@@ -415,10 +421,11 @@ public sealed class Rigidbody : Component
         float angle = AetherConvert.NearestAngle(b.Rotation, t.RotationZ * VectorEx.Deg2Rad);
         var pos = new AVec(p.X, p.Y);
         // Aether's own: a moved body's broad-phase entries move with it.
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        b.SetTransform(pos, angle);
-        if (b.Enabled) b.Awake = true;
-        PhysicsWorld.CountAether(bytes);
+        using (PhysicsWorld.InAether())
+        {
+            b.SetTransform(pos, angle);
+            if (b.Enabled) b.Awake = true;
+        }
         _frozenPosition = new Vector2(p.X, p.Y);
         _frozenAngle = angle;
         _lastWrittenPosition = pos;
@@ -493,9 +500,7 @@ public sealed class Rigidbody : Component
         if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0 && a != _frozenAngle) { a = _frozenAngle; moved = true; }
         if (moved)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            b.SetTransform(p, a);
-            PhysicsWorld.CountAether(bytes);
+            using (PhysicsWorld.InAether()) b.SetTransform(p, a);
         }
     }
 

@@ -90,7 +90,8 @@ public sealed class EngineLog : ILog, IDisposable
     private void AppendToFile(string line)
     {
         var file = _file!;
-        byte[] bytes = System.Text.Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} [{RunId}] {line.ReplaceLineEndings(" | ")}\n");
+        // The line is put together in kept buffers: a game logs during its fights, which allocate nothing.
+        var bytes = Encode(line);
         lock (FileGate)
         {
             bool locked = false;
@@ -113,6 +114,34 @@ public sealed class EngineLog : ILog, IDisposable
                 if (locked && !OperatingSystem.IsMacOS()) try { file.Unlock(0, long.MaxValue); } catch (IOException) { }
             }
         }
+    }
+
+    private char[] _chars = new char[256];
+    private byte[] _bytes = new byte[768];
+
+    /// <summary>"time [run] line" and a newline, line breaks in the text shown as " | ", in UTF-8.</summary>
+    private ReadOnlySpan<byte> Encode(string line)
+    {
+        // A line with breaks is rare (a fault's text): it may make its one-line copy.
+        line = line.ReplaceLineEndings(" | ");
+        int need = 40 + RunId.Length + line.Length;
+        if (_chars.Length < need) _chars = new char[need * 2];
+        var c = _chars.AsSpan();
+        DateTime.UtcNow.TryFormat(c, out int n, "O");
+        c[n++] = ' ';
+        c[n++] = '[';
+        RunId.CopyTo(c[n..]);
+        n += RunId.Length;
+        c[n++] = ']';
+        c[n++] = ' ';
+        line.CopyTo(c[n..]);
+        n += line.Length;
+        c[n++] = '\n';
+        var chars = c[..n];
+        int size = System.Text.Encoding.UTF8.GetByteCount(chars);
+        if (_bytes.Length < size) _bytes = new byte[size * 2];
+        int written = System.Text.Encoding.UTF8.GetBytes(chars, _bytes);
+        return _bytes.AsSpan(0, written);
     }
 
     public IReadOnlyList<LogLine> Lines { get { lock (_gate) return _lines.ToArray(); } }

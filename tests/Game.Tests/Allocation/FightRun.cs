@@ -13,7 +13,13 @@ public sealed class FightRun : IDisposable
     private readonly Engine _engine;
     private long _step;
 
-    private FightRun(Engine engine) => _engine = engine;
+    private readonly string _data;
+
+    private FightRun(Engine engine, string data)
+    {
+        _engine = engine;
+        _data = data;
+    }
 
     public GameManager Hub => GameManager.instance!;
     public Engine Engine => _engine;
@@ -22,19 +28,24 @@ public sealed class FightRun : IDisposable
     public int StepsMeasured { get; private set; }
     /// <summary>Hits landed on either side while measuring.</summary>
     public int Hits { get; private set; }
+    /// <summary>Power moves fired by the left (0) and right (1) side while measuring.</summary>
+    public int[] PowerMoves { get; } = new int[2];
 
     public static FightRun Start(string mode, int seed, (int, int)? weapons = null, int? arena = null, bool crowd = false)
     {
         GameManager.instance = null;
         AllFindSceneObjects.instance = null;
-        var engine = new Engine(new EngineOptions { Seed = seed });
+        // A data folder of its own, as the game always has: its log file is written as lines come,
+        // fights included.
+        string data = Path.Combine(Path.GetTempPath(), "ragdoll-alloc-" + Guid.NewGuid().ToString("N"));
+        var engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = data });
         string first = GameLauncher.Launch(engine, new GameLaunchOptions { Mode = mode, Weapons = weapons, Arena = arena, Crowd = crowd })!;
         engine.Scenes.Load(first);
         engine.Frame(0f);
         // The banner's refresh asks the ad service for a new banner every half minute of real time:
         // an ad request, not a step of the fight. After its first (in the warm-up) it is put off.
         if (RagdollArena.Game.Ads.AdManager.Instance is { } ads) ads.bannerRefreshTime = int.MaxValue;
-        return new FightRun(engine);
+        return new FightRun(engine, data);
     }
 
     public void Steps(int n)
@@ -64,14 +75,16 @@ public sealed class FightRun : IDisposable
         var allocating = new List<(long, long)>(capacity: n);
         StepsMeasured = 0;
         Hits = 0;
+        PowerMoves[0] = PowerMoves[1] = 0;
         for (int i = 0; i < n; i++) MeasureStep(allocating, skipWhenObjectsChange);
         return allocating;
     }
 
     /// <summary>
     /// Measures <paramref name="n"/> steps of fighting: a fight that ends is started again, as the
-    /// result panel's "again" does, and its first <paramref name="settle"/> steps (its set-up, the
-    /// fighters held at the start, the first shows of its pooled effects) are not measured; the step that ended it is left out too. Steps
+    /// result panel's "again" does, and its first <paramref name="settle"/> steps (its set-up: the
+    /// behaviours of the new scene start then, its weapons a few steps in) are not measured; the step
+    /// that ended it is left out too. Steps
     /// in which the scene copied a template (a falling block) or started a tween (a blast growing) are
     /// left out: a copy and a tween allocate by nature.
     /// </summary>
@@ -80,6 +93,7 @@ public sealed class FightRun : IDisposable
         var allocating = new List<(long, long)>(capacity: n);
         StepsMeasured = 0;
         Hits = 0;
+        PowerMoves[0] = PowerMoves[1] = 0;
         for (int guard = 0; StepsMeasured < n && guard < 4 * n; guard++)
         {
             if (Ended)
@@ -101,6 +115,8 @@ public sealed class FightRun : IDisposable
         int objects = scene.Objects.Count;
         int tweens = _engine.Tweens.ActiveCount;
         int hits = HitsNow();
+        var stats = FightStats.Current;
+        int left = stats.PowerMovesBy(0), right = stats.PowerMovesBy(1);
         long aether = PhysicsWorld.AetherAllocatedBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Step();
@@ -111,6 +127,8 @@ public sealed class FightRun : IDisposable
         if (skipWhenObjectsChange && (scene.Objects.Count != objects || _engine.Tweens.ActiveCount > tweens)) return;
         StepsMeasured++;
         Hits += HitsNow() - hits;
+        PowerMoves[0] += stats.PowerMovesBy(0) - left;
+        PowerMoves[1] += stats.PowerMovesBy(1) - right;
         if (bytes != 0) allocating.Add((_step, bytes));
     }
 
@@ -159,6 +177,8 @@ public sealed class FightRun : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
         GameManager.OnePlayer = false;
         GameManager.Survival = false;
         GamePlayNewScene.QuickWeapons = null;

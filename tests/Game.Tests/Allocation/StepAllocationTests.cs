@@ -64,8 +64,31 @@ public sealed class StepAllocationTests
         run.HoldBars = true;
         run.Steps(1600);
 
-        var bytes = run.MeasureFighting(1500, settle: 300);
+        // Only a fight's set-up is left out after a restart (its behaviours start in its first
+        // steps): its first power moves, shots and shows are measured like any later ones.
+        var bytes = run.MeasureFighting(1500, settle: 10);
 
+        _output.WriteLine($"{left}-{right}: measured {run.StepsMeasured}, hits {run.Hits}, power moves {run.PowerMoves[0]}/{run.PowerMoves[1]}, restarts {run.Restarts}");
+        Assert.True(run.Hits > 0, "no hit landed while it was measured");
+        // Each weapon's special (a shot from its pool, an area switched on, a slice) happened while measured.
+        Assert.True(run.PowerMoves[0] > 0, $"{left} fired no power move while it was measured");
+        Assert.True(run.PowerMoves[1] > 0, $"{right} fired no power move while it was measured");
+        Assert.Equal(0, Report(bytes));
+    }
+
+    /// <summary>The computer decides every step of a fight against it: it wields the right-hand weapons of the table.</summary>
+    [Theory]
+    [MemberData(nameof(LiveFights))]
+    public void A_fight_against_the_computer_allocates_nothing_per_step(string left, string right, int arena)
+    {
+        using var run = FightRun.Start("one-player", seed: 3, weapons: (Number(left), Number(right)), arena: arena);
+        run.PlaySticks = true;
+        run.HoldBars = true;
+        run.Steps(1600);
+
+        var bytes = run.MeasureFighting(1500, settle: 10);
+
+        _output.WriteLine($"{left}-{right}: measured {run.StepsMeasured}, hits {run.Hits}, power moves {run.PowerMoves[0]}/{run.PowerMoves[1]}, restarts {run.Restarts}");
         Assert.True(run.Hits > 0, "no hit landed while it was measured");
         Assert.Equal(0, Report(bytes));
     }

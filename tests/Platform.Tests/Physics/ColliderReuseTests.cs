@@ -50,6 +50,57 @@ public sealed class ColliderReuseTests
     }
 
     [Fact]
+    public void Shapes_made_again_for_a_part_that_moved_on_its_body_count_as_Aethers()
+    {
+        // A weapon's area on a child of its body, switched on while the body swings: its pose on the
+        // body differs from its last build, so the circle and the box are made again. Those shapes
+        // and their fixtures are Aether's; nothing of the engine's own may be left over.
+        using var engine = new Engine();
+        Collider? area = null, guard = null;
+        engine.LoadNow("t", scene =>
+        {
+            PhysicsFixture.Ground(scene);
+            var body = PhysicsFixture.Box(scene, "Hammer", new Vector2(0f, 2f)).obj;
+            var a = scene.CreateObject("Area", body);
+            a.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
+            var circle = a.AddComponent<CircleCollider>();
+            circle.Radius = 0.6f;
+            circle.IsTrigger = true;
+            area = circle;
+            var g = scene.CreateObject("Guard", body);
+            g.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+            var box = g.AddComponent<BoxCollider>();
+            box.Size = new Vector2(0.3f, 0.3f);
+            guard = box;
+        });
+        engine.RunSteps(5);
+        Reshow(0.01f);
+        engine.RunSteps(1);
+
+        long aether = PhysicsWorld.AetherAllocatedBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 6; i++)
+        {
+            Reshow(0.01f * i);
+            engine.RunSteps(1);
+        }
+        long own = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsWorld.AetherAllocatedBytes - aether);
+
+        Assert.Equal(0, own);
+        Assert.Equal(0.85f, Assert.IsType<CircleShape>(Assert.Single(area!.Fixtures!).Shape).Position.X, 4);
+
+        void Reshow(float shift)
+        {
+            area!.Enabled = false;
+            guard!.Enabled = false;
+            area.Transform.LocalPosition = new Vector3(0.8f + shift, 0f, 0f);
+            guard.Transform.LocalPosition = new Vector3(0f, 0.7f + shift, 0f);
+            area.Enabled = true;
+            guard.Enabled = true;
+        }
+    }
+
+    [Fact]
     public void A_changed_shape_is_built_anew_when_its_collider_comes_back()
     {
         using var engine = new Engine();

@@ -46,10 +46,13 @@ public abstract class PowerVectorWeapon : Behaviour, IPowerReady
     public static readonly Color RedIndicator = new(1f, 0.3f, 0f, 1f);
     public static readonly Color CoolingIndicator = new(0.7f, 0.7f, 0.7f, 1f);
 
-    // Gradients are made once: a trail's colour is set every ready step.
-    [NotCopied] private ColorGradient? _readyTrail, _whiteTrail;
-    protected ColorGradient ReadyTrail => _readyTrail ??= new ColorGradient(IsBlue ? BlueTrail : RedTrail, IsBlue ? BlueTrail : RedTrail);
-    protected ColorGradient WhiteTrail => _whiteTrail ??= new ColorGradient(Color.White, Color.White);
+    // A trail's colour is set every ready step and at each power move: the gradients (which never
+    // change) are made once for the whole game, not at a weapon's first use in the middle of a fight.
+    private static readonly ColorGradient BlueReadyTrail = new(BlueTrail, BlueTrail);
+    private static readonly ColorGradient RedReadyTrail = new(RedTrail, RedTrail);
+    private static readonly ColorGradient WhiteTrailGradient = new(Color.White, Color.White);
+    protected ColorGradient ReadyTrail => IsBlue ? BlueReadyTrail : RedReadyTrail;
+    protected ColorGradient WhiteTrail => WhiteTrailGradient;
     protected Color ReadyIndicator => IsBlue ? BlueIndicator : RedIndicator;
 
     public bool PowerReady => Cooldown <= 0 && timeFirsAtt > WarmUpSteps;

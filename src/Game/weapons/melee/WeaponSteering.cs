@@ -37,10 +37,13 @@ public static class WeaponSteering
     public static Vector2 LimitRise(PhysicsWorld world, Vector2 from, Vector2 target)
     {
         if (target.Y <= from.Y) return target;
-        var floor = world.Raycast(target, target - new Vector2(0f, 60f), IsScenery, out var at);
+        var floor = world.Raycast(target, target - new Vector2(0f, 60f), Scenery, out var at);
         float most = (floor is null ? 0f : MathF.Max(at.Y, 0f)) + TeleportReach;
         return new Vector2(target.X, MathF.Min(target.Y, MathF.Max(from.Y, most)));
     }
+
+    // Made with the class rather than at the first carry (a knife's slice, a wand's teleport) in a fight.
+    private static readonly Func<Collider, bool> Scenery = IsScenery;
 
     private static bool IsScenery(Collider c) => !c.IsTrigger && c.AttachedRigidbody is not { BodyType: BodyType.Dynamic };
 
@@ -85,8 +88,14 @@ public static class WeaponSteering
     {
         var root = weapon.Transform.Root.SceneObject;
         float mass = 0f;
-        foreach (var body in root.GetComponentsInChildren<Rigidbody>())
-            if (body.BodyType == BodyType.Dynamic && body.Simulated) mass += body.Mass;
+        // Weighed at a weapon's first steering step, in the fight: the bodies go through a kept list.
+        var bodies = _weighed ??= new List<Rigidbody>(64);
+        root.GetComponentsInChildren(bodies);
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].BodyType == BodyType.Dynamic && bodies[i].Simulated) mass += bodies[i].Mass;
+        bodies.Clear();
         return mass * MathF.Abs(weapon.Scene.Physics.Gravity.Y);
     }
+
+    [ThreadStatic] private static List<Rigidbody>? _weighed;
 }

@@ -26,8 +26,11 @@ public sealed class teleportKnife : Behaviour
     public const int CarryStep = 8;
     public const int LastStep = 15;
 
-    [NotCopied] private readonly List<Collider> _colliders = new();
-    [NotCopied] private readonly List<Rigidbody> _bodies = new();
+    // Room for a whole fighter's parts from the start: the lists are filled in the middle of a fight,
+    // where growing them would allocate at the knife's first slice.
+    [NotCopied] private readonly List<Collider> _colliders = new(PartsCapacity);
+    [NotCopied] private readonly List<Rigidbody> _bodies = new(PartsCapacity);
+    private const int PartsCapacity = 64;
 
     /// <summary>The slice has met a wall, the ground or the arena's edge on its way (a fighter it passes does not stop it).</summary>
     [NotCopied] private bool _stopped;
