@@ -27,8 +27,10 @@ public sealed partial class LevelBrain : IStickBrain
     private int _reaction, _replanIn, _hesitating, _sincePower = 1000, _aimedFor;
     private float _aimError, _swingPhase;
     private bool _releaseNext;
-    /// <summary>Steps it has spent rising beside a roof's end.</summary>
-    private int _climbSteps;
+    /// <summary>Where in its memory the other fighter is read this step (a reaction time ago).</summary>
+    private int _seenSlot;
+    /// <summary>The step it last rose beside a roof's end.</summary>
+    private long _climbedAt = -100;
     private int _hopping;
     private float _hopDir, _hopTo;
     /// <summary>Steps since either bar last moved, and the bars as last seen.</summary>
@@ -251,6 +253,7 @@ public sealed partial class LevelBrain : IStickBrain
 
         // The other fighter, as seen a reaction time ago.
         int seenSlot = (int)((_step - Math.Min(_reaction, Math.Min(Memory - 1, _step - 1)) + Memory) % Memory);
+        _seenSlot = seenSlot;
         var foe = _seenTorso[seenSlot];
         var foeHead = _seenHead[seenSlot];
         var foeVelocity = _seenVelocity[seenSlot];
@@ -302,7 +305,9 @@ public sealed partial class LevelBrain : IStickBrain
             return want;
         // A gap ahead: is there good ground on the far side within a hop? Walking keeps the rise fresh,
         // so a fighter walking up to a gap can carry on over it on a flat arc.
-        if (wantsAcross && _t.ReadsHazards && canRise && riseLeft >= HopRise)
+        // The other fighter coming across at it is let come: whoever crosses a drop under way is the one at risk.
+        bool letItCome = _t.DrivesToDrops && _seenVelocity[_seenSlot].X * -dir > 1.5f;
+        if (wantsAcross && _t.ReadsHazards && canRise && riseLeft >= HopRise && !letItCome)
         {
             // Past the drop first, then the first firm, still ground beyond it. Only a drop is hopped:
             // a trap standing on the ground reaches up into the hop.
@@ -457,15 +462,14 @@ public sealed partial class LevelBrain : IStickBrain
         }
         // Lined up by its trunk (the feet swing about as it rises), with some slack once it has begun to rise.
         float trunk = _sight.Own.Corps.Position.X;
-        bool rising = _intent.StartsWith("climb", StringComparison.Ordinal) && _climbSteps > 0;
+        bool rising = _step - _climbedAt <= 2;
         if (MathF.Abs(trunk - from) > (rising ? 0.9f : 0.35f))
         {
-            _climbSteps = 0;
             Intent = "climb (to the roof's end)";
             push = new Vector2(MathF.Sign(from - trunk), 0.1f);
             return true;
         }
-        _climbSteps++;
+        _climbedAt = _step;
         Intent = "climb";
         // Straight up, clear of the roof's edge above its head, leaning in only as its feet near the top.
         push = !canRise ? Vector2.Zero : feet.Y < top - 0.6f ? new Vector2(-onto * 0.1f, 1f) : new Vector2(onto * 0.4f, 1f);
