@@ -5,6 +5,39 @@ namespace RagdollArena.Game.Ai;
 
 public sealed partial class LevelBrain
 {
+    /// <summary>Its own shooter's rhythm as it keeps count of it: steps since the last shot, shots of this load, reload and power move still to wait.</summary>
+    private int _shotClock = 1000, _shotsInLoad, _reloadLeft, _powerLeft;
+    /// <summary>Steps its thrown boomerang has been out of its hand.</summary>
+    private int _boomerangOut;
+
+    /// <summary>How many steps before a shot is due it turns its aim back onto the other fighter, so the weapon has swung round.</summary>
+    private const int SwingLead = 8;
+    /// <summary>How close the other weapon may come to its head or trunk before it steps away from it.</summary>
+    private const float ShooterBerth = 1.4f;
+
+    /// <summary>
+    /// Keeps the count of its own weapon's rhythm from the stick it gave this step: a held stick fires
+    /// a shooter whenever its interval has run and no reload is under way; a let-go fires the power move.
+    /// </summary>
+    private void CountShots(bool pushed, bool powerMove = false)
+    {
+        _shotClock++;
+        if (_reloadLeft > 0) _reloadLeft--;
+        if (_powerLeft > 0) _powerLeft--;
+        int n = _sight.OwnWeapon.Number;
+        if (n == 0) return;
+        if (powerMove) _powerLeft = ShooterFacts.PowerCooldown(n);
+        int interval = ShooterFacts.ShotInterval(n);
+        if (interval == 0 || !pushed || _step <= ShooterFacts.WarmUp || _reloadLeft > 0 || _shotClock < interval) return;
+        _shotClock = 0;
+        int load = ShooterFacts.ShotsPerLoad(n);
+        if (load > 0 && ++_shotsInLoad >= load)
+        {
+            _shotsInLoad = 0;
+            _reloadLeft = ShooterFacts.Reload;
+        }
+    }
+
     /// <summary>A shooter: keeps its distance, aims ahead of a moving target and fires when the shot can land.</summary>
     private Vector2 Ranged(in Situation s, out bool fire, out bool guard)
     {
@@ -27,6 +60,11 @@ public sealed partial class LevelBrain
             && (distance > PressRange || weapon.MovesOwner && distance > 1.5f && !GroundAlong(feet, foe.X));
         // Across a drop it does not go unless pressing: it shoots from where it stands.
         bool aiming = !_pressing && (distance <= 13f || distance <= 26f && !SafeAhead(feet, velocity, side2, extra: 1.2f));
+        if (_t.KeepsShotRange && !_pressing && ShooterFacts.KeepsItsRange(weapon.Number))
+        {
+            var kept = KeepRange(in s, aim, aiming, out fire);
+            if (kept is { } k) return k;
+        }
         if (_pressing) move = side2;
         want = aiming ? aim : new Vector2(move, 0f);
         if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
@@ -36,5 +74,66 @@ public sealed partial class LevelBrain
         // meets a trap drops its thrower: none of them is fired across a drop or a trap.
         if (fire && weapon.MovesOwner && !GroundAlong(feet, foe.X)) fire = false;
         return want;
+    }
+
+    /// <summary>
+    /// The push of a shooter that minds its range, or none to fall back on plain aiming. The stick both
+    /// walks and aims, so it steps back between shots (when no shot is due, none is wasted) and turns
+    /// to aim just before the next one; it steps off the other weapon's working end; a boomerang stuck
+    /// out of reach is walked to until it comes back to the hand.
+    /// </summary>
+    private Vector2? KeepRange(in Situation s, Vector2 aim, bool aiming, out bool fire)
+    {
+        fire = false;
+        var (feet, velocity, side, distance, weapon, hand, end) = (s.Feet, s.Velocity, s.Side, s.Distance, s.Weapon, s.Hand, s.End);
+        int n = weapon.Number;
+        var (near, far) = ShooterFacts.Range(n);
+        bool boomerang = n == 19;
+        bool inHand = !boomerang || Vector2.Distance(end, hand) < 1.6f;
+        _boomerangOut = inHand ? 0 : _boomerangOut + 1;
+
+        // The other weapon hanging still or swung: its whole length is kept off the head and trunk.
+        bool bladeClose = false;
+        if (_sight.OtherWeapon.Found)
+        {
+            var grip = _sight.Other.Hand1.Position;
+            var tip = _sight.OtherWeapon.WorkingEnd(grip);
+            foreach (var p in stackalloc[] { s.Own.Head.Position, s.Me })
+                if (Vector2.Distance(p, NearestOnSegment(grip, tip, p)) < ShooterBerth) bladeClose = true;
+        }
+        bool back = (distance < near || bladeClose) && MathF.Abs(s.Dx) < near + 0.5f && SafeAhead(feet, velocity, -side, extra: EdgeBerth);
+
+        // When the next shot can leave: the interval's end, the reload's, the power move's or the boomerang's return.
+        int interval = ShooterFacts.ShotInterval(n);
+        int untilShot = interval > 0 ? Math.Max(Math.Max(interval - _shotClock, _reloadLeft), ShooterFacts.WarmUp - (int)_step)
+            : boomerang ? (inHand ? 0 : 1000) : _powerLeft;
+        bool shotDue = untilShot <= SwingLead;
+
+        if (boomerang && !inHand)
+        {
+            // Thrown: the stick only moves its fighter now. One caught out of reach is fetched.
+            if (_boomerangOut > 120 && Vector2.Distance(end, hand) > ShooterFacts.CatchReach && GroundAlong(feet, end.X))
+            {
+                Intent = "fetch the boomerang";
+                return new Vector2(MathF.Sign(end.X - feet.X), 0.1f);
+            }
+            if (back) { Intent = "keep range"; return new Vector2(-side, 0.1f); }
+            Intent = "wait for the boomerang";
+            return Vector2.Zero;
+        }
+
+        if (back && !shotDue)
+        {
+            Intent = "keep range";
+            // The bow's power move is a dash along the last push: pushed away, it carries it clear.
+            if (n == 7 && _powerLeft <= 0 && distance < near * 0.6f && _aimedFor >= 3) fire = true;
+            return new Vector2(-side, 0.1f);
+        }
+        if (!aiming) return null;
+        Intent = back ? "aim (close)" : "aim";
+        if (ShooterFacts.PowerIsAShot(n))
+            fire = _aimedFor >= 6 && _powerLeft <= 0 && _sincePower > _t.ShotSpacing && distance <= far + 3f
+                && (!weapon.MovesOwner || GroundAlong(feet, s.Foe.X));
+        return aim;
     }
 }

@@ -95,6 +95,7 @@ public sealed partial class LevelBrain : IStickBrain
             _sincePower = 0;
             _aimedFor = 0;
             Intent = "power move";
+            CountShots(pushed: false, powerMove: true);
             return StickOutput.Released;
         }
 
@@ -105,6 +106,7 @@ public sealed partial class LevelBrain : IStickBrain
         if (want != Vector2.Zero && _lastPush != Vector2.Zero && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(_lastPush)) > 0.9f) _aimedFor++;
         else _aimedFor = 0;
         _lastPush = want;
+        CountShots(want != Vector2.Zero);
         return StickOutput.Push(want);
     }
 
@@ -230,7 +232,8 @@ public sealed partial class LevelBrain : IStickBrain
         var end = weapon.Found ? weapon.WorkingEnd(hand) : hand;
         float reach = MathF.Max(1.2f, Vector2.Distance(me, end) + 0.4f);
 
-        bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
+        // A shooter that turns its back stops shooting while the other does not: it fights on instead.
+        bool losing = !(ranged && _t.KeepsShotRange && ShooterFacts.FightsOnWhenLosing(weapon.Number)) && _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp;
         // A charged weapon in a hand that does not move is no threat: a fighter standing still is pressed, not feared.
         bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && OtherActive(seenSlot);
         if (losing || threatened)
