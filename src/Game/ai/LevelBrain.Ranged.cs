@@ -47,6 +47,14 @@ public sealed partial class LevelBrain
         fire = false;
         guard = true;
         Vector2 want;
+        // Body to body the weapon is a club: a still aim is beaten by one swung through the head.
+        if (_t.KeepsShotRange && distance < ShooterFacts.ClubRange(weapon.Number))
+        {
+            // Its power move is kept for when it can be aimed.
+            var swung = Melee(in s, out fire, out guard);
+            fire = false;
+            return swung;
+        }
         // Aim where the other fighter will be when the shot gets there, a little high for the drop.
         float flight = distance / 16f;
         var target = foe + foeVelocity * flight + new Vector2(0f, 0.35f + distance * 0.05f);

@@ -42,6 +42,13 @@ public static class ShooterFacts
     /// </summary>
     public static bool FightsOnWhenLosing(int weapon) => weapon is 4 or 7 or 15 or 16 or 20;
 
+    /// <summary>
+    /// Within this distance between the trunks the weapon is swung like a club rather than aimed (0:
+    /// never). The hook's head and the boomerang strike hard when swung; a gun's shots land better
+    /// from a steady aim than its body does swung.
+    /// </summary>
+    public static float ClubRange(int weapon) => weapon is 3 or 19 ? 2.5f : 0f;
+
     /// <summary>The distances between the two trunks it fights from: nearer than the first it steps back, beyond the second it walks in.</summary>
     public static (float Near, float Far) Range(int weapon) => weapon switch
     {
