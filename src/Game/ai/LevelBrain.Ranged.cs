@@ -77,11 +77,45 @@ public sealed partial class LevelBrain
         want = aiming ? aim : new Vector2(move, 0f);
         if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
         Intent = aiming ? "aim" : "approach";
+        if (_t.KeepsShotRange && aiming && !_pressing && ShooterFacts.SteersBarrel(weapon.Number) && weapon.Pointing != Vector2.Zero)
+            return SteerBarrel(in s, target, aim, out fire);
         fire = aiming && _aimedFor >= 6 && _sincePower > _t.ShotSpacing && (weapon.PowerReady || !HasGlow(weapon));
         // A hook pulls and a portal carries its own fighter to where it lands, and a boomerang that
         // meets a trap drops its thrower: none of them is fired across a drop or a trap.
         if (fire && weapon.MovesOwner && !GroundAlong(feet, foe.X)) fire = false;
         return want;
+    }
+
+    /// <summary>
+    /// A held shooter hangs from the hand and swings: the shot leaves along the barrel, wherever the
+    /// stick points. So a regular shot that is due is held back (the stick let rest a step) while the
+    /// barrel is well off the target, and the power move is let go only when the barrel is on it.
+    /// </summary>
+    private Vector2 SteerBarrel(in Situation s, Vector2 target, Vector2 aim, out bool fire)
+    {
+        fire = false;
+        var weapon = s.Weapon;
+        int n = weapon.Number;
+        var barrel = weapon.BarrelAt(s.Hand);
+        var pointing = weapon.Pointing;
+        float off = Wrap(MathF.Atan2(target.Y - barrel.Y, target.X - barrel.X) + _aimError - MathF.Atan2(pointing.Y, pointing.X));
+        bool onTarget = MathF.Abs(off) < ShooterFacts.OnTarget;
+        Intent = onTarget ? "aim (on target)" : "aim";
+        // A let-go fires the power move when it is armed, so the stick rests only while it is not.
+        int interval = ShooterFacts.ShotInterval(n);
+        bool shotDue = interval > 0 && _step > ShooterFacts.WarmUp && _reloadLeft <= 0 && _shotClock >= interval;
+        bool armed = _powerLeft <= 0 && _step > ShooterFacts.WarmUp;
+        if (shotDue && !armed && MathF.Abs(off) > ShooterFacts.OnTarget * 2f) { Intent = "hold fire"; return Vector2.Zero; }
+        if (ShooterFacts.PowerIsAShot(n))
+            fire = onTarget && armed && _sincePower > _t.ShotSpacing && s.Distance <= 14f && _lastPush != Vector2.Zero;
+        return aim;
+    }
+
+    private static float Wrap(float a)
+    {
+        while (a > MathF.PI) a -= 2f * MathF.PI;
+        while (a < -MathF.PI) a += 2f * MathF.PI;
+        return a;
     }
 
     /// <summary>

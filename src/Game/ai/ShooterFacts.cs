@@ -49,6 +49,12 @@ public static class ShooterFacts
     /// </summary>
     public static float ClubRange(int weapon) => weapon is 3 or 19 ? 2.5f : 0f;
 
+    /// <summary>Whether its shots leave along a barrel that swings from the hand (the gun, the bow, the fire glove).</summary>
+    public static bool SteersBarrel(int weapon) => weapon is 4 or 7 or 20;
+
+    /// <summary>How far off the target, in radians, a swinging barrel may point for a shot to be let go.</summary>
+    public const float OnTarget = 0.15f;
+
     /// <summary>The distances between the two trunks it fights from: nearer than the first it steps back, beyond the second it walks in.</summary>
     public static (float Near, float Far) Range(int weapon) => weapon switch
     {
