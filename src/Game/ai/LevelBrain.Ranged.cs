@@ -9,6 +9,9 @@ public sealed partial class LevelBrain
     private int _shotClock = 1000, _shotsInLoad, _reloadLeft, _powerLeft;
     /// <summary>Steps its thrown boomerang has been out of its hand.</summary>
     private int _boomerangOut;
+    /// <summary>Steps it has pressed in without getting anywhere, and steps it still shoots instead.</summary>
+    private int _stuck, _unstick;
+    private const int StuckLimit = 60, UnstickSteps = 150;
 
     /// <summary>How many steps before a shot is due it turns its aim back onto the other fighter, so the weapon has swung round.</summary>
     private const int SwingLead = 8;
@@ -53,7 +56,7 @@ public sealed partial class LevelBrain
             // Its power move is kept for when it can be aimed.
             var swung = Melee(in s, out fire, out guard);
             fire = false;
-            return swung;
+            return _t.DodgesBlade && !OtherActive(s.SeenSlot) ? OffTheOtherShooter(in s, swung) : swung;
         }
         // Aim where the other fighter will be when the shot gets there, a little high for the drop.
         float flight = distance / 16f;
@@ -64,8 +67,12 @@ public sealed partial class LevelBrain
         // stood still for a while, the side that is not ahead walks in over whatever ground joins them
         // and shoots from close by. A blow landed on either side starts the wait again.
         // A hook or a portal is not fired across a drop, so it walks on until ground joins the two.
-        _pressing = _quiet > QuietLimit && _sight.OwnBar.Hp <= _sight.OtherBar.Hp
+        // Walking in that gets nowhere (caught under a plank, against a wall) gives way to shooting for a while.
+        if (_unstick > 0) _unstick--;
+        _pressing = _unstick == 0 && _quiet > QuietLimit && _sight.OwnBar.Hp <= _sight.OtherBar.Hp
             && (distance > PressRange || weapon.MovesOwner && distance > 1.5f && !GroundAlong(feet, foe.X));
+        _stuck = _pressing && MathF.Abs(velocity.X) < 0.3f ? _stuck + 1 : 0;
+        if (_t.KeepsShotRange && _stuck > StuckLimit) { _stuck = 0; _unstick = UnstickSteps; _pressing = false; }
         // Across a drop it does not go unless pressing: it shoots from where it stands.
         bool aiming = !_pressing && (distance <= 13f || distance <= 26f && !SafeAhead(feet, velocity, side2, extra: 1.2f));
         if (_t.KeepsShotRange && !_pressing && ShooterFacts.KeepsItsRange(weapon.Number))
@@ -109,6 +116,29 @@ public sealed partial class LevelBrain
         if (ShooterFacts.PowerIsAShot(n))
             fire = onTarget && armed && _sincePower > _t.ShotSpacing && s.Distance <= 14f && _lastPush != Vector2.Zero;
         return aim;
+    }
+
+    /// <summary>
+    /// Keeps the head and trunk off the other shooter's weapon while swinging close: a hook or a gun
+    /// hanging still hurts what walks into it as a blade does. One that is swung about is fought.
+    /// </summary>
+    private Vector2 OffTheOtherShooter(in Situation s, Vector2 want)
+    {
+        var other = _sight.OtherWeapon;
+        if (!other.Found || !other.Ranged || want == Vector2.Zero) return want;
+        var grip = _sight.Other.Hand1.Position;
+        var tip = other.WorkingEnd(grip);
+        float gap = float.MaxValue;
+        Vector2 from = default, part = default;
+        foreach (var p in stackalloc[] { s.Own.Head.Position, s.Me })
+        {
+            var q = NearestOnSegment(grip, tip, p);
+            float g = Vector2.Distance(p, q);
+            if (g < gap) { gap = g; from = q; part = p; }
+        }
+        if (gap >= BladeBerth || gap < 1e-3f) return want;
+        Intent += " (dodge weapon)";
+        return Vector2.Normalize(Vector2.Normalize(want) + (part - from) / gap * (BladeBerth - gap) * 2f);
     }
 
     private static float Wrap(float a)
