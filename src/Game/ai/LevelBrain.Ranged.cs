@@ -84,6 +84,9 @@ public sealed partial class LevelBrain
         want = aiming ? aim : new Vector2(move, 0f);
         if (aiming && move != 0f && _aimedFor < 2) want = Vector2.Normalize(aim + new Vector2(move * 0.6f, 0f));
         Intent = aiming ? "aim" : "approach";
+        // A bomb reaches farther than a shot flies true: it is thrown from wherever it lands.
+        if (_t.KeepsShotRange && !_pressing && ShooterFacts.Lobbed(weapon.Number) is { } throwSpeed && (aiming || distance <= ShooterFacts.LobReach))
+            return Lob(in s, throwSpeed, out fire);
         if (_t.KeepsShotRange && aiming && !_pressing && ShooterFacts.SteersBarrel(weapon.Number) && weapon.Pointing != Vector2.Zero)
             return SteerBarrel(in s, target, aim, out fire);
         fire = aiming && _aimedFor >= 6 && _sincePower > _t.ShotSpacing && (weapon.PowerReady || !HasGlow(weapon));
@@ -139,6 +142,32 @@ public sealed partial class LevelBrain
         if (gap >= BladeBerth || gap < 1e-3f) return want;
         Intent += " (dodge weapon)";
         return Vector2.Normalize(Vector2.Normalize(want) + (part - from) / gap * (BladeBerth - gap) * 2f);
+    }
+
+    /// <summary>
+    /// A bomb leaves along the stick at a known speed and falls: the stick is pointed up by the angle
+    /// that drops it on the other fighter where it will be when the bomb comes down (the flatter of
+    /// the two that reach; the steepest reach when none does), and it is thrown as soon as it is ready.
+    /// </summary>
+    private Vector2 Lob(in Situation s, float speed, out bool fire)
+    {
+        var from = s.Hand;
+        var at = s.Foe;
+        float g = ShooterFacts.Gravity, v2 = speed * speed;
+        float angle = MathF.PI / 4f, dx = 0f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            dx = at.X - from.X;
+            float dy = at.Y - from.Y, x = MathF.Abs(dx);
+            float root = v2 * v2 - g * (g * x * x + 2f * dy * v2);
+            angle = x < 0.1f ? MathF.PI / 2f : root < 0f ? MathF.PI / 4f : MathF.Atan((v2 - MathF.Sqrt(root)) / (g * x));
+            float flight = x / MathF.Max(0.5f, speed * MathF.Cos(angle));
+            at = s.Foe + s.FoeVelocity * MathF.Min(flight, 1.5f);
+        }
+        var aim = Rotate(new Vector2(MathF.Sign(dx == 0f ? s.Side : dx) * MathF.Cos(angle), MathF.Sin(angle)), _aimError);
+        Intent = "lob";
+        fire = _aimedFor >= 3 && _powerLeft <= 0 && _step > ShooterFacts.WarmUp && _sincePower > _t.ShotSpacing && s.Distance <= ShooterFacts.LobReach;
+        return aim;
     }
 
     private static float Wrap(float a)

@@ -55,6 +55,15 @@ public static class ShooterFacts
     /// <summary>How far off the target, in radians, a swinging barrel may point for a shot to be let go.</summary>
     public const float OnTarget = 0.15f;
 
+    /// <summary>The speed a thrown bomb leaves the hand at (along the stick), or none for a weapon that is not lobbed.</summary>
+    public static float? Lobbed(int weapon) => weapon == 15 ? 12f : null;
+
+    /// <summary>How far a bomb is thrown at: about the farthest it carries on level ground.</summary>
+    public const float LobReach = 15f;
+
+    /// <summary>How fast what is thrown falls.</summary>
+    public const float Gravity = 9.81f;
+
     /// <summary>The distances between the two trunks it fights from: nearer than the first it steps back, beyond the second it walks in.</summary>
     public static (float Near, float Far) Range(int weapon) => weapon switch
     {
