@@ -109,13 +109,13 @@ public sealed partial class LevelBrain
         var barrel = weapon.BarrelAt(s.Hand);
         var pointing = weapon.Pointing;
         float off = Wrap(MathF.Atan2(target.Y - barrel.Y, target.X - barrel.X) + _aimError - MathF.Atan2(pointing.Y, pointing.X));
-        bool onTarget = MathF.Abs(off) < ShooterFacts.OnTarget;
+        bool onTarget = MathF.Abs(off) < _t.BarrelTolerance;
         Intent = onTarget ? "aim (on target)" : "aim";
         // A let-go fires the power move when it is armed, so the stick rests only while it is not.
         int interval = ShooterFacts.ShotInterval(n);
         bool shotDue = interval > 0 && _step > ShooterFacts.WarmUp && _reloadLeft <= 0 && _shotClock >= interval;
         bool armed = _powerLeft <= 0 && _step > ShooterFacts.WarmUp;
-        if (shotDue && !armed && MathF.Abs(off) > ShooterFacts.OnTarget * 2f) { Intent = "hold fire"; return Vector2.Zero; }
+        if (shotDue && !armed && MathF.Abs(off) > _t.BarrelTolerance * 2f) { Intent = "hold fire"; return Vector2.Zero; }
         if (ShooterFacts.PowerIsAShot(n))
             fire = onTarget && armed && _sincePower > _t.ShotSpacing && s.Distance <= 14f && _lastPush != Vector2.Zero;
         return aim;

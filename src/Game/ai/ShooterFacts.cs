@@ -52,9 +52,6 @@ public static class ShooterFacts
     /// <summary>Whether its shots leave along a barrel that swings from the hand (the gun, the bow, the fire glove).</summary>
     public static bool SteersBarrel(int weapon) => weapon is 4 or 7 or 20;
 
-    /// <summary>How far off the target, in radians, a swinging barrel may point for a shot to be let go.</summary>
-    public const float OnTarget = 0.15f;
-
     /// <summary>The speed a thrown bomb leaves the hand at (along the stick), or none for a weapon that is not lobbed.</summary>
     public static float? Lobbed(int weapon) => weapon == 15 ? 12f : null;
 
