@@ -140,7 +140,7 @@ public sealed partial class LevelBrain
             if (g < gap) { gap = g; from = q; part = p; }
         }
         if (gap >= BladeBerth || gap < 1e-3f) return want;
-        Intent += " (dodge weapon)";
+        Intent = "swing (dodge weapon)";
         return Vector2.Normalize(Vector2.Normalize(want) + (part - from) / gap * (BladeBerth - gap) * 2f);
     }
 
