@@ -17,6 +17,7 @@ public sealed class WeaponSense
     private readonly bool _right;
     private readonly List<Collider> _strikers = new();
     private IPowerReady? _ready;
+    private Transform? _barrel;
     private long _lookedAt = -1_000_000;
 
     public WeaponSense(Engine engine, bool rightSide)
@@ -66,6 +67,7 @@ public sealed class WeaponSense
                 shown = true;
                 foreach (var c in o.GetComponentsInChildren<Collider>()) if (!c.IsTrigger) _strikers.Add(c);
                 _ready ??= o.GetComponent<IPowerReady>() ?? o.GetComponentInChildren<IPowerReady>();
+                _barrel ??= (o.GetComponent<Weapons.Ranged.AimedWeapon>() ?? o.GetComponentInChildren<Weapons.Ranged.AimedWeapon>())?.Transform;
             }
             if (!shown) continue;
             Number = row.Number;
@@ -74,6 +76,21 @@ public sealed class WeaponSense
         }
         return false;
     }
+
+    /// <summary>Which way a shooter's barrel (or a bow's arrow) points, as its drawing shows; zero for a weapon without one.</summary>
+    public Vector2 Pointing
+    {
+        get
+        {
+            if (_barrel is null) return Vector2.Zero;
+            var up = _barrel.Up;
+            var v = new Vector2(up.X, up.Y);
+            return v.LengthSquared() > 1e-8f ? Vector2.Normalize(v) : Vector2.Zero;
+        }
+    }
+
+    /// <summary>Where a shooter's shots leave from (its barrel), or <paramref name="otherwise"/> for a weapon without one.</summary>
+    public Vector2 BarrelAt(Vector2 otherwise) => _barrel is null ? otherwise : new Vector2(_barrel.Position.X, _barrel.Position.Y);
 
     /// <summary>The striking point farthest from <paramref name="from"/> (the working end), or <paramref name="from"/> itself.</summary>
     public Vector2 WorkingEnd(Vector2 from)

@@ -118,6 +118,7 @@ public sealed partial class LevelBrain : IStickBrain
             _sincePower = 0;
             _aimedFor = 0;
             Intent = "power move";
+            CountShots(pushed: false, powerMove: true);
             return StickOutput.Released;
         }
 
@@ -128,6 +129,7 @@ public sealed partial class LevelBrain : IStickBrain
         if (want != Vector2.Zero && _lastPush != Vector2.Zero && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(_lastPush)) > 0.9f) _aimedFor++;
         else _aimedFor = 0;
         _lastPush = want;
+        CountShots(want != Vector2.Zero);
         return StickOutput.Push(want);
     }
 
@@ -270,7 +272,9 @@ public sealed partial class LevelBrain : IStickBrain
         if (_t.ClimbsFromSpikes && arena.ClosingIn && HighGround(feet, canRise, foe, out var higher)) return higher;
 
         // Once the spikes rise, the one with less life left goes first wherever both stand: backing off saves nothing then.
-        bool losing = _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp && !(arena.ClosingIn && _t.ClimbsFromSpikes);
+        // A shooter that turns its back stops shooting while the other does not: it fights on instead.
+        bool losing = !(ranged && _t.KeepsShotRange && ShooterFacts.FightsOnWhenLosing(weapon.Number))
+            && _sight.OwnBar.Hp < _t.LowBar && _sight.OwnBar.Hp < _sight.OtherBar.Hp && !(arena.ClosingIn && _t.ClimbsFromSpikes);
         // A charged weapon in a hand that does not move is no threat: a fighter standing still is pressed, not feared.
         bool threatened = _t.WaitsOutPower && _sight.OtherWeapon.PowerReady && !weapon.PowerReady && distance < 3f && OtherActive(seenSlot);
         if (losing || threatened)

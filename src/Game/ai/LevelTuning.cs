@@ -38,6 +38,10 @@ public sealed record LevelTuning
     public int CountdownWary { get; init; } = 6;
     /// <summary>Once the arena closes in, climbs to the highest ground it can reach and keeps to it.</summary>
     public bool ClimbsFromSpikes { get; init; } = true;
+    /// <summary>With a shooter or thrower, steps back between shots to keep its range and off the other weapon.</summary>
+    public bool KeepsShotRange { get; init; }
+    /// <summary>How far off the target, in radians, it lets a swinging barrel's power shot go.</summary>
+    public float BarrelTolerance { get; init; } = 0.15f;
 
     public static LevelTuning For(AiLevel level) => level switch
     {
@@ -56,13 +60,13 @@ public sealed record LevelTuning
     public static readonly LevelTuning Normal = new()
     {
         ReactionMin = 12, ReactionMax = 16, Hesitation = 0.05f, HesitationSteps = 20, AimError = 0.15f,
-        ReadsHazards = true, LowBar = 0.3f, PowerRangeSlack = 1f, ShotSpacing = 70,
+        ReadsHazards = true, LowBar = 0.3f, PowerRangeSlack = 1f, ShotSpacing = 70, KeepsShotRange = true, BarrelTolerance = 0.15f,
     };
 
     // Sees within 0.1-0.2 s, never dawdles, aims true and uses the arena.
     public static readonly LevelTuning Hard = new()
     {
         ReactionMin = 5, ReactionMax = 10, Hesitation = 0f, HesitationSteps = 0, AimError = 0.04f,
-        ReadsHazards = true, DrivesToDrops = true, KeepsSpacing = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50, CountdownWary = 8,
+        ReadsHazards = true, DrivesToDrops = true, KeepsSpacing = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50, CountdownWary = 8, KeepsShotRange = true, BarrelTolerance = 0.1f,
     };
 }
