@@ -79,8 +79,21 @@ public sealed partial class LevelBrain
                 Intent += " (dodge blade)";
             }
         }
-        float slack = reach * _t.PowerRangeSlack + 0.4f;
-        fire = weapon.PowerReady && distance <= slack && _sincePower > 40 && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(target - me)) > 0.6f;
+        fire = weapon.PowerReady && _sincePower > 40 && PowerLands(in s, want, target);
         return want;
+    }
+
+    /// <summary>Whether its power move, fired now, would do more good than harm, by what the weapon's move does.</summary>
+    private bool PowerLands(in Situation s, Vector2 want, Vector2 target)
+    {
+        float slack = s.Reach * _t.PowerRangeSlack + 0.4f;
+        bool aimed = Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(target - s.Me)) > 0.6f;
+        if (!_t.KnowsWeapons) return s.Distance <= slack && aimed;
+        return MeleeStrikes.PowerOf(s.Weapon.Number) switch
+        {
+            PowerUse.WhenReady => true,
+            PowerUse.ToDrop => s.Distance <= slack && aimed && DropBeyond(s.Foe, s.Side),
+            _ => s.Distance <= slack && aimed,
+        };
     }
 }

@@ -52,7 +52,7 @@ public sealed class FightReplay
     /// <summary>Steps between two state hashes: one second of play.</summary>
     public const int StepsPerHash = 50;
     /// <summary>Bumped whenever a change to the game makes old fights play differently.</summary>
-    public const string GameVersion = "ragdoll-arena 15.0";
+    public const string GameVersion = "ragdoll-arena 15.1";
     /// <summary>The longest fight a file holds: a day of play. A recording stops there.</summary>
     public const int MaxSteps = 24 * 60 * 60 * 50;
 
