@@ -52,6 +52,15 @@ public sealed partial class LevelBrain
                 if (reach > otherReach + 0.3f) press = Math.Clamp((distance - (reach - 0.4f)) * 1.5f, -1f, 1f);
             }
             want = Rotate(new Vector2(side2 * press, sweep), _aimError);
+            if (_t.AimedSwing > 0f && MeleeStrikes.SwingOf(weapon.Number) == Swing.Aimed)
+            {
+                // Blows about the line from its hand to the other's chest, where head and trunk both lie
+                // across the working end's path, instead of the whole height in front of it.
+                var chest = foe + (foeHead - foe) * 0.5f + foeVelocity * (_reaction * Step * 0.5f);
+                var line = chest - hand;
+                if (line.LengthSquared() < 1e-4f) line = new Vector2(side2, 0f);
+                want = Rotate(Vector2.Normalize(line), MathF.Sin(_swingPhase) * _t.AimedSwing * side2 + _aimError);
+            }
             Intent = "swing";
         }
         // Never run onto the other blade: steer the body away from its working end when it is close.

@@ -13,6 +13,15 @@ public enum PowerUse
     ToDrop,
 }
 
+/// <summary>How a melee weapon's blows go when the other fighter is in reach.</summary>
+public enum Swing
+{
+    /// <summary>Swung about the line from the hand to the other's chest.</summary>
+    Aimed,
+    /// <summary>Swept up and down through the whole height in front (kicks of the feet, the cone's scoop).</summary>
+    Sweep,
+}
+
 /// <summary>What the computer knows of how each melee weapon is best used, by catalogue number.</summary>
 public static class MeleeStrikes
 {
@@ -30,6 +39,12 @@ public static class MeleeStrikes
         (14, PowerUse.InReach),   // katana: the burning blade swings ten times as hard
         (17, PowerUse.ToDrop),    // scythe: the ghostly sweep passes through bodies
         (18, PowerUse.InReach));  // lance: the lunge
+
+    /// <summary>Weapons whose blows land better swept through the whole height than aimed at the chest.</summary>
+    private static readonly HashSet<int> Sweeps = new() { 8, 10 };
+
+    /// <summary>How weapon <paramref name="number"/> is best swung in reach.</summary>
+    public static Swing SwingOf(int number) => Sweeps.Contains(number) ? Swing.Sweep : Swing.Aimed;
 
     /// <summary>How the power move of weapon <paramref name="number"/> is best used (in reach for one it does not know).</summary>
     public static PowerUse PowerOf(int number) => number >= 0 && number < Uses.Length ? Uses[number] : PowerUse.InReach;
