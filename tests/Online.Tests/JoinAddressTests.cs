@@ -62,12 +62,66 @@ public class JoinAddressTests
         Assert.Equal($"localhost:{port}", panel.Typed);
 
         Press(Key.KeypadEnter);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (panel.LookingUp && DateTime.UtcNow < deadline) { Frames(1); Thread.Sleep(5); }
         Assert.True(panel.VersusPage.ActiveSelf, panel.Status.Value);
         Assert.NotNull(OnlineMatch.Current);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!reached && DateTime.UtcNow < deadline) { Frames(1); Thread.Sleep(5); }
         Assert.True(reached, "the name typed did not reach the listening game");
         panel.Cancel();
         Assert.Null(OnlineMatch.Current);
+    }
+
+    /// <summary>
+    /// A host name is looked up while the menu keeps drawing: the panel says so, then joins the name's
+    /// IPv4 address, says the name leads nowhere, or gives up on a name service that never answers.
+    /// </summary>
+    [Theory]
+    [InlineData("answers", "")]
+    [InlineData("no-ipv4", "'GAME-PC' IS NOT AN ADDRESS THIS MACHINE CAN REACH")]
+    [InlineData("fails", "'GAME-PC' IS NOT AN ADDRESS THIS MACHINE CAN REACH")]
+    [InlineData("silent", "NO ANSWER LOOKING UP GAME-PC")]
+    public void A_host_name_is_looked_up_without_holding_the_menu(string service, string said)
+    {
+        var answer = new TaskCompletionSource<System.Net.IPAddress[]>();
+        var before = OnlinePanel.LookUp;
+        OnlinePanel.LookUp = (_, _) => answer.Task;
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = 2, DataDirectory = GameProcess.TempDir() });
+            engine.Screen.Resize(1280, 720);
+            GameLauncher.Launch(engine, new GameLaunchOptions());
+            engine.Scenes.Load(SceneNames.Menu);
+            void Frames(int n) { for (int i = 0; i < n; i++) engine.Frame(0.02f); }
+            Frames(3);
+            var panel = engine.FindObjectOfType<OnlinePanel>()!;
+            panel.Open();
+            panel.OpenJoin();
+            foreach (char c in "game-pc:7770") panel.Type(c);
+            panel.Join();
+
+            Frames(20);   // the name service has not answered: the menu goes on and says what it waits for
+            Assert.True(panel.LookingUp);
+            Assert.True(panel.JoinPage.ActiveSelf);
+            Assert.Equal("LOOKING UP GAME-PC...", panel.Status.Value);
+            Assert.Null(OnlineMatch.Current);
+
+            switch (service)
+            {
+                case "answers": answer.SetResult(new[] { System.Net.IPAddress.IPv6Loopback, System.Net.IPAddress.Loopback }); break;
+                case "no-ipv4": answer.SetResult(new[] { System.Net.IPAddress.IPv6Loopback }); break;
+                case "fails": answer.SetException(new System.Net.Sockets.SocketException(11001)); break;
+            }
+            Frames(service == "silent" ? (int)(OnlinePanel.LookUpSeconds / 0.02) + 2 : 1);
+
+            Assert.False(panel.LookingUp);
+            Assert.Equal(said, panel.Status.Value);
+            Assert.Equal(service == "answers", panel.VersusPage.ActiveSelf);
+            Assert.Equal(service == "answers", OnlineMatch.Current is not null);
+            if (service == "answers") Assert.Equal("game-pc:7770", panel.Setup.Value);
+            panel.Cancel();
+            Assert.Null(OnlineMatch.Current);
+        }
+        finally { OnlinePanel.LookUp = before; }
     }
 }

@@ -81,12 +81,15 @@ public sealed class PadToasts : Behaviour
                 pauseFight |= PlaysInFight(pad);
             }
         }
+        bool toldOnPanel = false;
         if (pauseFight && FindObjectOfType<PauseMenu>() is { IsPaused: false } pause)
         {
-            pause.Pause(offerAd: false);
-            if (pause.IsPaused) _said[^1] += ": the fight is paused";
+            // The pause panel fills the middle of the screen: it says itself why the fight stopped, for as
+            // long as it stays open, instead of a toast lying over it.
+            pause.Pause(offerAd: false, reason: string.Join("  ·  ", _said) + ": the fight is paused");
+            if (pause.IsPaused) { _said[^1] += ": the fight is paused"; toldOnPanel = pause.Reason is not null; }
         }
-        if (_said.Count > 0) Show(string.Join("  ·  ", _said));
+        if (_said.Count > 0) Show(string.Join("  ·  ", _said), onScreen: !toldOnPanel);
 
         if (_shownFor <= 0f) return;
         _shownFor -= Engine.Time.UnscaledDeltaTime;
@@ -96,9 +99,15 @@ public sealed class PadToasts : Behaviour
     /// <summary>Whether a player of the fight steers with this pad: pad 1 always, pad 2 when two people fight.</summary>
     private static bool PlaysInFight(int pad) => pad == 0 || (pad == 1 && !GameManager.OnePlayer && !GameManager.Survival);
 
-    private void Show(string text)
+    private void Show(string text, bool onScreen)
     {
         LastToast = text;
+        if (!onScreen)
+        {
+            Panel?.SetActive(false);
+            _shownFor = 0f;
+            return;
+        }
         if (Label is not null) Label.Value = text;
         Panel?.SetActive(true);
         _shownFor = ShowSeconds;

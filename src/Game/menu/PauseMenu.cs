@@ -13,6 +13,8 @@ public sealed class PauseMenu : Behaviour
     [Required] public SceneLoad Load = null!;
     [Required] public SceneObject Panel = null!;
     public Button? PauseButton;
+    /// <summary>A line on the panel that says why the fight stopped, shown only for a pause the player did not ask for (built with the panel's rarely needed parts).</summary>
+    [NotCopied] public Text? Reason;
     /// <summary>Panels that end a fight; while one shows there is nothing to pause.</summary>
     public SceneObject[] Blockers = Array.Empty<SceneObject>();
 
@@ -47,8 +49,11 @@ public sealed class PauseMenu : Behaviour
 
     public void Pause() => Pause(offerAd: true);
 
-    /// <summary>Pauses; <paramref name="offerAd"/> false when the pause is not the player's choice (a lost pad, the window put away).</summary>
-    public void Pause(bool offerAd)
+    /// <summary>
+    /// Pauses; <paramref name="offerAd"/> false when the pause is not the player's choice (a lost pad, the
+    /// window put away), and <paramref name="reason"/> then says on the panel why the fight stopped.
+    /// </summary>
+    public void Pause(bool offerAd, string? reason = null)
     {
         if (IsPaused || Blocked()) return;
         Load.StopGameplay();
@@ -56,6 +61,11 @@ public sealed class PauseMenu : Behaviour
         {
             OnFirstOpen = null;
             first();
+        }
+        if (Reason is not null)
+        {
+            Reason.Value = reason ?? "";
+            Reason.SceneObject.SetActive(!string.IsNullOrEmpty(reason));
         }
         Panel.SetActive(true);
         // A pause is the moment for an interstitial (the ad manager keeps them apart); the fight stays

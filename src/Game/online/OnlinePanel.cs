@@ -31,6 +31,18 @@ public sealed class OnlinePanel : Behaviour
     [NotCopied] private double _nextAsk;
     [NotCopied] private double _countdownEnds = double.NaN;
     [NotCopied] private int _setupShown;
+    /// <summary>A host name being looked up: the menu keeps running while the name service answers.</summary>
+    [NotCopied] private Task<IPAddress[]>? _lookup;
+    [NotCopied] private CancellationTokenSource? _lookupCancel;
+    [NotCopied] private string _lookupHost = "";
+    [NotCopied] private int _lookupPort;
+    [NotCopied] private double _lookupGivesUpAt;
+
+    /// <summary>How long a host name may take to look up before the panel says there is no answer.</summary>
+    public const double LookUpSeconds = 6;
+
+    /// <summary>Looks up a host name's addresses (the system's name service; tests put in their own).</summary>
+    public static Func<string, CancellationToken, Task<IPAddress[]>> LookUp = (host, cancel) => Dns.GetHostAddressesAsync(host, cancel);
 
     public OnlineMatch? Match => OnlineMatch.Current;
 
@@ -100,7 +112,26 @@ public sealed class OnlinePanel : Behaviour
             Status.Value = "TYPE AN ADDRESS OR NAME LIKE 192.168.1.20, 192.168.1.20:7770 OR GAME-PC:7770";
             return;
         }
-        var m = OnlineMatch.Join(Engine, host, port, out string? error);
+        StopLookUp();
+        if (IPAddress.TryParse(host, out _)) { JoinAt(host, host, port); return; }
+        // A name is looked up off the menu's thread: a slow or absent name service must not freeze the window.
+        // The JOIN page shows meanwhile, with the name in its field, so a name that leads nowhere can be mended there.
+        if (!JoinPage.ActiveSelf) OpenJoin();
+        _lookupHost = host;
+        _lookupPort = port;
+        _lookupGivesUpAt = Time.RealTimeSinceStart + LookUpSeconds;
+        _lookupCancel = new CancellationTokenSource();
+        try { _lookup = LookUp(host, _lookupCancel.Token); }
+        catch (Exception e) when (e is SocketException or ArgumentException) { _lookup = Task.FromException<IPAddress[]>(e); }
+        Status.Value = $"LOOKING UP {host.ToUpperInvariant()}...";
+    }
+
+    /// <summary>Whether a host name is being looked up.</summary>
+    public bool LookingUp => _lookup is not null;
+
+    private void JoinAt(string address, string shown, int port)
+    {
+        var m = OnlineMatch.Join(Engine, address, port, out string? error);
         if (m is null)
         {
             Status.Value = (error ?? "cannot join").ToUpperInvariant();
@@ -109,9 +140,39 @@ public sealed class OnlinePanel : Behaviour
         _setupShown = 0;
         Status.Value = "";
         Side.Value = "CONNECTING...";
-        Setup.Value = $"{host}:{port}";
+        Setup.Value = $"{shown}:{port}";
         Countdown.Value = "";
         Show(VersusPage);
+    }
+
+    /// <summary>Goes on with a name looked up: joins its first IPv4 address, or says why it cannot.</summary>
+    private void FollowLookUp()
+    {
+        if (_lookup is not { } lookup) return;
+        if (!lookup.IsCompleted)
+        {
+            if (Time.RealTimeSinceStart < _lookupGivesUpAt) return;
+            StopLookUp();
+            Status.Value = $"NO ANSWER LOOKING UP {_lookupHost.ToUpperInvariant()}";
+            return;
+        }
+        IPAddress? found = null;
+        if (lookup.IsCompletedSuccessfully)
+            foreach (var a in lookup.Result)
+                if (a.AddressFamily == AddressFamily.InterNetwork) { found = a; break; }
+        StopLookUp();
+        if (found is null) Status.Value = $"'{_lookupHost}' is not an address this machine can reach".ToUpperInvariant();
+        else JoinAt(found.ToString(), _lookupHost, _lookupPort);
+    }
+
+    private void StopLookUp()
+    {
+        _lookupCancel?.Cancel();
+        _lookupCancel?.Dispose();
+        _lookupCancel = null;
+        // A lookup given up on may still fail later: its fault is seen here, never left unobserved.
+        _lookup?.ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+        _lookup = null;
     }
 
     /// <summary>A game found on the network: its address goes into the field and the panel joins it.</summary>
@@ -145,6 +206,7 @@ public sealed class OnlinePanel : Behaviour
     public void Cancel()
     {
         OnlineMatch.Current?.Leave();
+        StopLookUp();
         _countdownEnds = double.NaN;
         StopDiscovery();
         // The player went back: what the page left said (what to type, why a join failed) is stale now.
@@ -155,6 +217,7 @@ public sealed class OnlinePanel : Behaviour
     protected override void OnFrame()
     {
         if (!Root.ActiveSelf) return;
+        FollowLookUp();
         var m = Match;
         m?.Poll();
         if (JoinPage.ActiveSelf) { TypeKeys(); Discover(); }
@@ -250,7 +313,11 @@ public sealed class OnlinePanel : Behaviour
         }
     }
 
-    protected override void OnDestroyed() => StopDiscovery();
+    protected override void OnDestroyed()
+    {
+        StopDiscovery();
+        StopLookUp();
+    }
 
     /// <summary>"host" or "host:port" with the default port, as <c>--join</c> takes it (a name or an IPv4 address).</summary>
     public static bool TryParse(string text, out string host, out int port) => OnlineAddress.TryParse(text.Trim(), out host, out port);

@@ -214,6 +214,17 @@ public sealed class ControlsPanelTests
         game.Frames(1);
         Assert.Equal(pauses, pause.IsPaused);
         Assert.Equal($"pad {pad + 1} disconnected" + (pauses ? ": the fight is paused" : ""), toasts.LastToast);
+        // A fight stopped by a lost pad says why on its own pause panel, with no toast lying over the panel.
+        var reason = game.Engine.FindObjectsOfType<Text>(includeInactive: true).SingleOrDefault(t => t.SceneObject.Name == "Reason");
+        Assert.Equal(pauses, reason is { IsActiveAndEnabled: true });
+        Assert.Equal(!pauses, toasts.Showing);
+        if (reason is not null)
+        {
+            Assert.Equal(toasts.LastToast, reason.Value);
+            pause.Resume();
+            pause.Pause();
+            Assert.False(reason.IsActiveAndEnabled);   // the player's own pause needs no reason
+        }
 
         // The toast goes by itself, also while the fight stands still.
         game.Frames((int)(PadToasts.ShowSeconds / game.Engine.Time.FixedDeltaTime) + 2);

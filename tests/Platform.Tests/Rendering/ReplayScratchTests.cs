@@ -20,6 +20,12 @@ public sealed class ReplayScratchTests : IDisposable
         return p.ExitCode;
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>Sends the signal at once (a `kill` process can take seconds to start on a busy machine, by when the check may be over).</summary>
+    private static int Signal(int pid, string signal) => kill(pid, signal switch { "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(signal) });
+
     private static int DeadPid()
     {
         using var p = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
@@ -49,7 +55,8 @@ public sealed class ReplayScratchTests : IDisposable
                 Thread.Sleep(20);
             Assert.Single(Directory.GetDirectories(_root, ReplayCommand.Scratch.Prefix + "*"));
 
-            Assert.Equal(0, Run("kill", $"-{signal} {child.Id}"));
+            Assert.False(child.HasExited, "the check was over before the signal could be sent");
+            Assert.Equal(0, Signal(child.Id, signal));
             Assert.True(child.WaitForExit(20000), "the replay did not end on the signal");
             Assert.Equal(exitCode, child.ExitCode);
             Assert.Empty(Directory.GetDirectories(_root, ReplayCommand.Scratch.Prefix + "*"));

@@ -58,6 +58,7 @@ public static class MatchMenus
         pause.OnFirstOpen = () =>
         {
             var (soundSwitch, musicSwitch) = MatchPanels.AddSoundSwitches(pausePanel);
+            pause.Reason = MatchPanels.AddReason(pausePanel);
             sound.SoundImage = soundSwitch.animator;
             sound.MusicImage = musicSwitch.animator;
             sound.SelectedSoundImage = soundSwitch.selected;

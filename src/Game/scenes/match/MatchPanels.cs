@@ -184,6 +184,20 @@ public static class MatchPanels
     }
 
     /// <summary>
+    /// The line that says why the fight stopped when the player did not choose to (a lost pad). It sits
+    /// under RESTART and MENU, in the band the panel keeps free above its sound switches, so nothing has
+    /// to cover the panel to say it. Added with the switches, the first time the panel opens.
+    /// </summary>
+    public static Text AddReason(PausePanelParts parts)
+    {
+        var box = parts.Panel.Transform.Find("Box")!.SceneObject;
+        var rect = UiKit.Node(box.Scene, "Reason", box, new Vector2(0.5f, 1f), new Vector2(660f, 30f), new Vector2(0f, -332f), new Vector2(0.5f, 0.5f));
+        var reason = UiKit.Label(rect, "", 22f, Color.Hex(0xFFD54A));
+        rect.SceneObject.SetActive(false);
+        return reason;
+    }
+
+    /// <summary>
     /// The end of a survival run, in the fight result panel's design: the score as its title, the best
     /// score as its tally line, AGAIN and MENU in the same places, the keys on one line at the foot;
     /// with revivals, the revive button above them.
