@@ -55,7 +55,8 @@ public sealed partial class LevelBrain
             if (_t.AimedSwing > 0f && MeleeStrikes.SwingOf(weapon.Number) == Swing.Aimed)
             {
                 // Blows about the line from its hand to the other's chest, where head and trunk both lie
-                // across the working end's path, instead of the whole height in front of it.
+                // across the working end's path, instead of the whole height in front of it. It keeps
+                // pressing in: held back at the end of its reach it lost more fights than it won.
                 var chest = foe + (foeHead - foe) * 0.5f + foeVelocity * (_reaction * Step * 0.5f);
                 var line = chest - hand;
                 if (line.LengthSquared() < 1e-4f) line = new Vector2(side2, 0f);
