@@ -93,23 +93,29 @@ public static class FightMeasure
     /// <summary>
     /// The first steps of a fresh process against its steady pace: 40 chunks of 1000 live steps from
     /// the first one (a fight is built first, as the game does at start), each chunk's cost printed,
-    /// then the first 10,000 steps' mean against the mean of the last 20 chunks.
+    /// then the first 10,000 steps' mean against the mean of the last 20 chunks. With
+    /// <paramref name="direct"/> the physics warm-up starts only once the fight is built (see Program).
     /// </summary>
-    public static void WarmUp(string weapons)
+    public static void WarmUp(string weapons, bool direct = false)
     {
         const int chunk = 1000, chunks = 40;
         using var f = new LiveFight(weapons);
+        if (direct) RagdollArena.Platform.PhysicsWarmUp.Start();
         var ms = new double[chunks];
+        var compiling = new double[chunks];
         for (int c = 0; c < chunks; c++)
         {
+            var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long reload = f.ReloadTicks, start = Stopwatch.GetTimestamp();
             for (int s = 0; s < chunk; s++) f.Step();
             ms[c] = (Stopwatch.GetTimestamp() - start - (f.ReloadTicks - reload)) * 1000.0 / Stopwatch.Frequency;
+            compiling[c] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
         }
         double first = 0, steady = 0;
         for (int c = 0; c < 10; c++) first += ms[c] / 10;
         for (int c = 20; c < chunks; c++) steady += ms[c] / 20;
         Console.WriteLine($"chunks of {chunk} steps (ms): {string.Join(" ", ms.Select(m => m.ToString("0")))}");
+        Console.WriteLine($"  of which compiling on the fight's thread: {string.Join(" ", compiling.Take(10).Select(m => m.ToString("0")))} ...");
         Console.WriteLine($"first 10,000 steps {first / chunk * 1000:0.0} us/step, steady {steady / chunk * 1000:0.0} us/step: {first / steady:0.00}x");
     }
 }

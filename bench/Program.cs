@@ -8,7 +8,7 @@ using RagdollArena.Bench;
 // cost every 10,000 steps;
 // "fight [weapons...] [all] [arena=N]" times live two-player fights (per step, share in Aether, multiple of real time)
 // in alternating rounds, so a busy machine shows as a spread;
-// "warmup [weapons]" compares the first 10,000 steps of a fresh process with its steady pace;
+// "warmup [weapons] [direct]" compares the first 10,000 steps of a fresh process with its steady pace;
 // "world [weapons]" prints what the fight's physics world holds;
 // "arenas [weapons] [sweep-all]" times a live fight step in every arena, against the first arena;
 // "audio" measures the sound mix; "clips DIR" writes every clip to DIR as WAV;
@@ -21,6 +21,13 @@ using RagdollArena.Bench;
 // "ai [options]" measures the computer's levels and "balance [options]" the fights themselves, over
 // worker processes ("fight-worker" is one of them; run either with --help for the options);
 // anything else goes to BenchmarkDotNet, e.g. --filter '*FightBench*'.
+// The game starts the physics step's warm-up with its first frame, the splash; a fight can only begin
+// after the splash and the menu. Started here at once, the warm-up runs beside the building of the
+// first fight: if anything a harder start than the game's. "warmup ... direct" measures a start
+// straight into a fight (--mode), whose scene is built before the first frame, the warm-up after it.
+bool direct = args.Length > 0 && args[0] == "warmup" && args.Contains("direct");
+if (direct) args = args.Where(a => a != "direct").ToArray();
+else RagdollArena.Platform.PhysicsWarmUp.Start();
 if (args.Contains("shared-statics")) { LiveFight.KeepOwnStatics = false; args = args.Where(a => a != "shared-statics").ToArray(); }
 if (args.Length > 0 && args[0] == "weapons")
 {
@@ -140,7 +147,7 @@ if (args.Length > 0 && args[0] == "fight")
 }
 if (args.Length > 0 && args[0] == "warmup")
 {
-    FightMeasure.WarmUp(args.Length > 1 ? args[1] : "sword,hammer");
+    FightMeasure.WarmUp(args.Length > 1 ? args[1] : "sword,hammer", direct);
     return;
 }
 if (args.Length > 0 && args[0] == "world")

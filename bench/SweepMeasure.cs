@@ -33,6 +33,9 @@ public static class SweepMeasure
         var ahead = new Dictionary<Rigidbody, float>();
         var swept = new Dictionary<string, int>();
         var uncovered = new Dictionary<string, int>();
+        // The same judged on the travel against the nearest limb (the limb's own motion counted too).
+        var aheadAgainst = new Dictionary<Rigidbody, float>();
+        var uncoveredAgainst = new Dictionary<string, int>();
         var weapons = new List<(Rigidbody Body, float Reach, float Thin)>();
         for (int s = 0; s < Steps; s++)
         {
@@ -56,6 +59,7 @@ public static class SweepMeasure
                 else { limbs.Add((body, body.SceneObject.Layer)); limb = MathF.Min(limb, thin); }
             }
             foreach (var w in ahead.Keys.Where(b => !weapons.Any(x => x.Body == b)).ToList()) ahead.Remove(w);
+            foreach (var w in aheadAgainst.Keys.Where(b => !weapons.Any(x => x.Body == b)).ToList()) aheadAgainst.Remove(w);
             foreach (var (body, reach, thin) in weapons)
             {
                 string key = body.SceneObject.Name;
@@ -64,6 +68,8 @@ public static class SweepMeasure
                     if (body.IsBullet) swept[key] = swept.GetValueOrDefault(key) + 1;
                     else if (before > thin + limb) uncovered[key] = uncovered.GetValueOrDefault(key) + 1;
                 }
+                if (aheadAgainst.Remove(body, out var against) && !body.IsBullet && against > thin + limb)
+                    uncoveredAgainst[key] = uncoveredAgainst.GetValueOrDefault(key) + 1;
                 // Against the other fighter's nearest part, when it is near enough to be met this step.
                 var p = body.Transform.Position;
                 var at = new Vector2(p.X, p.Y);
@@ -81,6 +87,7 @@ public static class SweepMeasure
                           + MathF.Abs(body.AngularVelocity - near.AngularVelocity) * VectorEx.Deg2Rad * reach;
                 if (!travel.TryGetValue(key, out var list)) travel[key] = list = new List<float>();
                 list.Add(v * dt);
+                aheadAgainst[body] = v * dt;
                 // Its own travel, whatever the limb does: a limb coming at a slow piece is met as two
                 // limbs meet, and those are never swept.
                 ahead[body] = (body.Velocity.Length() + MathF.Abs(body.AngularVelocity) * VectorEx.Deg2Rad * reach) * dt;
@@ -93,7 +100,8 @@ public static class SweepMeasure
             list.Sort();
             float q(double f) => list[Math.Min(list.Count - 1, (int)(f * list.Count))];
             Console.WriteLine($"  {key,-34} thick {thickness[key]:0.00}  travel/step median {q(0.5):0.000}  99.9% {q(0.999):0.000}  max {list[^1]:0.000}" +
-                              $"  near steps: {list.Count}, over thick+limb {list.Count(x => x > thickness[key] + limb)}, swept {swept.GetValueOrDefault(key)}, own travel over thick+limb unswept {uncovered.GetValueOrDefault(key)}");
+                              $"  near steps: {list.Count}, over thick+limb {list.Count(x => x > thickness[key] + limb)}, swept {swept.GetValueOrDefault(key)}, own travel over thick+limb unswept {uncovered.GetValueOrDefault(key)}" +
+                              $", travel against the limb over thick+limb unswept {uncoveredAgainst.GetValueOrDefault(key)}");
         }
     }
 

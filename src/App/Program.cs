@@ -173,6 +173,9 @@ public static class Program
             // Scripted runs step the same way on every machine.
             FixedFrameTime = options.Frames is not null || options.Screenshot is not null ? 1f / 60f : null,
             Opened = () => windowGuard.Disarm(),
+            // The physics step is compiled on a thread of its own while the splash and the menu show
+            // (not sooner: beside the start itself it would delay the first frame).
+            FirstFrameShown = PhysicsWarmUp.Start,
         };
         DesktopWindow window;
         bool loaded = false, recordingStarted = false;

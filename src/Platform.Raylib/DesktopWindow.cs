@@ -157,6 +157,7 @@ public sealed class DesktopWindow : IDisposable
             {
                 FirstFrameShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (_options.Icon is { } icon) SetIcon(icon());
+                _options.FirstFrameShown?.Invoke();
             }
             FrameCount++;
             // The frame's drawing fetched the window's events too: a close seen there ends the loop now.

@@ -20,4 +20,6 @@ public sealed record WindowOptions
     public float? FixedFrameTime { get; init; }
     /// <summary>Called as soon as the window is there (before the first frame), from the thread that opened it.</summary>
     public Action? Opened { get; init; }
+    /// <summary>Called once the first frame is on screen, from the window's thread.</summary>
+    public Action? FirstFrameShown { get; init; }
 }

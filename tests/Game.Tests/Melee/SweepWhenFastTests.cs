@@ -68,7 +68,13 @@ public sealed class SweepWhenFastTests
     [InlineData(WeaponLook.Glove, 5f, 0f, false)]
     [InlineData(WeaponLook.Glove, 60f, 0f, true)]
     [InlineData(WeaponLook.Glove, 150f, 0f, true)]
-    public void A_blunt_piece_is_swept_only_when_fast_and_never_passes_through_a_thin_limb(WeaponLook look, float speed, float spin, bool sweptWhenLetGo)
+    [InlineData(WeaponLook.Star, 5f, 0f, false)]
+    [InlineData(WeaponLook.Star, 60f, 0f, true)]
+    // The wand is thin: a slow wand cannot cross a limb, a fast one is swept.
+    [InlineData(WeaponLook.Wand, 5f, 0f, false)]
+    [InlineData(WeaponLook.Wand, 20f, 0f, true)]
+    [InlineData(WeaponLook.Wand, 150f, 0f, true)]
+    public void A_piece_is_swept_only_when_fast_and_never_passes_through_a_thin_limb(WeaponLook look, float speed, float spin, bool sweptWhenLetGo)
     {
         var (felt, swept) = Throw(look, sweepWhenFast: true, speed, spin);
         Assert.True(felt, "the limb never felt the piece");
@@ -87,6 +93,8 @@ public sealed class SweepWhenFastTests
     [Theory]
     [InlineData(WeaponLook.IceCream, 150f, 0f)]
     [InlineData(WeaponLook.Glove, 150f, 0f)]
+    [InlineData(WeaponLook.Star, 150f, 0f)]
+    [InlineData(WeaponLook.Wand, 20f, 0f)]
     public void Unswept_the_same_fast_throw_passes_through(WeaponLook look, float speed, float spin)
     {
         Assert.False(Throw(look, sweepWhenFast: false, speed, spin).Felt);

@@ -32,7 +32,11 @@ public static class WandBuilder
         string suffix = right ? "R" : "L";
         // The tip points forwards and up, 35° over the horizontal.
         float rotation = MeleeKit.Mirror(side, 35f) - TipAngle;
-        var obj = MeleeKit.Swung(scene, side, right ? "Baguette2" : "Baguette1", side.Own.Hand1, Mass, rotation, out _);
+        var obj = MeleeKit.Swung(scene, side, right ? "Baguette2" : "Baguette1", side.Own.Hand1, Mass, rotation, out var body);
+        // The wand is thin but spends half a fight held still or turned slowly between spells: it is
+        // swept in every step it moves fast enough to slip through a limb, and only then (on all the
+        // time the sweep cost the wand a tenth of every step).
+        SweepOnlyWhenFast(obj, body, WeaponLook.Wand);
 
         var look = scene.CreateObject("Wand Look", obj);
         look.Layer = side.Own.Layer;
@@ -62,7 +66,29 @@ public static class WandBuilder
         MeleeKit.Glow(scene, tip, wand, Vector2.Zero, 0.26f, side);
 
         obj.SetActive(false);
-        return new SceneObject?[] { null, obj };
+        return new SceneObject?[] { Star(scene, side), obj };
+    }
+
+    /// <summary>
+    /// The star in the back hand: the catalogue's plain striker, made last as the catalogue would make
+    /// it. It is round and thick: it needs the continuous sweep only in the steps of a hard swing.
+    /// </summary>
+    private static SceneObject Star(Scene scene, WeaponSide side)
+    {
+        var row = WeaponCatalog.RowOf(Number)!;
+        var piece = row.Pieces[0];
+        var star = WeaponCatalog.Striker(scene, side.RightSide ? piece.Right : piece.Left, side, piece, row.Damage);
+        SweepOnlyWhenFast(star, star.GetComponent<Rigidbody>()!, piece.Look);
+        return star;
+    }
+
+    private static void SweepOnlyWhenFast(SceneObject obj, Rigidbody body, WeaponLook look)
+    {
+        var shape = WeaponArt.ShapeOf(look);
+        var sweep = obj.AddComponent<SweepWhenFast>();
+        sweep.Body = body;
+        sweep.Reach = shape.Reach;
+        sweep.Thickness = shape.Thickness;
     }
 
     private static SceneObject[] Pool(int count, Func<int, SceneObject> make)
