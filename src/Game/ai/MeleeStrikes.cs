@@ -28,7 +28,7 @@ public static class MeleeStrikes
     private static readonly PowerUse[] Uses = Table(
         (1, PowerUse.InReach),    // sword: a thrust along the last push
         (2, PowerUse.ToDrop),     // hammer: the spinning head knocks the other away
-        (5, PowerUse.ToDrop),     // wand: its spells land seldom at arm's length
+        (5, PowerUse.InReach),    // wand: arrows, a crate or a teleport shot
         (6, PowerUse.ToDrop),     // yoyo: the burst freezes the yoyo in mid-air
         (8, PowerUse.InReach),    // boots: the kick upwards and the blast on the next touch
         (9, PowerUse.WhenReady),  // punches: rockets along the last push
