@@ -52,6 +52,16 @@ public sealed partial class LevelBrain
                 if (reach > otherReach + 0.3f) press = Math.Clamp((distance - (reach - 0.4f)) * 1.5f, -1f, 1f);
             }
             want = Rotate(new Vector2(side2 * press, sweep), _aimError);
+            if (_t.AimedSwing > 0f && MeleeStrikes.SwingOf(weapon.Number) == Swing.Aimed)
+            {
+                // Blows about the line from its hand to the other's chest, where head and trunk both lie
+                // across the working end's path, instead of the whole height in front of it. It keeps
+                // pressing in: held back at the end of its reach it lost more fights than it won.
+                var chest = foe + (foeHead - foe) * 0.5f + foeVelocity * (_reaction * Step * 0.5f);
+                var line = chest - hand;
+                if (line.LengthSquared() < 1e-4f) line = new Vector2(side2, 0f);
+                want = Rotate(Vector2.Normalize(line), MathF.Sin(_swingPhase) * _t.AimedSwing * side2 + _aimError);
+            }
             Intent = "swing";
         }
         // Never run onto the other blade: steer the body away from its working end when it is close.
@@ -79,8 +89,21 @@ public sealed partial class LevelBrain
                 NoteIntent(" (dodge blade)");
             }
         }
-        float slack = reach * _t.PowerRangeSlack + 0.4f;
-        fire = weapon.PowerReady && distance <= slack && _sincePower > 40 && Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(target - me)) > 0.6f;
+        fire = weapon.PowerReady && _sincePower > 40 && PowerLands(in s, want, target);
         return want;
+    }
+
+    /// <summary>Whether its power move, fired now, would do more good than harm, by what the weapon's move does.</summary>
+    private bool PowerLands(in Situation s, Vector2 want, Vector2 target)
+    {
+        float slack = s.Reach * _t.PowerRangeSlack + 0.4f;
+        bool aimed = Vector2.Dot(Vector2.Normalize(want), Vector2.Normalize(target - s.Me)) > 0.6f;
+        if (!_t.KnowsWeapons) return s.Distance <= slack && aimed;
+        return MeleeStrikes.PowerOf(s.Weapon.Number) switch
+        {
+            PowerUse.WhenReady => true,
+            PowerUse.ToDrop => s.Distance <= slack && aimed && DropBeyond(s.Foe, s.Side),
+            _ => s.Distance <= slack && aimed,
+        };
     }
 }

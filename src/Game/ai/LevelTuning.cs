@@ -42,6 +42,10 @@ public sealed record LevelTuning
     public bool KeepsShotRange { get; init; }
     /// <summary>How far off the target, in radians, it lets a swinging barrel's power shot go.</summary>
     public float BarrelTolerance { get; init; } = 0.15f;
+    /// <summary>Knows what each melee weapon's power move does and fires it only where it pays.</summary>
+    public bool KnowsWeapons { get; init; }
+    /// <summary>In reach, how far (radians) its blows swing either side of the line to the other's chest; 0 sweeps the whole height in front instead.</summary>
+    public float AimedSwing { get; init; }
 
     public static LevelTuning For(AiLevel level) => level switch
     {
@@ -60,13 +64,13 @@ public sealed record LevelTuning
     public static readonly LevelTuning Normal = new()
     {
         ReactionMin = 12, ReactionMax = 16, Hesitation = 0.05f, HesitationSteps = 20, AimError = 0.15f,
-        ReadsHazards = true, LowBar = 0.3f, PowerRangeSlack = 1f, ShotSpacing = 70, KeepsShotRange = true, BarrelTolerance = 0.15f,
+        ReadsHazards = true, LowBar = 0.3f, PowerRangeSlack = 1f, ShotSpacing = 70, KeepsShotRange = true, BarrelTolerance = 0.15f, KnowsWeapons = true, AimedSwing = 0.6f,
     };
 
     // Sees within 0.1-0.2 s, never dawdles, aims true and uses the arena.
     public static readonly LevelTuning Hard = new()
     {
         ReactionMin = 5, ReactionMax = 10, Hesitation = 0f, HesitationSteps = 0, AimError = 0.04f,
-        ReadsHazards = true, DrivesToDrops = true, KeepsSpacing = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50, CountdownWary = 8, KeepsShotRange = true, BarrelTolerance = 0.1f,
+        ReadsHazards = true, DrivesToDrops = true, KeepsSpacing = true, LowBar = 0.25f, PowerRangeSlack = 1.2f, ShotSpacing = 50, CountdownWary = 8, KeepsShotRange = true, BarrelTolerance = 0.1f, KnowsWeapons = true, AimedSwing = 0.6f,
     };
 }
