@@ -48,13 +48,20 @@ public sealed class ShooterTests : IDisposable
             var pointing = brain.Sight.OwnWeapon.Pointing;
             var from = brain.Sight.OwnWeapon.BarrelAt(p.Right.Hand1.Position);
             var to = p.Left.Corps.Position;
+            var head = p.Left.Head.Position;
             int before = FightStats.Current.PowerMovesBy(1);
             engine.RunSteps(1);
             // Body to body any way of the barrel lands; from a distance only the aim does.
             if (FightStats.Current.PowerMovesBy(1) == before || pointing == Vector2.Zero || Vector2.Distance(from, to) < 2f) continue;
             shots++;
-            float off = MathF.Abs(MathF.Atan2(pointing.Y, pointing.X) - MathF.Atan2(to.Y - from.Y, to.X - from.X));
-            worst = MathF.Max(worst, MathF.Min(off, 2f * MathF.PI - off));
+            // On the fighter: towards its trunk or its head, whichever the barrel is nearer (the aim leads and lifts).
+            worst = MathF.Max(worst, MathF.Min(Off(pointing, to - from), Off(pointing, head - from)));
         }
+    }
+
+    private static float Off(Vector2 pointing, Vector2 towards)
+    {
+        float off = MathF.Abs(MathF.Atan2(pointing.Y, pointing.X) - MathF.Atan2(towards.Y, towards.X));
+        return MathF.Min(off, 2f * MathF.PI - off);
     }
 }

@@ -26,6 +26,9 @@ public sealed class StepAllocationTests
         // knock-out's fade, a bomb still ticking) play out first.
         Assert.True(run.StepUntil(() => run.Hub.GameCompletePanel.ActiveSelf, limit: 5000), "the fight did not end");
         run.Steps(1300);
+        // A countdown bomb set before the end still goes off; its blast's first show sets it up.
+        Assert.True(run.StepUntil(() => run.Engine.FindObjectsOfType<RagdollArena.Game.Weapons.Ranged.TimeBomb>().All(b => b.Explosion.ActiveSelf), limit: 2000), "a bomb never went off");
+        run.Steps(300);
 
         var bytes = run.Measure(600);
 
