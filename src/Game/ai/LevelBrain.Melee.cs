@@ -62,6 +62,14 @@ public sealed partial class LevelBrain
                 if (line.LengthSquared() < 1e-4f) line = new Vector2(side2, 0f);
                 want = Rotate(Vector2.Normalize(line), MathF.Sin(_swingPhase) * _t.AimedSwing * side2 + _aimError);
             }
+            // A fighter that does not move is struck from the end of its own reach: pressed in closer, the
+            // body only comes down on the still blade lying between them.
+            if (_t.MindsStillBlade && _sight.OtherWeapon.Found && !_sight.OtherWeapon.Ranged && !OtherActive(seenSlot))
+            {
+                float hold = Math.Clamp((distance - (reach - 0.4f)) * 1.5f, -1f, 1f);
+                want = new Vector2(side2 * MathF.Abs(want.X) * hold, want.Y);
+                if (want.LengthSquared() < 1e-4f) want = new Vector2(0f, 0.1f);
+            }
             Intent = "swing";
         }
         // Never run onto the other blade: steer the body away from its working end when it is close.
@@ -74,17 +82,29 @@ public sealed partial class LevelBrain
             var tip = otherWeapon.WorkingEnd(grip);
             float gap = float.MaxValue;
             Vector2 from = default, part = default;
-            foreach (var p in stackalloc[] { own.Head.Position, me, feet })
+            // Against a fighter that does not move, every part of the body counts (a leg or a foot resting
+            // on its still blade is hurt as a head is), bar the hand that holds its own weapon, which has to
+            // go near to strike. Against one that fights, the head, the trunk and the feet are what it keeps
+            // clear: a wider berth there only gives the other room.
+            bool low = false, still = _t.MindsStillBlade && !OtherActive(seenSlot);
+            var bodies = own.Bodies;
+            int count = still ? bodies.Count + 1 : 3;
+            for (int i = 0; i < count; i++)
             {
+                Vector2 p;
+                if (!still) p = i == 0 ? own.Head.Position : i == 1 ? me : feet;
+                else if (i == bodies.Count) p = feet;
+                else if (bodies[i] == own.Hand1) continue;
+                else p = bodies[i].Position;
                 var q = NearestOnSegment(grip, tip, p);
                 float g = Vector2.Distance(p, q);
-                if (g < gap) { gap = g; from = q; part = p; }
+                if (g < gap) { gap = g; from = q; part = p; low = p.Y < own.Corps2.Position.Y - 0.2f; }
             }
             if (gap < BladeBerth && gap > 1e-3f)
             {
                 var away = (part - from) / gap;
-                // Under the feet the way out is up and over, with the rise it has.
-                if (part == feet && from.Y <= feet.Y + 0.3f) away = new Vector2(side2 * 0.6f, canRise ? 1f : 0f);
+                // Under the legs or the feet the way out is up and over, with the rise it has.
+                if (low && from.Y <= part.Y + 0.3f) away = new Vector2(side2 * 0.6f, canRise ? 1f : 0f);
                 want = Vector2.Normalize(Vector2.Normalize(want) + away * (BladeBerth - gap) * 2f);
                 NoteIntent(" (dodge blade)");
             }

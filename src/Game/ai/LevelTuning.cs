@@ -47,6 +47,9 @@ public sealed record LevelTuning
     /// <summary>In reach, how far (radians) its blows swing either side of the line to the other's chest; 0 sweeps the whole height in front instead.</summary>
     public float AimedSwing { get; init; }
 
+    /// <summary>Against a fighter that does not move, keeps every part of its body off the still blade and strikes from the end of its reach.</summary>
+    public bool MindsStillBlade { get; init; }
+
     public static LevelTuning For(AiLevel level) => level switch
     {
         AiLevel.Easy => Easy,
@@ -64,7 +67,7 @@ public sealed record LevelTuning
     public static readonly LevelTuning Normal = new()
     {
         ReactionMin = 12, ReactionMax = 16, Hesitation = 0.05f, HesitationSteps = 20, AimError = 0.15f,
-        ReadsHazards = true, LowBar = 0.3f, PowerRangeSlack = 1f, ShotSpacing = 70, KeepsShotRange = true, BarrelTolerance = 0.15f, KnowsWeapons = true, AimedSwing = 0.6f,
+        ReadsHazards = true, LowBar = 0.3f, PowerRangeSlack = 1f, ShotSpacing = 70, KeepsShotRange = true, BarrelTolerance = 0.15f, KnowsWeapons = true, AimedSwing = 0.6f, MindsStillBlade = true,
     };
 
     // Sees within 0.1-0.2 s, never dawdles, aims true and uses the arena.
