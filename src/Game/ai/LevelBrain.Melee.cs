@@ -96,16 +96,14 @@ public sealed partial class LevelBrain
                 else if (i == bodies.Count) p = feet;
                 else if (bodies[i] == own.Hand1) continue;
                 else p = bodies[i].Position;
-                var q = NearestOnSegment(grip, tip, p);
-                float g = Vector2.Distance(p, q);
-                if (g < gap) { gap = g; from = q; part = p; low = p.Y < own.Corps2.Position.Y - 0.2f; }
+                if (Nearer(grip, tip, p, ref gap, ref from, ref part)) low = p.Y < own.Corps2.Position.Y - 0.2f;
             }
             if (gap < BladeBerth && gap > 1e-3f)
             {
                 var away = (part - from) / gap;
                 // Under the legs or the feet the way out is up and over, with the rise it has.
                 if (low && from.Y <= part.Y + 0.3f) away = new Vector2(side2 * 0.6f, canRise ? 1f : 0f);
-                want = Vector2.Normalize(Vector2.Normalize(want) + away * (BladeBerth - gap) * 2f);
+                want = Veer(want, away, gap);
                 NoteIntent(" (dodge blade)");
             }
         }

@@ -133,15 +133,10 @@ public sealed partial class LevelBrain
         var tip = other.WorkingEnd(grip);
         float gap = float.MaxValue;
         Vector2 from = default, part = default;
-        foreach (var p in stackalloc[] { s.Own.Head.Position, s.Me })
-        {
-            var q = NearestOnSegment(grip, tip, p);
-            float g = Vector2.Distance(p, q);
-            if (g < gap) { gap = g; from = q; part = p; }
-        }
+        foreach (var p in stackalloc[] { s.Own.Head.Position, s.Me }) Nearer(grip, tip, p, ref gap, ref from, ref part);
         if (gap >= BladeBerth || gap < 1e-3f) return want;
         Intent = "swing (dodge weapon)";
-        return Vector2.Normalize(Vector2.Normalize(want) + (part - from) / gap * (BladeBerth - gap) * 2f);
+        return Veer(want, (part - from) / gap, gap);
     }
 
     /// <summary>
@@ -153,7 +148,8 @@ public sealed partial class LevelBrain
     {
         var from = s.Hand;
         var at = s.Foe;
-        float g = ShooterFacts.Gravity, v2 = speed * speed;
+        // It falls as everything in the arena does.
+        float g = -s.Own.Corps.Scene.Physics.Gravity.Y, v2 = speed * speed;
         float angle = MathF.PI / 4f, dx = 0f;
         for (int pass = 0; pass < 2; pass++)
         {

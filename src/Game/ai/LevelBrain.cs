@@ -340,18 +340,13 @@ public sealed partial class LevelBrain : IStickBrain
         return Vector2.Zero;
     }
 
-    /// <summary>
-    /// Weapons whose power move carries their own fighter along: the boots' and shoes' kick and the blast
-    /// that follows it, the punches' lunge, the knife's slice that takes its fighter with it.
-    /// </summary>
-    private static readonly int[] CarriedByPower = { 8, 9, 11, 12 };
     /// <summary>How much good ground such a power move wants on either side, beyond the usual look ahead.</summary>
     private const float PowerBerth = 3.6f;
 
     /// <summary>Whether its power move may be fired here: one that carries its own fighter is not fired within reach of a drop.</summary>
     private bool RoomForPower()
     {
-        if (Array.IndexOf(CarriedByPower, _sight.OwnWeapon.Number) < 0) return true;
+        if (!MeleeStrikes.CarriesItsFighter(_sight.OwnWeapon.Number)) return true;
         var feet = FightSight.Feet(_sight.Own);
         var velocity = _sight.Own.Corps.Velocity;
         return SafeAhead(feet, velocity, 1f, extra: PowerBerth) && SafeAhead(feet, velocity, -1f, extra: PowerBerth);
@@ -581,6 +576,24 @@ public sealed partial class LevelBrain : IStickBrain
         }
         return travelled > 1.5f;
     }
+
+    /// <summary>
+    /// Takes <paramref name="p"/> as the body part nearest the other weapon (from its grip to its tip)
+    /// when it is nearer than the nearest so far; whether it was.
+    /// </summary>
+    private static bool Nearer(Vector2 grip, Vector2 tip, Vector2 p, ref float gap, ref Vector2 from, ref Vector2 part)
+    {
+        var q = NearestOnSegment(grip, tip, p);
+        float g = Vector2.Distance(p, q);
+        if (g >= gap) return false;
+        gap = g;
+        from = q;
+        part = p;
+        return true;
+    }
+
+    /// <summary>A push turned <paramref name="away"/> from the other weapon, the more the nearer a part has come inside the berth.</summary>
+    private static Vector2 Veer(Vector2 want, Vector2 away, float gap) => Vector2.Normalize(Vector2.Normalize(want) + away * (BladeBerth - gap) * 2f);
 
     private static Vector2 NearestOnSegment(Vector2 a, Vector2 b, Vector2 p)
     {

@@ -38,7 +38,7 @@ public sealed record LevelTuning
     public int CountdownWary { get; init; } = 6;
     /// <summary>Once the arena closes in, climbs to the highest ground it can reach and keeps to it.</summary>
     public bool ClimbsFromSpikes { get; init; } = true;
-    /// <summary>With a shooter or thrower, steps back between shots to keep its range and off the other weapon.</summary>
+    /// <summary>Knows its shooter or thrower: keeps count of its rhythm, lets a swinging barrel's big shot go only on target, lobs bombs, swings a hook or boomerang close, keeps a boomerang's range and shoots on when losing.</summary>
     public bool KeepsShotRange { get; init; }
     /// <summary>How far off the target, in radians, it lets a swinging barrel's power shot go.</summary>
     public float BarrelTolerance { get; init; } = 0.15f;

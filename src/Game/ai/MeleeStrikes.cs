@@ -43,6 +43,13 @@ public static class MeleeStrikes
     /// <summary>Weapons whose blows land better swept through the whole height than aimed at the chest.</summary>
     private static readonly HashSet<int> Sweeps = new() { 8, 10 };
 
+    /// <summary>
+    /// Whether the power move of weapon <paramref name="number"/> carries its own fighter along: the boots'
+    /// and shoes' kick and the blast that follows it, the punches' lunge, the knife's slice that takes its
+    /// fighter with it.
+    /// </summary>
+    public static bool CarriesItsFighter(int number) => number is 8 or 9 or 11 or 12;
+
     /// <summary>How weapon <paramref name="number"/> is best swung in reach.</summary>
     public static Swing SwingOf(int number) => Sweeps.Contains(number) ? Swing.Sweep : Swing.Aimed;
 

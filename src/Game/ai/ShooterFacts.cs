@@ -1,28 +1,37 @@
+using RagdollArena.Game.Weapons.Ranged;
+
 namespace RagdollArena.Game.Ai;
 
 /// <summary>
 /// What a player learns of each shooter and thrower by using it: how often it fires while the stick
 /// is held, how many shots a load holds and how long a reload takes, how long its power move takes to
-/// come back, and from how far it lands best. The computer keeps its own count of these from its own
-/// stick, as a player keeps the rhythm of a weapon in mind.
+/// come back, and from how far it lands best (the weapons' own figures). The computer keeps its own
+/// count of these from its own stick, as a player keeps the rhythm of a weapon in mind.
 /// </summary>
 public static class ShooterFacts
 {
     /// <summary>Steps between two shots while the stick is held; 0 for a weapon that fires only on a let-go.</summary>
-    public static int ShotInterval(int weapon) => weapon switch { 4 or 20 => 40, 7 => 50, _ => 0 };
+    public static int ShotInterval(int weapon) => weapon switch { 4 or 20 => ShootingWeapon.ShotInterval, 7 => Arc.ShotInterval, _ => 0 };
 
     /// <summary>Shots before a reload (0: never reloads) and the reload's length in steps.</summary>
-    public static int ShotsPerLoad(int weapon) => weapon is 4 or 20 ? 4 : 0;
-    public const int Reload = 110;
+    public static int ShotsPerLoad(int weapon) => weapon is 4 or 20 ? ShootingWeapon.ShotsPerLoad : 0;
+    public const int Reload = ShootingWeapon.Reload;
 
     /// <summary>Steps after start before the weapon shoots or arms its power move.</summary>
-    public const int WarmUp = 100;
+    public const int WarmUp = AimedWeapon.WarmUpSteps;
 
     /// <summary>How near its hand a thrown boomerang must come back before it is caught again.</summary>
     public const float CatchReach = 5f;
 
     /// <summary>Steps before the power move can be used again once used.</summary>
-    public static int PowerCooldown(int weapon) => weapon switch { 4 or 20 => 190, 7 => 200, 15 => 70, 16 => 20, _ => 0 };
+    public static int PowerCooldown(int weapon) => weapon switch
+    {
+        4 or 20 => ShootingWeapon.BigShotCooldown,
+        7 => Arc.DashCooldown,
+        15 => bomb.ThrowCooldown,
+        16 => PortalGun.ShotCooldown,
+        _ => 0,
+    };
 
     /// <summary>Whether the power move is worth firing at the other fighter (the bow's dashes its own fighter instead).</summary>
     public static bool PowerIsAShot(int weapon) => weapon != 7;
@@ -57,9 +66,6 @@ public static class ShooterFacts
 
     /// <summary>How far a bomb is thrown at: about the farthest it carries on level ground.</summary>
     public const float LobReach = 15f;
-
-    /// <summary>How fast what is thrown falls.</summary>
-    public const float Gravity = 9.81f;
 
     /// <summary>The distances between the two trunks it fights from: nearer than the first it steps back, beyond the second it walks in.</summary>
     public static (float Near, float Far) Range(int weapon) => weapon switch
