@@ -62,16 +62,8 @@ public sealed class StepAllocationTests
     [MemberData(nameof(LiveFights))]
     public void A_live_fight_allocates_nothing_per_step(string left, string right, int arena)
     {
-        using var run = FightRun.Start("two-players", seed: 3, weapons: (Number(left), Number(right)), arena: arena);
-        run.PlaySticks = true;
-        run.HoldBars = true;
-        run.Steps(1600);
+        using var run = MeasuredFight("two-players", left, right, arena, out var bytes);
 
-        // A fight started again is left out for its first seconds (its set-up, and the first shows of
-        // pooled effects that the first fight's warm-up already measured), as the first fight's are.
-        var bytes = run.MeasureFighting(1500, settle: RestartSettle);
-
-        _output.WriteLine($"{left}-{right}: measured {run.StepsMeasured}, hits {run.Hits}, power moves {run.PowerMoves[0]}/{run.PowerMoves[1]}, restarts {run.Restarts}");
         Assert.True(run.Hits > 0, "no hit landed while it was measured");
         // Each weapon's special (a shot from its pool, an area switched on, a slice) happened while measured.
         Assert.True(run.PowerMoves[0] > 0, $"{left} fired no power move while it was measured");
@@ -87,16 +79,34 @@ public sealed class StepAllocationTests
     [MemberData(nameof(LiveFights))]
     public void A_fight_against_the_computer_allocates_nothing_per_step(string left, string right, int arena)
     {
-        using var run = FightRun.Start("one-player", seed: 3, weapons: (Number(left), Number(right)), arena: arena);
-        run.PlaySticks = true;
-        run.HoldBars = true;
-        run.Steps(1600);
+        using var run = MeasuredFight("one-player", left, right, arena, out var bytes);
 
-        var bytes = run.MeasureFighting(1500, settle: RestartSettle);
-
-        _output.WriteLine($"{left}-{right}: measured {run.StepsMeasured}, hits {run.Hits}, power moves {run.PowerMoves[0]}/{run.PowerMoves[1]}, restarts {run.Restarts}");
         Assert.True(run.Hits > 0, "no hit landed while it was measured");
         Assert.Equal(0, Report(bytes));
+    }
+
+    /// <summary>
+    /// A scripted fight of the table, warmed up for 1,600 steps, then measured over 1,500 steps of
+    /// fighting. A fight started again is left out for its first seconds (its set-up, and the first
+    /// shows of pooled effects that the first fight's warm-up already measured), as the first fight's are.
+    /// </summary>
+    private FightRun MeasuredFight(string mode, string left, string right, int arena, out List<(long Step, long Bytes)> bytes)
+    {
+        var run = FightRun.Start(mode, seed: 3, weapons: (Number(left), Number(right)), arena: arena);
+        try
+        {
+            run.PlaySticks = true;
+            run.HoldBars = true;
+            run.Steps(1600);
+            bytes = run.MeasureFighting(1500, settle: RestartSettle);
+        }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
+        _output.WriteLine($"{left}-{right}: measured {run.StepsMeasured}, hits {run.Hits}, power moves {run.PowerMoves[0]}/{run.PowerMoves[1]}, restarts {run.Restarts}");
+        return run;
     }
 
     private static int Number(string weapon) => WeaponNames.NumberOf(weapon) is > 0 and var n ? n : throw new ArgumentException(weapon);
